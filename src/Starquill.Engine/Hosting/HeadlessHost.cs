@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Starquill.Engine;
+
+/// <summary>
+/// Runs a world without a window: fixed-length frames, a scripted pointer and back key,
+/// application pause and resume. The same frame loop as the desktop window.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public World World { get; }
+    /// <summary>Frame length in ticks; 1/60 s by default.</summary>
+    public long FrameTicks { get; set; } = GameClock.TicksPerSecond / 60;
+    public ManualUtcClock ManualClock { get; }
+    /// <summary>When set, the manual wall clock moves by each frame's length.</summary>
+    public bool ClockFollowsFrames { get; set; } = true;
+
+    public HeadlessHost(IPreferenceStore store = null, int seed = 1, DateTime? utcStart = null, AssetStore assets = null, IAudioOutput audio = null)
+    {
+        ManualClock = new ManualUtcClock(utcStart ?? new DateTime(2026, 12, 18, 9, 30, 0, DateTimeKind.Utc));
+        World = new World(store ?? new MemoryPreferenceStore(), ManualClock, new SeededRandom(seed), audio, assets);
+    }
+
+    public void Load(Scene scene) => World.LoadScene(scene);
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (ClockFollowsFrames) ManualClock.Advance(TimeSpan.FromTicks(FrameTicks));
+            World.Step(FrameTicks);
+        }
+    }
+
+    /// <summary>Steps whole frames until at least this many seconds of real time have passed.</summary>
+    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds * GameClock.TicksPerSecond / FrameTicks));
+
+    /// <summary>Steps until the condition holds or the frame budget runs out; returns whether it held.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    Vector2 ToScreen(Vector3 world) => World.MainCamera?.WorldToScreen(world) ?? new Vector2(world.X, world.Y);
+
+    public void PointerDownScreen(Vector2 screen) => World.Input.FeedDown(screen);
+    public void PointerMoveScreen(Vector2 screen) => World.Input.FeedPosition(screen);
+    public void PointerUpScreen(Vector2 screen) => World.Input.FeedUp(screen);
+
+    public void PointerDown(Vector3 world) => PointerDownScreen(ToScreen(world));
+    public void PointerMove(Vector3 world) => PointerMoveScreen(ToScreen(world));
+    public void PointerUp(Vector3 world) => PointerUpScreen(ToScreen(world));
+
+    /// <summary>Press, hold a frame, release: a tap at a world position.</summary>
+    public void Tap(Vector3 world, int holdFrames = 1)
+    {
+        PointerDown(world); Step(holdFrames);
+        PointerUp(world); Step();
+    }
+
+    /// <summary>Press at one point, move there over some frames, release.</summary>
+    public void Drag(Vector3 from, Vector3 to, int frames = 10)
+    {
+        PointerDown(from); Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            PointerMove(Vector3.Lerp(from, to, i / (float)frames));
+            Step();
+        }
+        PointerUp(to); Step();
+    }
+
+    public void PressBack() { World.Input.FeedBack(); }
+
+    public void Pause() => World.SetApplicationPaused(true);
+    public void Resume() => World.SetApplicationPaused(false);
+
+    public void Dispose() => World.Shutdown();
+}

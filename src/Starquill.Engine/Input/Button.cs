@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace Starquill.Engine;
+
+/// <summary>
+/// A clickable interface element: a press and a release over the same button's picture (an
+/// <see cref="Image"/> with RaycastTarget on the same object or a child) calls <see cref="OnClick"/>.
+/// </summary>
+public sealed class Button : Component
+{
+    public bool Interactable = true;
+    /// <summary>Scale applied while the pointer holds the button, for feedback.</summary>
+    public float PressedScale = 0.94f;
+    public Action OnClick;
+
+    [NotCopied] internal Vector3 _restScale;
+    [NotCopied] internal bool _held;
+
+    /// <summary>Runs the click as if the player had tapped it (tests, keyboard shortcuts).</summary>
+    public void Click()
+    {
+        if (!IsActiveAndEnabled || !Interactable) return;
+        try { OnClick?.Invoke(); }
+        catch (Exception e) { Log.Error($"Button {Name} failed: {e}"); }
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_held) { Transform.LocalScale = _restScale; _held = false; }
+    }
+}
+
+/// <summary>Finds the topmost pointer target and routes clicks to buttons. Runs before the frame's updates.</summary>
+public sealed class UiInput
+{
+    readonly World _world;
+    readonly List<Image> _images = new();
+    Button _pressed;
+
+    internal UiInput(World world) { _world = world; }
+
+    /// <summary>The pointer went down over an interface target this frame or is held after such a press.</summary>
+    public bool PointerOverUI { get; private set; }
+    public bool PressStartedOverUI { get; private set; }
+
+    /// <summary>The topmost image that takes pointer hits at a world point, or null.</summary>
+    public Image TopTargetAt(Vector2 world)
+    {
+        _images.Clear();
+        _world.FindObjectsOfType(_images);
+        Image best = null;
+        for (int i = 0; i < _images.Count; i++)
+        {
+            var img = _images[i];
+            if (!img.RaycastTarget || !img.ContainsWorldPoint(world) || !Blocks(img)) continue;
+            if (best == null || img.SortingLayer > best.SortingLayer ||
+                img.SortingLayer == best.SortingLayer && img.SortingOrder >= best.SortingOrder) best = img;
+        }
+        return best;
+    }
+
+    static bool Blocks(Image img)
+    {
+        for (var t = img.Transform; t != null; t = t.Parent)
+        {
+            var g = t.SceneObject.GetComponent<CanvasGroup>();
+            if (g != null && g.Enabled && !g.BlocksRaycasts) return false;
+        }
+        return true;
+    }
+
+    static bool Interactable(Button b)
+    {
+        if (!b.Interactable || !b.IsActiveAndEnabled) return false;
+        for (var t = b.Transform; t != null; t = t.Parent)
+        {
+            var g = t.SceneObject.GetComponent<CanvasGroup>();
+            if (g != null && g.Enabled && !g.Interactable) return false;
+        }
+        return true;
+    }
+
+    internal void Step()
+    {
+        var input = _world.Input;
+        var cam = _world.MainCamera;
+        if (cam == null) { PointerOverUI = false; return; }
+        var p3 = cam.ScreenToWorld(input.Position);
+        var p = new Vector2(p3.X, p3.Y);
+        if (input.PressedThisFrame)
+        {
+            var top = TopTargetAt(p);
+            PressStartedOverUI = top != null;
+            _pressed = top?.SceneObject.GetComponentInParent<Button>();
+            if (_pressed != null && !Interactable(_pressed)) _pressed = null;
+            if (_pressed != null)
+            {
+                _pressed._restScale = _pressed.Transform.LocalScale;
+                _pressed._held = true;
+                _pressed.Transform.LocalScale = _pressed._restScale * _pressed.PressedScale;
+            }
+        }
+        PointerOverUI = input.IsDown ? PressStartedOverUI : TopTargetAt(p) != null;
+        if (input.ReleasedThisFrame)
+        {
+            var b = _pressed;
+            _pressed = null;
+            if (b != null)
+            {
+                if (b._held && !b.SceneObject.IsDestroyed) { b.Transform.LocalScale = b._restScale; b._held = false; }
+                var top = TopTargetAt(p);
+                var over = top?.SceneObject.GetComponentInParent<Button>();
+                if (over == b && Interactable(b)) b.Click();
+            }
+            PressStartedOverUI = false;
+        }
+    }
+}

@@ -1,0 +1,103 @@
+namespace Starquill.Engine;
+
+public enum PreferenceType { Int, Float, String }
+
+/// <summary>
+/// The flat key/value store of saved progress. Reads of a missing key, or of a key stored with another
+/// type, give the default (the latter is logged). Every write is stored before the call returns.
+/// </summary>
+public interface IPreferenceStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    PreferenceType? TypeOf(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+    IReadOnlyCollection<string> Keys { get; }
+}
+
+/// <summary>Shared read logic over an in-memory copy of the stored values.</summary>
+public abstract class CachedPreferenceStore : IPreferenceStore
+{
+    protected readonly Dictionary<string, (PreferenceType Type, object Value)> Cache = new(StringComparer.Ordinal);
+
+    public IReadOnlyCollection<string> Keys => Cache.Keys;
+
+    public bool HasKey(string key) => key != null && Cache.ContainsKey(key);
+
+    public PreferenceType? TypeOf(string key) => key != null && Cache.TryGetValue(key, out var e) ? e.Type : null;
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (key == null || !Cache.TryGetValue(key, out var e)) return defaultValue;
+        if (e.Type == PreferenceType.Int) return (int)e.Value;
+        WrongType(key, e.Type, PreferenceType.Int);
+        return defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (key == null || !Cache.TryGetValue(key, out var e)) return defaultValue;
+        if (e.Type == PreferenceType.Float) return (float)e.Value;
+        WrongType(key, e.Type, PreferenceType.Float);
+        return defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (key == null || !Cache.TryGetValue(key, out var e)) return defaultValue;
+        if (e.Type == PreferenceType.String) return (string)e.Value;
+        WrongType(key, e.Type, PreferenceType.String);
+        return defaultValue;
+    }
+
+    static void WrongType(string key, PreferenceType stored, PreferenceType asked) =>
+        Log.Error($"Saved value '{key}' is stored as {stored.ToString().ToLowerInvariant()} but read as {asked.ToString().ToLowerInvariant()}; using the default.");
+
+    public void SetInt(string key, int value) => Write(key, PreferenceType.Int, value);
+    public void SetFloat(string key, float value) => Write(key, PreferenceType.Float, value);
+    public void SetString(string key, string value) => Write(key, PreferenceType.String, value ?? "");
+
+    void Write(string key, PreferenceType type, object value)
+    {
+        if (key == null) return;
+        Cache[key] = (type, value);
+        Persist(key, type, value);
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (key == null || !Cache.Remove(key)) return;
+        PersistDelete(key);
+    }
+
+    public void DeleteAll()
+    {
+        Cache.Clear();
+        PersistDeleteAll();
+    }
+
+    protected abstract void Persist(string key, PreferenceType type, object value);
+    protected abstract void PersistDelete(string key);
+    protected abstract void PersistDeleteAll();
+}
+
+/// <summary>A store that lives in memory only: for tests and for a run without a usable disk.</summary>
+public sealed class MemoryPreferenceStore : CachedPreferenceStore
+{
+    /// <summary>When set, every write is refused the way a full disk would refuse it.</summary>
+    public bool RefuseWrites { get; set; }
+
+    protected override void Persist(string key, PreferenceType type, object value)
+    {
+        if (RefuseWrites) Log.Error($"Could not store preference value '{key}': the store refused the write.");
+    }
+
+    protected override void PersistDelete(string key) { }
+    protected override void PersistDeleteAll() { }
+}
