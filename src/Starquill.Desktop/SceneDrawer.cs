@@ -50,26 +50,53 @@ public sealed class SceneDrawer : IDisposable
         };
     }
 
+    /// <summary>
+    /// Decodes the atlas images on worker threads (premultiplying them when the files are not) and
+    /// uploads them on this thread, which owns the graphics device.
+    /// </summary>
     static Texture2D[] LoadAtlases(GraphicsDevice device, AssetStore assets)
     {
         var files = assets?.AtlasFiles ?? Array.Empty<string>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var decoded = new StbImageSharp.ImageResult[files.Count];
+        var errors = new string[files.Count];
+        bool premultiply = !assets.AtlasPremultiplied;
+        Parallel.For(0, files.Count, i =>
+        {
+            try
+            {
+                var img = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(assets.PathOf("sprites/" + files[i])), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+                if (premultiply) Premultiply(img.Data);
+                decoded[i] = img;
+            }
+            catch (Exception e) { errors[i] = e.Message; }
+        });
         var list = new Texture2D[files.Count];
         for (int i = 0; i < files.Count; i++)
         {
-            var path = assets.PathOf("sprites/" + files[i]);
-            try
+            if (decoded[i] == null)
             {
-                using var fs = File.OpenRead(path);
-                list[i] = assets.AtlasPremultiplied
-                    ? Texture2D.FromStream(device, fs)
-                    : Texture2D.FromStream(device, fs, DefaultColorProcessors.PremultiplyAlpha);
+                Log.Error($"Sprite atlas {assets.PathOf("sprites/" + files[i])} could not be loaded ({errors[i]}); its sprites draw as magenta boxes.");
+                continue;
             }
-            catch (Exception e)
-            {
-                Log.Error($"Sprite atlas {path} could not be loaded ({e.Message}); its sprites draw as magenta boxes.");
-            }
+            var tex = new Texture2D(device, decoded[i].Width, decoded[i].Height, false, SurfaceFormat.Color);
+            tex.SetData(decoded[i].Data);
+            list[i] = tex;
         }
+        if (files.Count > 0) Log.Info($"Loaded {files.Count} sprite atlases in {clock.ElapsedMilliseconds} ms");
         return list;
+    }
+
+    static void Premultiply(byte[] rgba)
+    {
+        for (int i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            if (a == 255) continue;
+            rgba[i] = (byte)((rgba[i] * a + 127) / 255);
+            rgba[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+            rgba[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+        }
     }
 
     /// <summary>Draws one frame into the back buffer: bars, the camera's background, then the scene.</summary>
@@ -391,6 +418,25 @@ public sealed class SceneDrawer : IDisposable
         return Math.Min(512, (int)MathF.Round(px / 16f) * 16);
     }
 
+    readonly Dictionary<FontSystem, float> _lineRatios = new();
+    readonly Dictionary<string, string[]> _lines = new(StringComparer.Ordinal);
+
+    float LineRatio(FontSystem system)
+    {
+        if (_lineRatios.TryGetValue(system, out var r)) return r;
+        r = system.GetFont(64).LineHeight / 64f;
+        if (!(r > 0.5f && r < 3f)) r = 1f;
+        _lineRatios[system] = r;
+        return r;
+    }
+
+    string[] LinesOf(string text)
+    {
+        if (_lines.TryGetValue(text, out var lines)) return lines;
+        if (_lines.Count > 4096) _lines.Clear();
+        return _lines[text] = text.Replace("\r", "").Split(LineBreaks);
+    }
+
     void DrawLabel(TextLabel label)
     {
         var text = label.Text;
@@ -401,14 +447,16 @@ public sealed class SceneDrawer : IDisposable
         var scale = t.LossyScale;
         float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
         if (sx < 1e-6f || sy < 1e-6f) return;
-        float px = label.FontSize * _ppu * sy;
+        // FontSize is the height of a line; the font library sizes fonts by em, a little less.
+        var system = label.Bold ? _bold : _regular;
+        float px = label.FontSize * _ppu * sy / LineRatio(system);
         if (px < 1f) return;
         int q = QuantizeFontPixels(px);
-        var font = (label.Bold ? _bold : _regular).GetFont(q);
+        var font = system.GetFont(q);
         float k = px / q;
         var sv = new X.Vector2(k * sx / sy, k);
 
-        var lines = text.Replace("\r", "").Split(LineBreaks);
+        var lines = LinesOf(text);
         float widest = 0f;
         Span<float> widths = lines.Length <= 64 ? stackalloc float[lines.Length] : new float[lines.Length];
         for (int i = 0; i < lines.Length; i++)
