@@ -147,7 +147,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         delta = Math.Clamp(delta, 0, MaxStepTicks);
         try
         {
-            _world.Step(delta);
+            _world.Step(GameClock.FromTimeSpan(TimeSpan.FromTicks(delta)));
         }
         catch (Exception e)
         {
