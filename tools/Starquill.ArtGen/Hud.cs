@@ -352,11 +352,12 @@ public static class Hud
     // ---------- wheel ----------
     static void WheelDisc(SKCanvas c)
     {
-        float cx = 320, cy = 320, r = 300;
-        var cols = new[] { Pal.Rose, Pal.Gold, Pal.Cyan, Pal.Violet, Pal.Mint, Pal.Orange, Pal.Blue, Pal.Flame };
+        float cx = 320, cy = 320, r = 288;
+        var cols = new[] { Pal.Rose, Pal.Gold, Pal.Violet, Pal.Cyan, Pal.Red, Pal.Mint, Pal.Blue, Pal.Orange };
         G.Glow(c, G.Circle(cx, cy + 6, r + 12), G.A(Pal.SpaceDeep, 0.6f), 8);
-        G.Outline(c, G.Circle(cx, cy, r + 16), 5);
-        G.FillPath(c, G.Circle(cx, cy, r + 16), G.Lin(0, cy - r, 0, cy + r, new[] { Pal.Gold[0], Pal.Gold[1], Pal.Orange[2] }));
+        G.Outline(c, G.Circle(cx, cy, r + 24), 5);
+        G.FillPath(c, G.Circle(cx, cy, r + 24), G.Lin(0, cy - r, 0, cy + r, new[] { Pal.Gold[0], Pal.Gold[1], Pal.Orange[2] }));
+        G.StrokePath(c, G.Circle(cx, cy, r + 19), G.A(Pal.White, 0.45f), 3);
         var rect = new SKRect(cx - r, cy - r, cx + r, cy + r);
         for (int i = 0; i < 8; i++)
         {
@@ -375,10 +376,10 @@ public static class Hud
         // bulbs on the rim
         for (int i = 0; i < 16; i++)
         {
-            var p = G.Polar(cx, cy, r + 8, -90 + i * 22.5f);
-            G.SoftDot(c, p.X, p.Y, 12, Pal.Cream, 0.9f);
-            G.FillPath(c, G.Circle(p.X, p.Y, 5.5f), i % 2 == 0 ? Pal.White : Pal.Rose[0]);
-            G.StrokePath(c, G.Circle(p.X, p.Y, 5.5f), G.A(Pal.Ink, 0.6f), 1.5f);
+            var p = G.Polar(cx, cy, r + 12, -90 + i * 22.5f);
+            G.SoftDot(c, p.X, p.Y, 16, Pal.Cream, 0.9f);
+            G.FillPath(c, G.Circle(p.X, p.Y, 8f), i % 2 == 0 ? Pal.White : Pal.Rose[0]);
+            G.StrokePath(c, G.Circle(p.X, p.Y, 8f), G.A(Pal.Ink, 0.7f), 2f);
         }
         c.Save();
         c.ClipPath(G.Circle(cx, cy, r), SKClipOperation.Intersect, true);

@@ -68,6 +68,14 @@ public static class Items
             c.DrawPath(inner, ip);
 
         Face(c, cx, cy + ro * 0.08f, ro, s, f);
+        if (s >= 1)
+        {
+            // a little star clip on the upper right point
+            float ang = -90f + 360f / n * (n == 4 ? 0.5f : 1f);
+            var p = G.Polar(cx, cy, ro * (n == 4 ? 0.5f : 0.72f), ang);
+            var clip = G.Star(p.X, p.Y, 5, ro * 0.24f, ro * 0.11f, ang + 90f, 0.2f, 0.15f);
+            G.Body(c, clip, Accent[f], ol * 0.7f, gloss: 0.6f, shade: 0.2f);
+        }
 
         if (ring != null) DrawRing(c, ring, hue, f, back: false, ol);
         if (s == 4) Crown(c, cx, cy - ro * 1.0f, ro, f, ol);
