@@ -60,8 +60,9 @@ public static class Hud
         yield return Def("wheel_disc", "wheel", 640, 640, WheelDisc, "lucky wheel disc, 8 slices; slice 0 centred at the top, numbered clockwise");
         yield return Def("wheel_pointer", "wheel", 96, 128, WheelPointer, "wheel pointer, tip pointing down at the bottom");
         yield return Def("wheel_center", "wheel", 160, 160, WheelCenter, "wheel hub cap");
-        yield return Def("bonus_ufo", "wheel", 192, 160, Icons.Fit(192, 160, Icons.Ufo, -4), "flying bonus collectable (a little saucer)");
-        yield return Def("tutorial_hand", "wheel", 160, 160, Icons.Fit(160, 160, Icons.Hand), "tutorial pointing hand; pivot at the fingertip", px: 0.22f, py: 0.12f);
+        yield return Def("bonus_ufo", "wheel", 192, 160, Icons.Fit(192, 160, BonusUfo, -4), "flying bonus collectable (a little saucer carrying a gift)");
+        yield return Def("tutorial_hand", "wheel", 160, 160, Icons.Fit(160, 160, Icons.Hand), "tutorial pointing hand; pivot at the fingertip", px: 0.23f, py: 0.11f);
+        yield return Def("mascot", "wheel", 256, 256, Mascot, "the guide: the crowned star mascot with its quill (tutorial and messages)");
 
         // mission icons
         yield return Def("icon_mission_merge", "missions", 112, 112, Tile(Pal.Violet, MergeSym), "mission: merge items");
@@ -499,5 +500,28 @@ public static class Hud
     {
         Inset(c, ol, Icons.Fruit, 0.76f, 42, 52);
         Icons.UpArrow(c, 74, 32, 18, ol, Pal.Mint);
+    }
+
+    static void BonusUfo(SKCanvas c, float ol)
+    {
+        Icons.Ufo(c, ol);
+        G.SoftDot(c, 50, 84, 14, Pal.Gold[0], 0.8f);
+        Inset(c, ol, (cc, o) => Icons.Box(cc, o, Pal.Rose, Pal.Gold), 0.26f, 50, 84);
+    }
+
+    static void Mascot(SKCanvas c)
+    {
+        c.Save();
+        // quill behind
+        c.Translate(178, 120);
+        c.RotateDegrees(34);
+        var vane = G.Svg("M0,-92 C28,-74 34,-26 19,24 C13,42 5,58 0,72 C-5,58 -13,42 -19,24 C-34,-26 -28,-74 0,-92 Z");
+        G.Outline(c, vane, 4);
+        G.FillPath(c, vane, G.Lin(-34, 0, 34, 0, new[] { Pal.White, Pal.Cyan[0], Pal.Violet[0] }));
+        var shaft = new SKPath(); shaft.MoveTo(0, -84); shaft.LineTo(0, 108);
+        G.StrokePath(c, shaft, Pal.Ink, 8);
+        G.StrokePath(c, shaft, Pal.Cream, 4);
+        c.Restore();
+        Items.DrawCreature(c, 20, 256);
     }
 }
