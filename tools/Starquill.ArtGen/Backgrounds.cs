@@ -201,9 +201,10 @@ public static class Backgrounds
         for (int i = 0; i < 40; i++)
             G.FillPath(c, G.Circle(rng.F() * size, rng.F() * size, rng.Range(0.6f, 1.8f)), G.A(Pal.StarWhite, rng.Range(0.4f, 0.9f)));
         c.Restore();
+        G.SoftDot(c, size * 0.5f, size * 0.52f, size * 0.42f, Pal.Rose[1], 0.35f);
         c.Save();
         c.Translate(size * 0.06f, size * 0.08f);
-        Items.DrawCreature(c, 15, size * 0.88f);
+        Items.DrawCreature(c, 20, size * 0.88f);
         c.Restore();
     }
 }

@@ -68,7 +68,7 @@ public static class Mock
             {
                 float cx = x0 + col * cell, cy = y0 + row * cell;
                 bool locked = row == 3 && col >= 2;
-                Put(locked ? "cell_lock" : "cell_normal", cx, cy, 1.2f);
+                Put(locked ? "cell_lock" : row == 0 ? "cell_shooting" : "cell_normal", cx, cy, 1.2f);
                 if (locked) continue;
                 if (row == 2 && col == 3) { Put("box_random", cx, cy); continue; }
                 if (row == 3 && col == 1) { Put("box_reward", cx, cy); continue; }
