@@ -55,7 +55,7 @@ public static class Items
         G.SoftDot(c, cx, cy, Math.Min(77f, ro * (1.55f + 0.25f * t)), hue[1], 0.22f + 0.4f * t);
         if (f >= 4) Rays(c, cx, cy, ro, hue, f, level);
 
-        var ring = s >= 2 ? new RingSpec(cx, cy + ro * 0.52f, ro * 1.3f, ro * 0.3f, -12f + (level % 3) * 6f, ro * 0.13f) : null;
+        var ring = s >= 2 ? new RingShape(cx, cy + ro * 0.52f, ro * 1.3f, ro * 0.3f, -12f + (level % 3) * 6f, ro * 0.13f) : null;
         if (ring != null) DrawRing(c, ring, hue, f, back: true, ol);
         if (s >= 3) Wings(c, cx, cy, ro, hue, f, ol);
 
@@ -90,9 +90,9 @@ public static class Items
         c.Restore();
     }
 
-    sealed record RingSpec(float Cx, float Cy, float Rx, float Ry, float Rot, float W);
+    sealed record RingShape(float Cx, float Cy, float Rx, float Ry, float Rot, float W);
 
-    static void DrawRing(SKCanvas c, RingSpec r, SKColor[] hue, int f, bool back, float ol)
+    static void DrawRing(SKCanvas c, RingShape r, SKColor[] hue, int f, bool back, float ol)
     {
         c.Save();
         c.Translate(r.Cx, r.Cy);
