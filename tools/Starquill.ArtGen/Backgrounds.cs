@@ -50,9 +50,6 @@ public static class Backgrounds
             float x = rng.Range(0.1f, 0.9f) * w, y = rng.Range(0.1f, 0.8f) * h;
             G.SoftDot(c, x, y, rng.Range(60, 140), i % 2 == 0 ? Pal.Rose[1] : Pal.Cyan[1], rng.Range(0.05f, 0.1f));
         }
-        // a ringed planet low on the left and a small moon high on the right
-        Planet(c, w * 0.1f, h * 0.86f, 230 * Math.Min(1.2f, sx), Pal.Violet, Pal.Rose);
-        Planet(c, w * 0.86f, h * 0.2f, 60, Pal.Cyan, null);
         // stars
         for (int i = 0; i < (int)(700 * sx); i++)
         {
@@ -70,20 +67,35 @@ public static class Backgrounds
         }
         for (int i = 0; i < (int)(14 * sx); i++)
             G.Sparkle(c, rng.F() * w, rng.F() * h, rng.Range(9, 20), i % 2 == 0 ? Pal.StarWhite : Pal.Cyan[0], rng.Range(0.6f, 0.95f));
+        // a ringed planet low on the left and a small moon high on the right, in front of the stars
+        Planet(c, w * 0.1f, h * 0.86f, 230 * Math.Min(1.2f, sx), Pal.Violet, Pal.Rose);
+        Planet(c, w * 0.86f, h * 0.2f, 60, Pal.Cyan, null);
     }
 
     static void Planet(SKCanvas c, float cx, float cy, float r, SKColor[] hue, SKColor[] ringHue)
     {
-        G.SoftDot(c, cx, cy, r * 1.6f, hue[1], 0.18f);
+        G.SoftDot(c, cx, cy, r * 1.7f, hue[1], 0.16f);
         var body = G.Circle(cx, cy, r);
         if (ringHue != null) Ring(c, cx, cy, r, ringHue, true);
-        G.FillPath(c, body, G.Rad(cx - r * 0.4f, cy - r * 0.45f, r * 1.9f, new[] { G.Mix(hue[0], Pal.SpaceIndigo, 0.35f), G.Mix(hue[1], Pal.SpaceIndigo, 0.5f), Pal.SpaceDeep }, new[] { 0f, 0.45f, 1f }));
+        G.FillPath(c, body, G.Rad(cx + r * 0.35f, cy - r * 0.4f, r * 1.8f,
+            new[] { G.Mix(hue[0], Pal.SpaceIndigo, 0.4f), G.Mix(hue[1], Pal.SpaceIndigo, 0.6f), G.Mix(hue[2], Pal.SpaceDeep, 0.7f) }, new[] { 0f, 0.45f, 1f }));
         c.Save();
         c.ClipPath(body, SKClipOperation.Intersect, true);
-        using (var bp = G.Stroke(G.A(hue[0], 0.12f), r * 0.12f))
-            for (int i = -2; i <= 2; i++) c.DrawOval(new SKRect(cx - r * 1.4f, cy + i * r * 0.38f - r * 0.1f, cx + r * 1.4f, cy + i * r * 0.38f + r * 0.1f), bp);
+        // soft cloud bands that follow the sphere
+        for (int i = -3; i <= 3; i++)
+        {
+            float y = cy + i * r * 0.27f;
+            var band = new SKPath();
+            band.MoveTo(cx - r * 1.1f, y);
+            band.QuadTo(cx, y + r * 0.12f, cx + r * 1.1f, y);
+            G.StrokePath(c, band, G.A(i % 2 == 0 ? hue[0] : hue[2], 0.13f), r * 0.13f, round: false);
+        }
+        // night side
+        G.Glow(c, G.Circle(cx - r * 0.55f, cy + r * 0.6f, r * 1.0f), G.A(Pal.SpaceDeep, 0.65f), r * 0.22f);
         c.Restore();
-        G.StrokePath(c, body, G.A(hue[0], 0.25f), 2.5f);
+        var rim = new SKPath();
+        rim.AddArc(new SKRect(cx - r, cy - r, cx + r, cy + r), -150, 140);
+        G.StrokePath(c, rim, G.A(hue[0], 0.45f), Math.Max(2f, r * 0.025f));
         if (ringHue != null) Ring(c, cx, cy, r, ringHue, false);
     }
 
@@ -189,9 +201,10 @@ public static class Backgrounds
         for (int i = 0; i < 40; i++)
             G.FillPath(c, G.Circle(rng.F() * size, rng.F() * size, rng.Range(0.6f, 1.8f)), G.A(Pal.StarWhite, rng.Range(0.4f, 0.9f)));
         c.Restore();
+        G.SoftDot(c, size * 0.5f, size * 0.52f, size * 0.42f, Pal.Rose[1], 0.35f);
         c.Save();
         c.Translate(size * 0.06f, size * 0.08f);
-        Items.DrawCreature(c, 15, size * 0.88f);
+        Items.DrawCreature(c, 20, size * 0.88f);
         c.Restore();
     }
 }

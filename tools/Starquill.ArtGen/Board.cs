@@ -10,6 +10,7 @@ public static class Board
     public static IEnumerable<SpriteDef> Defs()
     {
         yield return new SpriteDef { Name = "cell_normal", Group = "board", W = Cell, H = Cell, Draw = c => CellBase(c, false), Meaning = "open board cell (empty slot for an item)" };
+        yield return new SpriteDef { Name = "cell_shooting", Group = "board", W = Cell, H = Cell, Draw = CellShooting, Meaning = "cell of the shooting row (the top row whose items fire)" };
         yield return new SpriteDef { Name = "cell_outline", Group = "board", W = Cell, H = Cell, Draw = CellOutline, Meaning = "glowing frame laid over cells holding the same level as the dragged item" };
         yield return new SpriteDef { Name = "cell_back", Group = "board", W = Cell, H = Cell, Draw = CellBack, Meaning = "back icon: ghost of the item left in a busy cell" };
         yield return new SpriteDef { Name = "cell_lock", Group = "board", W = Cell, H = Cell, Draw = CellLock, Meaning = "locked cell with a padlock (price text goes below the lock)" };
@@ -40,6 +41,31 @@ public static class Board
         c.Restore();
         if (!dim)
             G.Sparkle(c, 34, 34, 7, Pal.Cyan[0], 0.45f);
+    }
+
+    static void CellShooting(SKCanvas c)
+    {
+        var p = CellShape();
+        G.Outline(c, p, 3f, G.A(Pal.Ink, 0.9f));
+        G.FillPath(c, p, G.Lin(0, 8, 0, Cell - 8, new[] { G.A(G.Mix(Pal.SpaceViolet, Pal.Red[2], 0.35f), 0.75f), G.A(Pal.SpaceIndigo, 0.82f) }));
+        c.Save();
+        c.ClipPath(p, SKClipOperation.Intersect, true);
+        G.StrokePath(c, G.Translated(p, 0, 4), G.A(Pal.Rose[0], 0.45f), 4f);
+        G.StrokePath(c, G.Translated(p, 0, -5), G.A(Pal.SpaceDeep, 0.45f), 6f);
+        G.SoftDot(c, Cell / 2f, Cell / 2f + 6, 62, Pal.Red[1], 0.16f);
+        c.Restore();
+        // launch pad marks: a ring and four ticks
+        float cx = Cell / 2f, cy = Cell / 2f + 4;
+        G.StrokePath(c, G.Circle(cx, cy, 56), G.A(Pal.Rose[0], 0.35f), 3f);
+        using (var tp = G.Stroke(G.A(Pal.Rose[0], 0.55f), 4f))
+            foreach (float a in new[] { 0f, 90f, 180f, 270f })
+                c.DrawLine(G.Polar(cx, cy, 48, a), G.Polar(cx, cy, 64, a), tp);
+        // chevrons along the top edge point up at the enemies
+        foreach (float x in new[] { cx - 22f, cx, cx + 22f })
+        {
+            var ch = new SKPath(); ch.MoveTo(x - 7, 26); ch.LineTo(x, 19); ch.LineTo(x + 7, 26);
+            G.StrokePath(c, ch, G.A(Pal.Gold[0], 0.75f), 3.5f);
+        }
     }
 
     static void CellOutline(SKCanvas c)

@@ -5,15 +5,35 @@ namespace Starquill.ArtGen;
 /// <summary>A labelled overview of sprites on a dark checker background.</summary>
 public static class ContactSheet
 {
-    private const int CellW = 200, Thumb = 176, LabelH = 22, Cols = 12, Margin = 12, TitleH = 40;
+    private const int CellW = 200, Thumb = 176, LabelH = 22, Cols = 12, Margin = 12, TitleH = 40, SectionH = 30;
     private const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
     public static SKBitmap Build(IReadOnlyList<(SpriteDef d, SKBitmap bmp)> sprites, string title)
     {
         int cols = Math.Min(Cols, Math.Max(1, sprites.Count));
-        int rows = (sprites.Count + cols - 1) / cols;
         int cellH = Thumb + LabelH + 6;
-        int w = Margin * 2 + cols * CellW, h = Margin * 2 + TitleH + rows * cellH;
+        // each group starts on a new row under its own heading
+        var slots = new List<(int i, int x, int y)>();
+        var headings = new List<(string text, int y)>();
+        int yCursor = Margin + TitleH;
+        string group = null;
+        int col = 0;
+        bool sections = sprites.Select(p => p.d.Group).Distinct().Count() > 1;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            if (sections && sprites[i].d.Group != group)
+            {
+                if (col > 0) yCursor += cellH;
+                group = sprites[i].d.Group;
+                headings.Add((group, yCursor));
+                yCursor += SectionH;
+                col = 0;
+            }
+            else if (col == cols) { col = 0; yCursor += cellH; }
+            slots.Add((i, Margin + col * CellW, yCursor));
+            col++;
+        }
+        int w = Margin * 2 + cols * CellW, h = yCursor + cellH + Margin;
         var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var c = new SKCanvas(bmp);
         using var dark = G.Fill(new SKColor(0x14, 0x15, 0x24));
@@ -31,10 +51,16 @@ public static class ContactSheet
         if (titleFont != null) c.DrawText(title, Margin, Margin + 26, titleFont, text);
 
         var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
-        for (int i = 0; i < sprites.Count; i++)
+        using (var sectionFont = face != null ? new SKFont(face, 17f) : null)
+        using (var rule = G.Fill(new SKColor(0x55, 0x58, 0x80, 0xA0)))
+            foreach (var (textLine, y) in headings)
+            {
+                c.DrawRect(Margin, y + 4, w - Margin * 2, 1.5f, rule);
+                if (sectionFont != null) c.DrawText(textLine, Margin + 4, y + 24, sectionFont, text);
+            }
+        foreach (var (i, cx, cy) in slots)
         {
             var (d, b) = sprites[i];
-            int cx = Margin + (i % cols) * CellW, cy = Margin + TitleH + (i / cols) * cellH;
             float scale = Math.Min(1f, Math.Min((float)Thumb / d.W, (float)Thumb / d.H));
             float tw = d.W * scale, th = d.H * scale;
             var dst = new SKRect(cx + (CellW - tw) / 2, cy + (Thumb - th) / 2, cx + (CellW + tw) / 2, cy + (Thumb + th) / 2);

@@ -407,7 +407,10 @@ public static class Effects
 
     static void LevelUp(SKCanvas c)
     {
-        G.Glow(c, G.RRect(30, 34, 324, 60, 30), G.A(Pal.Mint[1], 0.5f), 14);
+        c.Save();
+        c.Scale(1f, 0.34f, 192, 64);
+        G.SoftDot(c, 192, 64, 190, Pal.Mint[1], 0.55f);
+        c.Restore();
         Glyphs.Draw(c, "LEVEL UP", 192, 64, 58, Pal.Gold[0], Pal.Orange[1], 0.2f, 5f, maxW: 340, shadow: 4);
         G.Sparkle(c, 26, 30, 14, Pal.Cream);
         G.Sparkle(c, 360, 96, 12, Pal.Cream);

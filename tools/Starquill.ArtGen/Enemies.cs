@@ -355,14 +355,19 @@ public static class Enemies
                 for (int i = 0; i < 8; i++)
                 {
                     float a = i * 45 + 22.5f;
-                    var tip = G.Polar(cx, cy, 62, a);
-                    var l = G.Polar(cx, cy, 34, a - 12); var r = G.Polar(cx, cy, 34, a + 12);
+                    var tip = G.Polar(cx, cy, 72, a);
+                    var l = G.Polar(cx, cy, 40, a - 13); var r = G.Polar(cx, cy, 40, a + 13);
                     G.Body(c, G.Poly(l.X, l.Y, tip.X, tip.Y, r.X, r.Y), Pal.Steel, ol, 0.3f, 0f);
                 }
-                G.Body(c, G.Circle(cx, cy, 40), new[] { Pal.Steel[1], Pal.Steel[2], G.Dark(Pal.Steel[2], 0.5f) }, ol, 0.5f, 0.4f);
-                G.StrokePath(c, G.Circle(cx, cy, 28), G.A(Pal.Steel[0], 0.4f), 3);
-                G.SoftDot(c, cx, cy, 22, Pal.Red[1], 0.9f);
-                G.Body(c, G.Circle(cx, cy, 10), Pal.Red, ol * 0.6f, 0.7f, 0.2f);
+                for (int i = 0; i < 8; i++)
+                {
+                    var p = G.Polar(cx, cy, 46, i * 45);
+                    G.Body(c, G.Circle(p.X, p.Y, 6), Pal.Steel, ol * 0.7f, 0.5f, 0f);
+                }
+                G.Body(c, G.Circle(cx, cy, 46), new[] { Pal.Steel[1], Pal.Steel[2], G.Dark(Pal.Steel[2], 0.5f) }, ol, 0.5f, 0.4f);
+                G.StrokePath(c, G.Circle(cx, cy, 32), G.A(Pal.Steel[0], 0.4f), 3);
+                G.SoftDot(c, cx, cy, 28, Pal.Red[1], 0.9f);
+                G.Body(c, G.Circle(cx, cy, 13), Pal.Red, ol * 0.6f, 0.7f, 0.2f);
                 break;
             }
             case 2:
@@ -439,19 +444,26 @@ public static class Enemies
             }
             case 6:
             {
-                var blade = new SKPath();
+                SKPath blade = G.Circle(cx, cy, 26);
                 for (int i = 0; i < 3; i++)
                 {
                     float a = i * 120 - 90;
-                    var tip = G.Polar(cx, cy, 68, a);
-                    var l = G.Polar(cx, cy, 20, a - 60);
-                    var ctrl = G.Polar(cx, cy, 60, a + 40);
                     var bp = new SKPath();
-                    bp.MoveTo(l); bp.QuadTo(G.Polar(cx, cy, 40, a - 30), tip); bp.QuadTo(ctrl, G.Polar(cx, cy, 20, a + 60)); bp.Close();
-                    blade = G.Union(blade.IsEmpty ? bp : blade, bp);
+                    bp.MoveTo(G.Polar(cx, cy, 20, a - 55));
+                    bp.QuadTo(G.Polar(cx, cy, 62, a - 30), G.Polar(cx, cy, 74, a));
+                    bp.QuadTo(G.Polar(cx, cy, 40, a + 12), G.Polar(cx, cy, 20, a + 55));
+                    bp.Close();
+                    blade = G.Union(blade, bp);
                 }
-                blade = G.Union(blade, G.Circle(cx, cy, 28));
                 G.Body(c, blade, Pal.Steel, ol, 0.5f, 0.4f);
+                for (int i = 0; i < 3; i++)
+                {
+                    var edge = new SKPath();
+                    float a = i * 120 - 90;
+                    edge.MoveTo(G.Polar(cx, cy, 30, a - 36));
+                    edge.QuadTo(G.Polar(cx, cy, 58, a - 24), G.Polar(cx, cy, 68, a - 4));
+                    G.StrokePath(c, edge, G.A(Pal.White, 0.7f), 2.5f);
+                }
                 G.Body(c, G.Circle(cx, cy, 14), Pal.Gold, ol, 0.6f, 0.2f);
                 G.FillPath(c, G.Circle(cx, cy, 5), Pal.Ink);
                 break;

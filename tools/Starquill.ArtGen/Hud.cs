@@ -60,8 +60,9 @@ public static class Hud
         yield return Def("wheel_disc", "wheel", 640, 640, WheelDisc, "lucky wheel disc, 8 slices; slice 0 centred at the top, numbered clockwise");
         yield return Def("wheel_pointer", "wheel", 96, 128, WheelPointer, "wheel pointer, tip pointing down at the bottom");
         yield return Def("wheel_center", "wheel", 160, 160, WheelCenter, "wheel hub cap");
-        yield return Def("bonus_ufo", "wheel", 192, 160, Icons.Fit(192, 160, Icons.Ufo, -4), "flying bonus collectable (a little saucer)");
-        yield return Def("tutorial_hand", "wheel", 160, 160, Icons.Fit(160, 160, Icons.Hand), "tutorial pointing hand; pivot at the fingertip", px: 0.22f, py: 0.12f);
+        yield return Def("bonus_ufo", "wheel", 192, 160, Icons.Fit(192, 160, BonusUfo, -4), "flying bonus collectable (a little saucer carrying a gift)");
+        yield return Def("tutorial_hand", "wheel", 160, 160, Icons.Fit(160, 160, Icons.Hand), "tutorial pointing hand; pivot at the fingertip", px: 0.23f, py: 0.11f);
+        yield return Def("mascot", "wheel", 256, 256, Mascot, "the guide: the crowned star mascot with its quill (tutorial and messages)");
 
         // mission icons
         yield return Def("icon_mission_merge", "missions", 112, 112, Tile(Pal.Violet, MergeSym), "mission: merge items");
@@ -352,11 +353,12 @@ public static class Hud
     // ---------- wheel ----------
     static void WheelDisc(SKCanvas c)
     {
-        float cx = 320, cy = 320, r = 300;
-        var cols = new[] { Pal.Rose, Pal.Gold, Pal.Cyan, Pal.Violet, Pal.Mint, Pal.Orange, Pal.Blue, Pal.Flame };
+        float cx = 320, cy = 320, r = 288;
+        var cols = new[] { Pal.Rose, Pal.Gold, Pal.Violet, Pal.Cyan, Pal.Red, Pal.Mint, Pal.Blue, Pal.Orange };
         G.Glow(c, G.Circle(cx, cy + 6, r + 12), G.A(Pal.SpaceDeep, 0.6f), 8);
-        G.Outline(c, G.Circle(cx, cy, r + 16), 5);
-        G.FillPath(c, G.Circle(cx, cy, r + 16), G.Lin(0, cy - r, 0, cy + r, new[] { Pal.Gold[0], Pal.Gold[1], Pal.Orange[2] }));
+        G.Outline(c, G.Circle(cx, cy, r + 24), 5);
+        G.FillPath(c, G.Circle(cx, cy, r + 24), G.Lin(0, cy - r, 0, cy + r, new[] { Pal.Gold[0], Pal.Gold[1], Pal.Orange[2] }));
+        G.StrokePath(c, G.Circle(cx, cy, r + 19), G.A(Pal.White, 0.45f), 3);
         var rect = new SKRect(cx - r, cy - r, cx + r, cy + r);
         for (int i = 0; i < 8; i++)
         {
@@ -375,10 +377,10 @@ public static class Hud
         // bulbs on the rim
         for (int i = 0; i < 16; i++)
         {
-            var p = G.Polar(cx, cy, r + 8, -90 + i * 22.5f);
-            G.SoftDot(c, p.X, p.Y, 12, Pal.Cream, 0.9f);
-            G.FillPath(c, G.Circle(p.X, p.Y, 5.5f), i % 2 == 0 ? Pal.White : Pal.Rose[0]);
-            G.StrokePath(c, G.Circle(p.X, p.Y, 5.5f), G.A(Pal.Ink, 0.6f), 1.5f);
+            var p = G.Polar(cx, cy, r + 12, -90 + i * 22.5f);
+            G.SoftDot(c, p.X, p.Y, 16, Pal.Cream, 0.9f);
+            G.FillPath(c, G.Circle(p.X, p.Y, 8f), i % 2 == 0 ? Pal.White : Pal.Rose[0]);
+            G.StrokePath(c, G.Circle(p.X, p.Y, 8f), G.A(Pal.Ink, 0.7f), 2f);
         }
         c.Save();
         c.ClipPath(G.Circle(cx, cy, r), SKClipOperation.Intersect, true);
@@ -498,5 +500,28 @@ public static class Hud
     {
         Inset(c, ol, Icons.Fruit, 0.76f, 42, 52);
         Icons.UpArrow(c, 74, 32, 18, ol, Pal.Mint);
+    }
+
+    static void BonusUfo(SKCanvas c, float ol)
+    {
+        Icons.Ufo(c, ol);
+        G.SoftDot(c, 50, 84, 14, Pal.Gold[0], 0.8f);
+        Inset(c, ol, (cc, o) => Icons.Box(cc, o, Pal.Rose, Pal.Gold), 0.26f, 50, 84);
+    }
+
+    static void Mascot(SKCanvas c)
+    {
+        c.Save();
+        // quill behind
+        c.Translate(178, 120);
+        c.RotateDegrees(34);
+        var vane = G.Svg("M0,-92 C28,-74 34,-26 19,24 C13,42 5,58 0,72 C-5,58 -13,42 -19,24 C-34,-26 -28,-74 0,-92 Z");
+        G.Outline(c, vane, 4);
+        G.FillPath(c, vane, G.Lin(-34, 0, 34, 0, new[] { Pal.White, Pal.Cyan[0], Pal.Violet[0] }));
+        var shaft = new SKPath(); shaft.MoveTo(0, -84); shaft.LineTo(0, 108);
+        G.StrokePath(c, shaft, Pal.Ink, 8);
+        G.StrokePath(c, shaft, Pal.Cream, 4);
+        c.Restore();
+        Items.DrawCreature(c, 20, 256);
     }
 }

@@ -92,8 +92,8 @@ public static class Icons
         pod.CubicTo(26, -36, 30, 26, 0, 40);
         pod.CubicTo(-30, 26, -26, -36, 0, -42);
         pod.Close();
-        G.Glow(c, pod, G.A(Pal.Orange[1], 0.4f), 4f);
-        G.Body(c, pod, new[] { Pal.Orange[0], Pal.Brown[1], Pal.Brown[2] }, ol, gloss: 0.5f, shade: 0.4f);
+        G.Glow(c, pod, G.A(Pal.Orange[1], 0.5f), 4f);
+        G.Body(c, pod, new[] { Pal.Gold[0], Pal.Orange[1], Pal.Red[2] }, ol, gloss: 0.55f, shade: 0.4f);
         c.Save();
         c.ClipPath(pod, SKClipOperation.Intersect, true);
         for (int i = -2; i <= 2; i++)
@@ -101,7 +101,7 @@ public static class Icons
             var rib = new SKPath();
             rib.MoveTo(i * 3f, -40);
             rib.CubicTo(i * 11f, -14, i * 11f, 16, i * 3f, 40);
-            G.StrokePath(c, rib, G.A(Pal.Brown[2], 0.55f), 2.5f);
+            G.StrokePath(c, rib, G.A(Pal.Red[2], 0.6f), 3f);
         }
         c.Restore();
         var leaf = new SKPath();
@@ -477,27 +477,28 @@ public static class Icons
 
     public static void Hand(SKCanvas c, float ol)
     {
-        // a pointing glove, fingertip at the top left (about 26,8)
+        // a pointing glove, fingertip at the top left (about 22,12 of the design box)
         c.Save();
         c.Translate(50, 50);
         c.RotateDegrees(-22);
         c.Translate(-50, -50);
-        var finger = G.RRect(30, 4, 17, 50, 8.5f);
-        var palm = G.RRect(28, 38, 50, 46, 16);
-        var k1 = G.RRect(45, 32, 15, 26, 7.5f);
-        var k2 = G.RRect(58, 36, 14, 24, 7f);
-        var k3 = G.RRect(69, 42, 12, 22, 6f);
-        var thumb = G.Transformed(G.RRect(-8, -7, 30, 14, 7), SKMatrix.CreateRotationDegrees(-40).PostConcat(SKMatrix.CreateTranslation(26, 58)));
-        var hand = G.Union(finger, palm, k1, k2, k3, thumb);
+        var glove = G.Lin(20, 0, 84, 0, new[] { Pal.White, Pal.Grey[0] });
+        var finger = G.RRect(31, 4, 17, 52, 8.5f);
+        var palm = G.RRect(30, 38, 48, 46, 17);
+        var hand = G.Union(finger, palm);
         G.Outline(c, hand, ol);
-        G.FillPath(c, hand, G.Lin(20, 0, 80, 0, new[] { Pal.White, Pal.Grey[0] }));
-        using (var lp = G.Stroke(G.A(Pal.Grey[1], 0.9f), 2.5f))
+        G.FillPath(c, hand, glove);
+        using (var nail = G.Stroke(G.A(Pal.Grey[1], 0.7f), 2f)) c.DrawLine(36, 16, 43, 16, nail);
+        foreach (var (x, y, w, h) in new[] { (69f, 46f, 13f, 22f), (59f, 40f, 14f, 24f), (47f, 36f, 15f, 26f) })
         {
-            c.DrawLine(47, 44, 47, 56, lp);
-            c.DrawLine(59, 48, 59, 58, lp);
-            c.DrawLine(70, 52, 70, 60, lp);
+            var f = G.RRect(x, y, w, h, w / 2f);
+            G.Outline(c, f, ol * 0.8f);
+            G.FillPath(c, f, glove);
         }
-        var cuff = G.RRect(36, 80, 38, 14, 5);
+        var thumb = G.Transformed(G.RRect(-15, -7.5f, 30, 15, 7.5f), SKMatrix.CreateRotationDegrees(-48).PostConcat(SKMatrix.CreateTranslation(33, 60)));
+        G.Outline(c, thumb, ol * 0.8f);
+        G.FillPath(c, thumb, glove);
+        var cuff = G.RRect(36, 78, 40, 15, 6);
         G.Body(c, cuff, Pal.Violet, ol, 0.4f, 0.2f);
         c.Restore();
     }

@@ -55,7 +55,7 @@ public static class Items
         G.SoftDot(c, cx, cy, Math.Min(77f, ro * (1.55f + 0.25f * t)), hue[1], 0.22f + 0.4f * t);
         if (f >= 4) Rays(c, cx, cy, ro, hue, f, level);
 
-        var ring = s >= 2 ? new RingSpec(cx, cy + ro * 0.52f, ro * 1.3f, ro * 0.3f, -12f + (level % 3) * 6f, ro * 0.13f) : null;
+        var ring = s >= 2 ? new RingShape(cx, cy + ro * 0.52f, ro * 1.3f, ro * 0.3f, -12f + (level % 3) * 6f, ro * 0.13f) : null;
         if (ring != null) DrawRing(c, ring, hue, f, back: true, ol);
         if (s >= 3) Wings(c, cx, cy, ro, hue, f, ol);
 
@@ -68,6 +68,14 @@ public static class Items
             c.DrawPath(inner, ip);
 
         Face(c, cx, cy + ro * 0.08f, ro, s, f);
+        if (s >= 1)
+        {
+            // a little star clip on the upper right point
+            float ang = -90f + 360f / n * (n == 4 ? 0.5f : 1f);
+            var p = G.Polar(cx, cy, ro * (n == 4 ? 0.5f : 0.72f), ang);
+            var clip = G.Star(p.X, p.Y, 5, ro * 0.24f, ro * 0.11f, ang + 90f, 0.2f, 0.15f);
+            G.Body(c, clip, Accent[f], ol * 0.7f, gloss: 0.6f, shade: 0.2f);
+        }
 
         if (ring != null) DrawRing(c, ring, hue, f, back: false, ol);
         if (s == 4) Crown(c, cx, cy - ro * 1.0f, ro, f, ol);
@@ -82,9 +90,9 @@ public static class Items
         c.Restore();
     }
 
-    sealed record RingSpec(float Cx, float Cy, float Rx, float Ry, float Rot, float W);
+    sealed record RingShape(float Cx, float Cy, float Rx, float Ry, float Rot, float W);
 
-    static void DrawRing(SKCanvas c, RingSpec r, SKColor[] hue, int f, bool back, float ol)
+    static void DrawRing(SKCanvas c, RingShape r, SKColor[] hue, int f, bool back, float ol)
     {
         c.Save();
         c.Translate(r.Cx, r.Cy);

@@ -44,6 +44,11 @@ public static class Program
             Generator.WritePng(bmp, args[1]);
             return 0;
         }
+        if (args[0] == "--mock")
+        {
+            Mock.Write(args[1], args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 60f);
+            return 0;
+        }
         if (args[0] == "--readme")
         {
             File.WriteAllText(args[1], Readme.Build(), new System.Text.UTF8Encoding(false));

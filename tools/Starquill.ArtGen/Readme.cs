@@ -56,6 +56,14 @@ Set `STARQUILL_ART_TIMING=1` to print where the time goes.
 - Bullets, rockets and the muzzle flash point up (+y of the world). The wheel disc's slice 0 is centred at
   the top and slices are numbered clockwise, 45 degrees each.
 
+## How the items grow
+
+Six colour families of five levels each (gold 1-5, mint 6-10, sky 11-15, rose 16-20, amethyst 21-25,
+nova 26-30). Each family has its own star shape (5, 6, 4, 7, 8 and 10 points) and the body grows with the
+level. Within a family the stages add up: 1 plain, 2 blush and a star clip, 3 an orbit ring, 4 quill wings,
+5 a crown. From the sky family on, small moons orbit (one more per family, up to three); amethyst and nova
+shine with rays. The badge `number_NN` wears the ring colour of its level's family.
+
 ## Sprites
 
 
