@@ -27,7 +27,7 @@ public sealed class HeadlessHost : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            if (ClockFollowsFrames) ManualClock.Advance(TimeSpan.FromTicks(FrameTicks));
+            if (ClockFollowsFrames) ManualClock.Advance(GameClock.ToTimeSpan(FrameTicks));
             World.Step(FrameTicks);
         }
     }

@@ -70,12 +70,9 @@ public sealed class Scheduler
     int _high;
     readonly Stack<int> _free = new();
     int _generationCounter;
-    long _frame;
-    bool _inAdvance;
-
-    // Frame stamp of a step: a step taken before this frame's advance counts for the coming advance,
-    // so a sequence started in an update that yields null resumes on the next frame.
-    long StepStamp => _inAdvance ? _frame : _frame + 1;
+    // Frame stamp of a step: a sequence that stepped during a frame (say, started in an update) is
+    // not stepped again in that frame's advance, so yielding null always means "next frame".
+    long StepStamp => _world.FrameCount;
 
     internal Scheduler(World world) { _world = world; }
 
@@ -147,10 +144,7 @@ public sealed class Scheduler
 
     internal void Advance()
     {
-        _frame++;
-        _inAdvance = true;
-        try { AdvanceSlots(); }
-        finally { _inAdvance = false; }
+        AdvanceSlots();
     }
 
     void AdvanceSlots()
@@ -160,7 +154,7 @@ public sealed class Scheduler
         for (int i = 0; i < n; i++)
         {
             ref var s = ref _slots[i];
-            if (!s.Active || s.LastStepFrame == _frame) continue;
+            if (!s.Active || s.LastStepFrame == _world.FrameCount) continue;
             bool ready = s.Wait switch
             {
                 WaitKind.Frame => true,

@@ -1,12 +1,18 @@
 namespace Starquill.Engine;
 
 /// <summary>
-/// The game clock. Real frame lengths arrive in integer ticks (100 ns); scaled time accumulates
-/// ticks × time scale, also as integers, so long runs do not drift.
+/// The game clock. Frame lengths arrive in integer ticks of 1/60,000,000 s, so 30, 60, 120 and 240
+/// frames per second are all whole numbers of ticks; scaled time accumulates ticks × time scale, also
+/// as integers, so long runs do not drift.
 /// </summary>
 public sealed class GameClock
 {
-    public const long TicksPerSecond = TimeSpan.TicksPerSecond;
+    public const long TicksPerSecond = 60_000_000;
+
+    /// <summary>Converts a real duration (such as a stopwatch reading) to clock ticks.</summary>
+    public static long FromTimeSpan(TimeSpan span) => span.Ticks * 6;
+    public static TimeSpan ToTimeSpan(long ticks) => TimeSpan.FromTicks(ticks / 6);
+    public static long FromSeconds(double seconds) => (long)Math.Round(seconds * TicksPerSecond);
 
     long _unscaledTicks, _scaledTicks, _deltaTicks, _scaledDeltaTicks;
     float _timeScale = 1f;
