@@ -1,0 +1,19 @@
+using Starquill.Engine;
+
+namespace Starquill.Game;
+
+/// <summary>
+/// The way managers reach the game event bus: each call finds the bus and does nothing (returning
+/// null) when there is none. The owner argument names the caller and is not used otherwise.
+/// </summary>
+public static class ActionManagerExtension
+{
+    public static ActionEventDispatcher RegisterActionEvent(this Component owner, ActionEnums.ActionID actionID, Action<object> callback) =>
+        ActionEventDispatcher.InstanceAwake()?.RegisterEvent(actionID, callback);
+
+    public static ActionEventDispatcher RemoveActionEvent(this Component owner, ActionEnums.ActionID actionID, Action<object> callback) =>
+        ActionEventDispatcher.InstanceAwake()?.RemoveEvent(actionID, callback);
+
+    public static ActionEventDispatcher PostActionEvent(this Component owner, ActionEnums.ActionID actionID, object param = null) =>
+        ActionEventDispatcher.InstanceAwake()?.PostEvent(actionID, param);
+}

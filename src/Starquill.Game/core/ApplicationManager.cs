@@ -1,0 +1,140 @@
+using Starquill.Engine;
+
+namespace Starquill.Game;
+
+/// <summary>
+/// The application singleton. This file holds the amount texts, the cached coin and coca texts and
+/// the spending operation; the lifecycle, the dialog slot and the alerts live in the shell's part of
+/// the class.
+/// </summary>
+public partial class ApplicationManager : Singleton<ApplicationManager>
+{
+    /// <summary>The unit table; read from the assets the first time a suffix is needed when not set up.</summary>
+    public Unit _Unit;
+
+    /// <summary>Serves the amount texts.</summary>
+    public readonly StringFast _StringFast = new(32);
+
+    double _CoinsUpdate;
+    int _CoinsUnit;
+    string _CoinsText = "0";
+    double _CocaUpdate;
+    int _CocaUnit;
+    string _CocaText = "0";
+
+    Unit UnitTable => _Unit ??= Unit.Load(World?.Assets ?? World.Current?.Assets);
+
+    // ------------------------------------------------------------------ amount texts
+
+    /// <summary>Integer digits, then the suffix of the unit.</summary>
+    public string AppendFromUnit(int value, int unit)
+    {
+        _StringFast.Clear().Append(value);
+        return Finish(unit);
+    }
+
+    /// <summary>The mantissa rounded to a whole number (ties to even), then the suffix.</summary>
+    public string AppendFromUnit(double value, int unit)
+    {
+        _StringFast.Clear().Append(value);
+        return Finish(unit);
+    }
+
+    /// <summary>The mantissa with up to <paramref name="decimal_number"/> decimals, then the suffix.</summary>
+    public string AppendFromUnit(double value, int unit, int decimal_number)
+    {
+        _StringFast.Clear().Append(value, decimal_number);
+        return Finish(unit);
+    }
+
+    /// <summary>"$", the rounded mantissa, the suffix.</summary>
+    public string AppendFromCashUnit(double value, int unit)
+    {
+        _StringFast.Clear().Append('$').Append(value);
+        return Finish(unit);
+    }
+
+    /// <summary>"$", the mantissa with up to <paramref name="decimal_number"/> decimals, the suffix.</summary>
+    public string AppendFromCashUnit(double value, int unit, int decimal_number)
+    {
+        _StringFast.Clear().Append('$').Append(value, decimal_number);
+        return Finish(unit);
+    }
+
+    string Finish(int unit)
+    {
+        if (unit > 0) _StringFast.Append(UnitTable.GetExtensionWithIndex(unit - 1));
+        return _StringFast.ToString();
+    }
+
+    /// <summary>The coins text with two decimals; rebuilt only when the unit or the whole part of the mantissa changes.</summary>
+    public string GetPlayerCoinsText(double value, int unit)
+    {
+        if (unit == _CoinsUnit && Math.Truncate(value) == Math.Truncate(_CoinsUpdate)) return _CoinsText;
+        _CoinsText = AppendFromCashUnit(value, unit, 2);
+        _CoinsUpdate = value;
+        _CoinsUnit = unit;
+        return _CoinsText;
+    }
+
+    /// <summary>The coca text; rebuilt only when the unit or the whole part of the mantissa changes.</summary>
+    public string GetPlayerCocaText(double value, int unit)
+    {
+        if (unit == _CocaUnit && Math.Truncate(value) == Math.Truncate(_CocaUpdate)) return _CocaText;
+        _CocaText = AppendFromUnit(value, unit);
+        _CocaUpdate = value;
+        _CocaUnit = unit;
+        return _CocaText;
+    }
+
+    // ------------------------------------------------------------------ spending
+
+    /// <summary>
+    /// Pays a price from the saved record when the player can afford it and reports whether it did.
+    /// Cash and coca are big numbers; diamonds compare against the price's mantissa alone and pay its
+    /// whole part; adverts always pay (nothing is deducted); locked prices never do. A price that is
+    /// not a finite, non-negative number is refused.
+    /// </summary>
+    public bool IsMinusCurrency(double value, int unit, CurrencyEnums.CurrencyId id)
+    {
+        switch (id)
+        {
+            case CurrencyEnums.CurrencyId.Cash:
+                if (!IsPayable(value, id)) return false;
+                Helper.FixUnit(ref PlayerData.Coins, ref PlayerData.CoinUnit);
+                if (Helper.IsSmaller(PlayerData.Coins, PlayerData.CoinUnit, value, unit)) return false;
+                Helper.MinusValue(PlayerData.Coins, PlayerData.CoinUnit, value, unit, out PlayerData.Coins, out PlayerData.CoinUnit);
+                PlayerData.SaveCoins();
+                return true;
+            case CurrencyEnums.CurrencyId.Diamonds:
+                if (!IsPayable(value, id)) return false;
+                if ((double)PlayerData.Diamonds < value) return false;
+                PlayerData.Diamonds -= (int)Math.Truncate(value);
+                PlayerData.SaveDiamonds();
+                return true;
+            case CurrencyEnums.CurrencyId.Coca:
+                if (!IsPayable(value, id)) return false;
+                if (Helper.IsSmaller(PlayerData.Coca, PlayerData.CocaUnit, value, unit)) return false;
+                Helper.MinusValue(PlayerData.Coca, PlayerData.CocaUnit, value, unit, out PlayerData.Coca, out PlayerData.CocaUnit);
+                PlayerData.SaveCoca();
+                this.PostActionEvent(ActionEnums.ActionID.RefreshUICoca, null);
+                return true;
+            case CurrencyEnums.CurrencyId.Ads:
+                return true;
+            case CurrencyEnums.CurrencyId.Lock:
+                return false;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(id), id, "Unknown currency.");
+        }
+    }
+
+    static bool IsPayable(double value, CurrencyEnums.CurrencyId id)
+    {
+        if (double.IsFinite(value) && value >= 0) return true;
+        Log.Error($"A price of {value} in {id} cannot be paid; the payment is refused.");
+        return false;
+    }
+
+    /// <summary>Erases every key of the store; the record in memory keeps its values.</summary>
+    public void ClearPlayerData() => PlayerData.Clear();
+}

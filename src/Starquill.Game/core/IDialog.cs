@@ -1,0 +1,11 @@
+namespace Starquill.Game;
+
+/// <summary>A full-screen dialog that can occupy the single dialog slot.</summary>
+public interface IDialog
+{
+    /// <summary>Hides the dialog's panel and gives board touch back.</summary>
+    void DisableHud();
+
+    /// <summary>Shows the dialog's panel and takes board touch away.</summary>
+    void EnableHud();
+}

@@ -1,0 +1,359 @@
+using System.Globalization;
+using Starquill.Engine;
+
+namespace Starquill.Game;
+
+/// <summary>
+/// The saved player record: filled once from the preference store at start-up, then changed in place
+/// by the game, each change written back at once through the matching save operation.
+/// </summary>
+public static class PlayerData
+{
+    public const string KeyCoins = "PlayerCoins";
+    public const string KeyCoinUnit = "PlayerCoinsUnit";
+    public const string KeyCoca = "PlayerCoca";
+    public const string KeyCocaUnit = "PlayerCocaUnit";
+    public const string KeyLevelRound = "PlayerLevelRound";
+    public const string KeyHighLevelRound = "PlayerHighLevelRound";
+    public const string KeyDiamonds = "PlayerDiamonds";
+    public const string KeyLevel = "PlayerLevel";
+    public const string KeyLevelUnlocked = "PlayerLevelUnlocked";
+    public const string KeyTotalTimeSpeedUp = "PlayerTotalTimeSpeedUp";
+    public const string KeyTotalTimeMoreCash = "PlayerTotalTimeMoreCash";
+    public const string KeyTotalTimeMultiRewardCoins = "PlayerTotalTimeMultiRewardCoins";
+    public const string KeyExp = "PlayerExp";
+    public const string KeyNumberTurnSpin = "PlayerNumberTurnSpin";
+    public const string KeyWatchForSpin = "PlayerWatchForSpin";
+    public const string KeyTimeSpeedUp = "PlayerTimeSpeedUp";
+    public const string KeyTimeMoreCash = "PlayerTimeMoreCash";
+    public const string KeyTimeOnline = "PlayerTimeOnline";
+    public const string KeyTimeSpin = "PlayerTimeSpin";
+    public const string KeyMultiRewardCoins = "PlayerMultiRewardCoins";
+    public const string KeyTimeDailyQuest = "PlayerTimeDailyQuest";
+    public const string KeyAppearCurrency = "PlayerAppearCurrency";
+    public const string KeyShopBuyTimeItem = "ShopBuyTimeItem-";
+    public const string KeyShopUpgradeTimeItem = "ShopUpgradeTimeItem-";
+    public const string KeyTutorialId = "TutorialId-";
+    public const string KeyMissionId = "MissionId-";
+    public const string KeyMissionLevel = "MissionLevel-";
+    public const string KeyEquipmentUpgrade = "EquipmentUpgrade-";
+    public const string KeyItemStatic = "ItemStatic-";
+
+    public static double Coins;
+    public static int CoinUnit;
+    public static double Coca;
+    public static int CocaUnit;
+    public static int LevelRound = 1;
+    public static int HighLevelRound = 1;
+    public static int Diamonds;
+    public static int Level = 1;
+    public static int LastLevelUnlocked = 1;
+    public static int TotalTimeSpeedUp;
+    public static int TotalTimeMoreCash;
+    public static int TotalTimeMultiRewardCoins;
+    public static int Exp;
+    public static int _LastNumberTurnSpin = 3;
+    public static bool IsWatchAdsForSpin;
+    public static string _LastTimeForSpeedUp = Helper.GetDefaultUTCTimeString();
+    public static string _LastTimeForMoreCash = Helper.GetDefaultUTCTimeString();
+    public static string _LastTimeOnline = Helper.GetDefaultUTCTimeString();
+    public static string _LastTimeSpinLucky = Helper.GetDefaultUTCTimeString();
+    public static string _LastTimeMultiRewardCoins = Helper.GetDefaultUTCTimeString();
+    public static string _LastTimeDailyQuest = Helper.GetDefaultUTCDateString();
+    public static string _LastTimeAppearBonusCurrency = Helper.GetDefaultUTCTimeString();
+    public static List<int> ShopItemProfitPercent = Zeros(GameConfig.TotalItem);
+    public static List<int> ShopItemUpgradeProfitPercent = Zeros(GameConfig.TotalItem);
+    public static List<int> TutorialId = Zeros(TutorialEnums.GetSizeTutorial());
+    public static List<int> MissionId = Zeros(MissionEnums.GetSize());
+    public static List<int> MissionLevel = Zeros(MissionEnums.GetSize());
+    public static List<int> EquipmentUpgrade = Zeros(EquipmentEnums.GetLength());
+    public static double _LastCoinSaved;
+    public static int _LastCoinUnitSaved;
+    public static double _LastCocaSaved;
+    public static int _LastCocaUnitSaved;
+
+    static IPreferenceStore _store;
+    static bool _warnedNoStore;
+
+    /// <summary>The store the record is read from and written to: the one set here, else the running world's.</summary>
+    public static IPreferenceStore Store
+    {
+        get => _store ?? World.Current?.Store;
+        set => _store = value;
+    }
+
+    static List<int> Zeros(int count) => new(new int[count]);
+
+    /// <summary>Back to the values of a fresh install, without touching any store; also forgets the store set here.</summary>
+    internal static void ResetState()
+    {
+        _store = null;
+        _warnedNoStore = false;
+        Coins = 0; CoinUnit = 0;
+        Coca = 0; CocaUnit = 0;
+        LevelRound = 1; HighLevelRound = 1;
+        Diamonds = 0; Level = 1; LastLevelUnlocked = 1;
+        TotalTimeSpeedUp = 0; TotalTimeMoreCash = 0; TotalTimeMultiRewardCoins = 0;
+        Exp = 0; _LastNumberTurnSpin = 3; IsWatchAdsForSpin = false;
+        _LastTimeForSpeedUp = _LastTimeForMoreCash = _LastTimeOnline = _LastTimeSpinLucky =
+            _LastTimeMultiRewardCoins = _LastTimeAppearBonusCurrency = Helper.GetDefaultUTCTimeString();
+        _LastTimeDailyQuest = Helper.GetDefaultUTCDateString();
+        ShopItemProfitPercent = Zeros(GameConfig.TotalItem);
+        ShopItemUpgradeProfitPercent = Zeros(GameConfig.TotalItem);
+        TutorialId = Zeros(TutorialEnums.GetSizeTutorial());
+        MissionId = Zeros(MissionEnums.GetSize());
+        MissionLevel = Zeros(MissionEnums.GetSize());
+        EquipmentUpgrade = Zeros(EquipmentEnums.GetLength());
+        _LastCoinSaved = 0; _LastCoinUnitSaved = 0;
+        _LastCocaSaved = 0; _LastCocaUnitSaved = 0;
+    }
+
+    static IPreferenceStore StoreOrWarn()
+    {
+        var s = Store;
+        if (s == null && !_warnedNoStore)
+        {
+            _warnedNoStore = true;
+            Log.Error("PlayerData has no preference store: progress is kept in memory only.");
+        }
+        return s;
+    }
+
+    static string Key(string prefix, int index) => prefix + index.ToString(CultureInfo.InvariantCulture);
+
+    // ------------------------------------------------------------------ mantissa texts
+
+    /// <summary>The stored text of a mantissa: 15 significant digits, "." as separator, "0" for zero.</summary>
+    public static string FormatMantissa(double value)
+    {
+        if (value == 0) return "0";
+        return value.ToString("G15", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Reads a stored mantissa text; one that is not a finite, non-negative number gives 0 and a logged error.</summary>
+    public static double ParseMantissa(string text, string key)
+    {
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) && v >= 0)
+            return v;
+        Log.Error($"Saved value '{key}' holds '{text}', which is not an amount; using 0.");
+        return 0;
+    }
+
+    // ------------------------------------------------------------------ load
+
+    /// <summary>Fills the record from the store. Missing keys take their defaults; damaged values are logged and replaced.</summary>
+    public static void Load()
+    {
+        var s = StoreOrWarn();
+        if (s == null) return;
+
+        Coins = ParseMantissa(s.GetString(KeyCoins, "0"), KeyCoins);
+        CoinUnit = s.GetInt(KeyCoinUnit, 0);
+        LastLevelUnlocked = s.GetInt(KeyLevelUnlocked, 1);
+        Diamonds = s.GetInt(KeyDiamonds, 0);
+        Coca = ParseMantissa(s.GetString(KeyCoca, "0"), KeyCoca);
+        CocaUnit = s.GetInt(KeyCocaUnit, 0);
+
+        Level = s.GetInt(KeyLevel, 1);
+        Exp = s.GetInt(KeyExp, 0);
+        LevelRound = s.GetInt(KeyLevelRound, 1);
+        HighLevelRound = s.GetInt(KeyHighLevelRound, 1);
+        TotalTimeSpeedUp = s.GetInt(KeyTotalTimeSpeedUp, 0);
+        TotalTimeMoreCash = s.GetInt(KeyTotalTimeMoreCash, 0);
+        TotalTimeMultiRewardCoins = s.GetInt(KeyTotalTimeMultiRewardCoins, 0);
+
+        ShopItemProfitPercent = LoadList(s, KeyShopBuyTimeItem, GameConfig.TotalItem);
+        ShopItemUpgradeProfitPercent = LoadList(s, KeyShopUpgradeTimeItem, GameConfig.TotalItem);
+
+        _LastCocaSaved = Coca;
+        _LastCocaUnitSaved = CocaUnit;
+        _LastCoinSaved = Coins;
+        _LastCoinUnitSaved = CoinUnit;
+
+        _LastTimeOnline = LoadTime(s, KeyTimeOnline, Helper.GetUtcTimeNowString());
+        _LastTimeSpinLucky = LoadTime(s, KeyTimeSpin, Helper.GetDefaultUTCTimeString());
+        _LastNumberTurnSpin = s.GetInt(KeyNumberTurnSpin, 3);
+        _LastTimeMultiRewardCoins = LoadTime(s, KeyMultiRewardCoins, Helper.GetDefaultUTCTimeString());
+        _LastTimeDailyQuest = LoadDate(s, KeyTimeDailyQuest, Helper.GetDefaultUTCDateString());
+        _LastTimeAppearBonusCurrency = LoadTime(s, KeyAppearCurrency, Helper.GetDefaultUTCTimeString());
+        _LastTimeForSpeedUp = LoadTime(s, KeyTimeSpeedUp, Helper.GetDefaultUTCTimeString());
+        _LastTimeForMoreCash = LoadTime(s, KeyTimeMoreCash, Helper.GetDefaultUTCTimeString());
+
+        TutorialId = LoadList(s, KeyTutorialId, TutorialEnums.GetSizeTutorial());
+        MissionId = LoadList(s, KeyMissionId, MissionEnums.GetSize());
+        MissionLevel = LoadList(s, KeyMissionLevel, MissionEnums.GetSize());
+        EquipmentUpgrade = LoadList(s, KeyEquipmentUpgrade, EquipmentEnums.GetLength());
+
+        IsWatchAdsForSpin = s.GetInt(KeyWatchForSpin, 0) == 1;
+    }
+
+    static List<int> LoadList(IPreferenceStore s, string prefix, int count)
+    {
+        var list = new List<int>(count);
+        for (int i = 0; i < count; i++) list.Add(s.GetInt(Key(prefix, i), 0));
+        return list;
+    }
+
+    /// <summary>A stored time text that does not parse is replaced by the field's default, so its users never see it.</summary>
+    static string LoadTime(IPreferenceStore s, string key, string fallback)
+    {
+        var text = s.GetString(key, fallback);
+        if (Helper.TryParseTimeString(text, out _)) return text;
+        Log.Error($"Saved value '{key}' holds '{text}', which is not a time text ({Helper.TimeFormat}); using '{fallback}'.");
+        return fallback;
+    }
+
+    static string LoadDate(IPreferenceStore s, string key, string fallback)
+    {
+        var text = s.GetString(key, fallback);
+        if (Helper.TryParseDateString(text, out _)) return text;
+        Log.Error($"Saved value '{key}' holds '{text}', which is not a date text ({Helper.DateFormat}); using '{fallback}'.");
+        return fallback;
+    }
+
+    // ------------------------------------------------------------------ big-number saves
+
+    /// <summary>Writes the coins only when the whole part of the mantissa or the unit changed since the last write.</summary>
+    public static void SaveCoins()
+    {
+        var s = StoreOrWarn();
+        if (Math.Truncate(Coins) != Math.Truncate(_LastCoinSaved))
+        {
+            s?.SetString(KeyCoins, FormatMantissa(Coins));
+            _LastCoinSaved = Coins;
+        }
+        if (CoinUnit != _LastCoinUnitSaved)
+        {
+            s?.SetInt(KeyCoinUnit, CoinUnit);
+            _LastCoinUnitSaved = CoinUnit;
+        }
+    }
+
+    /// <summary>Writes the coca only when the whole part of the mantissa or the unit changed since the last write.</summary>
+    public static void SaveCoca()
+    {
+        var s = StoreOrWarn();
+        if (Math.Truncate(Coca) != Math.Truncate(_LastCocaSaved))
+        {
+            s?.SetString(KeyCoca, FormatMantissa(Coca));
+            _LastCocaSaved = Coca;
+        }
+        if (CocaUnit != _LastCocaUnitSaved)
+        {
+            s?.SetInt(KeyCocaUnit, CocaUnit);
+            _LastCocaUnitSaved = CocaUnit;
+        }
+    }
+
+    // ------------------------------------------------------------------ plain saves
+
+    static void WriteInt(string key, int value) => StoreOrWarn()?.SetInt(key, value);
+    static void WriteString(string key, string value) => StoreOrWarn()?.SetString(key, value);
+
+    public static void SaveDiamonds() => WriteInt(KeyDiamonds, Diamonds);
+    public static void SaveLevel() => WriteInt(KeyLevel, Level);
+    public static void SaveExp() => WriteInt(KeyExp, Exp);
+    public static void SaveUnlockItemLevel() => WriteInt(KeyLevelUnlocked, LastLevelUnlocked);
+    public static void SaveLevelRound() => WriteInt(KeyLevelRound, LevelRound);
+    public static void SaveTotalTimeSpeedUp() => WriteInt(KeyTotalTimeSpeedUp, TotalTimeSpeedUp);
+    public static void SaveTotalTimeMoreCash() => WriteInt(KeyTotalTimeMoreCash, TotalTimeMoreCash);
+    public static void SaveTotalTimeMultiRewardCoins() => WriteInt(KeyTotalTimeMultiRewardCoins, TotalTimeMultiRewardCoins);
+    public static void SaveNumberTurnSpin() => WriteInt(KeyNumberTurnSpin, _LastNumberTurnSpin);
+
+    /// <summary>Raises the highest round to the current one and writes it; a lower current round changes nothing.</summary>
+    public static void SaveHighLevelRound()
+    {
+        if (LevelRound < HighLevelRound) return;
+        HighLevelRound = LevelRound;
+        WriteInt(KeyHighLevelRound, HighLevelRound);
+    }
+
+    public static void SaveLastTimeOnline() => WriteString(KeyTimeOnline, _LastTimeOnline);
+    public static void SaveLastTimeSpinLucky() => WriteString(KeyTimeSpin, _LastTimeSpinLucky);
+    public static void SaveLastTimeMultiRewardCoins() => WriteString(KeyMultiRewardCoins, _LastTimeMultiRewardCoins);
+    public static void SaveTimeDailyQuest() => WriteString(KeyTimeDailyQuest, _LastTimeDailyQuest);
+    public static void SaveLastTimeAppearBonusCurrency() => WriteString(KeyAppearCurrency, _LastTimeAppearBonusCurrency);
+    public static void SaveTimeForSpeedUp() => WriteString(KeyTimeSpeedUp, _LastTimeForSpeedUp);
+    public static void SaveTimeForMoreCash() => WriteString(KeyTimeMoreCash, _LastTimeForMoreCash);
+
+    public static void SaveSateWatchAdsForSpin(bool isWatch)
+    {
+        IsWatchAdsForSpin = isWatch;
+        WriteInt(KeyWatchForSpin, isWatch ? 1 : 0);
+    }
+
+    // ------------------------------------------------------------------ board cells
+
+    static string CellKey(int column, int row) =>
+        KeyItemStatic + column.ToString(CultureInfo.InvariantCulture) + "-" + row.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Saves the level of the item on a board cell (−1 for an empty cell).</summary>
+    public static void SaveItemStatic(int level, int column, int row) => WriteInt(CellKey(column, row), level);
+
+    /// <summary>The saved level of the item on a board cell; −1 when none is saved.</summary>
+    public static int LoadLevelItemStatic(int column, int row) => Store?.GetInt(CellKey(column, row), -1) ?? -1;
+
+    // ------------------------------------------------------------------ shop counters
+
+    public static void SaveItemProfitCoefficient(int level, int count) =>
+        SaveCounter(ShopItemProfitPercent, KeyShopBuyTimeItem, level, count);
+
+    public static void SaveItemUpgradeProfitCoefficient(int level, int count) =>
+        SaveCounter(ShopItemUpgradeProfitPercent, KeyShopUpgradeTimeItem, level, count);
+
+    public static int GetNumberBuyItemProfitCoefficient(int level) => EntryOrZero(ShopItemProfitPercent, level - 1);
+
+    public static int GetNumberUpgradeItemProfitCoefficient(int level) => EntryOrZero(ShopItemUpgradeProfitPercent, level - 1);
+
+    static void SaveCounter(List<int> list, string prefix, int level, int count)
+    {
+        if (level < 1)
+        {
+            Log.Error($"Shop counter {prefix}: item level {level} is not a level; nothing saved.");
+            return;
+        }
+        while (list.Count < level) list.Add(0);
+        list[level - 1] = count;
+        WriteInt(Key(prefix, level - 1), count);
+    }
+
+    static int EntryOrZero(List<int> list, int index) => (uint)index < (uint)list.Count ? list[index] : 0;
+
+    static void SetEntry(List<int> list, string prefix, int index, int value)
+    {
+        if (index < 0)
+        {
+            Log.Error($"Saved list {prefix}: index {index} is outside the list; nothing saved.");
+            return;
+        }
+        while (list.Count <= index) list.Add(0);
+        list[index] = value;
+        WriteInt(Key(prefix, index), value);
+    }
+
+    // ------------------------------------------------------------------ tutorials, missions, equipment
+
+    public static bool IsTutorialCompleted(TutorialEnums.TutorialId id) => EntryOrZero(TutorialId, (int)id) == 1;
+
+    public static void SaveTutorial(TutorialEnums.TutorialId id, bool isCompleted)
+    {
+        Log.Debug("Tutorial " + id + " done");
+        SetEntry(TutorialId, KeyTutorialId, (int)id, isCompleted ? 1 : 0);
+    }
+
+    public static int GetMissionValue(MissionEnums.MissionId id) => EntryOrZero(MissionId, (int)id);
+
+    public static int GetMissionLevel(MissionEnums.MissionId id) => EntryOrZero(MissionLevel, (int)id);
+
+    public static void SaveMissionValue(MissionEnums.MissionId id, int value) => SetEntry(MissionId, KeyMissionId, (int)id, value);
+
+    public static void SaveMissionLevel(MissionEnums.MissionId id, int level) => SetEntry(MissionLevel, KeyMissionLevel, (int)id, level);
+
+    public static int GetEquipmentUpgrade(EquipmentEnums.AbilityId id) => EntryOrZero(EquipmentUpgrade, (int)id);
+
+    public static void SaveEquipmentUpgrade(EquipmentEnums.AbilityId id, int level) =>
+        SetEntry(EquipmentUpgrade, KeyEquipmentUpgrade, (int)id, level);
+
+    /// <summary>Erases every key of the store (progress and settings alike); the record in memory keeps its values.</summary>
+    public static void Clear() => StoreOrWarn()?.DeleteAll();
+}

@@ -1,0 +1,83 @@
+using Starquill.Engine;
+
+namespace Starquill.Game;
+
+/// <summary>
+/// Base of every manager: one live object per class, reachable through <see cref="Instance"/>.
+/// The first object created registers itself; a later one destroys its own scene object and never
+/// acts. Subclasses put their wake-up work in <see cref="OnAwake"/> (run only for the registered
+/// object) and call <c>base.OnDestroy()</c> when they override <see cref="OnDestroy"/>.
+/// </summary>
+public abstract class Singleton<T> : Component where T : Singleton<T>
+{
+    static T _instance;
+
+    static Singleton()
+    {
+        GameState.RegisterReset(() => _instance = null);
+    }
+
+    bool _persistent;
+
+    /// <summary>The object survives scene changes. May be set before or after it wakes.</summary>
+    public bool _IsPersistent
+    {
+        get => _persistent;
+        set
+        {
+            _persistent = value;
+            if (value && _instance == this && SceneObject != null && World != null) World.KeepAcrossScenes(SceneObject);
+        }
+    }
+
+    /// <summary>The registered live object, or null. A destroyed object is never reported.</summary>
+    public static T Instance
+    {
+        get
+        {
+            var i = _instance;
+            if (i != null && (i.SceneObject == null || i.SceneObject.IsDestroyed)) return null;
+            return i;
+        }
+    }
+
+    /// <summary>The registered object; when there is none, the first live object of the class in the running world (registered then).</summary>
+    public static T InstanceAwake()
+    {
+        if (Instance == null)
+        {
+            var found = World.Current?.FindObjectOfType<T>();
+            if (found != null) _instance = found;
+        }
+        return Instance;
+    }
+
+    /// <summary>True for an object that found another one already registered.</summary>
+    protected bool IsDuplicate { get; private set; }
+
+    protected sealed override void Awake()
+    {
+        var current = Instance;
+        if (current == null)
+        {
+            _instance = (T)this;
+        }
+        else if (!ReferenceEquals(current, this))
+        {
+            IsDuplicate = true;
+            Enabled = false;
+            World.Destroy(SceneObject);
+            return;
+        }
+        if (_persistent) World.KeepAcrossScenes(SceneObject);
+        OnAwake();
+    }
+
+    /// <summary>Wake-up work of the registered object.</summary>
+    protected virtual void OnAwake() { }
+
+    protected override void OnDestroy()
+    {
+        if (!_persistent && ReferenceEquals(_instance, this)) _instance = null;
+    }
+}
