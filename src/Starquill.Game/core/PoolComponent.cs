@@ -11,7 +11,7 @@ public sealed class PoolComponent : Component
     [NotCopied] SequenceHandle _pending;
     [NotCopied] WaitSeconds _wait;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (duration < 0.01f) return;
         StopSequence(_pending);
@@ -20,7 +20,7 @@ public sealed class PoolComponent : Component
         _pending = StartSequence(ReturnLater());
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         // Sequences owned by a component stop when it is disabled; forget the handle too.
         StopSequence(_pending);

@@ -26,13 +26,13 @@ public sealed class PoolRegister : Component
 
     public PoolData[] poolData = Array.Empty<PoolData>();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         InstancePool();
         PoolExtension.RegisterPoolExtension(this);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         PoolExtension.RemoverPoolExtension(this);
         RemovePoolKey();
