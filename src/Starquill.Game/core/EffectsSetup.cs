@@ -71,14 +71,33 @@ public static class EffectsSetup
         return lang;
     }
 
-    /// <summary>A register for the rows, created inactive and then enabled so that it fills its pools at once.</summary>
-    public static PoolRegister CreatePoolRegister(World world, Transform parent, PoolRegister.PoolData[] rows, string name = "EffectPools")
+    /// <summary>
+    /// A register for the rows, created inactive and then enabled so that it fills its pools at once.
+    /// With <paramref name="warmUp"/> every copy is woken once (activated and deactivated at once), so
+    /// that its one-time set-up (particle buffers, lookups) happens now rather than at its first use.
+    /// </summary>
+    public static PoolRegister CreatePoolRegister(World world, Transform parent, PoolRegister.PoolData[] rows,
+        string name = "EffectPools", bool warmUp = true)
     {
         var obj = world.CreateInactive(name, parent);
         var register = obj.AddComponent<PoolRegister>();
         register.poolData = rows;
         obj.SetActive(true);
+        if (warmUp) WarmUp(register);
         return register;
+    }
+
+    /// <summary>Wakes every idle copy under the register once; they stay idle and in their pools.</summary>
+    public static void WarmUp(PoolRegister register)
+    {
+        var t = register.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var copy = t.GetChild(i).SceneObject;
+            if (copy.ActiveSelf) continue;
+            copy.SetActive(true);
+            copy.SetActive(false);
+        }
     }
 
     // ------------------------------------------------------------------ pool rows

@@ -40,4 +40,12 @@ public sealed class FxBurst : Component
             if (_FadeDuration > 0f) tweens.Fade(_Fade, 0f, _FadeDuration).SetDelay(_FadeDelay).SetEase(Ease.InQuad);
         }
     }
+
+    protected override void OnDisable()
+    {
+        var tweens = World?.Tweens;
+        if (tweens == null) return;
+        if (_Target != null) tweens.Kill(_Target);
+        if (_Fade != null) tweens.Kill(_Fade);
+    }
 }
