@@ -53,13 +53,35 @@ public sealed class ParticleEmitter : Renderer
 
     protected internal override void Awake()
     {
-        _particles = new Particle[Math.Max(1, MaxParticles)];
         _rng = (uint)SceneObject.InstanceId * 747796405u + 2891336453u;
+        EnsureBuffer();
+    }
+
+    // Builders often set MaxParticles after adding the component: size the buffer when it is used.
+    void EnsureBuffer()
+    {
+        int size = Math.Max(1, MaxParticles);
+        if (_particles == null || _particles.Length != size)
+        {
+            var next = new Particle[size];
+            if (_particles != null)
+            {
+                _alive = Math.Min(_alive, size);
+                Array.Copy(_particles, next, _alive);
+            }
+            _particles = next;
+        }
     }
 
     protected internal override void OnEnable()
     {
         if (PlayOnEnable) Play();
+    }
+
+    // Also honours PlayOnEnable when it was set after the component was added to a live object.
+    protected internal override void Start()
+    {
+        if (PlayOnEnable && !_playing) Play();
     }
 
     protected internal override void OnDisable()
@@ -70,7 +92,7 @@ public sealed class ParticleEmitter : Renderer
 
     public void Play()
     {
-        if (_particles == null) return;
+        EnsureBuffer();
         _playing = true;
         _playTime = 0;
         _emitDebt = 0;
@@ -110,7 +132,7 @@ public sealed class ParticleEmitter : Renderer
 
     protected internal override void Update()
     {
-        if (_particles == null) return;
+        if (_particles == null || _particles.Length != Math.Max(1, MaxParticles)) EnsureBuffer();
         float dt = UnscaledTime ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime;
         if (dt <= 0) return;
         for (int i = 0; i < _alive; i++)

@@ -1,0 +1,131 @@
+using System.Globalization;
+using Starquill.Game;
+
+namespace Starquill.Desktop;
+
+/// <summary>What the command line asked for. <see cref="Parse"/> never throws; a bad line gives <see cref="Error"/>.</summary>
+public sealed class DesktopOptions
+{
+    public string DataDir { get; private set; }
+    /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
+    public int? Frames { get; private set; }
+    public string Screenshot { get; private set; }
+    /// <summary>Seed of the game's random source; null means one taken from the clock.</summary>
+    public int? Seed { get; private set; }
+    /// <summary>The device language named on the command line, already canonical; null means the locale's.</summary>
+    public string Language { get; private set; }
+    public bool Help { get; private set; }
+    public bool Bench { get; private set; }
+    public string Error { get; private set; }
+
+    /// <summary>Frames a bench run draws when --frames is not given.</summary>
+    public const int DefaultBenchFrames = 300;
+
+    public static readonly string Usage =
+        "Usage: Starquill [options]\n" +
+        "\n" +
+        "Options:\n" +
+        "  --data-dir DIR     where saves and the log live\n" +
+        "                     (default: $XDG_DATA_HOME/starquill, else ~/.local/share/starquill)\n" +
+        "  --frames N         draw N frames, then exit\n" +
+        "  --screenshot FILE  write the last drawn frame to FILE as PNG\n" +
+        "  --seed N           seed the game's random numbers (default: from the clock)\n" +
+        "  --lang NAME        use this language instead of the system's (e.g. French, Japanese, ChineseTraditional,\n" +
+        "                     or a locale such as fr_FR)\n" +
+        "  --bench            measure start-up and frame times, print them and exit\n" +
+        $"                     (draws {DefaultBenchFrames} frames unless --frames says otherwise)\n" +
+        "  --help             show this text\n";
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args, Func<string, string> getVariable)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count && o.Error == null; i++)
+        {
+            string a = args[i];
+            string inline = null;
+            if (a.StartsWith("--", StringComparison.Ordinal) && a.Contains('='))
+            {
+                inline = a[(a.IndexOf('=') + 1)..];
+                a = a[..a.IndexOf('=')];
+            }
+            string Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 >= args.Count) { o.Error = $"{a} needs a value."; return null; }
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help":
+                case "-h":
+                    o.Help = true;
+                    break;
+                case "--bench":
+                    o.Bench = true;
+                    break;
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (v == null) break;
+                    if (v.Trim().Length == 0) o.Error = "--data-dir needs a directory.";
+                    else o.DataDir = v;
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (v == null) break;
+                    if (v.Trim().Length == 0) o.Error = "--screenshot needs a file name.";
+                    else o.Screenshot = v;
+                    break;
+                }
+                case "--frames":
+                {
+                    var v = Value();
+                    if (v == null) break;
+                    if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) o.Frames = n;
+                    else o.Error = $"--frames needs a whole number above 0, not '{v}'.";
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (v == null) break;
+                    if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) o.Seed = n;
+                    else o.Error = $"--seed needs a whole number, not '{v}'.";
+                    break;
+                }
+                case "--lang":
+                {
+                    var v = Value();
+                    if (v == null) break;
+                    var name = DeviceLanguage.Normalize(v);
+                    if (name == null && v.Length >= 2 && char.IsLetter(v[0]))
+                    {
+                        var mapped = DeviceLanguage.FromLocale(v);
+                        if (mapped != DeviceLanguage.Unknown) name = mapped;
+                    }
+                    if (name == null) o.Error = $"--lang: '{v}' is not a known language (try English, French, Japanese, ChineseSimplified, ...).";
+                    else o.Language = name;
+                    break;
+                }
+                default:
+                    o.Error = a.StartsWith('-') ? $"Unknown option '{a}'." : $"Unexpected argument '{a}'.";
+                    break;
+            }
+        }
+        if (o.Bench && o.Frames == null) o.Frames = DefaultBenchFrames;
+        o.DataDir ??= DefaultDataDir(getVariable);
+        return o;
+    }
+
+    /// <summary>$XDG_DATA_HOME/starquill when that is an absolute path, otherwise ~/.local/share/starquill.</summary>
+    public static string DefaultDataDir(Func<string, string> getVariable)
+    {
+        var xdg = getVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "starquill");
+        var home = getVariable("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "starquill");
+    }
+}

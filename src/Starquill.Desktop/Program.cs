@@ -1,0 +1,87 @@
+using Starquill.Engine;
+using Starquill.Game;
+
+namespace Starquill.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Func<string, string> env = Environment.GetEnvironmentVariable;
+        var options = DesktopOptions.Parse(args, env);
+        if (options.Help)
+        {
+            Console.Write(DesktopOptions.Usage);
+            return 0;
+        }
+        if (options.Error != null)
+        {
+            Console.Error.WriteLine("Starquill: " + options.Error);
+            Console.Error.WriteLine();
+            Console.Error.Write(DesktopOptions.Usage);
+            return 2;
+        }
+
+        var fonts = FontLocator.Find(FontLocator.DefaultRoots(env));
+        if (fonts == null)
+        {
+            Console.Error.WriteLine(FontLocator.MissingFontsMessage);
+            return 2;
+        }
+
+        string dataDir = Path.GetFullPath(options.DataDir);
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Starquill: the data folder {dataDir} could not be created: {e.Message}");
+            return 1;
+        }
+        string logPath = Path.Combine(dataDir, "starquill.log");
+        Log.OpenFile(logPath);
+        SqlitePreferenceStore store = null;
+        try
+        {
+            store = SqlitePreferenceStore.OpenInDirectory(dataDir);
+            Log.Info($"Saves: {store.Path}");
+            Log.Info($"Log: {logPath}");
+            Log.Info($"Fonts: {fonts.Regular}" + (fonts.Fallbacks.Count > 0 ? ", fallback " + string.Join(", ", fonts.Fallbacks) : ""));
+            if (!fonts.HasCjk)
+                Log.Warning("No font for Chinese, Japanese or Korean was found; install fonts-droid-fallback to show those texts.");
+
+            var assetsRoot = AssetStore.Locate();
+            var assets = assetsRoot != null ? new AssetStore(assetsRoot) : AssetStore.Empty;
+            if (assetsRoot == null) Log.Error("The assets folder was not found next to the program; the game has no art, texts or sounds.");
+            else Log.Info($"Assets: {assetsRoot}");
+
+            int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks ^ Environment.ProcessId);
+            var world = new World(store, new SystemUtcClock(), new SeededRandom(seed), null, assets)
+            {
+                DeviceLanguage = options.Language ?? DeviceLanguage.FromEnvironment(env),
+            };
+            Log.Info($"Language: {world.DeviceLanguage}; seed: {seed}");
+
+            var stats = new FrameStats();
+            using (var game = new StarquillGame(world, options, fonts, stats))
+                game.Run();
+            if (options.Bench)
+            {
+                var report = stats.Report();
+                Log.Info(report);
+            }
+            return 0;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Starquill stopped: {e}");
+            if (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException || e.GetType().Name.Contains("Sdl", StringComparison.Ordinal))
+                Console.Error.WriteLine("Starquill could not open a window. It needs a display (DISPLAY) and OpenGL; see README.md for the packages.");
+            return 1;
+        }
+        finally
+        {
+            store?.Dispose();
+            Log.Info("Starquill closed.");
+            Log.CloseFile();
+        }
+    }
+}

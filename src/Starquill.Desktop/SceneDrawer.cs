@@ -1,0 +1,501 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework.Graphics;
+using Starquill.Engine;
+using N = System.Numerics;
+using X = Microsoft.Xna.Framework;
+
+namespace Starquill.Desktop;
+
+/// <summary>
+/// Draws a world's drawable state: every enabled renderer on an active object, ordered by sorting
+/// layer, sorting order and scene order, seen through the main camera and fitted into the letterbox.
+/// </summary>
+public sealed class SceneDrawer : IDisposable
+{
+    static readonly X.Color Bars = X.Color.Black;
+    static readonly Engine.Color Missing = new(1f, 0f, 1f, 1f);
+
+    readonly GraphicsDevice _device;
+    readonly QuadBatch _batch;
+    readonly Texture2D _white;
+    readonly Texture2D[] _atlases;
+    readonly FontSystem _regular, _bold;
+    readonly List<(Renderer R, int Index)> _items = new();
+    readonly Comparison<(Renderer R, int Index)> _order;
+    readonly VertexPositionColorTexture[] _fan = new VertexPositionColorTexture[8];
+    readonly (float Angle, N.Vector2 P)[] _corners = new (float, N.Vector2)[4];
+
+    // Per-frame projection: world units to viewport pixels (top-left origin, y down).
+    float _ppu, _halfW, _halfH;
+    N.Vector2 _cam;
+
+    public int LastDrawnCount { get; private set; }
+    public int LastDrawCalls => _batch.DrawCalls;
+
+    public SceneDrawer(GraphicsDevice device, AssetStore assets, FontSystem regular, FontSystem bold)
+    {
+        _device = device;
+        _batch = new QuadBatch(device);
+        _white = new Texture2D(device, 1, 1);
+        _white.SetData(new[] { X.Color.White });
+        _regular = regular;
+        _bold = bold ?? regular;
+        _atlases = LoadAtlases(device, assets);
+        _order = (a, b) =>
+        {
+            int c = a.R.SortingLayer.CompareTo(b.R.SortingLayer);
+            if (c != 0) return c;
+            c = a.R.SortingOrder.CompareTo(b.R.SortingOrder);
+            return c != 0 ? c : a.Index.CompareTo(b.Index);
+        };
+    }
+
+    /// <summary>
+    /// Decodes the atlas images on worker threads (premultiplying them when the files are not) and
+    /// uploads them on this thread, which owns the graphics device.
+    /// </summary>
+    static Texture2D[] LoadAtlases(GraphicsDevice device, AssetStore assets)
+    {
+        var files = assets?.AtlasFiles ?? Array.Empty<string>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var decoded = new StbImageSharp.ImageResult[files.Count];
+        var errors = new string[files.Count];
+        bool premultiply = !assets.AtlasPremultiplied;
+        Parallel.For(0, files.Count, i =>
+        {
+            try
+            {
+                var img = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(assets.PathOf("sprites/" + files[i])), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+                if (premultiply) Premultiply(img.Data);
+                decoded[i] = img;
+            }
+            catch (Exception e) { errors[i] = e.Message; }
+        });
+        var list = new Texture2D[files.Count];
+        for (int i = 0; i < files.Count; i++)
+        {
+            if (decoded[i] == null)
+            {
+                Log.Error($"Sprite atlas {assets.PathOf("sprites/" + files[i])} could not be loaded ({errors[i]}); its sprites draw as magenta boxes.");
+                continue;
+            }
+            var tex = new Texture2D(device, decoded[i].Width, decoded[i].Height, false, SurfaceFormat.Color);
+            tex.SetData(decoded[i].Data);
+            list[i] = tex;
+        }
+        if (files.Count > 0) Log.Info($"Loaded {files.Count} sprite atlases in {clock.ElapsedMilliseconds} ms");
+        return list;
+    }
+
+    static void Premultiply(byte[] rgba)
+    {
+        for (int i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            if (a == 255) continue;
+            rgba[i] = (byte)((rgba[i] * a + 127) / 255);
+            rgba[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+            rgba[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+        }
+    }
+
+    /// <summary>Draws one frame into the back buffer: bars, the camera's background, then the scene.</summary>
+    public void Draw(World world, Letterbox box)
+    {
+        var pp = _device.PresentationParameters;
+        _device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        _device.Clear(Bars);
+        _device.Viewport = new Viewport(box.X, box.Y, box.Width, box.Height);
+        _batch.Begin(box.Width, box.Height);
+
+        var cam = world.MainCamera;
+        var bg = cam != null ? cam.Background : new Engine.Color(0, 0, 0, 1);
+        FillRect(0, 0, box.Width, box.Height, Premultiply(bg, 1f));
+        LastDrawnCount = 0;
+        if (cam == null || cam.SceneObject == null || cam.OrthographicSize <= 0)
+        {
+            _batch.Flush();
+            return;
+        }
+
+        _ppu = box.Height / (2f * cam.OrthographicSize);
+        _halfW = box.Width / 2f;
+        _halfH = box.Height / 2f;
+        var cp = cam.Transform.Position;
+        _cam = new N.Vector2(cp.X, cp.Y);
+
+        _items.Clear();
+        int index = 0;
+        foreach (var root in world.Roots) Collect(root, ref index);
+        _items.Sort(_order);
+
+        foreach (var (r, _) in _items)
+        {
+            try
+            {
+                switch (r)
+                {
+                    case Image img: DrawImage(img); break;
+                    case SpriteRenderer sr: DrawSprite(sr); break;
+                    case TextLabel tl: DrawLabel(tl); break;
+                    case ParticleEmitter pe: DrawParticles(pe); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Drawing {r.GetType().Name} on {r.Name} failed: {e.Message}");
+            }
+        }
+        LastDrawnCount = _items.Count;
+        _batch.Flush();
+    }
+
+    void Collect(SceneObject o, ref int index)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Renderer r && r.Enabled) _items.Add((r, index++));
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).SceneObject, ref index);
+    }
+
+    // ------------------------------------------------------------------ helpers
+
+    X.Vector2 ToScreen(N.Vector2 world) =>
+        new((world.X - _cam.X) * _ppu + _halfW, _halfH - (world.Y - _cam.Y) * _ppu);
+
+    static X.Color Premultiply(Engine.Color c, float alpha)
+    {
+        float a = Math.Clamp(c.A * alpha, 0f, 1f);
+        return new X.Color(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+    }
+
+    /// <summary>The colour's RGB at an opacity already worked out (for example a renderer's effective alpha).</summary>
+    static X.Color WithAlpha(Engine.Color c, float alpha) => Premultiply(new Engine.Color(c.R, c.G, c.B, 1f), alpha);
+
+    void FillRect(float x, float y, float w, float h, X.Color color)
+    {
+        var tl = new VertexPositionColorTexture(new X.Vector3(x, y, 0), color, new X.Vector2(0.5f, 0.5f));
+        var tr = new VertexPositionColorTexture(new X.Vector3(x + w, y, 0), color, new X.Vector2(0.5f, 0.5f));
+        var bl = new VertexPositionColorTexture(new X.Vector3(x, y + h, 0), color, new X.Vector2(0.5f, 0.5f));
+        var br = new VertexPositionColorTexture(new X.Vector3(x + w, y + h, 0), color, new X.Vector2(0.5f, 0.5f));
+        _batch.DrawQuad(_white, ref tl, ref tr, ref bl, ref br);
+    }
+
+    /// <summary>Where a sprite's pixels live: texture and UV rectangle (v0 = top row, v1 = bottom row).</summary>
+    readonly struct Source
+    {
+        public readonly Texture2D Texture;
+        public readonly float U0, V0, U1, V1, TexW, TexH;
+        public readonly bool Tinted;
+        public Source(Texture2D tex, float u0, float v0, float u1, float v1, bool tinted = false)
+        {
+            Texture = tex; U0 = u0; V0 = v0; U1 = u1; V1 = v1; Tinted = tinted;
+            TexW = tex.Width; TexH = tex.Height;
+        }
+    }
+
+    Source SourceOf(Sprite s, out bool missing)
+    {
+        missing = false;
+        if (s == null) return new Source(_white, 0.5f, 0.5f, 0.5f, 0.5f);
+        if (s.IsMissing)
+        {
+            // A plain white quad needs no art; anything else missing shows as a magenta box.
+            missing = s.Name != "white_pixel";
+            return new Source(_white, 0.5f, 0.5f, 0.5f, 0.5f);
+        }
+        var tex = s.Atlas >= 0 && s.Atlas < _atlases.Length ? _atlases[s.Atlas] : null;
+        if (tex == null) { missing = true; return new Source(_white, 0.5f, 0.5f, 0.5f, 0.5f); }
+        float tw = tex.Width, th = tex.Height;
+        float u0 = s.X / tw, u1 = (s.X + s.Width) / tw, v0 = s.Y / th, v1 = (s.Y + s.Height) / th;
+        // A sprite only a few pixels wide samples its centre so filtering cannot pull in neighbours.
+        if (s.Width <= 2) u0 = u1 = (s.X + s.Width / 2f) / tw;
+        if (s.Height <= 2) v0 = v1 = (s.Y + s.Height / 2f) / th;
+        return new Source(tex, u0, v0, u1, v1);
+    }
+
+    /// <summary>A sprite's local rectangle (pivot at the origin), its transform, flips and the colour to draw it with.</summary>
+    struct Placement
+    {
+        public N.Matrix3x2 M;
+        public float X0, Y0, X1, Y1;
+        public bool FlipX, FlipY;
+        public X.Color Color;
+    }
+
+    VertexPositionColorTexture Vertex(in Placement p, in Source s, float lx, float ly)
+    {
+        // UV follows the position inside the rectangle, so clipped and sliced parts map correctly.
+        float fx = (lx - p.X0) / (p.X1 - p.X0);
+        float fy = (ly - p.Y0) / (p.Y1 - p.Y0);
+        return VertexUV(p, lx, ly, s.U0 + (s.U1 - s.U0) * fx, s.V1 + (s.V0 - s.V1) * fy);
+    }
+
+    VertexPositionColorTexture VertexUV(in Placement p, float lx, float ly, float u, float v)
+    {
+        if (p.FlipX) lx = -lx;
+        if (p.FlipY) ly = -ly;
+        var w = N.Vector2.Transform(new N.Vector2(lx, ly), p.M);
+        var sp = ToScreen(w);
+        return new VertexPositionColorTexture(new X.Vector3(sp.X, sp.Y, 0), p.Color, new X.Vector2(u, v));
+    }
+
+    void Quad(in Placement p, in Source s, float xa, float ya, float xb, float yb, float ua, float va, float ub, float vb)
+    {
+        // (xa, ya) bottom-left and (xb, yb) top-right in local units; (ua, va) its UV at bottom-left, (ub, vb) at top-right.
+        var tl = VertexUV(p, xa, yb, ua, vb);
+        var tr = VertexUV(p, xb, yb, ub, vb);
+        var bl = VertexUV(p, xa, ya, ua, va);
+        var br = VertexUV(p, xb, ya, ub, va);
+        _batch.DrawQuad(s.Texture, ref tl, ref tr, ref bl, ref br);
+    }
+
+    /// <summary>Draws the rectangle, nine-sliced or not, clipped to a fill rectangle.</summary>
+    void Rect(in Placement p, in Source s, Sprite sprite, bool sliced, float cx0, float cy0, float cx1, float cy1)
+    {
+        Span<float> xs = stackalloc float[4], ys = stackalloc float[4], us = stackalloc float[4], vs = stackalloc float[4];
+        int nx = 1, ny = 1;
+        xs[0] = p.X0; xs[1] = p.X1; us[0] = s.U0; us[1] = s.U1;
+        ys[0] = p.Y0; ys[1] = p.Y1; vs[0] = s.V1; vs[1] = s.V0;
+        if (sliced && sprite != null && sprite.IsSliced && !sprite.IsMissing && s.Texture != _white)
+        {
+            float ppu = sprite.PixelsPerUnit > 0 ? sprite.PixelsPerUnit : 128f;
+            float w = p.X1 - p.X0, h = p.Y1 - p.Y0;
+            float bl = sprite.BorderLeft / ppu, br = sprite.BorderRight / ppu, bb = sprite.BorderBottom / ppu, bt = sprite.BorderTop / ppu;
+            float kx = bl + br > w && bl + br > 0 ? w / (bl + br) : 1f;
+            float ky = bb + bt > h && bb + bt > 0 ? h / (bb + bt) : 1f;
+            xs[0] = p.X0; xs[1] = p.X0 + bl * kx; xs[2] = p.X1 - br * kx; xs[3] = p.X1;
+            us[0] = s.U0; us[1] = s.U0 + sprite.BorderLeft / s.TexW; us[2] = s.U1 - sprite.BorderRight / s.TexW; us[3] = s.U1;
+            ys[0] = p.Y0; ys[1] = p.Y0 + bb * ky; ys[2] = p.Y1 - bt * ky; ys[3] = p.Y1;
+            vs[0] = s.V1; vs[1] = s.V1 - sprite.BorderBottom / s.TexH; vs[2] = s.V0 + sprite.BorderTop / s.TexH; vs[3] = s.V0;
+            nx = ny = 3;
+        }
+        for (int j = 0; j < ny; j++)
+        for (int i = 0; i < nx; i++)
+        {
+            float xa = xs[i], xb = xs[i + 1], ya = ys[j], yb = ys[j + 1];
+            if (xb - xa <= 0 || yb - ya <= 0) continue;
+            float ua = us[i], ub = us[i + 1], va = vs[j], vb = vs[j + 1];
+            float cxa = Math.Max(xa, cx0), cxb = Math.Min(xb, cx1), cya = Math.Max(ya, cy0), cyb = Math.Min(yb, cy1);
+            if (cxb - cxa <= 1e-6f || cyb - cya <= 1e-6f) continue;
+            float Lu(float x) => ua + (ub - ua) * (x - xa) / (xb - xa);
+            float Lv(float y) => va + (vb - va) * (y - ya) / (yb - ya);
+            Quad(p, s, cxa, cya, cxb, cyb, Lu(cxa), Lv(cya), Lu(cxb), Lv(cyb));
+        }
+    }
+
+    /// <summary>A clockwise pie of the rectangle starting at the origin side (0 bottom, 1 right, 2 top, 3 left).</summary>
+    void Radial(in Placement p, in Source s, int origin, float amount)
+    {
+        if (amount <= 0f) return;
+        float cx = (p.X0 + p.X1) / 2f, cy = (p.Y0 + p.Y1) / 2f, hw = (p.X1 - p.X0) / 2f, hh = (p.Y1 - p.Y0) / 2f;
+        if (hw <= 0 || hh <= 0) return;
+        float start = (origin & 3) switch { 0 => 270f, 1 => 0f, 2 => 90f, _ => 180f };
+        float sweep = amount * 360f;
+        N.Vector2 Edge(float deg)
+        {
+            float a = deg * MathF.PI / 180f;
+            float dx = MathF.Cos(a), dy = MathF.Sin(a);
+            float t = MathF.Min(MathF.Abs(dx) > 1e-6f ? hw / MathF.Abs(dx) : float.MaxValue, MathF.Abs(dy) > 1e-6f ? hh / MathF.Abs(dy) : float.MaxValue);
+            return new N.Vector2(cx + dx * t, cy + dy * t);
+        }
+        static float Clockwise(float from, float to) { float d = (from - to) % 360f; return d < 0 ? d + 360f : d; }
+        int n = 0;
+        foreach (var (sx, sy) in new[] { (1, 1), (-1, 1), (-1, -1), (1, -1) })
+        {
+            float ang = MathF.Atan2(sy * hh, sx * hw) * 180f / MathF.PI;
+            float d = Clockwise(start, ang);
+            if (d > 0 && d < sweep) _corners[n++] = (d, new N.Vector2(cx + sx * hw, cy + sy * hh));
+        }
+        Array.Sort(_corners, 0, n, Comparer<(float Angle, N.Vector2 P)>.Create((a, b) => a.Angle.CompareTo(b.Angle)));
+        int k = 0;
+        _fan[k++] = Vertex(p, s, cx, cy);
+        var e0 = Edge(start);
+        _fan[k++] = Vertex(p, s, e0.X, e0.Y);
+        for (int i = 0; i < n; i++) _fan[k++] = Vertex(p, s, _corners[i].P.X, _corners[i].P.Y);
+        var e1 = Edge(start - sweep);
+        _fan[k++] = Vertex(p, s, e1.X, e1.Y);
+        _batch.DrawFan(s.Texture, _fan.AsSpan(0, k));
+    }
+
+    Placement Place(Transform t, Sprite sprite, N.Vector2 size, bool flipX, bool flipY, Engine.Color color, float alpha, bool missing)
+    {
+        float px = sprite?.PivotX ?? 0.5f, py = sprite?.PivotY ?? 0.5f;
+        return new Placement
+        {
+            M = t.LocalToWorld,
+            X0 = -px * size.X, X1 = (1 - px) * size.X,
+            Y0 = -py * size.Y, Y1 = (1 - py) * size.Y,
+            FlipX = flipX, FlipY = flipY,
+            Color = WithAlpha(missing ? Missing : color, alpha),
+        };
+    }
+
+    // ------------------------------------------------------------------ renderers
+
+    void DrawSprite(SpriteRenderer sr)
+    {
+        if (sr.Sprite == null) return;
+        var size = sr.DrawSize;
+        if (size.X == 0 || size.Y == 0) return;
+        float alpha = sr.EffectiveAlpha;
+        if (alpha <= 0f) return;
+        var src = SourceOf(sr.Sprite, out bool missing);
+        var p = Place(sr.Transform, sr.Sprite, size, sr.FlipX, sr.FlipY, sr.Color, alpha, missing);
+        Rect(p, src, sr.Sprite, sr.DrawMode == SpriteDrawMode.Sliced, float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
+    }
+
+    void DrawImage(Image img)
+    {
+        var size = img.DrawSize;
+        if (size.X == 0 || size.Y == 0) return;
+        float alpha = img.EffectiveAlpha;
+        if (alpha <= 0f) return;
+        var src = SourceOf(img.Sprite, out bool missing);
+        var p = Place(img.Transform, img.Sprite, size, img.FlipX, img.FlipY, img.Color, alpha, missing);
+        bool sliced = img.DrawMode == SpriteDrawMode.Sliced || img.Sprite != null && img.Sprite.IsSliced;
+        float amount = img.FillAmount;
+        float cx0 = float.MinValue, cy0 = float.MinValue, cx1 = float.MaxValue, cy1 = float.MaxValue;
+        switch (img.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                if (img.FillOrigin == 1) cx0 = p.X1 - amount * (p.X1 - p.X0); else cx1 = p.X0 + amount * (p.X1 - p.X0);
+                break;
+            case FillMethod.Vertical:
+                if (img.FillOrigin == 1) cy0 = p.Y1 - amount * (p.Y1 - p.Y0); else cy1 = p.Y0 + amount * (p.Y1 - p.Y0);
+                break;
+            case FillMethod.Radial360:
+                if (amount < 1f) { Radial(p, src, img.FillOrigin, amount); return; }
+                break;
+        }
+        if (img.FillMethod != FillMethod.None && amount <= 0f) return;
+        Rect(p, src, img.Sprite, sliced, cx0, cy0, cx1, cy1);
+    }
+
+    void DrawParticles(ParticleEmitter pe)
+    {
+        var list = pe.Particles;
+        if (list.Length == 0) return;
+        float alpha = pe.EffectiveAlpha;
+        float group = pe.Color.A > 1e-6f ? alpha / pe.Color.A : 1f;
+        if (group <= 0f) return;
+        var src = SourceOf(pe.Sprite, out bool missing);
+        float aspect = pe.Sprite != null && pe.Sprite.Height > 0 && !pe.Sprite.IsMissing ? pe.Sprite.Width / (float)pe.Sprite.Height : 1f;
+        var local = pe.Transform.LocalToWorld;
+        var scale = pe.Transform.LossyScale;
+        float ls = pe.WorldSpace ? 1f : (MathF.Abs(scale.X) + MathF.Abs(scale.Y)) / 2f;
+        for (int i = 0; i < list.Length; i++)
+        {
+            ref readonly var part = ref list[i];
+            var (size, color) = pe.Look(part);
+            size *= ls;
+            if (size <= 0f || color.A * group <= 0f) continue;
+            var pos = pe.WorldSpace ? part.Position : N.Vector2.Transform(part.Position, local);
+            float w = size * aspect, h = size;
+            var p = new Placement
+            {
+                M = N.Matrix3x2.CreateRotation(part.Rotation * MathF.PI / 180f) * N.Matrix3x2.CreateTranslation(pos),
+                X0 = -w / 2, X1 = w / 2, Y0 = -h / 2, Y1 = h / 2,
+                Color = Premultiply(missing ? Missing.WithAlpha(color.A) : color, group),
+            };
+            Quad(p, src, p.X0, p.Y0, p.X1, p.Y1, src.U0, src.V1, src.U1, src.V0);
+        }
+    }
+
+    static readonly char[] LineBreaks = { '\n' };
+    static readonly (float X, float Y)[] OutlineDirections =
+    {
+        (1, 0), (-1, 0), (0, 1), (0, -1), (0.7071f, 0.7071f), (-0.7071f, 0.7071f), (0.7071f, -0.7071f), (-0.7071f, -0.7071f),
+    };
+
+    /// <summary>Font pixel sizes are rounded to a few steps so scaling tweens do not fill the glyph atlas.</summary>
+    internal static int QuantizeFontPixels(float px)
+    {
+        if (px <= 40f) return Math.Max(4, (int)MathF.Round(px));
+        if (px <= 120f) return (int)MathF.Round(px / 4f) * 4;
+        return Math.Min(512, (int)MathF.Round(px / 16f) * 16);
+    }
+
+    readonly Dictionary<FontSystem, float> _lineRatios = new();
+    readonly Dictionary<string, string[]> _lines = new(StringComparer.Ordinal);
+
+    float LineRatio(FontSystem system)
+    {
+        if (_lineRatios.TryGetValue(system, out var r)) return r;
+        r = system.GetFont(64).LineHeight / 64f;
+        if (!(r > 0.5f && r < 3f)) r = 1f;
+        _lineRatios[system] = r;
+        return r;
+    }
+
+    string[] LinesOf(string text)
+    {
+        if (_lines.TryGetValue(text, out var lines)) return lines;
+        if (_lines.Count > 4096) _lines.Clear();
+        return _lines[text] = text.Replace("\r", "").Split(LineBreaks);
+    }
+
+    void DrawLabel(TextLabel label)
+    {
+        var text = label.Text;
+        if (string.IsNullOrEmpty(text) || _regular == null) return;
+        float alpha = label.EffectiveAlpha;
+        if (alpha <= 0f) return;
+        var t = label.Transform;
+        var scale = t.LossyScale;
+        float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
+        if (sx < 1e-6f || sy < 1e-6f) return;
+        // FontSize is the height of a line; the font library sizes fonts by em, a little less.
+        var system = label.Bold ? _bold : _regular;
+        float px = label.FontSize * _ppu * sy / LineRatio(system);
+        if (px < 1f) return;
+        int q = QuantizeFontPixels(px);
+        var font = system.GetFont(q);
+        float k = px / q;
+        var sv = new X.Vector2(k * sx / sy, k);
+
+        var lines = LinesOf(text);
+        float widest = 0f;
+        Span<float> widths = lines.Length <= 64 ? stackalloc float[lines.Length] : new float[lines.Length];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            widths[i] = lines[i].Length == 0 ? 0f : font.MeasureString(lines[i]).X;
+            widest = Math.Max(widest, widths[i]);
+        }
+        if (label.MaxWidth > 0f)
+        {
+            float limit = label.MaxWidth * _ppu * sx;
+            float actual = widest * sv.X;
+            if (actual > limit && actual > 0f) sv *= limit / actual;
+        }
+
+        float lineH = font.LineHeight;
+        float blockH = lineH * lines.Length;
+        float align = label.Alignment switch { TextAlign.Left => 0f, TextAlign.Right => 1f, _ => 0.5f };
+        var pos3 = t.Position;
+        var anchor = ToScreen(new N.Vector2(pos3.X, pos3.Y));
+        float rot = -t.Rotation * MathF.PI / 180f;
+        var color = WithAlpha(label.Color, alpha);
+        float outline = label.OutlineWidth * _ppu * sy * (sv.Y / k);
+        var outlineColor = Premultiply(label.OutlineColor, alpha);  // the outline's own alpha times the label's
+
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (lines[i].Length == 0) continue;
+            var origin = new X.Vector2(align * widths[i], blockH / 2f - i * lineH);
+            if (outline >= 0.35f && outlineColor.A > 0)
+                foreach (var (dx, dy) in OutlineDirections)
+                    font.DrawText(_batch, lines[i], anchor + new X.Vector2(dx, dy) * outline, outlineColor, rot, origin, sv);
+            font.DrawText(_batch, lines[i], anchor, color, rot, origin, sv);
+        }
+    }
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _white.Dispose();
+        foreach (var a in _atlases) a?.Dispose();
+    }
+}

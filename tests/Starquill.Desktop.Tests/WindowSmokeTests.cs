@@ -1,0 +1,71 @@
+using StbImageSharp;
+
+namespace Starquill.Desktop.Tests;
+
+/// <summary>Opens the real window (needs an X display) and checks the frame it drew.</summary>
+public class WindowSmokeTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "sq-smoke-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void Draws_frames_writes_a_screenshot_and_exits_cleanly()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            // .ci/run always provides a display; a bare developer shell may not.
+            Console.WriteLine("SKIPPED: no DISPLAY set, so the real-window smoke test cannot open a window.");
+            return;
+        }
+        var shot = Path.Combine(_dir, "frame.png");
+        var data = Path.Combine(_dir, "data");
+        var r = DesktopProgram.Run(TimeSpan.FromSeconds(120), "--frames", "120", "--screenshot", shot, "--data-dir", data, "--seed", "1");
+
+        Assert.False(r.TimedOut, "the program did not finish within the time limit:\n" + r.Output);
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}:\n{r.Output}");
+        Assert.True(File.Exists(shot), "no screenshot:\n" + r.Output);
+
+        var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        Assert.Equal(540, img.Width);
+        Assert.Equal(960, img.Height);
+
+        var counts = new Dictionary<int, int>();
+        int bright = 0;
+        for (int i = 0; i < img.Data.Length; i += 3)
+        {
+            int r8 = img.Data[i], g8 = img.Data[i + 1], b8 = img.Data[i + 2];
+            int key = (r8 << 16) | (g8 << 8) | b8;
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+            if (r8 + g8 + b8 > 600) bright++;
+        }
+        int pixels = img.Width * img.Height;
+        int dominant = counts.Values.Max();
+        Assert.True(counts.Count >= 16, $"only {counts.Count} distinct colours: not a drawn scene");
+        Assert.True(dominant < pixels * 0.98, "the frame is almost a single colour");
+        Assert.True(dominant > pixels * 0.05, "no background or letterbox colour dominates the frame");
+        Assert.True(bright > 200, $"only {bright} bright pixels: sprites or text are missing");
+
+        var log = File.ReadAllText(Path.Combine(data, "starquill.log"));
+        Assert.Contains("First frame drawn after", log);
+        Assert.True(File.Exists(Path.Combine(data, "save.db")), "the save store was not opened in the data folder");
+    }
+
+    [Fact]
+    public void Help_prints_usage_and_bad_arguments_exit_with_2()
+    {
+        var help = DesktopProgram.Run(TimeSpan.FromSeconds(60), "--help");
+        Assert.Equal(0, help.ExitCode);
+        Assert.Contains("--data-dir DIR", help.Output);
+        Assert.Contains("--screenshot FILE", help.Output);
+
+        var bad = DesktopProgram.Run(TimeSpan.FromSeconds(60), "--frames", "many", "--data-dir", Path.Combine(_dir, "unused"));
+        Assert.Equal(2, bad.ExitCode);
+        Assert.Contains("--frames needs a whole number", bad.Output);
+        Assert.Contains("Usage:", bad.Output);
+        Assert.False(Directory.Exists(Path.Combine(_dir, "unused")), "a refused command line must not create the data folder");
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

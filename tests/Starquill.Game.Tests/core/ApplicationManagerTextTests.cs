@@ -1,0 +1,103 @@
+using Starquill.Engine;
+
+namespace Starquill.Game.Tests.Core;
+
+public class ApplicationManagerTextTests : GameStateTest
+{
+    readonly ApplicationManager _app;
+
+    public ApplicationManagerTextTests()
+    {
+        var host = NewHost(assets: RepoAssets());
+        _app = host.World.Create("Application").AddComponent<ApplicationManager>();
+    }
+
+    [Theory]
+    [InlineData(1.5, 1, 2, "$1.5K")]
+    [InlineData(1.5, 0, 2, "$1.5")]
+    [InlineData(12.345, 2, 2, "$12.34M")]
+    [InlineData(999.999, 3, 2, "$1000B")]
+    [InlineData(7.25, 5, 1, "$7.2aa")]    // 72.5 rounds to even: 72
+    [InlineData(3.0, 4, 2, "$3T")]
+    [InlineData(2, 900, 2, "$2zz")]       // past the table: the last suffix
+    [InlineData(500, -1, 2, "$500")]      // a negative unit shows no suffix
+    [InlineData(0, 0, 2, "$0")]
+    public void AppendFromCashUnit_with_decimals(double value, int unit, int decimals, string expected)
+    {
+        Assert.Equal(expected, _app.AppendFromCashUnit(value, unit, decimals));
+    }
+
+    [Theory]
+    [InlineData(2.5, 1, "$2K")]
+    [InlineData(3.5, 2, "$4M")]
+    [InlineData(999.6, 0, "$1000")]
+    public void AppendFromCashUnit_rounded(double value, int unit, string expected)
+    {
+        Assert.Equal(expected, _app.AppendFromCashUnit(value, unit));
+    }
+
+    [Fact]
+    public void AppendFromUnit_forms()
+    {
+        Assert.Equal("250M", _app.AppendFromUnit(250, 2));
+        Assert.Equal("-3", _app.AppendFromUnit(-3, 0));
+        Assert.Equal("12K", _app.AppendFromUnit(12.5, 1));
+        Assert.Equal("13K", _app.AppendFromUnit(12.51, 1));
+        Assert.Equal("12.51K", _app.AppendFromUnit(12.51, 1, 2));
+        Assert.Equal("0.5", _app.AppendFromUnit(0.5, 0, 3));
+        var a = _app.AppendFromUnit(1.0, 1);
+        var b = _app.AppendFromUnit(2.0, 2);
+        Assert.Equal("1K", a);                // an earlier text stays valid
+        Assert.Equal("2M", b);
+    }
+
+    [Fact]
+    public void Coins_text_is_rebuilt_only_when_the_whole_part_or_the_unit_changes()
+    {
+        // Unit 0 with whole part 0 matches the initial cache: the initial "0" shows, without "$".
+        Assert.Equal("0", _app.GetPlayerCoinsText(0.75, 0));
+        Assert.Equal("$12.34", _app.GetPlayerCoinsText(12.34, 0));
+        Assert.Equal("$12.34", _app.GetPlayerCoinsText(12.99, 0));   // same whole part: cached decimals
+        Assert.Equal("$13", _app.GetPlayerCoinsText(13.0, 0));
+        Assert.Equal("$13.5K", _app.GetPlayerCoinsText(13.5, 1));    // unit changed
+        Assert.Equal("$13.5K", _app.GetPlayerCoinsText(13.9, 1));
+        Assert.Equal("$13.9M", _app.GetPlayerCoinsText(13.9, 2));
+    }
+
+    [Fact]
+    public void Coca_text_is_rebuilt_only_when_the_whole_part_or_the_unit_changes()
+    {
+        Assert.Equal("0", _app.GetPlayerCocaText(0.2, 0));
+        Assert.Equal("5", _app.GetPlayerCocaText(5.4, 0));
+        Assert.Equal("5", _app.GetPlayerCocaText(5.9, 0));
+        Assert.Equal("7K", _app.GetPlayerCocaText(7.2, 1));
+        Assert.Equal("8K", _app.GetPlayerCocaText(8.1, 1));
+    }
+
+    [Fact]
+    public void Cached_texts_allocate_nothing()
+    {
+        _app.GetPlayerCoinsText(123.45, 3);
+        _app.GetPlayerCocaText(45.6, 2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string coins = null, coca = null;
+        for (int i = 0; i < 1000; i++)
+        {
+            coins = _app.GetPlayerCoinsText(123.45 + i * 0.0005, 3);
+            coca = _app.GetPlayerCocaText(45.6 + i * 0.0003, 2);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal("$123.45B", coins);
+        Assert.Equal("46M", coca);
+    }
+
+    [Fact]
+    public void The_unit_table_falls_back_to_the_built_in_ladder_without_assets()
+    {
+        var host = NewHost();   // no assets directory
+        var app = host.World.Create("App2").AddComponent<ApplicationManager>();
+        Assert.Equal("$1.5aa", app.AppendFromCashUnit(1.5, 5, 2));
+        Assert.True(Log.Contains(LogLevel.Error, "built-in unit ladder"));
+    }
+}

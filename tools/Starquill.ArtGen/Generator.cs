@@ -1,0 +1,198 @@
+using System.Globalization;
+using System.Text;
+using SkiaSharp;
+
+namespace Starquill.ArtGen;
+
+public sealed record GenerationResult(int SpriteCount, int AtlasCount);
+
+/// <summary>Renders every sprite, packs them into atlases and writes the atlases, the index, the icon and the contact sheet.</summary>
+public static class Generator
+{
+    public const int PixelsPerUnit = 128;
+    public const int MaxAtlas = 2048;
+    public const int Pad = 2;
+
+    private sealed class Placed
+    {
+        public SpriteDef Def;
+        public SKBitmap Bitmap;
+        public int Atlas, X, Y;
+    }
+
+    public static GenerationResult Run(string outDir, string previewDir = null)
+    {
+        Directory.CreateDirectory(outDir);
+        var defs = Catalog.All();
+        var dup = defs.GroupBy(d => d.Name).FirstOrDefault(g => g.Count() > 1);
+        if (dup != null) throw new InvalidOperationException("sprite defined twice: " + dup.Key);
+
+        var bitmaps = new SKBitmap[defs.Count];
+        var times = new long[defs.Count];
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Parallel.For(0, defs.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Min(8, Environment.ProcessorCount) },
+            i =>
+            {
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                bitmaps[i] = Render(defs[i]);
+                times[i] = (System.Diagnostics.Stopwatch.GetTimestamp() - t0) * 1000 / System.Diagnostics.Stopwatch.Frequency;
+            });
+        bool timing = Environment.GetEnvironmentVariable("STARQUILL_ART_TIMING") == "1";
+        if (timing)
+        {
+            Console.Error.WriteLine($"render: {clock.ElapsedMilliseconds} ms");
+            foreach (var i in Enumerable.Range(0, defs.Count).OrderByDescending(i => times[i]).Take(12))
+                Console.Error.WriteLine($"  {defs[i].Name}: {times[i]} ms");
+        }
+
+        var placed = Pack(defs, bitmaps, out int atlasCount, out var atlasSizes);
+        var atlasNames = new List<string>();
+        var atlasBitmaps = new SKBitmap[atlasCount];
+        for (int a = 0; a < atlasCount; a++)
+        {
+            atlasBitmaps[a] = new SKBitmap(new SKImageInfo(atlasSizes[a].Width, atlasSizes[a].Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+            atlasBitmaps[a].Erase(SKColors.Transparent);
+        }
+        foreach (var p in placed)
+            Blit(atlasBitmaps[p.Atlas], p.Bitmap, p.X, p.Y, p.Def.OwnAtlas ? 0 : Pad);
+        Parallel.For(0, atlasCount, a => WritePng(atlasBitmaps[a], Path.Combine(outDir, $"atlas_{a}.png")));
+        if (timing) Console.Error.WriteLine($"atlases written: {clock.ElapsedMilliseconds} ms");
+        for (int a = 0; a < atlasCount; a++) atlasNames.Add($"atlas_{a}.png");
+
+        // Drop atlases of an earlier run that are no longer produced.
+        for (int a = atlasCount; File.Exists(Path.Combine(outDir, $"atlas_{a}.png")); a++)
+            File.Delete(Path.Combine(outDir, $"atlas_{a}.png"));
+
+        File.WriteAllText(Path.Combine(outDir, "sprites.json"), IndexJson(placed, atlasNames), new UTF8Encoding(false));
+
+        using (var icon = RenderIcon()) WritePng(icon, Path.Combine(outDir, "icon.png"));
+
+        var byName = defs.Select((d, i) => (d, bitmaps[i])).ToList();
+        using (var sheet = ContactSheet.Build(byName, "Starquill sprites")) WritePng(sheet, Path.Combine(outDir, "contact_sheet.png"));
+
+        if (timing) Console.Error.WriteLine($"sheet written: {clock.ElapsedMilliseconds} ms");
+        if (previewDir != null)
+        {
+            Directory.CreateDirectory(previewDir);
+            foreach (var grp in byName.GroupBy(x => x.d.Group))
+            {
+                using var s = ContactSheet.Build(grp.ToList(), grp.Key);
+                WritePng(s, Path.Combine(previewDir, $"{grp.Key}.png"));
+            }
+        }
+
+        foreach (var b in bitmaps) b.Dispose();
+        foreach (var b in atlasBitmaps) b.Dispose();
+        return new GenerationResult(defs.Count, atlasCount);
+    }
+
+    public static SKBitmap Render(SpriteDef d)
+    {
+        var bmp = new SKBitmap(new SKImageInfo(d.W, d.H, SKColorType.Rgba8888, SKAlphaType.Premul));
+        bmp.Erase(SKColors.Transparent);
+        using var canvas = new SKCanvas(bmp);
+        d.Draw(canvas);
+        canvas.Flush();
+        return bmp;
+    }
+
+    private static SKBitmap RenderIcon()
+    {
+        var bmp = new SKBitmap(new SKImageInfo(256, 256, SKColorType.Rgba8888, SKAlphaType.Premul));
+        bmp.Erase(SKColors.Transparent);
+        using var c = new SKCanvas(bmp);
+        Backgrounds.AppIcon(c, 256);
+        c.Flush();
+        return bmp;
+    }
+
+    /// <summary>
+    /// Shelf packing of the shared sprites, tallest first (ties by width, then by name, ordinal), each with
+    /// <see cref="Pad"/> pixels of extruded edge all round; own-atlas sprites follow, one atlas each, by name.
+    /// </summary>
+    private static List<Placed> Pack(IReadOnlyList<SpriteDef> defs, SKBitmap[] bitmaps, out int atlasCount, out List<SKSizeI> sizes)
+    {
+        var items = defs.Select((d, i) => new Placed { Def = d, Bitmap = bitmaps[i] }).ToList();
+        var shared = items.Where(p => !p.Def.OwnAtlas)
+            .OrderByDescending(p => p.Def.H).ThenByDescending(p => p.Def.W).ThenBy(p => p.Def.Name, StringComparer.Ordinal).ToList();
+        var own = items.Where(p => p.Def.OwnAtlas).OrderBy(p => p.Def.Name, StringComparer.Ordinal).ToList();
+
+        sizes = new List<SKSizeI>();
+        int atlas = 0, x = 0, y = 0, shelfH = 0, usedH = 0, usedW = 0;
+        foreach (var p in shared)
+        {
+            int w = p.Def.W + Pad * 2, h = p.Def.H + Pad * 2;
+            if (w > MaxAtlas || h > MaxAtlas) throw new InvalidOperationException($"{p.Def.Name} is too large for a shared atlas");
+            if (x + w > MaxAtlas) { x = 0; y += shelfH; shelfH = 0; }
+            if (y + h > MaxAtlas)
+            {
+                sizes.Add(new SKSizeI(RoundUp(usedW), RoundUp(usedH)));
+                atlas++; x = 0; y = 0; shelfH = 0; usedH = 0; usedW = 0;
+            }
+            p.Atlas = atlas; p.X = x; p.Y = y;
+            x += w;
+            shelfH = Math.Max(shelfH, h);
+            usedH = Math.Max(usedH, y + h);
+            usedW = Math.Max(usedW, x);
+        }
+        if (shared.Count > 0) { sizes.Add(new SKSizeI(RoundUp(usedW), RoundUp(usedH))); atlas++; }
+        foreach (var p in own)
+        {
+            if (p.Def.W > MaxAtlas || p.Def.H > MaxAtlas) throw new InvalidOperationException($"{p.Def.Name} is larger than an atlas");
+            p.Atlas = atlas++; p.X = 0; p.Y = 0;
+            sizes.Add(new SKSizeI(p.Def.W, p.Def.H));
+        }
+        atlasCount = atlas;
+        return items;
+    }
+
+    private static int RoundUp(int v) => Math.Min(MaxAtlas, (v + 63) / 64 * 64);
+
+    /// <summary>Copies a sprite into the atlas at (x+pad, y+pad) and repeats its edge pixels into the pad.</summary>
+    private static unsafe void Blit(SKBitmap atlas, SKBitmap src, int x, int y, int pad)
+    {
+        uint* dst = (uint*)atlas.GetPixels();
+        uint* s = (uint*)src.GetPixels();
+        int aw = atlas.Width, sw = src.Width, sh = src.Height;
+        for (int yy = -pad; yy < sh + pad; yy++)
+        {
+            int sy = Math.Clamp(yy, 0, sh - 1);
+            uint* row = dst + (long)(y + pad + yy) * aw + (x + pad);
+            uint* srow = s + (long)sy * sw;
+            for (int xx = -pad; xx < sw + pad; xx++)
+                row[xx] = srow[Math.Clamp(xx, 0, sw - 1)];
+        }
+    }
+
+    public static void WritePng(SKBitmap bmp, string path)
+    {
+        using var pix = bmp.PeekPixels();
+        using var data = pix.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 6));
+        using var fs = File.Create(path);
+        data.SaveTo(fs);
+    }
+
+    private static string IndexJson(List<Placed> placed, List<string> atlasNames)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.Append("{\"pixelsPerUnit\":").Append(PixelsPerUnit).Append(",\"premultiplied\":false,\"atlases\":[");
+        sb.Append(string.Join(",", atlasNames.Select(n => "\"" + n + "\""))).Append("],\"sprites\":{\n");
+        var ordered = placed.OrderBy(p => p.Def.Name, StringComparer.Ordinal).ToList();
+        for (int i = 0; i < ordered.Count; i++)
+        {
+            var p = ordered[i];
+            int pad = p.Def.OwnAtlas ? 0 : Pad;
+            var b = p.Def.Border;
+            sb.Append("\"").Append(p.Def.Name).Append("\":{\"atlas\":").Append(p.Atlas)
+              .Append(",\"x\":").Append(p.X + pad).Append(",\"y\":").Append(p.Y + pad)
+              .Append(",\"w\":").Append(p.Def.W).Append(",\"h\":").Append(p.Def.H)
+              .Append(",\"pivotX\":").Append(p.Def.PivotX.ToString("0.###", inv))
+              .Append(",\"pivotY\":").Append(p.Def.PivotY.ToString("0.###", inv))
+              .Append(",\"border\":[").Append(b[0]).Append(',').Append(b[1]).Append(',').Append(b[2]).Append(',').Append(b[3]).Append("]}");
+            sb.Append(i + 1 < ordered.Count ? ",\n" : "\n");
+        }
+        sb.Append("}}\n");
+        return sb.ToString();
+    }
+}
