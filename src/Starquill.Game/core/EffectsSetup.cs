@@ -127,19 +127,19 @@ public static class EffectsSetup
             Row(PoolId.FxTapDiamonds, Tap(world, holder, PoolId.FxTapDiamonds, "fx_tap_diamonds", new Color(0.55f, 0.9f, 1f), "particle_star"), 4),
             Row(PoolId.FxTapButton, Tap(world, holder, PoolId.FxTapButton, "fx_tap_upgrade", new Color(1f, 1f, 1f, 0.8f), "particle_dot", 0.6f), 4),
             Row(PoolId.FxLevelUp, LevelUp(world, holder), 4),
-            Row(PoolId.FxLevelUpItem, Burst(world, holder, PoolId.FxLevelUpItem, "fx_level_up", 1.6f, new Color(1f, 0.9f, 0.45f), 0.7f,
-                spin: 90f, particles: new Sparks("particle_star", 18, 1.5f, 3f, 0.35f, 0.7f, 0.18f, new Color(1f, 0.95f, 0.6f), new Color(1f, 0.6f, 0.2f, 0f))), 4),
+            Row(PoolId.FxLevelUpItem, Burst(world, holder, PoolId.FxLevelUpItem, "fx_tap_upgrade", 1.6f, Color.White, 0.7f,
+                spin: 0f, particles: new Sparks("particle_star", 18, 1.5f, 3f, 0.35f, 0.7f, 0.18f, new Color(1f, 0.95f, 0.6f), new Color(1f, 0.6f, 0.2f, 0f))), 4),
             Row(PoolId.FxSunshine, Burst(world, holder, PoolId.FxSunshine, "fx_sunshine", 2.2f, new Color(1f, 0.95f, 0.7f, 0.9f), 0.9f,
                 spin: 60f, fromScale: 0.5f), 4),
             Row(PoolId.FxUIDisplaySpeedUp, SpeedUpBanner(world, holder), 2),
 
-            Row(PoolId.FxExplodeNormalBullet, Burst(world, holder, PoolId.FxExplodeNormalBullet, "fx_hit_flash", 0.6f, new Color(1f, 0.95f, 0.8f), 0.25f,
+            Row(PoolId.FxExplodeNormalBullet, Burst(world, holder, PoolId.FxExplodeNormalBullet, "fx_hit_flash", 0.6f, Color.White, 0.25f,
                 fromScale: 0.5f, particles: new Sparks("particle_spark", 5, 1.5f, 3f, 0.1f, 0.22f, 0.09f, new Color(1f, 0.9f, 0.6f), new Color(1f, 0.5f, 0.2f, 0f))), 30),
             Row(PoolId.FxVirusExplode, Explosion(world, holder, PoolId.FxVirusExplode, "fx_virus_explode", 1.6f, new Color(0.55f, 1f, 0.45f), new Color(0.2f, 0.8f, 0.3f, 0f)), 6),
             Row(PoolId.FxTrapExplode, Explosion(world, holder, PoolId.FxTrapExplode, "fx_trap_explode", 1.8f, new Color(1f, 0.55f, 0.3f), new Color(0.9f, 0.2f, 0.1f, 0f)), 6),
             Row(PoolId.FxRocketExplode, Explosion(world, holder, PoolId.FxRocketExplode, "fx_rocket_explode", 2.0f, new Color(1f, 0.8f, 0.35f), new Color(1f, 0.3f, 0.05f, 0f)), 6),
             Row(PoolId.FxExplodeRocketBullet, Explosion(world, holder, PoolId.FxExplodeRocketBullet, "fx_rocket_explode", 1.3f, new Color(1f, 0.85f, 0.5f), new Color(1f, 0.4f, 0.1f, 0f)), 10),
-            Row(PoolId.Muzzle, Burst(world, holder, PoolId.Muzzle, "muzzle_flash", 0.45f, new Color(1f, 0.95f, 0.75f), 0.1f, fromScale: 0.6f, ease: Ease.OutQuad), 20),
+            Row(PoolId.Muzzle, Burst(world, holder, PoolId.Muzzle, "muzzle_flash", 0.5f, Color.White, 0.1f, fromScale: 0.6f, ease: Ease.OutQuad), 20),
 
             // Too many overlapping sounds is only noise: a call that finds every source busy plays nothing.
             new PoolRegister.PoolData(PoolId.SoundASource, SoundSetup.CreateSourceTemplate(world, holder), 24, false),
@@ -172,11 +172,27 @@ public static class EffectsSetup
     {
         var sr = world.Create(name, parent).AddComponent<SpriteRenderer>();
         sr.Sprite = world.Assets.GetSprite(sprite);
-        sr.Size = new Vector2(size, size);
+        sr.Size = Fit(sr.Sprite, size);
         sr.Color = color;
         sr.SortingLayer = layer;
         sr.SortingOrder = order;
         return sr;
+    }
+
+    /// <summary>The sprite's shape scaled so that its longer side is <paramref name="size"/> world units.</summary>
+    static Vector2 Fit(Sprite sprite, float size)
+    {
+        if (sprite == null || sprite.Width <= 0 || sprite.Height <= 0) return new Vector2(size, size);
+        float longer = Math.Max(sprite.Width, sprite.Height);
+        return new Vector2(size * sprite.Width / longer, size * sprite.Height / longer);
+    }
+
+    /// <summary>The frames name_0, name_1, ... that the sprite index holds (none when it has no such frames).</summary>
+    static Sprite[] Frames(World world, string sprite)
+    {
+        var frames = new List<Sprite>();
+        for (int i = 0; world.Assets.HasSprite(sprite + "_" + i); i++) frames.Add(world.Assets.GetSprite(sprite + "_" + i));
+        return frames.Count > 1 ? frames.ToArray() : null;
     }
 
     static ParticleEmitter Emitter(World world, Transform parent, in Sparks s, int layer, int order = 1)
@@ -218,18 +234,20 @@ public static class EffectsSetup
         fx._FadeDelay = time * 0.35f;
         fx._FadeDuration = time * 0.65f;
         fx._Spin = spin;
+        fx._Frames = Frames(world, sprite);
+        if (fx._Frames != null) fx._FramesPerSecond = fx._Frames.Length / Math.Max(0.05f, time * 0.8f);
         if (particles is { } p) Emitter(world, obj.Transform, p, LayerEffects);
         return obj;
     }
 
     static SceneObject Tap(World world, Transform holder, PoolId id, string sprite, Color color, string particle, float scale = 1f) =>
-        Burst(world, holder, id, sprite, 1.1f * scale, color, 0.4f, spin: 45f, fromScale: 0.4f,
+        Burst(world, holder, id, sprite, 1.1f * scale, Color.White.WithAlpha(color.A), 0.4f, spin: 25f, fromScale: 0.4f,
             particles: new Sparks(particle, 8, 1.2f * scale, 2.4f * scale, 0.25f, 0.45f, 0.16f * scale, color, color.WithAlpha(0f)));
 
     /// <summary>Fireworks: a bright core and two rings of sparks and stars falling under a little gravity.</summary>
     static SceneObject Firework(World world, Transform holder)
     {
-        var obj = Burst(world, holder, PoolId.FxExplode_Firework, "fx_firework", 1.5f, new Color(1f, 0.9f, 0.55f), 0.6f, spin: 30f,
+        var obj = Burst(world, holder, PoolId.FxExplode_Firework, "fx_firework", 1.5f, Color.White, 0.6f, spin: 30f,
             particles: new Sparks("particle_spark", 22, 2f, 4f, 0.4f, 0.8f, 0.14f, new Color(1f, 0.95f, 0.6f), new Color(1f, 0.4f, 0.7f, 0f), -3f));
         Emitter(world, obj.Transform, new Sparks("particle_star", 10, 0.8f, 2.2f, 0.5f, 0.9f, 0.22f,
             new Color(0.7f, 0.9f, 1f), new Color(0.5f, 0.6f, 1f, 0f), -2f), LayerEffects, 2);
@@ -239,7 +257,7 @@ public static class EffectsSetup
 
     static SceneObject Explosion(World world, Transform holder, PoolId id, string sprite, float size, Color start, Color end)
     {
-        var obj = Burst(world, holder, id, sprite, size, start, 0.55f, spin: 40f, fromScale: 0.35f,
+        var obj = Burst(world, holder, id, sprite, size, Color.White, 0.55f, spin: 20f, fromScale: 0.35f,
             particles: new Sparks("particle_spark", 20, 2f, 4.5f, 0.3f, 0.6f, 0.16f, start, end));
         Emitter(world, obj.Transform, new Sparks("particle_dot", 12, 0.6f, 1.6f, 0.4f, 0.8f, 0.24f,
             start.WithAlpha(0.8f), end, -1f), LayerEffects, 2);
@@ -309,7 +327,8 @@ public static class EffectsSetup
 
     static SceneObject LevelUp(World world, Transform holder)
     {
-        var obj = Burst(world, holder, PoolId.FxLevelUp, "fx_level_up", 1.5f, new Color(1f, 0.92f, 0.5f), 0.6f, spin: 60f,
+        // The label carries the words; the picture behind it is a burst of golden rays.
+        var obj = Burst(world, holder, PoolId.FxLevelUp, "fx_sunshine", 1.8f, new Color(1f, 0.85f, 0.4f, 0.85f), 0.6f, spin: 60f,
             particles: new Sparks("particle_star", 14, 1.2f, 2.6f, 0.35f, 0.7f, 0.18f, new Color(1f, 0.95f, 0.6f), new Color(0.6f, 0.8f, 1f, 0f)));
         obj.GetComponent<PoolComponent>().duration = 0.9f;
         var rich = world.Create("RichText", obj.Transform).AddComponent<TextLabel>();
