@@ -161,8 +161,7 @@ public abstract class BulletsBehaviour : Component, IBullets
     {
         var fx = GameActionManager.InstanceAwake();
         if (fx == null) return;
-        var text = AmountTexts.Get(damage, damage_unit);
-        if (IsCritDamage) fx.InstanceFxCritTextDamage(at, text);
-        else fx.InstanceFxTextDamage(at, text);
+        if (IsCritDamage) fx.InstanceFxCritTextDamage(at, damage, damage_unit);
+        else fx.InstanceFxTextDamage(at, damage, damage_unit);
     }
 }

@@ -11,6 +11,9 @@ public partial class GameManager
     /// <summary>The share of the coins lost when an enemy reaches the death line.</summary>
     public const double PercentCoinsLostAtGameOver = 0.02;
 
+    /// <summary>The death line: a trigger area whose enter events reach <see cref="OnEnterDeathLine"/>.</summary>
+    public TriggerCollider trigger_collider_box_death;
+
     [NotCopied] Action<Collider2D> _deathLineHandler;
     [NotCopied] TriggerCollider _deathLineSubscribed;
 
@@ -28,6 +31,13 @@ public partial class GameManager
         if (_deathLineSubscribed == null) return;
         _deathLineSubscribed.OnEnter -= _deathLineHandler;
         _deathLineSubscribed = null;
+    }
+
+    /// <summary>The wave spawner runs while the board runs and stops while it is held.</summary>
+    partial void SetSpawnerReady(bool ready)
+    {
+        var em = EnemyManager.InstanceAwake();
+        if (em != null) em.IsReady = ready;
     }
 
     // ------------------------------------------------------------------ shooting row and edges

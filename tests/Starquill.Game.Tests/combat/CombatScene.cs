@@ -4,9 +4,6 @@ using Starquill.Game;
 
 namespace Starquill.Game.Tests.Combat;
 
-[CollectionDefinition("GameState", DisableParallelization = true)]
-public sealed class GameStateCollection { }
-
 /// <summary>A node on the shooting row that drives a weapon the way an item does: resumed while the game runs, paused when frozen.</summary>
 public sealed class ShooterNode : NodeComponent
 {
@@ -62,11 +59,11 @@ public sealed class CombatScene : IDisposable
         managers.AddComponent<PoolManager>();
         managers.AddComponent<GameData>();
         managers.AddComponent<ApplicationManager>();
-        managers.AddComponent<GameActionManager>();
         managers.AddComponent<EarningManager>();
+        EffectsSetup.CreateManagers(w, managers.Transform);
+        EffectsSetup.CreatePoolRegister(w, managers.Transform, EffectsSetup.BuildPools(w, managers.Transform));
         if (withDisplay) Ui = managers.AddComponent<UIGameManager>();
         Board = w.Create("GameManager").AddComponent<GameManager>();
-        CombatEffectsStandIn.Build(w);
         Built = CombatSceneBuilder.Build(w, Data, camera);
         Board._Column = Columns;
         Board._Row = 1;

@@ -7,7 +7,6 @@ namespace Starquill.Game;
 public partial class GameManager : Singleton<GameManager>
 {
     public event Action<bool> OnPause;
-    public TriggerCollider trigger_collider_box_death;
     public NodeComponent[][] _ItemNode = Array.Empty<NodeComponent[]>();
     public int _Row, _Column;
     public float YPosition_Range_Camera = 8f, XPosition_Range_Camera = 4.5f;
@@ -38,9 +37,10 @@ public partial class GameManager : Singleton<GameManager>
         Is_game_over_loading = !pause;
         OnPause?.Invoke(pause);
         RefreshStateShooter(pause);
-        var em = EnemyManager.Instance;
-        if (em != null) em.IsReady = pause;
+        SetSpawnerReady(pause);
     }
+
+    partial void SetSpawnerReady(bool ready);
 
     public void FxDisplayEarnCoin(double amount, int unit, Vector3 position)
     {
