@@ -4,7 +4,7 @@
 The tables are ordinary data: edit the JSON by hand or change the curves here and run
     python3 tools/combatdata/make_tables.py
 from the repository root. The curves:
-- a top-row item of level L deals about 3.3 * 1.3^(L-1) damage per second at its target (fan bullets
+- a top-row item of level L deals about DPS_BASE * DPS_GROWTH^(L-1) damage per second at its target (fan bullets
   counted at half weight, since the outer ones often miss);
 - rocks and viruses gain hit points linearly with the round, traps with the round and the square of
   the player level, bosses with both (see the enemy classes).
@@ -35,22 +35,22 @@ def waves():
 
 def enemies():
     out = []
-    rock = [(3.0, 1.0, 1.20, 2.0, 0.95), (4.0, 1.0, 1.05, 2.5, 1.05), (5.0, 1.1, 0.90, 3.0, 1.15)]
+    rock = [(3.0, 1.0, 0.90, 5.0, 1.125), (4.0, 1.0, 0.80, 6.0, 1.375), (5.0, 1.1, 0.70, 7.0, 1.625)]
     for i, (hp, coef, speed, gold, size) in enumerate(rock, 1):
         out.append({"Name": f"Rock_{i}", "EnemyId": "Rock", "GoldDrop": gold, "GoldDropUnit": 0, "Hp": hp, "HpUnit": 0,
                     "SpeedMoving": speed, "HpCoefficient": coef, "GoldCoefficient": 1.0,
                     "Sprite": f"rock_{i}", "Size": [size, size]})
     for i in range(1, 9):
-        out.append({"Name": f"Enemy_{i}", "EnemyId": "Virus", "GoldDrop": 2.5, "GoldDropUnit": 0,
-                    "Hp": round(3.0 + 0.25 * (i - 1), 2), "HpUnit": 0, "SpeedMoving": round(0.95 + 0.025 * (i - 1), 3),
+        out.append({"Name": f"Enemy_{i}", "EnemyId": "Virus", "GoldDrop": 6.0, "GoldDropUnit": 0,
+                    "Hp": round(3.0 + 0.25 * (i - 1), 2), "HpUnit": 0, "SpeedMoving": round(0.75 + 0.02 * (i - 1), 3),
                     "HpCoefficient": round(1.0 + 0.025 * (i - 1), 3), "GoldCoefficient": 1.0,
-                    "Sprite": f"virus_{i}", "Size": [1.1, 1.1]})
+                    "Sprite": f"virus_{i}", "Size": [1.25, 1.25]})
     for i in range(1, 15):
-        out.append({"Name": f"Trap_{i}", "EnemyId": "Trap", "GoldDrop": 5.0, "GoldDropUnit": 0,
-                    "Hp": 8.0 + i, "HpUnit": 0, "SpeedMoving": round(0.75 + 0.01 * i, 3),
-                    "HpCoefficient": 1.0, "GoldCoefficient": 1.0,
-                    "Sprite": f"trap_{i}", "Size": [1.15, 1.15], "DieTimeDuration": 0.6})
-    boss = [(40.0, 1.5, 1.4, 40.0), (50.0, 1.6, 1.2, 50.0), (60.0, 1.7, 1.1, 60.0)]
+        out.append({"Name": f"Trap_{i}", "EnemyId": "Trap", "GoldDrop": 15.0, "GoldDropUnit": 0,
+                    "Hp": 8.0 + i, "HpUnit": 0, "SpeedMoving": round(0.6 + 0.01 * i, 3),
+                    "HpCoefficient": 0.25, "GoldCoefficient": 1.0,
+                    "Sprite": f"trap_{i}", "Size": [1.25, 1.25], "DieTimeDuration": 0.6})
+    boss = [(40.0, 1.5, 1.4, 150.0), (50.0, 1.6, 1.2, 180.0), (60.0, 1.7, 1.1, 200.0)]
     for i, (hp, coef, speed, gold) in enumerate(boss, 1):
         out.append({"Name": f"Boss_{i}", "EnemyId": "Boss", "GoldDrop": gold, "GoldDropUnit": 0, "Hp": hp, "HpUnit": 0,
                     "SpeedMoving": speed, "HpCoefficient": coef, "GoldCoefficient": 1.0,
@@ -59,25 +59,33 @@ def enemies():
 
 
 def weapon_shape(level):
-    """(seconds between volleys, bullets per muzzle, muzzle points, spread range)."""
-    centre = [{"X": 0.0, "Y": 0.45, "Angle": 0.0}]
-    pair = [{"X": -0.2, "Y": 0.42, "Angle": 0.0}, {"X": 0.2, "Y": 0.42, "Angle": 0.0}]
-    three = [{"X": 0.0, "Y": 0.48, "Angle": 0.0}, {"X": -0.26, "Y": 0.4, "Angle": 6.0}, {"X": 0.26, "Y": 0.4, "Angle": -6.0}]
+    """(seconds between volleys, bullets per muzzle, muzzle points, spread range).
+
+    Even the first gun has two barrels a little apart, so that a full shooting row leaves no lane
+    between its columns where an enemy could fall unhit."""
+    two = [{"X": -0.28, "Y": 0.42, "Angle": 0.0}, {"X": 0.28, "Y": 0.42, "Angle": 0.0}]
+    three = [{"X": 0.0, "Y": 0.48, "Angle": 0.0}, {"X": -0.3, "Y": 0.4, "Angle": 4.0}, {"X": 0.3, "Y": 0.4, "Angle": -4.0}]
+    four = [{"X": -0.14, "Y": 0.48, "Angle": 0.0}, {"X": 0.14, "Y": 0.48, "Angle": 0.0},
+            {"X": -0.36, "Y": 0.38, "Angle": 5.0}, {"X": 0.36, "Y": 0.38, "Angle": -5.0}]
     if level <= 4:
-        return 0.60 - 0.02 * (level - 1), 1, centre, (4.0, 8.0)
+        return 0.60 - 0.02 * (level - 1), 1, two, (4.0, 8.0)
     if level <= 9:
-        return 0.55 - 0.02 * (level - 5), 2, centre, (4.0, 8.0)
+        return 0.55 - 0.02 * (level - 5), 2, two, (3.0, 6.0)
     if level <= 14:
-        return 0.50 - 0.02 * (level - 10), 2, pair, (4.0, 9.0)
+        return 0.50 - 0.02 * (level - 10), 2, three, (3.0, 6.0)
     if level <= 19:
-        return 0.45 - 0.02 * (level - 15), 3, pair, (4.0, 9.0)
+        return 0.45 - 0.02 * (level - 15), 3, three, (4.0, 7.0)
     if level <= 24:
-        return 0.40 - 0.02 * (level - 20), 3, three, (5.0, 10.0)
-    return 0.36 - 0.02 * (level - 25), 4, three, (5.0, 10.0)
+        return 0.40 - 0.02 * (level - 20), 3, four, (4.0, 7.0)
+    return 0.36 - 0.02 * (level - 25), 4, four, (4.0, 8.0)
+
+
+DPS_BASE = 2.6
+DPS_GROWTH = 1.21
 
 
 def dps(level):
-    return 3.3 * 1.3 ** (level - 1)
+    return DPS_BASE * DPS_GROWTH ** (level - 1)
 
 
 def weapons():
@@ -102,8 +110,8 @@ def bullets():
                  "CritChange": round(0.05 + 0.004 * level, 3), "CritAmount": round(1.5 + 0.03 * level, 2),
                  "DamageMissRange": 0.15, "DamageCoefficient": 1.08,
                  "Sprite": f"bullet_{level:02d}",
-                 "HitBox": [0.24, 0.44] if rocket else [0.16, 0.32],
-                 "Size": [0.32, 0.62] if rocket else [0.22, 0.44],
+                 "HitBox": [0.3, 0.5] if rocket else [0.2, 0.44],
+                 "Size": [0.34, 0.72] if rocket else [0.24, 0.5],
                  "IsRocket": rocket}
         if rocket:
             entry["SizeExplode"] = round(0.9 + 0.03 * level, 2)

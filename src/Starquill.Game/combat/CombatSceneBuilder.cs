@@ -120,8 +120,8 @@ public static class CombatSceneBuilder
         var col = root.AddComponent<Collider2D>();
         bool round = e.EnemyId == EnemyEnums.EnemyId.Virus || e.EnemyId == EnemyEnums.EnemyId.Boss;
         col.Shape = round ? ColliderShape.Circle : ColliderShape.Box;
-        col.Size = e.Size * 0.85f;
-        col.Radius = 0.42f * MathF.Max(e.Size.X, e.Size.Y);
+        col.Size = e.Size * 0.9f;
+        col.Radius = 0.45f * MathF.Max(e.Size.X, e.Size.Y);
 
         var visual = world.Create("Picture", root.Transform);
         var sr = visual.AddComponent<SpriteRenderer>();
