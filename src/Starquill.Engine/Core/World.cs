@@ -38,6 +38,9 @@ public sealed class World
     public long FrameCount { get; private set; }
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>Raised at the end of <see cref="Shutdown"/>, after every object was destroyed.</summary>
+    public event Action ShutDown;
+
     /// <summary>Raised when a game asks to open a web address in the browser.</summary>
     public event Action<string> OpenUrlRequested;
 
@@ -289,6 +292,8 @@ public sealed class World
         Scheduler.StopAll();
         Tweens.KillAll(false);
         Audio.StopAll();
+        try { ShutDown?.Invoke(); }
+        catch (Exception e) { Log.Error($"Shutdown handler failed: {e}"); }
         if (Current == this) Current = null;
     }
 
