@@ -54,19 +54,19 @@ public class DataTablesTests : IDisposable
 
     public static IEnumerable<object[]> BrokenTables() => new[]
     {
-        new object[] { "items.json", (Action<JsonObject>)(d => Rows(d).RemoveAt(16)), "data/items.json", "Level 17", "'Level'", "no entry describes" },
-        new object[] { "items.json", (Action<JsonObject>)(d => Rows(d)[3]!["Prices"] = -5), "data/items.json", "entry 3 (Level 4)", "'Prices'", "must not be negative" },
-        new object[] { "items.json", (Action<JsonObject>)(d => Rows(d)[2]!["ItemPoolId"] = "Enemy_1"), "data/items.json", "entry 2 (Level 3)", "'ItemPoolId'", "must name an item pool" },
-        new object[] { "items.json", (Action<JsonObject>)(d => Rows(d)[0]!["ItemPoolId"] = "Item_99"), "data/items.json", "entry 0 (Level 1)", "'ItemPoolId'", "names no PoolId" },
-        new object[] { "items.json", (Action<JsonObject>)(d => Rows(d)[5]!.AsObject().Remove("PerCircleTime")), "data/items.json", "entry 5 (Level 6)", "'PerCircleTime'", "is missing" },
-        new object[] { "items.json", (Action<JsonObject>)(d => Rows(d)[7]!["Exp"] = "lots"), "data/items.json", "entry 7 (Level 8)", "'Exp'", "whole number" },
-        new object[] { "levels.json", (Action<JsonObject>)(d => Rows(d).RemoveAt(4)), "data/levels.json", "entry 4 (Level 6)", "'Level'", "level 5 is missing" },
-        new object[] { "random_touch_box.json", (Action<JsonObject>)(d => Rows(d)[4]!["Details"]![0]!["ItemLevel"] = 31), "data/random_touch_box.json", "entry 4 (Level 5), detail 0", "'ItemLevel'", "item level 31" },
-        new object[] { "random_reward.json", (Action<JsonObject>)(d => Rows(d)[1]!["Details"]![0]!["Percent"] = -1), "data/random_reward.json", "entry 1 (Level 2), detail 0", "'Percent'", "must not be negative" },
-        new object[] { "grid_nodes.json", (Action<JsonObject>)(d => Rows(d)[9]!["CurrencyId"] = "Gold"), "data/grid_nodes.json", "entry 9 (Level 10)", "'CurrencyId'", "names no CurrencyId" },
-        new object[] { "grid_nodes.json", (Action<JsonObject>)(d => Rows(d)[9]!["Price"] = -100), "data/grid_nodes.json", "entry 9 (Level 10)", "'Price'", "must not be negative" },
-        new object[] { "item_diamond_prices.json", (Action<JsonObject>)(d => Rows(d).RemoveAt(29)), "data/item_diamond_prices.json", "Level 30", "'Level'", "no entry gives" },
-        new object[] { "item_shop_detail.json", (Action<JsonObject>)(d => Rows(d)[0]!["Speed"] = 1.5), "data/item_shop_detail.json", "entry 0 (Level 1)", "'Speed'", "between 0 and 1" },
+        new object[] { "items.json", (Action<JsonObject>)(d => Rows(d).RemoveAt(16)), "data/items.json", "Level 17", "\"Level\"", "no entry describes" },
+        new object[] { "items.json", (Action<JsonObject>)(d => Rows(d)[3]!["Prices"] = -5), "data/items.json", "entry 3 (Level 4)", "\"Prices\"", "must not be negative" },
+        new object[] { "items.json", (Action<JsonObject>)(d => Rows(d)[2]!["ItemPoolId"] = "Enemy_1"), "data/items.json", "entry 2 (Level 3)", "\"ItemPoolId\"", "must name an item pool" },
+        new object[] { "items.json", (Action<JsonObject>)(d => Rows(d)[0]!["ItemPoolId"] = "Item_99"), "data/items.json", "entry 0 (Level 1)", "\"ItemPoolId\"", "names no PoolId" },
+        new object[] { "items.json", (Action<JsonObject>)(d => Rows(d)[5]!.AsObject().Remove("PerCircleTime")), "data/items.json", "entry 5 (Level 6)", "\"PerCircleTime\"", "is missing" },
+        new object[] { "items.json", (Action<JsonObject>)(d => Rows(d)[7]!["Exp"] = "lots"), "data/items.json", "entry 7 (Level 8)", "\"Exp\"", "whole number" },
+        new object[] { "levels.json", (Action<JsonObject>)(d => Rows(d).RemoveAt(4)), "data/levels.json", "entry 4 (Level 6)", "\"Level\"", "level 5 is missing" },
+        new object[] { "random_touch_box.json", (Action<JsonObject>)(d => Rows(d)[4]!["Details"]![0]!["ItemLevel"] = 31), "data/random_touch_box.json", "entry 4 (Level 5), detail 0", "\"ItemLevel\"", "item level 31" },
+        new object[] { "random_reward.json", (Action<JsonObject>)(d => Rows(d)[1]!["Details"]![0]!["Percent"] = -1), "data/random_reward.json", "entry 1 (Level 2), detail 0", "\"Percent\"", "must not be negative" },
+        new object[] { "grid_nodes.json", (Action<JsonObject>)(d => Rows(d)[9]!["CurrencyId"] = "Gold"), "data/grid_nodes.json", "entry 9 (Level 10)", "\"CurrencyId\"", "names no CurrencyId" },
+        new object[] { "grid_nodes.json", (Action<JsonObject>)(d => Rows(d)[9]!["Price"] = -100), "data/grid_nodes.json", "entry 9 (Level 10)", "\"Price\"", "must not be negative" },
+        new object[] { "item_diamond_prices.json", (Action<JsonObject>)(d => Rows(d).RemoveAt(29)), "data/item_diamond_prices.json", "Level 30", "\"Level\"", "no entry gives" },
+        new object[] { "item_shop_detail.json", (Action<JsonObject>)(d => Rows(d)[0]!["Speed"] = 1.5), "data/item_shop_detail.json", "entry 0 (Level 1)", "\"Speed\"", "between 0 and 1" },
     };
 
     [Theory]
