@@ -8,29 +8,27 @@ public sealed class PoolComponent : Component
     public PoolEnums.PoolId poolID;
     public float duration;
 
-    [NotCopied] SequenceHandle _pending;
-    [NotCopied] WaitSeconds _wait;
+    // Game-clock tick at which the pending return falls due; -1 when none is pending.
+    [NotCopied] long _returnAt = -1;
+
+    /// <summary>Whether a timed return is pending.</summary>
+    public bool IsReturnPending => _returnAt >= 0;
 
     protected override void OnEnable()
     {
-        if (duration < 0.01f) return;
-        StopSequence(_pending);
-        _wait ??= new WaitSeconds(duration);
-        _wait.Seconds = duration;
-        _pending = StartSequence(ReturnLater());
+        _returnAt = duration < 0.01f ? -1 : World.Time.ScaledTicks + GameClock.FromSeconds(duration);
     }
 
     protected override void OnDisable()
     {
-        // Sequences owned by a component stop when it is disabled; forget the handle too.
-        StopSequence(_pending);
-        _pending = SequenceHandle.None;
+        _returnAt = -1;
     }
 
-    IEnumerator<object> ReturnLater()
+    // A clock check per frame instead of a timed sequence: activating allocates nothing.
+    protected override void Update()
     {
-        yield return _wait;
-        _pending = SequenceHandle.None;
+        if (_returnAt < 0 || World.Time.ScaledTicks < _returnAt) return;
+        _returnAt = -1;
         ReturnPools();
     }
 

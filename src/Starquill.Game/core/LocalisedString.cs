@@ -1,0 +1,13 @@
+using Starquill.Engine;
+
+namespace Starquill.Game;
+
+/// <summary>On start, the world-space label's text is read as a key and replaced by its text.</summary>
+public sealed class LocalisedString : Component
+{
+    protected override void Start()
+    {
+        var label = SceneObject.GetComponent<TextLabel>();
+        if (label != null) Localisation.SetStringTo3DText(label);
+    }
+}

@@ -1,0 +1,52 @@
+using Starquill.Engine;
+using Starquill.Game;
+
+namespace Starquill.Game.Tests.core;
+
+public sealed class ApplicationLanguageTests : GameStateTest
+{
+    [Fact]
+    public void Waking_copies_every_text_and_family_from_the_file_and_announces_it()
+    {
+        var host = NewHost(assets: RepoAssets());
+        host.World.DeviceLanguage = "French";
+        host.World.Create("bus").AddComponent<ActionEventDispatcher>();
+        int refreshed = 0;
+        ActionEventDispatcher.Instance.RegisterEvent(ActionEnums.ActionID.RefreshLanguage, _ => refreshed++);
+
+        var lang = EffectsSetup.CreateApplicationLanguage(host.World, null);
+        Assert.Same(lang, ApplicationLanguage.Instance);
+        Assert.Equal(1, refreshed);
+        Assert.Equal(132, ApplicationLanguage.Keys.Length);
+        foreach (var key in ApplicationLanguage.Keys)
+        {
+            var value = (string)typeof(ApplicationLanguage).GetField(key)!.GetValue(null)!;
+            Assert.Equal(Localisation.GetString(key), value);
+            Assert.False(value.StartsWith('^'), key);
+        }
+        Assert.Equal(Localisation.GetString("Text_label_shop"), ApplicationLanguage.Text_label_shop);
+        Assert.NotEqual("Shop", ApplicationLanguage.Text_label_shop); // French, not English
+
+        Assert.Equal(30, ApplicationLanguage.Text_label_item_name.Length);
+        Assert.Equal(Localisation.GetString("Text_label_item_name_01"), ApplicationLanguage.GetItemName(1));
+        Assert.Equal(Localisation.GetString("Text_label_item_name_30"), ApplicationLanguage.GetItemName(30));
+        Assert.Equal("", ApplicationLanguage.GetItemName(0));
+        Assert.Equal("", ApplicationLanguage.GetItemName(31));
+        Assert.Equal(4, ApplicationLanguage.Text_title_notification.Length);
+        Assert.Equal(8, ApplicationLanguage.Text_tips_game.Length);
+        Assert.Contains(ApplicationLanguage.GetRandomTipsGame(), ApplicationLanguage.Text_tips_game);
+        Assert.Contains(ApplicationLanguage.GetRandomTitleNotification(), ApplicationLanguage.Text_title_notification);
+        Assert.Contains(ApplicationLanguage.GetRandomDescriptionNotification(), ApplicationLanguage.Text_description_notification);
+        Assert.False(Log.Contains(LogLevel.Error, "Unknown string"));
+    }
+
+    [Fact]
+    public void Empty_families_answer_the_empty_text()
+    {
+        var host = NewHost(assets: RepoAssets());
+        EffectsSetup.CreateApplicationLanguage(host.World, null, titles: 0, descriptions: 0, tips: 0);
+        Assert.Equal("", ApplicationLanguage.GetRandomTipsGame());
+        Assert.Equal("", ApplicationLanguage.GetRandomTitleNotification());
+        Assert.Equal("", ApplicationLanguage.GetRandomDescriptionNotification());
+    }
+}
