@@ -317,7 +317,6 @@ public partial class GameManager : Singleton<GameManager>
     // ------------------------------------------------------------------ placing an item
 
     [NotCopied] Action _appearDone;
-    [NotCopied] Action _pendingAppear;
 
     /// <summary>Puts a new item of that data on the cell (the caller takes the cell off the free list).</summary>
     public void SetBaseItemGrid(ItemNodeData itemNodeData, int x, int y, Action OnCompleted)
