@@ -28,7 +28,7 @@ public static class GameSceneBuilder
     /// <summary>Anchor of the top row's middle cell.</summary>
     public static readonly Vector3 BoardAnchor = new(0f, 0.625f, 0f);
     /// <summary>Drawn size of an item's model before its animation scale (levels below 25, and from 25 on).</summary>
-    public const float ItemModelSize = 0.7f;
+    public const float ItemModelSize = 0.76f;
     public const float ItemModelSizeHigh = ItemModelSize * BasePlaneComponent.ShootingScale / BasePlaneComponent.ShootingScaleHigh;
 
     // ------------------------------------------------------------------ bottom bar
@@ -137,6 +137,7 @@ public static class GameSceneBuilder
         var anchor = w.Create("BoardAnchor", board);
         anchor.Transform.Position = BoardAnchor;
         b.CellTemplate = BuildCellTemplate(w, board);
+        BuildBoardBackdrop(w, board);
 
         var deleteAnchor = w.Create("DeleteArea", board);
         deleteAnchor.Transform.Position = new Vector3(DeleteAreaPosition.X, DeleteAreaPosition.Y - VisualLift, 0f);
@@ -173,6 +174,29 @@ public static class GameSceneBuilder
         gmObject.SetActive(true);
         b.Board = gm;
         return b;
+    }
+
+    /// <summary>
+    /// Faint locked slots at every place of the full grid, under the cells: the part of the board the
+    /// player's level has not opened yet shows as closed slots rather than as empty space.
+    /// </summary>
+    static void BuildBoardBackdrop(World w, Transform parent)
+    {
+        var obj = w.Create("Backdrop", parent);
+        var backdrop = obj.AddComponent<BoardBackdrop>();
+        backdrop._Columns = Columns;
+        backdrop._Locks = new SceneObject[Columns * Rows];
+        float pitch = CellSize + CellGap;
+        for (int y = 0; y < Rows; y++)
+            for (int x = 0; x < Columns; x++)
+            {
+                var p = new Vector3(BoardAnchor.X + pitch * (x - (Columns - 1) * 0.5f), BoardAnchor.Y - pitch * y + VisualLift, 0f);
+                var slot = Picture(w, obj.Transform, "Slot", "cell_normal", new Vector2(CellSize, CellSize), LayerCells - 2, p);
+                slot.Color = new Color(0.75f, 0.75f, 1f, 0.3f);
+                var lockIcon = Picture(w, slot.Transform, "Lock", "icon_lock", new Vector2(0.42f, 0.42f), LayerCells - 1, Vector3.Zero);
+                lockIcon.Color = new Color(1f, 1f, 1f, 0.35f);
+                backdrop._Locks[x + y * Columns] = lockIcon.SceneObject;
+            }
     }
 
     // ------------------------------------------------------------------ templates
