@@ -6,6 +6,7 @@ namespace Starquill.Bench;
 /// Runs the benchmarks of this assembly. Pick them with a filter, for example
 /// <c>dotnet run -c Release --project bench/Starquill.Bench -- --filter '*Helper*'</c>.
 /// <c>-- store-latency</c> measures preference-store write latency percentiles instead;
+/// <c>-- board-steady [frames]</c> measures bytes and time per frame of a full board over a long run;
 /// <c>-- balance [minutes] [buy|nobuy] [fps]</c> plays the board with a simple bot and prints the economy over time.
 /// </summary>
 public static class Program
@@ -15,6 +16,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "store-latency")
         {
             StoreLatency.Run(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 20000);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "board-steady")
+        {
+            BoardSteadyState.Run(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 36000);
             return;
         }
         if (args.Length > 0 && args[0] == "balance")
