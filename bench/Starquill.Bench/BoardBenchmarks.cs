@@ -71,9 +71,16 @@ public class BoardBenchmarks
         _board.RenderDrag();
     }
 
-    /// <summary>One earning cycle's payout: amount, rising text, coins, counters.</summary>
+    /// <summary>
+    /// One earning cycle's payout: amount, rising text, coins, counters. Its tweens are completed at
+    /// once, as the frames in between would, so the rising text goes back to its pool every time.
+    /// </summary>
     [Benchmark]
-    public void EarningCycle() => _earner.EarnCoins();
+    public void EarningCycle()
+    {
+        _earner.EarnCoins();
+        _host.World.Tweens.KillAll(true);
+    }
 
     /// <summary>The display's counters, earning text and touch-box timer.</summary>
     [Benchmark]

@@ -28,7 +28,7 @@ public static class GameSceneBuilder
     /// <summary>Anchor of the top row's middle cell.</summary>
     public static readonly Vector3 BoardAnchor = new(0f, 0.625f, 0f);
     /// <summary>Drawn size of an item's model before its animation scale (levels below 25, and from 25 on).</summary>
-    public const float ItemModelSize = 0.76f;
+    public const float ItemModelSize = 0.7f;
     public const float ItemModelSizeHigh = ItemModelSize * BasePlaneComponent.ShootingScale / BasePlaneComponent.ShootingScaleHigh;
 
     // ------------------------------------------------------------------ bottom bar
