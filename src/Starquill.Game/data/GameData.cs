@@ -3,7 +3,7 @@ using Starquill.Engine;
 namespace Starquill.Game;
 
 /// <summary>The game-data singleton: the shared read-only tables and picture tables of the game scene.</summary>
-public sealed class GameData : Singleton<GameData>
+public sealed partial class GameData : Singleton<GameData>
 {
     public ItemNodeGroupData _ItemNodeGroupData;
     public LevelData _LevelData;

@@ -11,7 +11,7 @@ namespace Starquill.Game;
 /// y up, the view spanning −8 … 8; the board sits in the lower two-thirds with the shooting row on
 /// top, the display across the top.
 /// </summary>
-public static class GameSceneBuilder
+public static partial class GameSceneBuilder
 {
     public const string SceneName = "Game";
 
@@ -173,8 +173,13 @@ public static class GameSceneBuilder
         gm.animation_camera = b.Camera.Transform;
         gmObject.SetActive(true);
         b.Board = gm;
+
+        // Further subsystems add their part of the scene here (combat: spawner, death line, bullets).
+        BuildMore(w, b);
         return b;
     }
+
+    static partial void BuildMore(World w, Built b);
 
     /// <summary>
     /// Faint locked slots at every place of the full grid, under the cells: the part of the board the
