@@ -5,7 +5,9 @@ namespace Starquill.Bench;
 /// <summary>
 /// Runs the benchmarks of this assembly. Pick them with a filter, for example
 /// <c>dotnet run -c Release --project bench/Starquill.Bench -- --filter '*Helper*'</c>.
-/// <c>-- store-latency</c> measures preference-store write latency percentiles instead.
+/// <c>-- store-latency</c> measures preference-store write latency percentiles instead;
+/// <c>-- board-steady [frames]</c> measures bytes and time per frame of a full board over a long run;
+/// <c>-- balance [minutes] [buy|nobuy] [fps]</c> plays the board with a simple bot and prints the economy over time.
 /// </summary>
 public static class Program
 {
@@ -14,6 +16,19 @@ public static class Program
         if (args.Length > 0 && args[0] == "store-latency")
         {
             StoreLatency.Run(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 20000);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "board-steady")
+        {
+            BoardSteadyState.Run(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 36000);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "balance")
+        {
+            double minutes = args.Length > 1 && double.TryParse(args[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var m) ? m : 60;
+            bool buy = args.Length <= 2 || args[2] != "nobuy";
+            int fps = args.Length > 3 && int.TryParse(args[3], out var f) ? f : 20;
+            BalanceBot.Run(minutes, buy, fps);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -4,51 +4,64 @@ using Starquill.Engine;
 namespace Starquill.Game;
 
 /// <summary>
-/// Entry point the hosts call: prepares the world and loads the first scene.
-/// Until the game scene exists this shows a small test scene that exercises the drawing pipeline.
+/// Entry point the hosts call: reads and checks the data tables, loads the saved record, and builds
+/// the game scene. A table that cannot be used stops start-up: its message is logged and shown on
+/// a plain error screen instead of the game.
 /// </summary>
 public static class GameLauncher
 {
+    /// <summary>The message of the data error that stopped the last start-up, or null.</summary>
+    public static string StartupError { get; private set; }
+
     public static void Boot(World world)
     {
-        world.LoadScene(new DelegateScene("Test", BuildTestScene));
+        StartupError = null;
+        DataTables tables;
+        try
+        {
+            tables = DataTables.Load(world.Assets);
+        }
+        catch (DataTableException e)
+        {
+            StartupError = e.Message;
+            Log.Error("Starquill cannot start: " + e.Message);
+            world.LoadScene(new DelegateScene("DataError", w => BuildErrorScene(w, e.Message)));
+            return;
+        }
+        world.MakeCurrent();
+        PlayerData.Load();
+        world.LoadScene(GameSceneBuilder.CreateScene(tables));
     }
 
-    static void BuildTestScene(World w)
+    static void BuildErrorScene(World w, string message)
     {
         var cam = w.Create("Main Camera").AddComponent<Camera>();
         cam.OrthographicSize = 8f;
-        var bg = w.Create("Background").AddComponent<SpriteRenderer>();
-        bg.Sprite = w.Assets.GetSprite("white_pixel");
-        bg.Size = new Vector2(9, 16);
-        bg.Color = new Color(0.05f, 0.06f, 0.16f, 1f);
-        bg.SortingLayer = -10;
-        for (int i = 0; i < 6; i++)
-        {
-            var o = w.Create("Star " + i);
-            o.Transform.Position = new Vector3(-3f + i * 1.2f, 2f, 0);
-            var sr = o.AddComponent<SpriteRenderer>();
-            sr.Sprite = w.Assets.GetSprite("white_pixel");
-            sr.Size = new Vector2(0.9f, 0.9f);
-            sr.Color = Color.Lerp(new Color(1f, 0.8f, 0.2f), new Color(0.4f, 0.6f, 1f), i / 5f);
-            w.Tweens.Scale(o.Transform, 1.25f, 0.6f).SetDelay(i * 0.1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
-        }
         var title = w.Create("Title").AddComponent<TextLabel>();
-        title.Transform.Position = new Vector3(0, 5, 0);
-        title.Text = "Starquill";
-        title.FontSize = 1.2f;
-        title.Color = new Color(1f, 0.9f, 0.5f);
-        title.OutlineWidth = 0.06f;
-        var cjk = w.Create("Cjk").AddComponent<TextLabel>();
-        cjk.Transform.Position = new Vector3(0, -1, 0);
-        cjk.Text = "星の羽根 · 별 · 星星";
-        cjk.FontSize = 0.6f;
-        var fx = w.Create("Sparkles");
-        fx.Transform.Position = new Vector3(0, -4, 0);
-        var pe = fx.AddComponent<ParticleEmitter>();
-        pe.Sprite = w.Assets.GetSprite("white_pixel");
-        pe.EmissionRate = 30; pe.MaxParticles = 128; pe.PlayOnEnable = true;
-        pe.StartSize = 0.15f; pe.EndSize = 0.02f;
-        pe.StartColor = new Color(1f, 0.9f, 0.4f); pe.EndColor = new Color(1f, 0.4f, 0.8f, 0f);
+        title.Transform.Position = new Vector3(0f, 2f, 0f);
+        title.Text = "Starquill cannot start";
+        title.FontSize = 0.6f;
+        title.Bold = true;
+        title.Color = new Color(1f, 0.55f, 0.45f, 1f);
+        var text = w.Create("Message").AddComponent<TextLabel>();
+        text.Transform.Position = new Vector3(0f, 0f, 0f);
+        text.Text = Wrap(message, 34);
+        text.FontSize = 0.32f;
+        text.MaxWidth = 8.4f;
+    }
+
+    /// <summary>Breaks a message into lines of about the given length, at spaces.</summary>
+    static string Wrap(string message, int width)
+    {
+        var sb = new System.Text.StringBuilder();
+        int line = 0;
+        foreach (var word in message.Split(' '))
+        {
+            if (line > 0 && line + 1 + word.Length > width) { sb.Append('\n'); line = 0; }
+            else if (line > 0) { sb.Append(' '); line++; }
+            sb.Append(word);
+            line += word.Length;
+        }
+        return sb.ToString();
     }
 }

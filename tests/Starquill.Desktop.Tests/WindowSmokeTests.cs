@@ -29,19 +29,21 @@ public class WindowSmokeTests : IDisposable
         Assert.Equal(960, img.Height);
 
         var counts = new Dictionary<int, int>();
-        int bright = 0;
+        int bright = 0, dark = 0;
         for (int i = 0; i < img.Data.Length; i += 3)
         {
             int r8 = img.Data[i], g8 = img.Data[i + 1], b8 = img.Data[i + 2];
             int key = (r8 << 16) | (g8 << 8) | b8;
             counts[key] = counts.GetValueOrDefault(key) + 1;
             if (r8 + g8 + b8 > 600) bright++;
+            if (r8 + g8 + b8 < 200) dark++;
         }
         int pixels = img.Width * img.Height;
         int dominant = counts.Values.Max();
         Assert.True(counts.Count >= 16, $"only {counts.Count} distinct colours: not a drawn scene");
         Assert.True(dominant < pixels * 0.98, "the frame is almost a single colour");
-        Assert.True(dominant > pixels * 0.05, "no background or letterbox colour dominates the frame");
+        // The game screen is drawn over a deep-space background: most of the frame is dark.
+        Assert.True(dark > pixels * 0.4, $"only {dark} dark pixels: the space background is missing");
         Assert.True(bright > 200, $"only {bright} bright pixels: sprites or text are missing");
 
         var log = File.ReadAllText(Path.Combine(data, "starquill.log"));

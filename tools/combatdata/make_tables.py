@@ -54,7 +54,7 @@ def enemies():
     for i, (hp, coef, speed, gold) in enumerate(boss, 1):
         out.append({"Name": f"Boss_{i}", "EnemyId": "Boss", "GoldDrop": gold, "GoldDropUnit": 0, "Hp": hp, "HpUnit": 0,
                     "SpeedMoving": speed, "HpCoefficient": coef, "GoldCoefficient": 1.0,
-                    "Sprite": f"boss_{i}", "Size": [3.0, 3.0], "DieTimeDuration": 1.2})
+                    "Sprite": f"boss_{i}", "Size": [2.2, 2.2], "DieTimeDuration": 1.2})
     return {"_EnemyDatas": out}
 
 

@@ -21,6 +21,8 @@ public sealed class BossEnemy : EnemyBehaviour
     public Vector3 target_position;
     /// <summary>The heading, in degrees about the vertical axis: 0 facing the board (moving down), −90 moving right, −270 moving left.</summary>
     public float rotationAngle;
+    /// <summary>How far above and below the middle a new target may lie.</summary>
+    public float range_y_wander = 3f;
 
     [NotCopied] DelayedCall _death;
 
@@ -48,7 +50,7 @@ public sealed class BossEnemy : EnemyBehaviour
         {
             var em = EnemyManager.Instance;
             float left = em?.GetLimitXLeftInstanceEnemy() ?? -1f, right = em?.GetLimitYRightInstanceEnemy() ?? 1f;
-            target_position = new Vector3(Random.Range(left, right), middle_position.Y + Random.Range(-3f, 3f), middle_position.Z);
+            target_position = new Vector3(Random.Range(left, right), middle_position.Y + Random.Range(-range_y_wander, range_y_wander), middle_position.Z);
         }
         float dt = FrameTime;
         speed_moving = target_speed_moving * dt;

@@ -173,7 +173,7 @@ public static class CombatSceneBuilder
                     break;
                 }
             default:
-                enemy = root.AddComponent(new BossEnemy { _BossEnemyId = (EnemyEnums.BossEnemyId)e.Variant, BossRenderrer = visual.Transform, dieTimeDuration = e.DieTimeDuration, animControll = anim }) as EnemyBehaviour;
+                enemy = root.AddComponent(new BossEnemy { _BossEnemyId = (EnemyEnums.BossEnemyId)e.Variant, BossRenderrer = visual.Transform, dieTimeDuration = e.DieTimeDuration, animControll = anim, range_y_wander = CombatLayout.BossWanderY }) as EnemyBehaviour;
                 break;
         }
         enemy.enemy_data = e;

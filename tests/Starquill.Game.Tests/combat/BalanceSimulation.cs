@@ -18,7 +18,7 @@ public static class BalanceSimulation
 
     public static Outcome PlayRound(int round, int itemLevel, int playerLevel, double maxSeconds = 900, int seed = 1)
     {
-        using var s = new CombatScene(rowLevels: Enumerable.Repeat(itemLevel, CombatScene.Columns).ToArray(), seed: seed, withDisplay: false,
+        using var s = new CombatScene(rowLevels: Enumerable.Repeat(itemLevel, CombatScene.Columns).ToArray(), seed: seed,
             setup: () => { PlayerData.LevelRound = round; PlayerData.HighLevelRound = round; PlayerData.Level = playerLevel; });
         s.Step();
         s.Spawner.ReloadLevel(round);

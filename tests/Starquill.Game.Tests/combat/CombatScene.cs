@@ -4,84 +4,57 @@ using Starquill.Game;
 
 namespace Starquill.Game.Tests.Combat;
 
-/// <summary>A node on the shooting row that drives a weapon the way an item does: resumed while the game runs, paused when frozen.</summary>
-public sealed class ShooterNode : NodeComponent
-{
-    public WeaponBehaviour weapon;
-    public override void SetStatePause(bool state, bool force_resume_state)
-    {
-        if (state || force_resume_state) weapon.Resume(); else weapon.Pause();
-    }
-}
-
 /// <summary>
-/// A headless game scene with combat: camera, board, pools, effects, display and a row of shooters
-/// (one per column at the given item levels). Resets the game's static state first.
+/// The real game scene, booted headless through the launcher, with combat running: the saved record
+/// is set up first (rounds, levels, coins, the first tutorial done), then items are put on the shooting
+/// row the way a restored save places them. Resets the game's static state before and after.
 /// </summary>
 public sealed class CombatScene : IDisposable
 {
-    public static readonly string AssetsRoot = AssetStore.Locate();
-    static AssetStore _assets;
-    public static AssetStore Assets => _assets ??= new AssetStore(AssetsRoot);
+    static readonly Lazy<AssetStore> SharedAssets = new(() => new AssetStore(AssetStore.Locate()));
+    public static AssetStore Assets => SharedAssets.Value;
 
-    public const int Columns = 5;
-    public const float RowY = -1.9f;
-    public static float ColumnX(int c) => -3.6f + 1.8f * c;
+    public const int Columns = GameSceneBuilder.Columns;
 
     public readonly HeadlessHost Host;
     public World World => Host.World;
-    public GameManager Board;
+    public GameSceneBuilder.Built Scene;
+    public GameManager Board => Scene.Board;
+    public UIGameManager Ui => Scene.Hud;
+    public CombatSceneBuilder.Built Built => Scene.Combat;
     public EnemyManager Spawner => Built.EnemyManager;
     public BulletsManager Bullets => Built.BulletsManager;
-    public UIGameManager Ui;
-    public CombatSceneBuilder.Built Built;
-    public CombatData Data;
-    public readonly List<WeaponBehaviour> Shooters = new();
+    public CombatData Data => Scene.Data.WeaponData == null ? null : new CombatData
+    {
+        WaveEnemyDataGroup = Scene.Data.WaveEnemyDataGroup, EnemyDataGroup = Scene.Data.EnemyDataGroup,
+        WeaponData = Scene.Data.WeaponData, BulletDataGroup = Scene.Data.BulletDataGroup,
+    };
+    public readonly List<BasePlaneComponent> Shooters = new();
 
-    /// <param name="setup">Runs after the saved record is loaded and before the scene is built (set rounds, levels, coins).</param>
-    /// <param name="rowLevels">Item levels of the shooting row, one per column; none for an empty row.</param>
-    public CombatScene(int[] rowLevels = null, Action setup = null, bool tutorialDone = true, int seed = 1, CombatData data = null, bool withDisplay = true)
+    /// <param name="rowLevels">Item levels put on the shooting row, one per column (0 leaves a cell empty).</param>
+    /// <param name="setup">Runs on the loaded record before the scene starts (set rounds, levels, coins).</param>
+    /// <param name="data">Combat tables to play instead of the shipped ones.</param>
+    public CombatScene(int[] rowLevels = null, Action setup = null, bool tutorialDone = true, int seed = 1, CombatData data = null)
     {
         GameState.Reset();
+        Log.ClearRecent();
         Host = new HeadlessHost(new MemoryPreferenceStore(), seed, assets: Assets);
-        World.MakeCurrent();
-        PlayerData.Load();
+        GameLauncher.Boot(Host.World);
+        Assert.Null(GameLauncher.StartupError);
+        Scene = GameSceneBuilder.Last;
         if (tutorialDone) PlayerData.SaveTutorial(TutorialEnums.TutorialId.HowToPlayGame, true);
         setup?.Invoke();
-        Data = data ?? CombatData.Load(Assets);
-        Host.Load(new DelegateScene("Game", w => Build(w, rowLevels ?? Array.Empty<int>(), withDisplay)));
-    }
-
-    void Build(World w, int[] rowLevels, bool withDisplay)
-    {
-        var camera = w.Create("Main Camera").AddComponent<Camera>();
-        var managers = w.Create("Managers");
-        managers.AddComponent<PoolManager>();
-        managers.AddComponent<GameData>();
-        managers.AddComponent<ApplicationManager>();
-        managers.AddComponent<EarningManager>();
-        EffectsSetup.CreateManagers(w, managers.Transform);
-        EffectsSetup.CreatePoolRegister(w, managers.Transform, EffectsSetup.BuildPools(w, managers.Transform));
-        if (withDisplay) Ui = managers.AddComponent<UIGameManager>();
-        Board = w.Create("GameManager").AddComponent<GameManager>();
-        Built = CombatSceneBuilder.Build(w, Data, camera);
-        Board._Column = Columns;
-        Board._Row = 1;
-        Board._ItemNode = new NodeComponent[Columns][];
-        for (int c = 0; c < Columns; c++) Board._ItemNode[c] = new NodeComponent[1];
+        if (data != null) Scene.Data.SetCombatData(data);
+        Host.Step();
+        // No boxes fall on the board unasked.
+        Scene.Hud.is_max_time_touch = true;
+        if (rowLevels == null) return;
         for (int c = 0; c < rowLevels.Length && c < Columns; c++)
         {
             if (rowLevels[c] <= 0) continue;
-            var item = w.Create("Item " + c);
-            item.Transform.Position = new Vector3(ColumnX(c), RowY, 0f);
-            var wp = Data.WeaponData.GetWeapon(rowLevels[c]);
-            var weapon = CombatSceneBuilder.AddWeapon(w, item, wp);
-            weapon.Init(wp, "Enemy");
-            var node = item.AddComponent<ShooterNode>();
-            node.weapon = weapon;
-            Board._ItemNode[c][0] = node;
-            weapon.Active();
-            Shooters.Add(weapon);
+            Board.SetBaseItemGrid(Scene.Data._ItemNodeGroupData.GetDataItemWithLevel(rowLevels[c]), c, 0, null);
+            Board.SetUnFreeIndexGrid(c, 0);
+            Shooters.Add((BasePlaneComponent)Board.GetNodeInGrid(c, 0));
         }
     }
 

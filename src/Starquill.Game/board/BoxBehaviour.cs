@@ -1,0 +1,71 @@
+using System.Numerics;
+using Starquill.Engine;
+
+namespace Starquill.Game;
+
+/// <summary>
+/// A closed box on a cell. It carries the item it will become (its data), drops onto its cell, and
+/// opens when tapped once it has landed. A box is always busy: never dragged, merged or swapped.
+/// </summary>
+public sealed class BoxBehaviour : NodeComponent
+{
+    public PoolEnums.PoolId _PoolId = PoolEnums.PoolId.BaseItemBox;
+    public bool IsReady;
+    public SpriteRenderer _SpriteBox;
+    public BoxData _BoxData;
+
+    /// <summary>Height above its cell from which a box falls, and the fall time.</summary>
+    public const float DropHeight = 3.0f;
+
+    [NotCopied] Action _onLanded;
+
+    public override NodeComponent SetPosition(Vector3 position)
+    {
+        IsReady = false;
+        var tf = Transform;
+        tf.Position = new Vector3(position.X, position.Y + DropHeight, 0f);
+        var tweens = World.Tweens;
+        tweens.Complete(tf);
+        _onLanded ??= OnLanded;
+        tweens.MoveY(tf, position.Y, Durations.DurationDrop).SetEase(Ease.OutBack).OnComplete(_onLanded);
+        return this;
+    }
+
+    void OnLanded()
+    {
+        IsReady = true;
+        this.PlayAudioSound(AudioEnums.SoundId.BoxAppear);
+    }
+
+    /// <summary>A tap opens the box (once it has landed) and counts for the missions either way.</summary>
+    public override NodeComponent TouchBusy()
+    {
+        UnBox();
+        this.PostMissionEvent(MissionEnums.MissionId.TapOnBox);
+        return this;
+    }
+
+    public override PoolEnums.PoolId GetPoolId() => _PoolId;
+
+    /// <summary>Puts the contained item on the box's cell and gives the box back to its pool.</summary>
+    public void UnBox()
+    {
+        if (!IsReady) return;
+        IsReady = false;
+        this.PlayAudioSound(AudioEnums.SoundId.BoxOpen);
+        var position = _SpriteBox != null ? _SpriteBox.Transform.Position : Transform.Position;
+        GameManager.Instance?.SetBaseItemGrid(_ItemNodeData, _XColumn, _YRow, null);
+        PoolExtension.SetPool(_PoolId, SceneObject);
+        var fx = GameActionManager.Instance;
+        if (fx != null)
+        {
+            fx.InstanceFxTapBox(position);
+            fx.InstanceFxFireWork(position);
+        }
+    }
+
+    public void SetIcon(BoxEnums.BoxId id)
+    {
+        if (_SpriteBox != null && _BoxData != null) _SpriteBox.Sprite = _BoxData.GetIcon(id);
+    }
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Starquill.Game;
+
+/// <summary>Something that earns on its own timed cycle.</summary>
+public interface IIdle
+{
+    void IdleRegister();
+    void IdleUnRegister();
+    void EarnCoins();
+    Vector3 GetPosition();
+    bool IsStop();
+}

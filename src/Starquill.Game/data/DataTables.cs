@@ -1,0 +1,34 @@
+using Starquill.Engine;
+
+namespace Starquill.Game;
+
+/// <summary>
+/// Every data table of the board and the economy, read and checked together at start-up. Any table
+/// that cannot be used stops start-up with a <see cref="DataTableException"/>.
+/// </summary>
+public sealed class DataTables
+{
+    public ItemNodeGroupData Items;
+    public LevelData Levels;
+    public RandomReward RandomReward;
+    public RandomReward RandomTouchBox;
+    public GridNodeData GridNodes;
+    public ItemShopDetail ShopDetail;
+    public ItemDiamondPrices DiamondPrices;
+    /// <summary>Waves, enemies, weapons and bullets.</summary>
+    public CombatData Combat;
+
+    public static DataTables Load(AssetStore assets)
+    {
+        var t = new DataTables();
+        using (var j = DataJson.Open(assets, ItemNodeGroupData.FileName)) t.Items = ItemNodeGroupData.Parse(j);
+        using (var j = DataJson.Open(assets, LevelData.FileName)) t.Levels = LevelData.Parse(j);
+        using (var j = DataJson.Open(assets, RandomReward.RewardFileName)) t.RandomReward = RandomReward.Parse(j, t.Items);
+        using (var j = DataJson.Open(assets, RandomReward.TouchBoxFileName)) t.RandomTouchBox = RandomReward.Parse(j, t.Items);
+        using (var j = DataJson.Open(assets, GridNodeData.FileName)) t.GridNodes = GridNodeData.Parse(j);
+        using (var j = DataJson.Open(assets, ItemShopDetail.FileName)) t.ShopDetail = ItemShopDetail.Parse(j, t.Items);
+        using (var j = DataJson.Open(assets, ItemDiamondPrices.FileName)) t.DiamondPrices = ItemDiamondPrices.Parse(j);
+        t.Combat = CombatData.Load(assets);
+        return t;
+    }
+}

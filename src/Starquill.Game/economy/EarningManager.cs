@@ -1,0 +1,100 @@
+using Starquill.Engine;
+
+namespace Starquill.Game;
+
+/// <summary>
+/// Keeps the item data of everything that earns, the sum of their coins per second, and that sum
+/// after the bonuses (equipment, more cash, multi-reward coins): the per-second earning the display
+/// shows and offline revenue pays.
+/// </summary>
+public sealed class EarningManager : Singleton<EarningManager>
+{
+    public double profit_data;
+    public int profit_unit;
+    public readonly List<ItemNodeData> _DataInMining = new();
+    public double _ProfitPerSec;
+    public int _ProfitUnit;
+    public double _RealProfitPerSec;
+    public int _RealProfitUnit;
+
+    [NotCopied] Action<object> _handleUpdateEarningCoins;
+
+    public double ProfitPerSec => _RealProfitPerSec;
+    public int ProfitUnit => _RealProfitUnit;
+
+    protected override void Start()
+    {
+        _handleUpdateEarningCoins ??= OnUpdateEarningCoins;
+        this.RegisterActionEvent(ActionEnums.ActionID.UpdateEarningCoins, _handleUpdateEarningCoins);
+        OnUpdateEarningCoins(null);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_handleUpdateEarningCoins != null) this.RemoveActionEvent(ActionEnums.ActionID.UpdateEarningCoins, _handleUpdateEarningCoins);
+        base.OnDestroy();
+    }
+
+    public void RegisterData(ItemNodeData data)
+    {
+        if (data == null) return;
+        _DataInMining.Add(data);
+        ProfitOf(data, out double p, out int u);
+        Helper.AddValue(ref _ProfitPerSec, ref _ProfitUnit, p, u);
+        RefreshReal();
+    }
+
+    public void UnRegisterData(ItemNodeData data)
+    {
+        if (data == null) return;
+        int at = -1;
+        for (int i = 0; i < _DataInMining.Count; i++)
+            if (_DataInMining[i].Level == data.Level) { at = i; break; }
+        if (at < 0) return;
+        _DataInMining.RemoveAt(at);
+        ProfitOf(data, out double p, out int u);
+        Helper.MinusValue(_ProfitPerSec, _ProfitUnit, p, u, out _ProfitPerSec, out _ProfitUnit);
+        RefreshReal();
+    }
+
+    /// <summary>Coins per second of one item data with its level's upgrades.</summary>
+    public static void ProfitOf(ItemNodeData data, out double value, out int unit)
+    {
+        value = data.ProfitPerSec * (double)MathF.Pow(data.ProfitPerUpgradeCoefficient, PlayerData.GetNumberUpgradeItemProfitCoefficient(data.Level));
+        unit = data.ProfitPerSecUnit;
+        Helper.FixUnit(ref value, ref unit);
+    }
+
+    void RefreshReal()
+    {
+        _RealProfitPerSec = _ProfitPerSec;
+        _RealProfitUnit = _ProfitUnit;
+        GetRealEarning(ref _RealProfitPerSec, ref _RealProfitUnit);
+    }
+
+    /// <summary>Applies the equipment bonus, then more cash and the multi-reward factor, to an amount in place.</summary>
+    public void GetRealEarning(ref double value, ref int unit)
+    {
+        Helper.AddPercents(ref value, ref unit, profit_data, profit_unit);
+        double v = value;
+        value = v + v * (double)Contains.MultiRewardFromCoins + v * (double)Contains.MultiRewardFromLuckyWheel;
+        Helper.FixUnit(ref value, ref unit);
+    }
+
+    /// <summary>The bonused per-second sum as a cash text with up to two decimals.</summary>
+    public string GetProfitPerSec()
+    {
+        var app = ApplicationManager.InstanceAwake();
+        if (app != null) return app.AppendFromCashUnit(_RealProfitPerSec, _RealProfitUnit, 2);
+        return "$" + _RealProfitPerSec.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void OnUpdateEarningCoins(object param)
+    {
+        profit_data = 0;
+        profit_unit = 0;
+        GameData.InstanceAwake()?.GetProfit(EquipmentEnums.AbilityId.IncreaseEarnCoins, out profit_data, out profit_unit);
+        RefreshReal();
+        UIGameManager.Instance?.UpdateTextProfitPerSec();
+    }
+}

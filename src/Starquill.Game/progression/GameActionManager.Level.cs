@@ -1,0 +1,53 @@
+using Starquill.Engine;
+
+namespace Starquill.Game;
+
+/// <summary>Experience and the player level: merges grant experience, a full bar raises the level and opens cells.</summary>
+public partial class GameActionManager
+{
+    /// <summary>Adds experience; reaching the threshold raises the level once (the rest carries over).</summary>
+    public void SetExp(int exp)
+    {
+        int max = MaxLevel();
+        if (PlayerData.Level == max) return;
+        PlayerData.Exp += exp;
+        if (Contains.ExpNeedReach <= PlayerData.Exp)
+        {
+            PlayerData.Exp -= Contains.ExpNeedReach;
+            LevelUp();
+        }
+        PlayerData.SaveExp();
+        UIGameManager.Instance?.UpdateTextExp();
+    }
+
+    /// <summary>One level up: saved, shown, the next threshold read, the board opened wider.</summary>
+    public void LevelUp()
+    {
+        PlayerData.Level = Math.Clamp(PlayerData.Level + 1, 0, MaxLevel());
+        PlayerData.SaveLevel();
+        var ui = UIGameManager.Instance;
+        ui?.UpdateTextLevel();
+        var app = ApplicationManager.InstanceAwake();
+        if (app != null) app.LoadLevelParameter();
+        else Contains.ExpNeedReach = GameData.InstanceAwake()?._LevelData?.GetExpWithLevel(PlayerData.Level) ?? -1;
+        var board = GameManager.Instance;
+        if (board != null)
+        {
+            board.InstanceBase();
+            board.UpdateFreeList();
+        }
+        ShowLevelUp(PlayerData.Level);
+        ui?.RefreshRandomRewardCondition();
+        if (PlayerData.Level > 2) this.PostMissionEvent(MissionEnums.MissionId.ReachLevel);
+    }
+
+    static int MaxLevel()
+    {
+        if (GameConfig._MaxLevel > 0) return GameConfig._MaxLevel;
+        int fromTable = GameData.InstanceAwake()?._LevelData?.GetMaxLevel() ?? 0;
+        return fromTable > 0 ? fromTable : int.MaxValue;
+    }
+
+    // The level-up dialog joins here.
+    partial void ShowLevelUp(int level);
+}

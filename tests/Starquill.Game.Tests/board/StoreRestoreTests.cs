@@ -1,0 +1,67 @@
+using Starquill.Engine;
+
+namespace Starquill.Game.Tests.Board;
+
+public class StoreRestoreTests : BoardTest
+{
+    [Fact]
+    public void A_damaged_cell_record_is_logged_and_the_rest_of_the_save_is_kept()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("ItemStatic-0-0", 45);
+        store.SetString("ItemStatic-1-0", "seven");
+        store.SetInt("ItemStatic-2-0", 0);
+        store.SetInt("ItemStatic-3-0", 5);
+        store.SetInt("ItemStatic-0-1", 30);
+        store.SetInt("ItemStatic-4-4", 9);      // not an open cell at level 1: neither read nor cleared
+        store.SetString(PlayerData.KeyCoins, "123.5");
+        store.SetInt(PlayerData.KeyDiamonds, 17);
+        store.SetInt(PlayerData.KeyLevelUnlocked, 6);
+
+        Boot(store);
+        StopBoxTimer();
+
+        Assert.True(Log.Contains(LogLevel.Error, "ItemStatic-0-0 holds item level 45"));
+        Assert.True(Log.Contains(LogLevel.Error, "ItemStatic-2-0 holds item level 0"));
+        Assert.True(Log.Contains(LogLevel.Error, "'ItemStatic-1-0' is stored as string"));
+        Assert.Equal(1, Node(0, 0).GetLevel());
+        Assert.Equal(1, Saved(0, 0));
+        Assert.Null(Node(1, 0));
+        Assert.Equal(1, Node(2, 0).GetLevel());
+        Assert.Equal(5, Node(3, 0).GetLevel());
+        Assert.Equal(30, Node(0, 1).GetLevel());
+        Assert.Equal(9, store.GetInt("ItemStatic-4-4"));
+        Assert.Equal(123.5, PlayerData.Coins);
+        Assert.Equal(17, PlayerData.Diamonds);
+        Assert.Equal(6, PlayerData.LastLevelUnlocked);
+        Assert.Equal(8 - 4, FreeCount);
+        Assert.Contains((1, 0), Board._FreeIndexXColumn.Zip(Board._FreeIndexYColumn));
+
+        // The damaged cell is usable: the next box may land there and saves a number again.
+        Board.SetBoxReward(2);
+        Board.SetBoxReward(2);
+        Board.SetBoxReward(2);
+        Board.SetBoxReward(2);
+        Host.Step(20);
+        Assert.Equal(2, store.GetInt("ItemStatic-1-0"));
+        Assert.Equal(PreferenceType.Int, store.TypeOf("ItemStatic-1-0"));
+        AssertStoreMatchesGrid();
+    }
+
+    [Fact]
+    public void Leaving_in_the_middle_of_a_merge_keeps_a_consistent_board()
+    {
+        Boot();
+        StopBoxTimer();
+        Put(4, 0, 1);
+        Put(4, 1, 1);
+        Drag(0, 1, 1, 1);
+        Assert.False(Board._IsReady);
+        var store = Store;
+        Quit();
+        Boot(store);
+        // The drop already emptied the origin cell; the target cell still holds one level-4 item.
+        Assert.Null(Node(0, 1));
+        Assert.Equal(4, Node(1, 1).GetLevel());
+    }
+}

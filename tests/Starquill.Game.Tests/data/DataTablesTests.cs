@@ -1,0 +1,96 @@
+using System.Text.Json.Nodes;
+using Starquill.Engine;
+
+namespace Starquill.Game.Tests;
+
+public class DataTablesTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "sq-data-" + Guid.NewGuid().ToString("N"));
+
+    public DataTablesTests()
+    {
+        var repo = AssetStore.Locate();
+        Directory.CreateDirectory(Path.Combine(_dir, "data"));
+        foreach (var f in Directory.GetFiles(Path.Combine(repo, "data")))
+            File.Copy(f, Path.Combine(_dir, "data", Path.GetFileName(f)));
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    AssetStore Assets() => new(_dir);
+
+    void Edit(string file, Action<JsonObject> change)
+    {
+        var path = Path.Combine(_dir, "data", file);
+        var doc = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        change(doc);
+        File.WriteAllText(path, doc.ToJsonString());
+    }
+
+    static JsonArray Rows(JsonObject doc) => (JsonArray)doc.First().Value!;
+
+    [Fact]
+    public void The_shipped_tables_load_and_cover_every_item_level()
+    {
+        var t = DataTables.Load(new AssetStore(AssetStore.Locate()));
+        Assert.Equal(30, t.Items.GetSize());
+        for (int level = 1; level <= 30; level++)
+        {
+            var d = t.Items.GetDataItemWithLevel(level);
+            Assert.Equal(level, d.Level);
+            Assert.Equal(PoolEnums.PoolId.Item_1 + (level - 1), d.ItemPoolId);
+            Assert.Equal(level, t.ShopDetail.GetItem(level).Level);
+            Assert.True(t.DiamondPrices.GetPrice(level) >= 0);
+        }
+        Assert.True(t.Levels.GetMaxLevel() > 10);
+        Assert.True(t.Levels.GetMaxItemWithLevel(1) >= 4);
+        // The touch-box table never hands out a level above the unlocked one.
+        foreach (var p in t.RandomTouchBox._RewardProperties)
+            foreach (var d in p.Details) Assert.True(d.ItemLevel <= Math.Max(1, p.Level));
+    }
+
+    public static IEnumerable<object[]> BrokenTables() => new[]
+    {
+        new object[] { "items.json", (Action<JsonObject>)(d => Rows(d).RemoveAt(16)), "data/items.json", "Level 17", "\"Level\"", "no entry describes" },
+        new object[] { "items.json", (Action<JsonObject>)(d => Rows(d)[3]!["Prices"] = -5), "data/items.json", "entry 3 (Level 4)", "\"Prices\"", "must not be negative" },
+        new object[] { "items.json", (Action<JsonObject>)(d => Rows(d)[2]!["ItemPoolId"] = "Enemy_1"), "data/items.json", "entry 2 (Level 3)", "\"ItemPoolId\"", "must name an item pool" },
+        new object[] { "items.json", (Action<JsonObject>)(d => Rows(d)[0]!["ItemPoolId"] = "Item_99"), "data/items.json", "entry 0 (Level 1)", "\"ItemPoolId\"", "names no PoolId" },
+        new object[] { "items.json", (Action<JsonObject>)(d => Rows(d)[5]!.AsObject().Remove("PerCircleTime")), "data/items.json", "entry 5 (Level 6)", "\"PerCircleTime\"", "is missing" },
+        new object[] { "items.json", (Action<JsonObject>)(d => Rows(d)[7]!["Exp"] = "lots"), "data/items.json", "entry 7 (Level 8)", "\"Exp\"", "whole number" },
+        new object[] { "levels.json", (Action<JsonObject>)(d => Rows(d).RemoveAt(4)), "data/levels.json", "entry 4 (Level 6)", "\"Level\"", "level 5 is missing" },
+        new object[] { "random_touch_box.json", (Action<JsonObject>)(d => Rows(d)[4]!["Details"]![0]!["ItemLevel"] = 31), "data/random_touch_box.json", "entry 4 (Level 5), detail 0", "\"ItemLevel\"", "item level 31" },
+        new object[] { "random_reward.json", (Action<JsonObject>)(d => Rows(d)[1]!["Details"]![0]!["Percent"] = -1), "data/random_reward.json", "entry 1 (Level 2), detail 0", "\"Percent\"", "must not be negative" },
+        new object[] { "grid_nodes.json", (Action<JsonObject>)(d => Rows(d)[9]!["CurrencyId"] = "Gold"), "data/grid_nodes.json", "entry 9 (Level 10)", "\"CurrencyId\"", "names no CurrencyId" },
+        new object[] { "grid_nodes.json", (Action<JsonObject>)(d => Rows(d)[9]!["Price"] = -100), "data/grid_nodes.json", "entry 9 (Level 10)", "\"Price\"", "must not be negative" },
+        new object[] { "item_diamond_prices.json", (Action<JsonObject>)(d => Rows(d).RemoveAt(29)), "data/item_diamond_prices.json", "Level 30", "\"Level\"", "no entry gives" },
+        new object[] { "item_shop_detail.json", (Action<JsonObject>)(d => Rows(d)[0]!["Speed"] = 1.5), "data/item_shop_detail.json", "entry 0 (Level 1)", "\"Speed\"", "between 0 and 1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenTables))]
+    public void A_broken_table_stops_loading_with_file_entry_and_field(string file, Action<JsonObject> change, string name, string entry, string field, string problem)
+    {
+        Edit(file, change);
+        var e = Assert.Throws<DataTableException>(() => DataTables.Load(Assets()));
+        Assert.Contains(name, e.Message);
+        Assert.Contains(entry, e.Message);
+        Assert.Contains(field, e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void A_missing_or_malformed_file_names_the_file()
+    {
+        File.WriteAllText(Path.Combine(_dir, "data", "levels.json"), "{ \"_LevelProperties\": [ {\"Level\": 1,, } ");
+        var bad = Assert.Throws<DataTableException>(() => DataTables.Load(Assets()));
+        Assert.Contains("data/levels.json", bad.Message);
+        Assert.Contains("not valid JSON", bad.Message);
+
+        File.Delete(Path.Combine(_dir, "data", "levels.json"));
+        var missing = Assert.Throws<DataTableException>(() => DataTables.Load(Assets()));
+        Assert.Equal("Data table data/levels.json: the file is missing", missing.Message);
+    }
+}

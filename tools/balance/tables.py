@@ -1,0 +1,99 @@
+"""The balance formulas of the board's data tables; `python3 tables.py` rewrites assets/data/*.json."""
+import json, math, os
+
+LEVELS = 30
+PLAYER_LEVELS = 40
+GRID = 30
+
+def big(x):
+    u = 0
+    while x >= 1000: x /= 1000; u += 1
+    return float(f"{x:.4g}"), u
+
+def items():
+    out = []
+    for L in range(1, LEVELS + 1):
+        p, pu = big(1.0 * 2.1 ** (L - 1))
+        c, cu = big(25.0 * 3.0 ** (L - 1))
+        g, gu = big(60.0 * 2.3 ** (L - 1))
+        out.append({
+            "ItemPoolId": f"Item_{L}", "Level": L,
+            "PerCircleTime": round(2.0 + 0.1 * (L - 1), 2),
+            "ProfitPerSec": p, "ProfitPerSecUnit": pu,
+            "Exp": L + 1,
+            "Prices": c, "PricesUnit": cu,
+            "PricesUpgrade": g, "PricesUnitUpgrade": gu,
+            "PricesCoefficient": 1.18, "PriceUpgradeCoefficient": 1.25,
+            "ProfitPerUpgradeCoefficient": 1.1,
+            "BuyFromLevel": min(LEVELS, L + 2) if L > 1 else 1,
+        })
+    return out
+
+def levels():
+    out = []
+    for n in range(1, PLAYER_LEVELS + 1):
+        out.append({"Level": n, "LevelUpExp": 0 if n == PLAYER_LEVELS else int(round(8 * 1.45 ** (n - 1))),
+                    "MaxItem": min(GRID, 7 + n)})
+    return out
+
+def gap(U):
+    return int(round(0.38 * U))
+
+def touch_box():
+    out = []
+    for U in range(1, LEVELS + 1):
+        m = max(1, U - gap(U)); hi = max(1, U - 1)
+        w = {}
+        for lv, pc in ((m - 1, 15), (m, 65), (m + 1, 20)):
+            lv = min(max(1, lv), hi); w[lv] = w.get(lv, 0) + pc
+        out.append({"Level": U, "Details": [{"ItemLevel": k, "Percent": v} for k, v in sorted(w.items())]})
+    return out
+
+def reward_box():
+    out = []
+    for U in range(1, LEVELS + 1):
+        w = {}
+        for lv, pc in ((U - 2, 50), (U - 1, 40), (U, 10)):
+            lv = max(1, lv); w[lv] = w.get(lv, 0) + pc
+        out.append({"Level": U, "Details": [{"ItemLevel": k, "Percent": v} for k, v in sorted(w.items())]})
+    return out
+
+def grid():
+    out = []
+    for n in range(1, GRID + 1):
+        if n <= 8: out.append({"CurrencyId": "Cash", "Level": n, "Price": 0, "PriceUnit": 0})
+        else:
+            p, u = big(500 * 3.0 ** (n - 9))
+            out.append({"CurrencyId": "Cash", "Level": n, "Price": p, "PriceUnit": u})
+    return out
+
+def shop_detail():
+    out = []
+    for L in range(1, LEVELS + 1):
+        f = (L - 1) / (LEVELS - 1)
+        out.append({"Level": L, "Speed": round(0.25 + 0.7 * f ** 0.8, 3), "Earning": round(0.1 + 0.9 * f, 3),
+                    "Damage": round(0.15 + 0.85 * f ** 1.2, 3)})
+    return out
+
+def diamond_prices():
+    return [{"Level": L, "Price": 5 + 3 * (L - 1)} for L in range(1, LEVELS + 1)]
+
+def write(dirpath):
+    files = {
+        "items.json": {"_ItemNodeDatas": items()},
+        "levels.json": {"_LevelProperties": levels()},
+        "random_touch_box.json": {"_RewardProperties": touch_box()},
+        "random_reward.json": {"_RewardProperties": reward_box()},
+        "grid_nodes.json": {"grid_node_properties": grid()},
+        "item_shop_detail.json": {"_ItemShopProperties": shop_detail()},
+        "item_diamond_prices.json": {"_ItemDiamondPrices": diamond_prices()},
+    }
+    for name, doc in files.items():
+        key = next(iter(doc))
+        rows = ",\n".join("    " + json.dumps(r, separators=(", ", ": ")) for r in doc[key])
+        with open(os.path.join(dirpath, name), "w") as f:
+            f.write("{\n  \"" + key + "\": [\n" + rows + "\n  ]\n}\n")
+
+if __name__ == "__main__":
+    here = os.path.dirname(os.path.abspath(__file__))
+    write(os.path.join(here, "..", "..", "assets", "data"))
