@@ -43,64 +43,45 @@ public class CombatWaveBenchmarks
     public void SpawnerStep() => _spawnerStep();
 }
 
-/// <summary>Builds the heavy-wave scene headless.</summary>
+/// <summary>Builds the heavy wave in the real game scene, headless.</summary>
 public static class CombatBenchScene
 {
-    public const int Columns = 5;
-
     public static HeadlessHost Create(out BulletsManager bullets, out EnemyManager spawner)
     {
         GameState.Reset();
         var assets = new AssetStore(AssetStore.Locate());
         var host = new HeadlessHost(new MemoryPreferenceStore(), 3, assets: assets);
-        host.World.MakeCurrent();
-        PlayerData.Load();
+        GameLauncher.Boot(host.World);
+        if (GameLauncher.StartupError != null) throw new InvalidOperationException(GameLauncher.StartupError);
+        var scene = GameSceneBuilder.Last;
         PlayerData.SaveTutorial(TutorialEnums.TutorialId.HowToPlayGame, true);
         PlayerData.LevelRound = PlayerData.HighLevelRound = 50;
         PlayerData.Level = 25;
-        var data = CombatData.Load(assets);
-        CombatSceneBuilder.Built built = null;
-        var weapons = new List<WeaponBehaviour>();
-        host.Load(new DelegateScene("Wave", w =>
-        {
-            var camera = w.Create("Main Camera").AddComponent<Camera>();
-            var managers = w.Create("Managers");
-            managers.AddComponent<PoolManager>();
-            managers.AddComponent<GameData>();
-            managers.AddComponent<ApplicationManager>();
-            managers.AddComponent<EarningManager>();
-            EffectsSetup.CreateManagers(w, managers.Transform);
-            EffectsSetup.CreatePoolRegister(w, managers.Transform, EffectsSetup.BuildPools(w, managers.Transform));
-            w.Create("GameManager").AddComponent<GameManager>();
-            built = CombatSceneBuilder.Build(w, data, camera);
-            var wp = data.WeaponData.GetWeapon(30);
-            for (int c = 0; c < Columns; c++)
-            {
-                var item = w.Create("Item " + c);
-                item.Transform.Position = new Vector3(-3.6f + 1.8f * c, -1.9f, 0f);
-                var weapon = CombatSceneBuilder.AddWeapon(w, item, wp);
-                weapon.Init(wp, "Enemy");
-                weapons.Add(weapon);
-            }
-        }));
         host.Step();
-        spawner = built.EnemyManager;
-        bullets = built.BulletsManager;
+        scene.Hud.is_max_time_touch = true;
+        var item = scene.Data._ItemNodeGroupData.GetDataItemWithLevel(30);
+        for (int c = 0; c < GameSceneBuilder.Columns; c++)
+        {
+            scene.Board.SetBaseItemGrid(item, c, 0, null);
+            scene.Board.SetUnFreeIndexGrid(c, 0);
+        }
+        spawner = scene.Combat.EnemyManager;
+        bullets = scene.Combat.BulletsManager;
         // No spawns: the ten bosses below are the whole wave.
         spawner.time_instance_enemy = float.MaxValue;
+        // The bosses wander high up, so the bullets fly a long way and many are in the air at once.
+        spawner.transform_middle_position_enemy.Position = new Vector3(0f, 6.6f, 0f);
         for (int i = 0; i < 10; i++)
         {
             var pool = i % 2 == 0 ? PoolEnums.PoolId.Boss_1 : PoolEnums.PoolId.Boss_2;
             var o = PoolExtension.GetPool(pool, false);
             var boss = o.GetComponent<BossEnemy>();
-            boss.Init(new Vector3(-3f + 0.66f * i, 2f + (i % 3) * 2f, 0f));
+            boss.Init(new Vector3(-2.7f + 0.6f * i, 5.6f + (i % 3) * 1f, 0f));
             boss.hp = 1;
             boss.hp_unit = 30;
             spawner.Register(boss);
             o.SetActive(true);
         }
-        spawner.IsReady = true;
-        foreach (var w in weapons) w.Active();
         return host;
     }
 

@@ -80,8 +80,8 @@ def weapon_shape(level):
     return 0.36 - 0.02 * (level - 25), 4, four, (4.0, 8.0)
 
 
-DPS_BASE = 2.6
-DPS_GROWTH = 1.21
+DPS_BASE = 3.0
+DPS_GROWTH = 1.19
 
 
 def dps(level):

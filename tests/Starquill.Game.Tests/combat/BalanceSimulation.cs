@@ -95,11 +95,13 @@ public class BalanceTests
     public void Full_report_of_the_rounds_each_item_level_clears()
     {
         if (Environment.GetEnvironmentVariable("STARQUILL_BALANCE") != "1") return;
-        foreach (var level in new[] { 1, 2, 3, 5, 7, 9, 12, 15, 18, 21, 24, 27, 30 })
+        var levels = Environment.GetEnvironmentVariable("STARQUILL_BALANCE_LEVELS")?.Split(',').Select(int.Parse).ToArray()
+            ?? new[] { 1, 2, 3, 5, 7, 9, 12, 15, 18, 21, 24, 27, 30 };
+        foreach (var level in levels)
         {
             int best = BalanceSimulation.HighestWon(level, o => _out.WriteLine($"  {o}"));
-            var at = BalanceSimulation.PlayRound(Math.Max(1, best), level, BalanceSimulation.PlayerLevelFor(level));
-            _out.WriteLine($"item level {level,2} (player level {BalanceSimulation.PlayerLevelFor(level),2}): wins up to round {best,4}; that round takes {at.Seconds,5:0} s, its boss {at.BossSeconds,4:0} s");
+            var at = BalanceSimulation.PlayRound(Math.Max(1, best), level, BalanceSimulation.PlayerLevelFor(level), seed: 2);
+            _out.WriteLine($"item level {level,2} (player level {BalanceSimulation.PlayerLevelFor(level),2}): wins up to round {best,4}; replayed with another seed: {(at.Won ? "won" : "lost to " + at.LostTo)}, {at.Seconds,5:0} s, boss {at.BossSeconds,4:0} s");
         }
     }
 }
