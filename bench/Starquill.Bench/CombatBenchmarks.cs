@@ -16,28 +16,23 @@ namespace Starquill.Bench;
 public class CombatWaveBenchmarks
 {
     HeadlessHost _host;
-    BulletsManager _bullets;
     Action _spawnerStep;
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = CombatBenchScene.Create(out _bullets, out var spawner);
-        _spawnerStep = (Action)Delegate.CreateDelegate(typeof(Action), spawner,
-            typeof(EnemyManager).GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic)!);
+        _host = CombatBenchScene.Create(out var bullets, out var spawner);
+        _spawnerStep = CombatBenchScene.Step(spawner, "Update");
         // Warm up: pools grow to what the wave needs, texts are made once.
-        _host.Step(1200);
-        CombatBenchScene.Report(_host, _bullets, spawner);
+        _host.Step(2400);
+        CombatBenchScene.Report(_host, bullets, spawner);
     }
 
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 
-    [Benchmark(Description = "frame, heavy wave")]
+    [Benchmark(Description = "frame, heavy wave (whole game scene)")]
     public void Frame() => _host.Step();
-
-    [Benchmark(Description = "bullet step, heavy wave")]
-    public void BulletStep() => _bullets.Step();
 
     [Benchmark(Description = "spawner frame step, 10 live enemies")]
     public void SpawnerStep() => _spawnerStep();
@@ -85,17 +80,70 @@ public static class CombatBenchScene
         return host;
     }
 
-    /// <summary>Prints the wave's size and what a frame allocates once warm.</summary>
+    /// <summary>A delegate to one of a component's frame steps.</summary>
+    public static Action Step(Component c, string method) =>
+        (Action)Delegate.CreateDelegate(typeof(Action), c, c.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic)!);
+
+    /// <summary>
+    /// Plays frames with the bullet step and the spawner's steps driven by hand, timing each, and
+    /// prints their cost per frame beside the whole frame's and the bytes a frame allocates.
+    /// </summary>
     public static void Report(HeadlessHost host, BulletsManager bullets, EnemyManager spawner, int frames = 600)
     {
+        var update = Step(spawner, "Update");
+        var late = Step(spawner, "LateUpdate");
+        bullets.IsUpdate = false;
+        spawner.Enabled = false;
+        var sw = new System.Diagnostics.Stopwatch();
+        double bulletTicks = 0, spawnerTicks = 0, frameTicks = 0;
+        long bulletSteps = 0, bulletsStepped = 0;
+        int most = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        int maxBullets = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long f0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            host.Step();
+            sw.Restart(); update(); sw.Stop(); spawnerTicks += sw.ElapsedTicks;
+            late();
+            bulletsStepped += bullets.size_bullets;
+            most = Math.Max(most, bullets.size_bullets);
+            sw.Restart(); bullets.Step(); sw.Stop(); bulletTicks += sw.ElapsedTicks;
+            bulletSteps++;
+            frameTicks += System.Diagnostics.Stopwatch.GetTimestamp() - f0;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        bullets.IsUpdate = true;
+        spawner.Enabled = true;
+        double us = 1e6 / System.Diagnostics.Stopwatch.Frequency;
+        Console.WriteLine($"// heavy wave over {frames} frames: {spawner.size} live enemies, {bulletsStepped / (double)bulletSteps:0} bullets stepped on average (up to {most})");
+        Console.WriteLine($"//   bullet step {bulletTicks * us / bulletSteps:0.0} us ({bulletTicks * us * 1000 / Math.Max(1, bulletsStepped):0} ns per bullet), spawner step {spawnerTicks * us / frames:0.00} us, whole frame {frameTicks * us / frames:0} us");
+        Console.WriteLine($"//   {bytes / (double)frames:0.#} bytes allocated per frame; {host.World.Physics.ColliderCount} colliders, {host.World.Tweens.ActiveCount} tweens running");
+        // The sweep alone, against the same colliders.
+        sw.Restart();
+        int hits = 0;
+        for (int i = 0; i < 10000; i++)
+            if (host.World.Physics.BoxCast(new System.Numerics.Vector2(-2f + (i % 50) * 0.08f, 2f + (i % 7) * 0.5f), new System.Numerics.Vector2(0.44f, 0.2f), System.Numerics.Vector2.UnitY, 0.24f, CombatLayers.EnemyMask).Hit) hits++;
+        sw.Stop();
+        Console.WriteLine($"//   one box sweep {sw.ElapsedTicks * us * 1000 / 10000:0} ns ({hits / 100.0:0}% hit)");
+
+        // The same wave with the hit effects (damage numbers, hit flashes, sounds) taken away: what the
+        // bullets themselves cost.
+        var manager = PoolManager.Instance;
+        var registers = manager.poolRegister.ToArray();
+        foreach (var r in registers) manager.RemovePoolExtension(r);
+        foreach (var id in new[] { PoolEnums.PoolId.FxTextDamage, PoolEnums.PoolId.FxTextCritDamage, PoolEnums.PoolId.FxExplodeNormalBullet, PoolEnums.PoolId.FxExplodeRocketBullet, PoolEnums.PoolId.FxRocketExplode, PoolEnums.PoolId.SoundASource })
+            manager.RemovePoolKeys(id, false);
+        foreach (var r in registers) if (!r.poolData.Any(d => d.poolID.ToString().StartsWith("Bullet_"))) continue; else manager.RegisterPoolExtension(r);
+        bullets.IsUpdate = false;
+        host.Step(120);
+        bulletTicks = 0; bulletsStepped = 0;
         for (int i = 0; i < frames; i++)
         {
             host.Step();
-            maxBullets = Math.Max(maxBullets, bullets.size_bullets);
+            bulletsStepped += bullets.size_bullets;
+            sw.Restart(); bullets.Step(); sw.Stop(); bulletTicks += sw.ElapsedTicks;
         }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"// heavy wave: {spawner.size} live enemies, up to {maxBullets} bullets in flight, {bytes / (double)frames:0.#} bytes allocated per frame over {frames} frames");
+        bullets.IsUpdate = true;
+        Console.WriteLine($"//   without hit effects: bullet step {bulletTicks * us / frames:0.0} us for {bulletsStepped / (double)frames:0} bullets ({bulletTicks * us * 1000 / Math.Max(1, bulletsStepped):0} ns per bullet)");
     }
 }

@@ -14,6 +14,10 @@ import json, os
 ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "assets", "data")
 
 
+# Hit points and damage are both ten times the curves below: the same fights, rounder numbers on screen.
+SCALE = 10.0
+
+
 def sig(x, digits=3):
     if x == 0:
         return 0
@@ -37,23 +41,23 @@ def enemies():
     out = []
     rock = [(3.0, 1.0, 0.90, 5.0, 1.125), (4.0, 1.0, 0.80, 6.0, 1.375), (5.0, 1.1, 0.70, 7.0, 1.625)]
     for i, (hp, coef, speed, gold, size) in enumerate(rock, 1):
-        out.append({"Name": f"Rock_{i}", "EnemyId": "Rock", "GoldDrop": gold, "GoldDropUnit": 0, "Hp": hp, "HpUnit": 0,
+        out.append({"Name": f"Rock_{i}", "EnemyId": "Rock", "GoldDrop": gold, "GoldDropUnit": 0, "Hp": hp * SCALE, "HpUnit": 0,
                     "SpeedMoving": speed, "HpCoefficient": coef, "GoldCoefficient": 1.0,
                     "Sprite": f"rock_{i}", "Size": [size, size]})
     for i in range(1, 9):
         out.append({"Name": f"Enemy_{i}", "EnemyId": "Virus", "GoldDrop": 6.0, "GoldDropUnit": 0,
-                    "Hp": round(3.0 + 0.25 * (i - 1), 2), "HpUnit": 0, "SpeedMoving": round(0.75 + 0.02 * (i - 1), 3),
-                    "HpCoefficient": round(1.0 + 0.025 * (i - 1), 3), "GoldCoefficient": 1.0,
+                    "Hp": round((3.0 + 0.25 * (i - 1)) * SCALE, 2), "HpUnit": 0, "SpeedMoving": round(0.75 + 0.02 * (i - 1), 3),
+                    "HpCoefficient": round(0.8 + 0.02 * (i - 1), 3), "GoldCoefficient": 1.0,
                     "Sprite": f"virus_{i}", "Size": [1.25, 1.25]})
     for i in range(1, 15):
         out.append({"Name": f"Trap_{i}", "EnemyId": "Trap", "GoldDrop": 15.0, "GoldDropUnit": 0,
-                    "Hp": 8.0 + i, "HpUnit": 0, "SpeedMoving": round(0.6 + 0.01 * i, 3),
-                    "HpCoefficient": 0.25, "GoldCoefficient": 1.0,
+                    "Hp": (8.0 + i) * SCALE, "HpUnit": 0, "SpeedMoving": round(0.6 + 0.01 * i, 3),
+                    "HpCoefficient": 0.25 * SCALE, "GoldCoefficient": 1.0,
                     "Sprite": f"trap_{i}", "Size": [1.25, 1.25], "DieTimeDuration": 0.6})
     boss = [(40.0, 1.5, 1.4, 150.0), (50.0, 1.6, 1.2, 180.0), (60.0, 1.7, 1.1, 200.0)]
     for i, (hp, coef, speed, gold) in enumerate(boss, 1):
         out.append({"Name": f"Boss_{i}", "EnemyId": "Boss", "GoldDrop": gold, "GoldDropUnit": 0, "Hp": hp, "HpUnit": 0,
-                    "SpeedMoving": speed, "HpCoefficient": coef, "GoldCoefficient": 1.0,
+                    "SpeedMoving": speed, "HpCoefficient": coef * SCALE, "GoldCoefficient": 1.0,
                     "Sprite": f"boss_{i}", "Size": [2.2, 2.2], "DieTimeDuration": 1.2})
     return {"_EnemyDatas": out}
 
@@ -64,9 +68,9 @@ def weapon_shape(level):
     Even the first gun has two barrels a little apart, so that a full shooting row leaves no lane
     between its columns where an enemy could fall unhit."""
     two = [{"X": -0.28, "Y": 0.42, "Angle": 0.0}, {"X": 0.28, "Y": 0.42, "Angle": 0.0}]
-    three = [{"X": 0.0, "Y": 0.48, "Angle": 0.0}, {"X": -0.3, "Y": 0.4, "Angle": 4.0}, {"X": 0.3, "Y": 0.4, "Angle": -4.0}]
-    four = [{"X": -0.14, "Y": 0.48, "Angle": 0.0}, {"X": 0.14, "Y": 0.48, "Angle": 0.0},
-            {"X": -0.36, "Y": 0.38, "Angle": 5.0}, {"X": 0.36, "Y": 0.38, "Angle": -5.0}]
+    three = [{"X": 0.0, "Y": 0.48, "Angle": 0.0}, {"X": -0.3, "Y": 0.4, "Angle": 0.0}, {"X": 0.3, "Y": 0.4, "Angle": 0.0}]
+    four = [{"X": -0.12, "Y": 0.48, "Angle": 0.0}, {"X": 0.12, "Y": 0.48, "Angle": 0.0},
+            {"X": -0.34, "Y": 0.38, "Angle": 0.0}, {"X": 0.34, "Y": 0.38, "Angle": 0.0}]
     if level <= 4:
         return 0.60 - 0.02 * (level - 1), 1, two, (4.0, 8.0)
     if level <= 9:
@@ -81,7 +85,7 @@ def weapon_shape(level):
 
 
 DPS_BASE = 3.0
-DPS_GROWTH = 1.19
+DPS_GROWTH = 1.17
 
 
 def dps(level):
@@ -103,7 +107,7 @@ def bullets():
         rate, n, muzzles, _ = weapon_shape(level)
         effective = len(muzzles) * (1 + 0.5 * (n - 1))
         rocket = level % 5 == 0
-        damage = sig(dps(level) * rate / effective)
+        damage = sig(dps(level) * rate / effective * SCALE)
         pool = "Bullet_1" if level == 1 else f"Bullet_{level}"
         entry = {"BulletId": pool, "Level": level, "Damage": damage, "DamageUnit": 0,
                  "SpeedMoving": round(9.0 + 0.1 * level, 2),

@@ -103,7 +103,7 @@ public static class CombatSceneBuilder
         line.Transform.Position = new Vector3(0f, CombatLayout.DeathLineY, 0f);
         var sr = line.AddComponent<SpriteRenderer>();
         sr.Sprite = world.Assets.GetSprite("death_line");
-        sr.Size = new Vector2(9.2f, 0.36f);
+        sr.Size = new Vector2(CombatLayout.DeathLineDrawnWidth, 0.36f);
         sr.SortingLayer = CombatLayout.LayerDeathLine;
         var c = line.AddComponent<Collider2D>();
         c.Size = new Vector2(CombatLayout.DeathLineWidth, CombatLayout.DeathLineHeight);

@@ -45,15 +45,23 @@ public static class BalanceSimulation
     /// <summary>Rounds tried for each level, growing by about half each time.</summary>
     public static readonly int[] Ladder = { 1, 2, 3, 4, 6, 8, 10, 13, 17, 22, 28, 36, 46, 60, 80, 100, 130, 170, 220, 290, 380, 500, 650, 850, 1100 };
 
-    /// <summary>The highest round of the ladder a row of that level wins before it loses two rungs in a row.</summary>
+    /// <summary>
+    /// The highest round of the ladder that a row of that level wins in at least two of three plays
+    /// (each with its own spawns), stopping after two such rungs lost in a row.
+    /// </summary>
     public static int HighestWon(int itemLevel, Action<Outcome> seen = null)
     {
         int best = 0, misses = 0;
         foreach (var r in Ladder)
         {
-            var o = PlayRound(r, itemLevel, PlayerLevelFor(itemLevel));
-            seen?.Invoke(o);
-            if (o.Won) { best = r; misses = 0; }
+            int wins = 0;
+            for (int seed = 1; seed <= 3 && wins < 2 && seed - 1 - wins < 2; seed++)
+            {
+                var o = PlayRound(r, itemLevel, PlayerLevelFor(itemLevel), seed: seed);
+                seen?.Invoke(o);
+                if (o.Won) wins++;
+            }
+            if (wins >= 2) { best = r; misses = 0; }
             else if (++misses == 2) break;
         }
         return best;
@@ -81,11 +89,11 @@ public class BalanceTests
         _out.WriteLine(late.ToString());
         Assert.False(late.Won, "a row of level-3 items still wins round 40");
 
-        var merged = BalanceSimulation.PlayRound(40, 14, 14, maxSeconds: 600);
+        var merged = BalanceSimulation.PlayRound(40, 16, 16, maxSeconds: 600);
         _out.WriteLine(merged.ToString());
-        Assert.True(merged.Won, "a row of level-14 items loses round 40");
+        Assert.True(merged.Won, "a row of level-16 items loses round 40");
 
-        var boss = BalanceSimulation.PlayRound(12, 7, 7);
+        var boss = BalanceSimulation.PlayRound(8, 7, 7);
         _out.WriteLine(boss.ToString());
         Assert.True(boss.Won);
         Assert.InRange(boss.BossSeconds, 8, 90);
@@ -100,8 +108,8 @@ public class BalanceTests
         foreach (var level in levels)
         {
             int best = BalanceSimulation.HighestWon(level, o => _out.WriteLine($"  {o}"));
-            var at = BalanceSimulation.PlayRound(Math.Max(1, best), level, BalanceSimulation.PlayerLevelFor(level), seed: 2);
-            _out.WriteLine($"item level {level,2} (player level {BalanceSimulation.PlayerLevelFor(level),2}): wins up to round {best,4}; replayed with another seed: {(at.Won ? "won" : "lost to " + at.LostTo)}, {at.Seconds,5:0} s, boss {at.BossSeconds,4:0} s");
+            var at = BalanceSimulation.PlayRound(Math.Max(1, best), level, BalanceSimulation.PlayerLevelFor(level), seed: 4);
+            _out.WriteLine($"item level {level,2} (player level {BalanceSimulation.PlayerLevelFor(level),2}): wins up to round {best,4}; that round once more: {(at.Won ? "won" : "lost to " + at.LostTo)}, {at.Seconds,5:0} s, boss {at.BossSeconds,4:0} s");
         }
     }
 }
