@@ -15,6 +15,8 @@ public sealed class DataTables
     public GridNodeData GridNodes;
     public ItemShopDetail ShopDetail;
     public ItemDiamondPrices DiamondPrices;
+    /// <summary>Waves, enemies, weapons and bullets.</summary>
+    public CombatData Combat;
 
     public static DataTables Load(AssetStore assets)
     {
@@ -26,6 +28,7 @@ public sealed class DataTables
         using (var j = DataJson.Open(assets, GridNodeData.FileName)) t.GridNodes = GridNodeData.Parse(j);
         using (var j = DataJson.Open(assets, ItemShopDetail.FileName)) t.ShopDetail = ItemShopDetail.Parse(j, t.Items);
         using (var j = DataJson.Open(assets, ItemDiamondPrices.FileName)) t.DiamondPrices = ItemDiamondPrices.Parse(j);
+        t.Combat = CombatData.Load(assets);
         return t;
     }
 }

@@ -70,6 +70,7 @@ public static partial class GameSceneBuilder
         public SceneObject BoxTemplate;
         public SceneObject[] ItemTemplates;
         public SpriteRenderer DeleteArea;
+        public CombatSceneBuilder.Built Combat;
     }
 
     /// <summary>The last scene built (tests and the desktop screenshot tools read it).</summary>
@@ -155,6 +156,9 @@ public static partial class GameSceneBuilder
         // The display.
         b.Hud = BuildHud(w, bg);
 
+        // Combat: the spawner, the bullets, the death line, enemy and bullet pools, the round banners.
+        b.Combat = CombatSceneBuilder.Build(w, tables.Combat, b.Camera);
+
         // The board manager last: its start-up finds every other manager awake.
         var gmObject = w.CreateInactive("GameManager");
         var gm = gmObject.AddComponent<GameManager>();
@@ -171,6 +175,7 @@ public static partial class GameSceneBuilder
         gm.transform_delete = deleteAnchor.Transform;
         gm.animation_delete_house = deleteAnimation;
         gm.animation_camera = b.Camera.Transform;
+        gm.trigger_collider_box_death = b.Combat.DeathLine;
         gmObject.SetActive(true);
         b.Board = gm;
 

@@ -1,0 +1,40 @@
+namespace Starquill.Game;
+
+/// <summary>
+/// The amount texts that combat shows many times a second (hit points, damage numbers). An amount
+/// text depends only on the unit and the mantissa rounded to a whole number, so each distinct text is
+/// built once through the application's text operation and then reused: after the first few hits no
+/// text is built at all.
+/// </summary>
+public static class AmountTexts
+{
+    static readonly Dictionary<long, string> Cache = new();
+
+    static AmountTexts()
+    {
+        GameState.RegisterReset(() => Cache.Clear());
+    }
+
+    /// <summary>The same text as <c>ApplicationManager.AppendFromUnit(value, unit)</c>: rounded mantissa, then the suffix.</summary>
+    public static string Get(double value, int unit)
+    {
+        double rounded = Math.Round(value, MidpointRounding.ToEven);
+        if (!(rounded >= 0 && rounded <= 1_000_000)) return Build(value, unit);
+        long key = ((long)unit << 32) | (uint)(int)rounded;
+        if (Cache.TryGetValue(key, out var text)) return text;
+        text = Build(rounded, unit);
+        Cache[key] = text;
+        return text;
+    }
+
+    static string Build(double value, int unit)
+    {
+        var app = ApplicationManager.InstanceAwake();
+        if (app != null) return app.AppendFromUnit(value, unit);
+        var sb = new StringFast(16).Append(value);
+        if (unit > 0) sb.Append(Fallback.GetExtensionWithIndex(unit - 1));
+        return sb.ToString();
+    }
+
+    static readonly Unit Fallback = Unit.BuiltIn();
+}

@@ -1,0 +1,272 @@
+using System.Numerics;
+using Starquill.Engine;
+
+namespace Starquill.Game;
+
+/// <summary>
+/// Builds the combat part of the game scene from the combat tables: the spawner with its anchors, the
+/// bullet stepper, the camera shake, the death line, the templates and pool rows of every enemy variant
+/// and bullet level, and the two round banners of the display.
+/// </summary>
+public static class CombatSceneBuilder
+{
+    public sealed class Built
+    {
+        public SceneObject Root;
+        public EnemyManager EnemyManager;
+        public BulletsManager BulletsManager;
+        public CameraManager CameraManager;
+        public TriggerCollider DeathLine;
+        public PoolRegister Pools;
+        public SceneObject Templates;
+    }
+
+    public static int EnemyPoolQuantity = 4;
+    public static int BossPoolQuantity = 2;
+    public static int BulletPoolQuantity = 16;
+
+    /// <summary>
+    /// Builds combat into the world. The pool manager, game data, board and display should exist
+    /// already (the board gets the death line, the display its banners); the camera gets the shake.
+    /// </summary>
+    public static Built Build(World world, CombatData data, Camera camera = null)
+    {
+        var b = new Built();
+        var gameData = GameData.InstanceAwake();
+        gameData?.SetCombatData(data);
+        b.Root = world.Create("Combat");
+
+        var spawner = world.Create("EnemyManager", b.Root.Transform);
+        var start = world.Create("EnemyStart", spawner.Transform);
+        start.Transform.Position = CombatLayout.SpawnCentre;
+        var middle = world.Create("EnemyMiddle", spawner.Transform);
+        middle.Transform.Position = CombatLayout.BossMiddle;
+        b.EnemyManager = spawner.AddComponent<EnemyManager>();
+        b.EnemyManager.transform_start_instance_enemy = start.Transform;
+        b.EnemyManager.transform_middle_position_enemy = middle.Transform;
+        b.EnemyManager.max_range_x_instance_enemy_position = CombatLayout.SpawnWidth;
+        b.EnemyManager.max_range_y_instance_enemy_position = CombatLayout.SpawnHeight;
+        b.EnemyManager.range_x_position_change_direction = CombatLayout.BossSpawnMargin;
+
+        b.BulletsManager = world.Create("BulletsManager", b.Root.Transform).AddComponent<BulletsManager>();
+
+        camera ??= world.MainCamera;
+        if (camera != null) b.CameraManager = camera.SceneObject.GetComponent<CameraManager>() ?? camera.SceneObject.AddComponent<CameraManager>();
+
+        b.DeathLine = BuildDeathLine(world, b.Root.Transform);
+        var gm = GameManager.InstanceAwake();
+        if (gm != null)
+        {
+            gm.trigger_collider_box_death = b.DeathLine;
+            gm.RegisterCombatHandlers();
+        }
+
+        if (data != null)
+        {
+            b.Templates = world.CreateInactive("CombatTemplates", b.Root.Transform);
+            var rows = new List<PoolRegister.PoolData>();
+            foreach (var e in data.EnemyDataGroup._EnemyDatas)
+            {
+                var pool = PoolOf(e);
+                if (pool == null) continue;
+                bool boss = e.EnemyId == EnemyEnums.EnemyId.Boss;
+                rows.Add(new PoolRegister.PoolData(pool.Value, BuildEnemyTemplate(world, b.Templates.Transform, e), boss ? BossPoolQuantity : EnemyPoolQuantity, true));
+            }
+            foreach (var bullet in data.BulletDataGroup.BulletsProperties)
+                rows.Add(new PoolRegister.PoolData(bullet.BulletId, BuildBulletTemplate(world, b.Templates.Transform, bullet), BulletPoolQuantity, true));
+            if (PoolManager.InstanceAwake() == null) world.Create("PoolManager").AddComponent<PoolManager>();
+            var poolObject = world.CreateInactive("CombatPools", b.Root.Transform);
+            b.Pools = poolObject.AddComponent<PoolRegister>();
+            b.Pools.poolData = rows.ToArray();
+            poolObject.SetActive(true);
+        }
+
+        var ui = UIGameManager.InstanceAwake();
+        if (ui != null) BuildBanners(world, ui);
+        return b;
+    }
+
+    /// <summary>The pool a template fills, or null for Boss_3 (its spawns come from Boss_1's pool).</summary>
+    public static PoolEnums.PoolId? PoolOf(EnemyData e) => e.EnemyId switch
+    {
+        EnemyEnums.EnemyId.Rock => EnemyEnums.GetPoolEnemy((EnemyEnums.RockEnemyId)e.Variant),
+        EnemyEnums.EnemyId.Virus => EnemyEnums.GetPoolEnemy((EnemyEnums.VirusEnemyId)e.Variant),
+        EnemyEnums.EnemyId.Trap => EnemyEnums.GetPoolEnemy((EnemyEnums.TrapEnemyId)e.Variant),
+        EnemyEnums.EnemyId.Boss when (EnemyEnums.BossEnemyId)e.Variant != EnemyEnums.BossEnemyId.Boss_3 => EnemyEnums.GetPoolEnemy((EnemyEnums.BossEnemyId)e.Variant),
+        _ => null,
+    };
+
+    static TriggerCollider BuildDeathLine(World world, Transform parent)
+    {
+        var line = world.Create("DeathLine", parent);
+        line.Tag = TagEnums.GetKey(TagEnums.TagId.DeathBox);
+        line.Transform.Position = new Vector3(0f, CombatLayout.DeathLineY, 0f);
+        var sr = line.AddComponent<SpriteRenderer>();
+        sr.Sprite = world.Assets.GetSprite("death_line");
+        sr.Size = new Vector2(9.2f, 0.36f);
+        sr.SortingLayer = CombatLayout.LayerDeathLine;
+        var c = line.AddComponent<Collider2D>();
+        c.Size = new Vector2(CombatLayout.DeathLineWidth, CombatLayout.DeathLineHeight);
+        c.IsTrigger = true;
+        return line.AddComponent<TriggerCollider>();
+    }
+
+    /// <summary>An enemy template: tagged, on the enemy layer, with its hit area, picture, animator and hit-point text.</summary>
+    public static SceneObject BuildEnemyTemplate(World world, Transform parent, EnemyData e)
+    {
+        var root = world.CreateInactive(e.Name, parent);
+        root.Tag = TagEnums.GetKey(TagEnums.TagId.Enemy);
+        root.Layer = CombatLayers.Enemy;
+        var col = root.AddComponent<Collider2D>();
+        bool round = e.EnemyId == EnemyEnums.EnemyId.Virus || e.EnemyId == EnemyEnums.EnemyId.Boss;
+        col.Shape = round ? ColliderShape.Circle : ColliderShape.Box;
+        col.Size = e.Size * 0.9f;
+        col.Radius = 0.45f * MathF.Max(e.Size.X, e.Size.Y);
+
+        var visual = world.Create("Picture", root.Transform);
+        var sr = visual.AddComponent<SpriteRenderer>();
+        sr.Sprite = world.Assets.GetSprite(e.Sprite);
+        sr.Size = e.Size;
+        sr.SortingLayer = CombatLayout.LayerEnemies;
+        sr.SortingOrder = e.EnemyId == EnemyEnums.EnemyId.Boss ? 1 : 0;
+        var animator = visual.AddComponent<Animator>();
+        animator.AddParameter("Run", true);
+        animator.AddParameter(AnimationsForEnemies.DieParameter);
+        animator.IdleFrames = new[] { e.Sprite };
+        var dying = e.EnemyId switch
+        {
+            EnemyEnums.EnemyId.Rock or EnemyEnums.EnemyId.Trap => e.Sprite + "_broken",
+            _ => e.Sprite + "_dying",
+        };
+        animator.FramesWhenTrue[AnimationsForEnemies.DieParameter] = new[] { dying };
+
+        var textObject = world.Create("HitPoints", root.Transform);
+        textObject.Transform.LocalPosition = new Vector3(0f, -0.5f * e.Size.Y - 0.12f, 0f);
+        var label = textObject.AddComponent<TextLabel>();
+        label.FontSize = e.EnemyId == EnemyEnums.EnemyId.Boss ? 0.5f : 0.34f;
+        label.Bold = true;
+        label.OutlineWidth = 0.04f;
+        label.Color = new Color(1f, 0.93f, 0.55f, 1f);
+        label.SortingLayer = CombatLayout.LayerEnemyText;
+
+        var anim = root.AddComponent<AnimationsForEnemies>();
+        anim.animator = animator;
+        EnemyBehaviour enemy;
+        switch (e.EnemyId)
+        {
+            case EnemyEnums.EnemyId.Rock:
+                enemy = root.AddComponent(new RockEnemy { _RockEnemyId = (EnemyEnums.RockEnemyId)e.Variant }) as EnemyBehaviour;
+                break;
+            case EnemyEnums.EnemyId.Virus:
+                {
+                    var hit = root.AddComponent<HitAnimation>();
+                    hit.target = visual.Transform;
+                    enemy = root.AddComponent(new VirusEnemy { _VirusEnemyId = (EnemyEnums.VirusEnemyId)e.Variant, animation_controller = hit }) as EnemyBehaviour;
+                    break;
+                }
+            case EnemyEnums.EnemyId.Trap:
+                {
+                    var hit = root.AddComponent<HitAnimation>();
+                    hit.target = visual.Transform;
+                    hit.punch = new Vector3(0.12f, 0.12f, 0f);
+                    enemy = root.AddComponent(new TrapEnemy { _TrapEnemyId = (EnemyEnums.TrapEnemyId)e.Variant, animation_controller = hit, dieTimeDuration = e.DieTimeDuration, animControll = anim }) as EnemyBehaviour;
+                    break;
+                }
+            default:
+                enemy = root.AddComponent(new BossEnemy { _BossEnemyId = (EnemyEnums.BossEnemyId)e.Variant, BossRenderrer = visual.Transform, dieTimeDuration = e.DieTimeDuration, animControll = anim, range_y_wander = CombatLayout.BossWanderY }) as EnemyBehaviour;
+                break;
+        }
+        enemy.enemy_data = e;
+        enemy.EnemyValue = label;
+        enemy.collider2D = col;
+        return root;
+    }
+
+    /// <summary>A bullet template: its picture and its stepping component with the level's data.</summary>
+    public static SceneObject BuildBulletTemplate(World world, Transform parent, BulletsData data)
+    {
+        var root = world.CreateInactive(PoolEnums.GetKey(data.BulletId), parent);
+        var sr = root.AddComponent<SpriteRenderer>();
+        sr.Sprite = world.Assets.GetSprite(data.Sprite);
+        sr.Size = data.Size;
+        sr.SortingLayer = CombatLayout.LayerBullets;
+        BulletsBehaviour bullet = data.IsRocket ? root.AddComponent(new RockBullet { size_explode = data.SizeExplode }) as BulletsBehaviour : root.AddComponent<NormalBullet>();
+        bullet.BulletsProperty = data;
+        bullet.sprite_renderer = sr;
+        bullet.box_cast_size_renderer = data.HitBox;
+        return root;
+    }
+
+    /// <summary>
+    /// Gives an item (or its template) its gun: one child per muzzle point of the level's weapon data and
+    /// a <see cref="WeaponBehaviour"/> holding them. Returns the weapon.
+    /// </summary>
+    public static WeaponBehaviour AddWeapon(World world, SceneObject item, WeaponData.WeaponProperty weapon)
+    {
+        var w = item.GetComponent<WeaponBehaviour>() ?? item.AddComponent<WeaponBehaviour>();
+        var muzzles = weapon?.Muzzles ?? new[] { new WeaponData.MuzzlePoint(0f, 0.4f, 0f) };
+        var holders = new Transform[muzzles.Length];
+        for (int i = 0; i < muzzles.Length; i++)
+        {
+            var m = world.Create("Muzzle" + i, item.Transform);
+            m.Transform.LocalPosition = new Vector3(muzzles[i].X, muzzles[i].Y, 0f);
+            m.Transform.LocalRotation = muzzles[i].Angle;
+            holders[i] = m.Transform;
+        }
+        w.transform_holder = holders;
+        if (weapon != null)
+        {
+            w.min_angle_each_bullet = weapon.MinAngle;
+            w.max_angle_each_bullet = weapon.MaxAngle;
+            w.WeaponProperty = weapon;
+        }
+        return w;
+    }
+
+    /// <summary>The new-round and lost-round panels, hidden until a sequence shows them.</summary>
+    public static void BuildBanners(World world, UIGameManager ui)
+    {
+        var holder = world.Create("RoundBanners", ui.Transform);
+        holder.Transform.Position = CombatLayout.BannerPosition;
+
+        var wave = world.Create("NewWave", holder.Transform);
+        var waveBack = wave.AddComponent<SpriteRenderer>();
+        waveBack.Sprite = world.Assets.GetSprite("banner_new_wave");
+        waveBack.Size = new Vector2(7.6f, 1.9f);
+        waveBack.SortingLayer = CombatLayout.LayerBanners;
+        var waveText = Label(world, wave.Transform, "Text", new Vector3(0f, 0f, 0f), 0.7f, new Color(1f, 0.95f, 0.7f, 1f));
+        wave.SetActive(false);
+
+        var over = world.Create("GameOver", holder.Transform);
+        var overBack = over.AddComponent<SpriteRenderer>();
+        overBack.Sprite = world.Assets.GetSprite("banner_game_over");
+        overBack.Size = new Vector2(8.2f, 3.2f);
+        overBack.SortingLayer = CombatLayout.LayerBanners;
+        var title = Label(world, over.Transform, "Title", new Vector3(0f, 0.75f, 0f), 0.62f, new Color(1f, 0.55f, 0.5f, 1f));
+        var description = Label(world, over.Transform, "Description", new Vector3(0f, 0f, 0f), 0.36f, Color.White);
+        var tip = Label(world, over.Transform, "Tip", new Vector3(0f, -0.8f, 0f), 0.26f, new Color(0.8f, 0.85f, 1f, 1f));
+        tip.MaxWidth = 7.4f;
+        over.SetActive(false);
+
+        ui.panel_new_wave = wave;
+        ui.text_new_wave = waveText;
+        ui.panel_game_over = over;
+        ui.text_title_game_over = title;
+        ui.text_description_game_over = description;
+        ui.text_tips_game_over = tip;
+    }
+
+    static TextLabel Label(World world, Transform parent, string name, Vector3 at, float size, Color color)
+    {
+        var o = world.Create(name, parent);
+        o.Transform.LocalPosition = at;
+        var l = o.AddComponent<TextLabel>();
+        l.FontSize = size;
+        l.Color = color;
+        l.Bold = true;
+        l.OutlineWidth = 0.05f;
+        l.MaxWidth = 7.6f;
+        l.SortingLayer = CombatLayout.LayerBanners + 1;
+        return l;
+    }
+}

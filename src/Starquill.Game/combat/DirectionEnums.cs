@@ -1,0 +1,6 @@
+namespace Starquill.Game;
+
+public static class DirectionEnums
+{
+    public enum DirectionId { None = 0, Left = 1, Right = 2, Down = 3, Up = 4 }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Starquill.Engine;
+
+namespace Starquill.Game;
+
+/// <summary>
+/// Base of every enemy. It moves its logical <see cref="position"/> in the spawner's frame step
+/// (<see cref="IUpdate"/>), writes it to its body in the late step (<see cref="IRenderer"/>), takes
+/// hits as big numbers, shows its remaining hit points, and when they run out drops coins and reports
+/// its death to the spawner. The object's transform is its body: the hit area follows it.
+/// </summary>
+public abstract class EnemyBehaviour : Component, IEnemy, IHit
+{
+    public TextLabel EnemyValue;
+    public Collider2D collider2D;
+    public EnemyData enemy_data;
+    public Vector3 position;
+    public bool IsUpdate;
+    public bool IsRenderer;
+    public double hp;
+    public int hp_unit;
+    public float speed_moving;
+    public float target_speed_moving;
+    public float target_speed_rotating = 10f;
+    public bool IsActiveHit;
+    public int level_round_enemy;
+
+    protected IRandomSource Random => World?.Random ?? World.Current.Random;
+
+    public virtual EnemyEnums.EnemyId GetEnemyId() => enemy_data?.EnemyId ?? EnemyEnums.EnemyId.None;
+
+    /// <summary>Places the enemy at its start, enables its hit area and draws its speed.</summary>
+    public virtual void Init(Vector3 start)
+    {
+        position = start;
+        Transform.Position = start;
+        if (collider2D != null) collider2D.Enabled = true;
+        IsUpdate = true;
+        float s = enemy_data?.SpeedMoving ?? 1f;
+        target_speed_moving = Random.Range(s / 3f, s);
+    }
+
+    public virtual void IUpdate() { }
+    public virtual void IRenderer() { }
+
+    /// <summary>Leaves with the level (no coins, no counting).</summary>
+    public virtual void Remove() => ReturnToPools();
+
+    /// <summary>Takes damage once inside the view; a dying or pooled enemy (not moving) takes none.</summary>
+    public virtual void OnHit(double damage, int damageUnit)
+    {
+        if (!IsActiveHit || !IsUpdate) return;
+        Helper.MinusValue(hp, hp_unit, damage, damageUnit, out hp, out hp_unit);
+        if (IsBroken()) OnBreak();
+        RefreshText();
+    }
+
+    /// <summary>Below one hit point, compared as big numbers (so 0.5 normalised to 500 at unit −1 counts as below).</summary>
+    public bool IsBroken() => hp <= 0 || Helper.IsSmaller(hp, hp_unit, 1.0, 0);
+
+    public virtual void OnBreak()
+    {
+        InstanceDropGold();
+        AlterDestroy();
+    }
+
+    /// <summary>Stops moving and drawing; each kind then returns the object to its pool.</summary>
+    public virtual void ReturnToPools()
+    {
+        IsUpdate = false;
+        IsRenderer = false;
+    }
+
+    /// <summary>Shows the remaining hit points (only when the text changes).</summary>
+    public void RefreshText()
+    {
+        if (EnemyValue == null) return;
+        var text = AmountTexts.Get(hp, hp_unit);
+        if (!ReferenceEquals(EnemyValue.Text, text)) EnemyValue.Text = text;
+    }
+
+    /// <summary>Left the bottom of the screen: back to the pool, to be spawned again later.</summary>
+    public void AlterRefresh()
+    {
+        ReturnToPools();
+        EnemyManager.Instance?.AlterRefreshEnemy(this);
+    }
+
+    /// <summary>Gone for good: back to the pool and counted by the spawner.</summary>
+    public void AlterDestroy()
+    {
+        ReturnToPools();
+        EnemyManager.Instance?.AlterDestroyEnemy(this);
+    }
+
+    /// <summary>Coins for the kill: GoldDrop × GoldCoefficient × level factor, with the earning bonuses.</summary>
+    public void InstanceDropGold()
+    {
+        if (enemy_data == null) return;
+        float gold = enemy_data.GoldDrop * enemy_data.GoldCoefficient * level_round_enemy;
+        double value = gold;
+        int unit = enemy_data.GoldDropUnit;
+        if (value <= 0) return;
+        EarningManager.InstanceAwake()?.GetRealEarning(ref value, ref unit);
+        Helper.FixUnit(ref value, ref unit);
+        GameManager.InstanceAwake()?.FxDisplayEarnCoin(value, unit, position);
+    }
+
+    /// <summary>The common start of every kind's frame step: false when not moving; arms hits once inside the view.</summary>
+    protected bool BeginUpdate()
+    {
+        if (!IsUpdate) return false;
+        if (!IsActiveHit)
+        {
+            var gm = GameManager.Instance;
+            IsActiveHit = gm != null && gm.IsActiveGetHit(position.Y);
+        }
+        return true;
+    }
+
+    /// <summary>Moves the body (the transform) to the logical position.</summary>
+    protected void WriteBody()
+    {
+        var t = Transform;
+        var p = t.Position;
+        t.Position = new Vector3(position.X, position.Y, p.Z);
+    }
+
+    protected float FrameTime => World.Time.DeltaTime;
+
+    protected static int CurrentRound => PlayerData.LevelRound < 1 ? 1 : PlayerData.LevelRound;
+
+    /// <summary>Rocks and viruses: a level factor drawn from [round div 2, round − 1).</summary>
+    protected int DrawLevelFactor()
+    {
+        int r = CurrentRound;
+        return Random.Range(r / 2, r - 1);
+    }
+
+    /// <summary>Back to a pool (simply hidden when the scene has no pools).</summary>
+    protected void ReturnTo(PoolEnums.PoolId id)
+    {
+        if (PoolExtension.SetPool(id, SceneObject) == null) SceneObject.SetActive(false);
+    }
+
+    protected void PlaySound(AudioEnums.SoundId id) => this.PlayAudioSound(id);
+
+    protected static GameActionManager Fx => GameActionManager.InstanceAwake();
+}

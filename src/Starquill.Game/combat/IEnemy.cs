@@ -1,0 +1,10 @@
+namespace Starquill.Game;
+
+/// <summary>A live enemy as the spawner sees it.</summary>
+public interface IEnemy
+{
+    void IUpdate();
+    void IRenderer();
+    EnemyEnums.EnemyId GetEnemyId();
+    void Remove();
+}

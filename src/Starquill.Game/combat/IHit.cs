@@ -1,0 +1,7 @@
+namespace Starquill.Game;
+
+/// <summary>Something that takes damage, given as a big number.</summary>
+public interface IHit
+{
+    void OnHit(double damage, int damageUnit);
+}

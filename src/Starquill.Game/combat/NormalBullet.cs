@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Starquill.Game;
+
+/// <summary>A bullet that hits the one enemy it met.</summary>
+public sealed class NormalBullet : BulletsBehaviour
+{
+    public override void OnHit(Vector3 hitPosition)
+    {
+        GetRealDamage();
+        transform_enemy?.GetComponent<IHit>()?.OnHit(damage, damage_unit);
+        ShowDamageText(hitPosition);
+        GameActionManager.InstanceAwake()?.InstanceFxHitDamage(hitPosition);
+        this.PlayAudioSound(AudioEnums.SoundId.FxHitEnemy);
+    }
+}

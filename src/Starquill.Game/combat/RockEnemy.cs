@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Starquill.Game;
+
+/// <summary>A rock: falls at its own speed (sideways too when placed outside the spawn limits); passing the bottom counts as a kill.</summary>
+public sealed class RockEnemy : EnemyBehaviour
+{
+    public EnemyEnums.RockEnemyId _RockEnemyId;
+    public DirectionEnums.DirectionId DirectionId;
+
+    public override void Init(Vector3 start)
+    {
+        base.Init(start);
+        DirectionId = DirectionEnums.DirectionId.None;
+        var em = EnemyManager.Instance;
+        if (em != null)
+        {
+            if (position.X < em.GetLimitXLeftInstanceEnemy()) DirectionId = DirectionEnums.DirectionId.Right;
+            if (position.X > em.GetLimitYRightInstanceEnemy()) DirectionId = DirectionEnums.DirectionId.Left;
+        }
+        level_round_enemy = DrawLevelFactor();
+        var d = enemy_data;
+        hp = d.Hp * d.HpCoefficient * level_round_enemy;
+        hp_unit = d.HpUnit;
+        Helper.FixUnit(ref hp, ref hp_unit);
+        RefreshText();
+    }
+
+    public override void IUpdate()
+    {
+        if (!BeginUpdate()) return;
+        float step = FrameTime * target_speed_moving;
+        speed_moving = step;
+        if (DirectionId == DirectionEnums.DirectionId.Right) position.X += step;
+        else if (DirectionId == DirectionEnums.DirectionId.Left) position.X -= step;
+        position.Y -= step;
+        IsRenderer = true;
+    }
+
+    public override void IRenderer()
+    {
+        if (!IsRenderer) return;
+        WriteBody();
+        IsRenderer = false;
+        var gm = GameManager.Instance;
+        if (gm != null && gm.IsOutSiteDown(position.Y)) AlterDestroy();
+    }
+
+    public override void ReturnToPools()
+    {
+        base.ReturnToPools();
+        ReturnTo(EnemyEnums.GetPoolEnemy(_RockEnemyId));
+    }
+
+    public override void OnBreak()
+    {
+        base.OnBreak();
+        Fx?.InstanceFxExplodeTrap(position);
+        PlaySound(AudioEnums.SoundId.FxRockEnemyExplode);
+    }
+}

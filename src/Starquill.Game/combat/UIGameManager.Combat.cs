@@ -1,0 +1,81 @@
+using System.Numerics;
+using Starquill.Engine;
+
+namespace Starquill.Game;
+
+/// <summary>The heads-up display's two round banners: the new round and the lost round.</summary>
+public partial class UIGameManager
+{
+    public SceneObject panel_new_wave;
+    public TextLabel text_new_wave;
+    public SceneObject panel_game_over;
+    public TextLabel text_title_game_over;
+    public TextLabel text_description_game_over;
+    public TextLabel text_tips_game_over;
+
+    [NotCopied] readonly WaitSeconds _waitScale = new(0.2f);
+    [NotCopied] readonly WaitSeconds _waitNewWave = new(2f);
+    [NotCopied] readonly WaitSeconds _waitTitle = new(1f);
+    [NotCopied] readonly WaitSeconds _waitGameOver = new(2.5f);
+
+    /// <summary>Shows the new-round banner for about 2.2 s.</summary>
+    public IEnumerator<object> EnableNewWave(string text)
+    {
+        panel_new_wave?.SetActive(true);
+        panel_game_over?.SetActive(false);
+        if (text_new_wave != null)
+        {
+            text_new_wave.Text = text;
+            PopIn(text_new_wave.Transform);
+        }
+        yield return _waitScale;
+        yield return _waitNewWave;
+        panel_new_wave?.SetActive(false);
+        yield return null;
+    }
+
+    /// <summary>Shows the lost-round banner: the title first, then the loss and a game tip.</summary>
+    public IEnumerator<object> EnableGameOver(string title, string description)
+    {
+        panel_game_over?.SetActive(true);
+        panel_new_wave?.SetActive(false);
+        if (text_title_game_over != null)
+        {
+            text_title_game_over.Text = title;
+            PopIn(text_title_game_over.Transform);
+        }
+        if (text_description_game_over != null)
+        {
+            text_description_game_over.Text = description;
+            text_description_game_over.SceneObject.SetActive(false);
+        }
+        if (text_tips_game_over != null)
+        {
+            text_tips_game_over.SceneObject.SetActive(false);
+            text_tips_game_over.Text = ApplicationLanguage.GetRandomTipsGame();
+        }
+        yield return _waitScale;
+        yield return _waitTitle;
+        if (text_description_game_over != null)
+        {
+            text_description_game_over.SceneObject.SetActive(true);
+            PopIn(text_description_game_over.Transform);
+        }
+        if (text_tips_game_over != null)
+        {
+            text_tips_game_over.SceneObject.SetActive(true);
+            PopIn(text_tips_game_over.Transform);
+        }
+        yield return _waitScale;
+        yield return _waitGameOver;
+        yield return null;
+        panel_game_over?.SetActive(false);
+    }
+
+    void PopIn(Transform t)
+    {
+        World.Tweens.Kill(t);
+        t.LocalScale = Vector3.Zero;
+        World.Tweens.Scale(t, Vector3.One, 0.2f).SetEase(Ease.OutBack);
+    }
+}
