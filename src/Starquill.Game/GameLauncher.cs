@@ -29,6 +29,9 @@ public static class GameLauncher
             return;
         }
         world.MakeCurrent();
+        // The game's static state (record, switches, singleton slots) ends with the world.
+        world.ShutDown -= GameState.Reset;
+        world.ShutDown += GameState.Reset;
         PlayerData.Load();
         world.LoadScene(GameSceneBuilder.CreateScene(tables));
     }

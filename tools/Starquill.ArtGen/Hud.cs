@@ -42,6 +42,8 @@ public static class Hud
         yield return Def("shop_row_panel", "dialogs", 256, 160, ShopRow, "panel of one shop or equipment row (nine-slice)", B(48, 48, 48, 48));
         yield return Def("banner_new_wave", "dialogs", 768, 192, c => Banner(c, "NEW WAVE", Pal.Violet, Pal.Gold), "\"NEW WAVE\" ribbon banner");
         yield return Def("banner_game_over", "dialogs", 768, 192, c => Banner(c, "GAME OVER", Pal.Red, new[] { Pal.White, Pal.Cream }), "\"GAME OVER\" ribbon banner");
+        yield return Def("banner_ribbon_violet", "dialogs", 768, 192, c => Banner(c, "", Pal.Violet, Pal.Gold), "plain violet ribbon for a translated round banner text");
+        yield return Def("banner_ribbon_red", "dialogs", 768, 192, c => Banner(c, "", Pal.Red, new[] { Pal.White, Pal.Cream }), "plain red ribbon for a translated round-lost banner text");
 
         // round buttons of the display
         yield return Def("btn_shop", "buttons", 128, 128, Round(Pal.Orange, Icons.Cart), "shop button (cart)");
@@ -345,7 +347,7 @@ public static class Hud
         var edge2 = new SKPath(); edge2.MoveTo(92, 140); edge2.QuadTo(384, 110, 676, 140);
         G.StrokePath(c, edge2, G.A(Pal.Ink, 0.35f), 4);
         c.Restore();
-        Glyphs.Draw(c, text, 384, 84, 62, textHue[0], textHue.Length > 1 ? textHue[1] : textHue[0], 0.2f, 5.5f, maxW: 560, shadow: 4);
+        if (text.Length > 0) Glyphs.Draw(c, text, 384, 84, 62, textHue[0], textHue.Length > 1 ? textHue[1] : textHue[0], 0.2f, 5.5f, maxW: 560, shadow: 4);
         G.Sparkle(c, 120, 30, 16, Pal.Cream);
         G.Sparkle(c, 650, 150, 13, Pal.Cream);
     }

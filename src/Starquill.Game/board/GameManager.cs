@@ -443,7 +443,8 @@ public partial class GameManager : Singleton<GameManager>
 
     // ------------------------------------------------------------------ tutorial hooks
 
-    bool IsHowToPlayCompleted()
+    /// <summary>The first tutorial is done, or the game has no tutorial to show it.</summary>
+    public bool IsHowToPlayCompleted()
     {
         if (PlayerData.IsTutorialCompleted(TutorialEnums.TutorialId.HowToPlayGame)) return true;
         bool present = false;

@@ -231,7 +231,7 @@ public static class CombatSceneBuilder
 
         var wave = world.Create("NewWave", holder.Transform);
         var waveBack = wave.AddComponent<SpriteRenderer>();
-        waveBack.Sprite = world.Assets.GetSprite("banner_new_wave");
+        waveBack.Sprite = world.Assets.GetSprite("banner_ribbon_violet");
         waveBack.Size = new Vector2(7.6f, 1.9f);
         waveBack.SortingLayer = CombatLayout.LayerBanners;
         var waveText = Label(world, wave.Transform, "Text", new Vector3(0f, 0f, 0f), 0.7f, new Color(1f, 0.95f, 0.7f, 1f));
@@ -239,7 +239,8 @@ public static class CombatSceneBuilder
 
         var over = world.Create("GameOver", holder.Transform);
         var overBack = over.AddComponent<SpriteRenderer>();
-        overBack.Sprite = world.Assets.GetSprite("banner_game_over");
+        overBack.Sprite = world.Assets.GetSprite("panel_dialog");
+        overBack.DrawMode = SpriteDrawMode.Sliced;
         overBack.Size = new Vector2(8.2f, 3.2f);
         overBack.SortingLayer = CombatLayout.LayerBanners;
         var title = Label(world, over.Transform, "Title", new Vector3(0f, 0.75f, 0f), 0.62f, new Color(1f, 0.55f, 0.5f, 1f));

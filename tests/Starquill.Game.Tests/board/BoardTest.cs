@@ -24,6 +24,9 @@ public abstract class BoardTest : GameStateTest
         Scene = GameSceneBuilder.Last;
         beforeStart?.Invoke(Scene);
         Host.Step();
+        // Board tests play the board alone: hold the waves so no kill or death line moves the coins.
+        var waves = EnemyManager.Instance;
+        if (waves != null) waves.IsReady = false;
     }
 
     /// <summary>Closes the scene the way quitting does (teardown of every object).</summary>

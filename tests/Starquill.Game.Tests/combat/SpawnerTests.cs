@@ -166,11 +166,12 @@ public class SpawnerTests
     }
 
     [Fact]
-    public void Nothing_spawns_before_the_first_tutorial_is_done()
+    public void Waves_do_not_wait_for_a_first_tutorial_the_game_does_not_have()
     {
+        // The spawner waits for the first tutorial; while the game has none, that step counts as done.
         using var s = new CombatScene(tutorialDone: false);
         s.StepSeconds(3);
-        Assert.False(s.Spawner.IsReady);
-        Assert.Equal(0, s.Spawner.size);
+        Assert.True(s.Spawner.IsReady);
+        Assert.True(s.Spawner.size > 0);
     }
 }
