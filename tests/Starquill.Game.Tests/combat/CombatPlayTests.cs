@@ -63,7 +63,7 @@ public class CombatPlayTests
     [InlineData(1.01, 1, 989.8, 0, "$20")]
     public void The_loss_is_two_percent_at_the_balance_unit(double coins, int unit, double left, int leftUnit, string shown)
     {
-        using var s = new CombatScene(setup: () => { PlayerData.Coins = coins; PlayerData.CoinUnit = unit; }, tutorialDone: false);
+        using var s = new CombatScene(setup: () => { PlayerData.Coins = coins; PlayerData.CoinUnit = unit; }, holdWaves: true);
         s.Step();
         s.Board.EnableGameOver();
         s.Step(2);
@@ -75,7 +75,7 @@ public class CombatPlayTests
     [Fact]
     public void Losing_again_keeps_the_round_and_winning_it_does_not_raise_the_highest()
     {
-        using var s = new CombatScene(setup: () => { PlayerData.LevelRound = 6; PlayerData.HighLevelRound = 7; }, tutorialDone: false);
+        using var s = new CombatScene(setup: () => { PlayerData.LevelRound = 6; PlayerData.HighLevelRound = 7; }, holdWaves: true);
         s.Step();
         s.Board.EnableGameOver();
         s.StepSeconds(9);

@@ -7,8 +7,8 @@ namespace Starquill.Game.Tests.Combat;
 [Collection("GameState")]
 public class EnemyTests
 {
-    /// <summary>A scene whose spawner waits (no tutorial yet), so enemies are placed by hand.</summary>
-    static CombatScene Quiet(Action setup = null) => new(setup: setup, tutorialDone: false);
+    /// <summary>A scene whose spawner is held, so enemies are placed by hand.</summary>
+    static CombatScene Quiet(Action setup = null) => new(setup: setup, holdWaves: true);
 
     /// <summary>Lets placed enemies move; the spawner itself never reaches its next spawn.</summary>
     static void Unfreeze(CombatScene s)

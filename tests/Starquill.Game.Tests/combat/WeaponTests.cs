@@ -17,7 +17,7 @@ sealed class ScriptedRandom : IRandomSource
 [Collection("GameState")]
 public class WeaponTests
 {
-    static CombatScene Scene(Action setup = null, int[] row = null) => new(rowLevels: row, setup: setup, tutorialDone: false);
+    static CombatScene Scene(Action setup = null, int[] row = null) => new(rowLevels: row, setup: setup, holdWaves: true);
 
     static WeaponBehaviour Gun(CombatScene s, Vector3 at, WeaponData.WeaponProperty wp)
     {
