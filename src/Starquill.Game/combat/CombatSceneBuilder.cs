@@ -75,7 +75,9 @@ public static class CombatSceneBuilder
             foreach (var bullet in data.BulletDataGroup.BulletsProperties)
                 rows.Add(new PoolRegister.PoolData(bullet.BulletId, BuildBulletTemplate(world, b.Templates.Transform, bullet), BulletPoolQuantity, true));
             if (PoolManager.InstanceAwake() == null) world.Create("PoolManager").AddComponent<PoolManager>();
-            var poolObject = world.CreateInactive("CombatPools", b.Root.Transform);
+            // At the root: pooled enemies and bullets then sit one level deep, which keeps their world
+            // positions (read by every hit test) cheap to work out.
+            var poolObject = world.CreateInactive("CombatPools");
             b.Pools = poolObject.AddComponent<PoolRegister>();
             b.Pools.poolData = rows.ToArray();
             poolObject.SetActive(true);
