@@ -60,16 +60,49 @@ public sealed class Transform
         get
         {
             if (_parent == null) return _localPosition;
-            var p = Vector2.Transform(new Vector2(_localPosition.X, _localPosition.Y), _parent.LocalToWorld);
+            var p = ToWorld(_parent, new Vector2(_localPosition.X, _localPosition.Y));
             return new Vector3(p, WorldZ);
         }
         set
         {
             if (_parent == null) { _localPosition = value; return; }
-            Matrix3x2.Invert(_parent.LocalToWorld, out var inv);
-            var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
+            var p = FromWorld(_parent, new Vector2(value.X, value.Y));
             _localPosition = new Vector3(p, value.Z - _parent.WorldZ);
         }
+    }
+
+    // Applies each ancestor's local transform in turn (scale, rotation, translation), child to root.
+    // No matrices and no trigonometry for the unrotated transforms that make up most of a scene.
+    static Vector2 ToWorld(Transform t, Vector2 p)
+    {
+        for (; t != null; t = t._parent)
+        {
+            p = new Vector2(p.X * t._localScale.X, p.Y * t._localScale.Y);
+            if (t._localRotation != 0f)
+            {
+                float r = t._localRotation * (MathF.PI / 180f);
+                float c = MathF.Cos(r), s = MathF.Sin(r);
+                p = new Vector2(p.X * c - p.Y * s, p.X * s + p.Y * c);
+            }
+            p += new Vector2(t._localPosition.X, t._localPosition.Y);
+        }
+        return p;
+    }
+
+    // The inverse of ToWorld: undoes the root's transform first, then each one down to t.
+    static Vector2 FromWorld(Transform t, Vector2 p)
+    {
+        if (t == null) return p;
+        p = FromWorld(t._parent, p);
+        p -= new Vector2(t._localPosition.X, t._localPosition.Y);
+        if (t._localRotation != 0f)
+        {
+            float r = -t._localRotation * (MathF.PI / 180f);
+            float c = MathF.Cos(r), s = MathF.Sin(r);
+            p = new Vector2(p.X * c - p.Y * s, p.X * s + p.Y * c);
+        }
+        float sx = t._localScale.X == 0 ? 1 : t._localScale.X, sy = t._localScale.Y == 0 ? 1 : t._localScale.Y;
+        return new Vector2(p.X / sx, p.Y / sy);
     }
 
     /// <summary>World rotation about z in degrees.</summary>
@@ -97,14 +130,13 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var p = Vector2.Transform(new Vector2(local.X, local.Y), LocalToWorld);
+        var p = ToWorld(this, new Vector2(local.X, local.Y));
         return new Vector3(p, WorldZ + local.Z);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix3x2.Invert(LocalToWorld, out var inv);
-        var p = Vector2.Transform(new Vector2(world.X, world.Y), inv);
+        var p = FromWorld(this, new Vector2(world.X, world.Y));
         return new Vector3(p, world.Z - WorldZ);
     }
 
