@@ -43,6 +43,26 @@ public class TweenTests
     }
 
     [Fact]
+    public void Target_wide_calls_touch_only_that_target_and_its_new_tweens_survive()
+    {
+        using var host = new HeadlessHost();
+        var a = host.World.Create("a");
+        var b = host.World.Create("b");
+        var tweens = host.World.Tweens;
+        tweens.LocalMoveX(a.Transform, 1f, 1f);
+        tweens.Scale(a.Transform, 2f, 1f).OnComplete(() => tweens.LocalMoveY(a.Transform, 3f, 0.5f));
+        tweens.LocalMoveX(b.Transform, 1f, 1f);
+        Assert.Equal(2, tweens.Complete(a.Transform));
+        Assert.True(tweens.IsTweening(a.Transform)); // the one its callback started
+        Assert.True(tweens.IsTweening(b.Transform));
+        host.Step(31);
+        Assert.Equal(3f, a.Transform.LocalPosition.Y);
+        Assert.False(tweens.IsTweening(a.Transform));
+        Assert.Equal(1, tweens.Kill(b.Transform));
+        Assert.Equal(0, tweens.ActiveCount);
+    }
+
+    [Fact]
     public void Endless_loops_do_not_drift_over_long_runs()
     {
         using var host = new HeadlessHost();

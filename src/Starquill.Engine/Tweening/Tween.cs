@@ -50,6 +50,8 @@ public sealed class Tween
     internal int CompletedLoops;
     internal bool Alive;
     internal int Slot = -1;
+    // Other live tweens of the same target (a list per target, so target-wide calls skip the rest).
+    internal Tween NextSame, PrevSame;
 
     public int Version { get; internal set; }
     public bool IsActive => Alive;

@@ -13,6 +13,7 @@ public sealed class TweenManager
     int _count;
     int _holes;
     readonly Stack<Tween> _pool = new();
+    readonly Dictionary<object, Tween> _byTarget = new(ReferenceEqualityComparer.Instance);
     int _version;
     bool _advancing;
 
@@ -49,6 +50,7 @@ public sealed class TweenManager
         if (_count == _active.Length) Array.Resize(ref _active, _active.Length * 2);
         t.Slot = _count;
         _active[_count++] = t;
+        Link(t);
         return t;
     }
 
@@ -151,22 +153,46 @@ public sealed class TweenManager
 
     // ------------------------------------------------------------------ target-wide
 
-    public bool IsTweening(object target)
-    {
-        for (int i = 0; i < _count; i++) { var t = _active[i]; if (t != null && t.Alive && ReferenceEquals(t.Target, target)) return true; }
-        return false;
-    }
+    public bool IsTweening(object target) => target != null && _byTarget.ContainsKey(target);
 
     /// <summary>Kills every tween of a target; with complete each jumps to its end and runs its callback once.</summary>
     public int Kill(object target, bool complete = false)
     {
+        if (target == null || !_byTarget.TryGetValue(target, out var t)) return 0;
+        // Only the tweens alive now: callbacks may start new ones on the same target.
+        int limit = 0;
+        for (var k = t; k != null; k = k.NextSame) limit++;
         int n = 0;
-        for (int i = 0; i < _count; i++)
+        while (n < limit && _byTarget.TryGetValue(target, out t))
         {
-            var t = _active[i];
-            if (t != null && t.Alive && ReferenceEquals(t.Target, target)) { Finish(t, complete); n++; }
+            Finish(t, complete);
+            n++;
         }
         return n;
+    }
+
+    void Link(Tween t)
+    {
+        if (t.Target == null) return;
+        if (_byTarget.TryGetValue(t.Target, out var head))
+        {
+            // Append so target-wide calls finish tweens in the order they were made.
+            var last = head;
+            while (last.NextSame != null) last = last.NextSame;
+            last.NextSame = t;
+            t.PrevSame = last;
+        }
+        else _byTarget[t.Target] = t;
+    }
+
+    void Unlink(Tween t)
+    {
+        if (t.Target == null) return;
+        if (t.PrevSame != null) t.PrevSame.NextSame = t.NextSame;
+        else if (t.NextSame != null) _byTarget[t.Target] = t.NextSame;
+        else _byTarget.Remove(t.Target);
+        if (t.NextSame != null) t.NextSame.PrevSame = t.PrevSame;
+        t.NextSame = t.PrevSame = null;
     }
 
     /// <summary>Completes every tween of a target now (end values, callbacks run once).</summary>
@@ -345,6 +371,7 @@ public sealed class TweenManager
 
     void Remove(Tween t)
     {
+        Unlink(t);
         t.Alive = false;
         t.Completed = null;
         t.FloatSetter = null;
