@@ -137,6 +137,31 @@ public abstract class EnemyBehaviour : Component, IEnemy, IHit
         return Random.Range(r / 2, r - 1);
     }
 
+    /// <summary>Rocks and viruses: a level factor drawn from the round, hit points = Hp × HpCoefficient × factor.</summary>
+    protected void InitHitPointsByLevelFactor()
+    {
+        level_round_enemy = DrawLevelFactor();
+        var d = enemy_data;
+        hp = d.Hp * d.HpCoefficient * level_round_enemy;
+        hp_unit = d.HpUnit;
+        Helper.FixUnit(ref hp, ref hp_unit);
+        RefreshText();
+    }
+
+    /// <summary>
+    /// The late step shared by the falling kinds: write the body, then, once below the board, leave —
+    /// counted as a kill (rocks) or to be spawned again (viruses, traps).
+    /// </summary>
+    protected void RenderFalling(bool leavingCountsAsKill)
+    {
+        if (!IsRenderer) return;
+        WriteBody();
+        IsRenderer = false;
+        var gm = GameManager.Instance;
+        if (gm == null || !gm.IsOutSiteDown(position.Y)) return;
+        if (leavingCountsAsKill) AlterDestroy(); else AlterRefresh();
+    }
+
     /// <summary>Back to a pool (simply hidden when the scene has no pools).</summary>
     protected void ReturnTo(PoolEnums.PoolId id)
     {

@@ -18,12 +18,7 @@ public sealed class RockEnemy : EnemyBehaviour
             if (position.X < em.GetLimitXLeftInstanceEnemy()) DirectionId = DirectionEnums.DirectionId.Right;
             if (position.X > em.GetLimitYRightInstanceEnemy()) DirectionId = DirectionEnums.DirectionId.Left;
         }
-        level_round_enemy = DrawLevelFactor();
-        var d = enemy_data;
-        hp = d.Hp * d.HpCoefficient * level_round_enemy;
-        hp_unit = d.HpUnit;
-        Helper.FixUnit(ref hp, ref hp_unit);
-        RefreshText();
+        InitHitPointsByLevelFactor();
     }
 
     public override void IUpdate()
@@ -37,14 +32,7 @@ public sealed class RockEnemy : EnemyBehaviour
         IsRenderer = true;
     }
 
-    public override void IRenderer()
-    {
-        if (!IsRenderer) return;
-        WriteBody();
-        IsRenderer = false;
-        var gm = GameManager.Instance;
-        if (gm != null && gm.IsOutSiteDown(position.Y)) AlterDestroy();
-    }
+    public override void IRenderer() => RenderFalling(leavingCountsAsKill: true);
 
     public override void ReturnToPools()
     {

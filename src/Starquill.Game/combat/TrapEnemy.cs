@@ -36,14 +36,7 @@ public sealed class TrapEnemy : EnemyBehaviour
         IsRenderer = true;
     }
 
-    public override void IRenderer()
-    {
-        if (!IsRenderer) return;
-        WriteBody();
-        IsRenderer = false;
-        var gm = GameManager.Instance;
-        if (gm != null && gm.IsOutSiteDown(position.Y)) AlterRefresh();
-    }
+    public override void IRenderer() => RenderFalling(leavingCountsAsKill: false);
 
     public override void OnHit(double damage, int damageUnit)
     {

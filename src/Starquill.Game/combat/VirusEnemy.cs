@@ -31,12 +31,7 @@ public sealed class VirusEnemy : EnemyBehaviour
                 _ => DirectionEnums.DirectionId.None,
             },
         };
-        level_round_enemy = DrawLevelFactor();
-        var d = enemy_data;
-        hp = d.Hp * d.HpCoefficient * level_round_enemy;
-        hp_unit = d.HpUnit;
-        Helper.FixUnit(ref hp, ref hp_unit);
-        RefreshText();
+        InitHitPointsByLevelFactor();
     }
 
     public override void IUpdate()
@@ -60,14 +55,7 @@ public sealed class VirusEnemy : EnemyBehaviour
         IsRenderer = true;
     }
 
-    public override void IRenderer()
-    {
-        if (!IsRenderer) return;
-        WriteBody();
-        IsRenderer = false;
-        var gm = GameManager.Instance;
-        if (gm != null && gm.IsOutSiteDown(position.Y)) AlterRefresh();
-    }
+    public override void IRenderer() => RenderFalling(leavingCountsAsKill: false);
 
     public override void OnHit(double damage, int damageUnit)
     {
