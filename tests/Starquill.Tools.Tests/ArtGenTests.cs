@@ -61,8 +61,34 @@ public sealed class ArtGenTests : IClassFixture<GeneratedArt>
         var names = Files(_art.First);
         Assert.Equal(names, Files(_art.Committed));
         foreach (var n in names)
-            Assert.True(File.ReadAllBytes(Path.Combine(_art.First, n)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(_art.Committed, n))),
+            Assert.True(SameArt(Path.Combine(_art.First, n), Path.Combine(_art.Committed, n)),
                 n + " in assets/sprites is stale; run: dotnet run --project tools/Starquill.ArtGen -- assets/sprites");
+    }
+
+    // Byte-identical, or, for pictures, the same pixels give or take the last bit of rounding that
+    // another processor's drawing code may produce: no channel off by more than 2 and at most one
+    // pixel in a thousand touched. A real change to the art moves far more than that.
+    static bool SameArt(string fresh, string committed)
+    {
+        var a = File.ReadAllBytes(fresh);
+        var b = File.ReadAllBytes(committed);
+        if (a.AsSpan().SequenceEqual(b)) return true;
+        if (!fresh.EndsWith(".png", StringComparison.Ordinal)) return false;
+        using var pa = SKBitmap.Decode(a);
+        using var pb = SKBitmap.Decode(b);
+        if (pa == null || pb == null || pa.Width != pb.Width || pa.Height != pb.Height) return false;
+        var ca = pa.Pixels;
+        var cb = pb.Pixels;
+        long touched = 0;
+        for (int i = 0; i < ca.Length; i++)
+        {
+            if (ca[i] == cb[i]) continue;
+            int d = Math.Max(Math.Max(Math.Abs(ca[i].Red - cb[i].Red), Math.Abs(ca[i].Green - cb[i].Green)),
+                             Math.Max(Math.Abs(ca[i].Blue - cb[i].Blue), Math.Abs(ca[i].Alpha - cb[i].Alpha)));
+            if (d > 2) return false;
+            touched++;
+        }
+        return touched * 1000 <= ca.Length;
     }
 
     sealed record Entry(string Name, int Atlas, int X, int Y, int W, int H, float PivotX, float PivotY, int[] Border);
