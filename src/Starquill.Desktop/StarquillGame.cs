@@ -116,6 +116,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         _regular = MakeFontSystem(_fonts.Regular);
         _bold = _fonts.Bold == _fonts.Regular ? _regular : MakeFontSystem(_fonts.Bold);
         _drawer = new SceneDrawer(GraphicsDevice, _world.Assets, _regular, _bold);
+        WindowIcon.Apply(Window.Handle, _world.Assets);
         GameLauncher.Boot(_world);
         _booted = true;
         _clock.Start();

@@ -1,0 +1,60 @@
+using System.Runtime.InteropServices;
+using Starquill.Engine;
+
+namespace Starquill.Desktop;
+
+/// <summary>
+/// Puts assets/sprites/icon.png on the window through the SDL library the window already runs on.
+/// Anything missing (file, library, function) only costs the icon, with a log line.
+/// </summary>
+static class WindowIcon
+{
+    delegate IntPtr CreateSurfaceFrom(IntPtr pixels, int width, int height, int depth, int pitch, uint r, uint g, uint b, uint a);
+    delegate void SetIcon(IntPtr window, IntPtr surface);
+    delegate void FreeSurface(IntPtr surface);
+
+    public static void Apply(IntPtr sdlWindow, AssetStore assets)
+    {
+        try
+        {
+            var path = assets.PathOf("sprites/icon.png");
+            if (sdlWindow == IntPtr.Zero || path == null || !File.Exists(path)) return;
+            if (!TryLoadSdl(out var lib)) { Log.Warning("Window icon not set: the SDL library was not found."); return; }
+            var create = Marshal.GetDelegateForFunctionPointer<CreateSurfaceFrom>(NativeLibrary.GetExport(lib, "SDL_CreateRGBSurfaceFrom"));
+            var set = Marshal.GetDelegateForFunctionPointer<SetIcon>(NativeLibrary.GetExport(lib, "SDL_SetWindowIcon"));
+            var free = Marshal.GetDelegateForFunctionPointer<FreeSurface>(NativeLibrary.GetExport(lib, "SDL_FreeSurface"));
+            var img = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(path), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            var pin = GCHandle.Alloc(img.Data, GCHandleType.Pinned);
+            try
+            {
+                // Bytes in memory are R, G, B, A: the masks for a little-endian 32-bit pixel.
+                var surface = create(pin.AddrOfPinnedObject(), img.Width, img.Height, 32, img.Width * 4,
+                    0x000000FF, 0x0000FF00, 0x00FF0000, 0xFF000000);
+                if (surface == IntPtr.Zero) { Log.Warning("Window icon not set: SDL could not make a surface."); return; }
+                set(sdlWindow, surface); // SDL keeps its own copy
+                free(surface);
+            }
+            finally { pin.Free(); }
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Window icon not set: " + e.Message);
+        }
+    }
+
+    static bool TryLoadSdl(out IntPtr lib)
+    {
+        var here = AppContext.BaseDirectory;
+        string[] candidates =
+        {
+            Path.Combine(here, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", "libSDL2-2.0.so.0"),
+            Path.Combine(here, "runtimes", "linux-x64", "native", "libSDL2-2.0.so.0"),
+            Path.Combine(here, "libSDL2-2.0.so.0"),
+            "libSDL2-2.0.so.0", "SDL2", "libSDL2-2.0.0.dylib",
+        };
+        foreach (var c in candidates)
+            if (NativeLibrary.TryLoad(c, out lib)) return true;
+        lib = IntPtr.Zero;
+        return false;
+    }
+}
