@@ -52,7 +52,9 @@ public static class Log
         lock (Gate)
         {
             if (Recent.Count >= MaxRecent) Recent.RemoveAt(0);
-            Recent.Add(new Entry(level, text));
+            var entry = new Entry(level, text);
+            Recent.Add(entry);
+            World.Current?.RunLog.Add(entry);
             if (Console && level >= ConsoleLevel)
             {
                 var w = level >= LogLevel.Warning ? System.Console.Error : System.Console.Out;
@@ -89,5 +91,61 @@ public static class Log
     public static void ClearRecent()
     {
         lock (Gate) Recent.Clear();
+    }
+}
+
+/// <summary>
+/// The lines logged while one world was current on its thread. Unlike the process-wide ring of
+/// <see cref="Log"/>, it holds only this world's run, so worlds running side by side (tests in
+/// parallel) each see their own errors.
+/// </summary>
+public sealed class WorldLog
+{
+    readonly object _gate = new();
+    readonly List<Log.Entry> _entries = new();
+    public int MaxEntries { get; set; } = 5000;
+    /// <summary>Errors ever logged, even those pushed out of the bounded list.</summary>
+    public int ErrorCount { get; private set; }
+    readonly List<string> _errors = new();
+
+    internal void Add(Log.Entry e)
+    {
+        lock (_gate)
+        {
+            if (_entries.Count >= MaxEntries) _entries.RemoveAt(0);
+            _entries.Add(e);
+            if (e.Level == LogLevel.Error)
+            {
+                ErrorCount++;
+                if (_errors.Count < 200) _errors.Add(e.Text);
+            }
+        }
+    }
+
+    /// <summary>A copy of the kept lines, oldest first.</summary>
+    public List<Log.Entry> Snapshot()
+    {
+        lock (_gate) return new List<Log.Entry>(_entries);
+    }
+
+    /// <summary>The texts of the errors (the first 200).</summary>
+    public List<string> Errors()
+    {
+        lock (_gate) return new List<string>(_errors);
+    }
+
+    public bool Contains(LogLevel level, string fragment)
+    {
+        lock (_gate)
+        {
+            foreach (var e in _entries)
+                if (e.Level == level && e.Text.Contains(fragment, StringComparison.Ordinal)) return true;
+            return false;
+        }
+    }
+
+    public void Clear()
+    {
+        lock (_gate) { _entries.Clear(); _errors.Clear(); ErrorCount = 0; }
     }
 }

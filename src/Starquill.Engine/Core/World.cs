@@ -7,8 +7,22 @@ namespace Starquill.Engine;
 /// </summary>
 public sealed class World
 {
-    /// <summary>The world whose frame is running (or the last one created).</summary>
-    public static World Current { get; private set; }
+    [ThreadStatic] static World _current;
+
+    /// <summary>
+    /// The world whose frame is running on this thread (or the last one created or made current on it).
+    /// Each thread has its own, so worlds on different threads never see each other's state.
+    /// </summary>
+    public static World Current => _current;
+
+    // Per-world services: each service class gets a slot number once per process; a world keeps its
+    // own object in that slot, created on first use.
+    static int _serviceSlots;
+    static class ServiceSlot<T> { public static readonly int Index = Interlocked.Increment(ref _serviceSlots) - 1; }
+    object[] _services = new object[16];
+
+    /// <summary>Everything logged while this world was current, kept for hosts and tests to read back.</summary>
+    public WorldLog RunLog { get; } = new();
 
     readonly List<SceneObject> _roots = new();
     readonly UpdateList _updaters = new(late: false);
@@ -58,10 +72,37 @@ public sealed class World
         Clock = clock ?? new SystemUtcClock();
         Random = random ?? new SeededRandom(1);
         Assets = assets ?? AssetStore.Empty;
-        Current = this;
+        _current = this;
     }
 
-    public void MakeCurrent() => Current = this;
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>This world's own object of the service class, created with its parameterless constructor on first use.</summary>
+    public T Service<T>() where T : class, new()
+    {
+        int i = ServiceSlot<T>.Index;
+        var all = _services;
+        if (i < all.Length && all[i] is T existing) return existing;
+        var created = new T();
+        SetService(created);
+        return created;
+    }
+
+    /// <summary>This world's object of the service class, or null when none was made.</summary>
+    public T FindService<T>() where T : class
+    {
+        int i = ServiceSlot<T>.Index;
+        var all = _services;
+        return i < all.Length ? all[i] as T : null;
+    }
+
+    /// <summary>Puts (or, with null, removes) this world's object of the service class.</summary>
+    public void SetService<T>(T service) where T : class
+    {
+        int i = ServiceSlot<T>.Index;
+        if (i >= _services.Length) Array.Resize(ref _services, Math.Max(i + 1, _services.Length * 2));
+        _services[i] = service;
+    }
 
     // ---------------------------------------------------------------- objects
 
@@ -294,7 +335,8 @@ public sealed class World
         Audio.StopAll();
         try { ShutDown?.Invoke(); }
         catch (Exception e) { Log.Error($"Shutdown handler failed: {e}"); }
-        if (Current == this) Current = null;
+        Array.Clear(_services);
+        if (_current == this) _current = null;
     }
 
     void CallQuit(SceneObject o)
@@ -338,7 +380,7 @@ public sealed class World
     /// <summary>Runs one frame of the given real length in ticks (100 ns).</summary>
     public void Step(long deltaTicks)
     {
-        Current = this;
+        _current = this;
         FrameCount++;
         Time.Advance(deltaTicks);
         Input.BeginFrame();

@@ -21,10 +21,11 @@ public sealed class HeadlessHost : IDisposable
         World = new World(store ?? new MemoryPreferenceStore(), ManualClock, new SeededRandom(seed), audio, assets);
     }
 
-    public void Load(Scene scene) => World.LoadScene(scene);
+    public void Load(Scene scene) { World.MakeCurrent(); World.LoadScene(scene); }
 
     public void Step(int frames = 1)
     {
+        World.MakeCurrent();
         for (int i = 0; i < frames; i++)
         {
             if (ClockFollowsFrames) ManualClock.Advance(GameClock.ToTimeSpan(FrameTicks));
@@ -48,7 +49,7 @@ public sealed class HeadlessHost : IDisposable
 
     Vector2 ToScreen(Vector3 world) => World.MainCamera?.WorldToScreen(world) ?? new Vector2(world.X, world.Y);
 
-    public void PointerDownScreen(Vector2 screen) => World.Input.FeedDown(screen);
+    public void PointerDownScreen(Vector2 screen) { World.MakeCurrent(); World.Input.FeedDown(screen); }
     public void PointerMoveScreen(Vector2 screen) => World.Input.FeedPosition(screen);
     public void PointerUpScreen(Vector2 screen) => World.Input.FeedUp(screen);
 
@@ -77,8 +78,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void PressBack() { World.Input.FeedBack(); }
 
-    public void Pause() => World.SetApplicationPaused(true);
-    public void Resume() => World.SetApplicationPaused(false);
+    public void Pause() { World.MakeCurrent(); World.SetApplicationPaused(true); }
+    public void Resume() { World.MakeCurrent(); World.SetApplicationPaused(false); }
 
-    public void Dispose() => World.Shutdown();
+    public void Dispose() { World.MakeCurrent(); World.Shutdown(); }
 }
