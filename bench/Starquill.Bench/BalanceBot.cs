@@ -17,7 +17,6 @@ public static class BalanceBot
 {
     public static void Run(double minutes, bool buy, int fps)
     {
-        GameState.Reset();
         Log.Console = false;
         var assets = new AssetStore(AssetStore.Locate());
         using var host = new HeadlessHost(new MemoryPreferenceStore(), seed: 7, assets: assets);

@@ -24,7 +24,6 @@ public class BoardBenchmarks
     /// <summary>A game scene at a player level that opens the whole grid, every cell holding an item that earns.</summary>
     public static HeadlessHost FullBoard(out GameManager board)
     {
-        GameState.Reset();
         Log.Console = false;
         var host = new HeadlessHost(new MemoryPreferenceStore(), seed: 5, assets: new AssetStore(AssetStore.Locate()));
         GameLauncher.Boot(host.World);

@@ -43,7 +43,6 @@ public static class CombatBenchScene
 {
     public static HeadlessHost Create(out BulletsManager bullets, out EnemyManager spawner)
     {
-        GameState.Reset();
         var assets = new AssetStore(AssetStore.Locate());
         var host = new HeadlessHost(new MemoryPreferenceStore(), 3, assets: assets);
         GameLauncher.Boot(host.World);

@@ -11,11 +11,15 @@ namespace Starquill.Game;
 public static class GameLauncher
 {
     /// <summary>The message of the data error that stopped the last start-up, or null.</summary>
-    public static string StartupError { get; private set; }
+    public static string StartupError => GameWorld.Find<BootResult>()?.Error;
+
+    sealed class BootResult { public string Error; }
 
     public static void Boot(World world)
     {
-        StartupError = null;
+        world.MakeCurrent();
+        var result = new BootResult();
+        world.SetService(result);
         DataTables tables;
         try
         {
@@ -23,15 +27,11 @@ public static class GameLauncher
         }
         catch (DataTableException e)
         {
-            StartupError = e.Message;
+            result.Error = e.Message;
             Log.Error("Starquill cannot start: " + e.Message);
             world.LoadScene(new DelegateScene("DataError", w => BuildErrorScene(w, e.Message)));
             return;
         }
-        world.MakeCurrent();
-        // The game's static state (record, switches, singleton slots) ends with the world.
-        world.ShutDown -= GameState.Reset;
-        world.ShutDown += GameState.Reset;
         PlayerData.Load();
         world.LoadScene(GameSceneBuilder.CreateScene(tables));
     }

@@ -72,14 +72,22 @@ public static class Log
         _ => "[error] ",
     };
 
-    /// <summary>A copy of the recent lines, oldest first.</summary>
+    /// <summary>
+    /// A copy of the recent lines, oldest first: those of the current world when one is current
+    /// (see <see cref="World.RunLog"/>), else those of the whole process.
+    /// </summary>
     public static List<Entry> Snapshot()
     {
+        var w = World.Current;
+        if (w != null) return w.RunLog.Snapshot();
         lock (Gate) return new List<Entry>(Recent);
     }
 
+    /// <summary>Whether a recent line (of the current world when one is current) has the level and contains the text.</summary>
     public static bool Contains(LogLevel level, string fragment)
     {
+        var w = World.Current;
+        if (w != null) return w.RunLog.Contains(level, fragment);
         lock (Gate)
         {
             foreach (var e in Recent)
@@ -88,8 +96,11 @@ public static class Log
         }
     }
 
+    /// <summary>Forgets the recent lines: the current world's when one is current, else the process's.</summary>
     public static void ClearRecent()
     {
+        var w = World.Current;
+        if (w != null) { w.RunLog.Clear(); return; }
         lock (Gate) Recent.Clear();
     }
 }
@@ -147,5 +158,20 @@ public sealed class WorldLog
     public void Clear()
     {
         lock (_gate) { _entries.Clear(); _errors.Clear(); ErrorCount = 0; }
+    }
+
+    /// <summary>The errors that contain none of the allowed fragments (the ones a run provokes on purpose).</summary>
+    public List<string> UnexpectedErrors(IReadOnlyCollection<string> allowed)
+    {
+        var found = new List<string>();
+        foreach (var e in Errors())
+        {
+            bool ok = false;
+            if (allowed != null)
+                foreach (var a in allowed)
+                    if (e.Contains(a, StringComparison.Ordinal)) { ok = true; break; }
+            if (!ok) found.Add(e);
+        }
+        return found;
     }
 }

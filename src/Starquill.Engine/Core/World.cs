@@ -7,13 +7,14 @@ namespace Starquill.Engine;
 /// </summary>
 public sealed class World
 {
-    [ThreadStatic] static World _current;
+    static readonly AsyncLocal<World> CurrentSlot = new();
 
     /// <summary>
-    /// The world whose frame is running on this thread (or the last one created or made current on it).
-    /// Each thread has its own, so worlds on different threads never see each other's state.
+    /// The world whose frame is running in this flow of control (or the last one created or made current
+    /// in it). The slot follows the logical flow, not the process: worlds run side by side in separate
+    /// flows (tests in parallel) never see each other, and work the game hands to a task keeps its world.
     /// </summary>
-    public static World Current => _current;
+    public static World Current => CurrentSlot.Value;
 
     // Per-world services: each service class gets a slot number once per process; a world keeps its
     // own object in that slot, created on first use.
@@ -72,10 +73,10 @@ public sealed class World
         Clock = clock ?? new SystemUtcClock();
         Random = random ?? new SeededRandom(1);
         Assets = assets ?? AssetStore.Empty;
-        _current = this;
+        CurrentSlot.Value = this;
     }
 
-    public void MakeCurrent() => _current = this;
+    public void MakeCurrent() => CurrentSlot.Value = this;
 
     /// <summary>This world's own object of the service class, created with its parameterless constructor on first use.</summary>
     public T Service<T>() where T : class, new()
@@ -336,7 +337,7 @@ public sealed class World
         try { ShutDown?.Invoke(); }
         catch (Exception e) { Log.Error($"Shutdown handler failed: {e}"); }
         Array.Clear(_services);
-        if (_current == this) _current = null;
+        if (CurrentSlot.Value == this) CurrentSlot.Value = null;
     }
 
     void CallQuit(SceneObject o)
@@ -380,7 +381,7 @@ public sealed class World
     /// <summary>Runs one frame of the given real length in ticks (100 ns).</summary>
     public void Step(long deltaTicks)
     {
-        _current = this;
+        CurrentSlot.Value = this;
         FrameCount++;
         Time.Advance(deltaTicks);
         Input.BeginFrame();

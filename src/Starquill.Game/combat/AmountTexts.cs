@@ -8,12 +8,10 @@ namespace Starquill.Game;
 /// </summary>
 public static class AmountTexts
 {
-    static readonly Dictionary<long, string> Cache = new();
+    /// <summary>The texts built in one world (the unit table, and so the suffixes, belong to the world).</summary>
+    sealed class TextCache : Dictionary<long, string> { }
 
-    static AmountTexts()
-    {
-        GameState.RegisterReset(() => Cache.Clear());
-    }
+    static Dictionary<long, string> Cache => GameWorld.Get<TextCache>();
 
     /// <summary>The same text as <c>ApplicationManager.AppendFromUnit(value, unit)</c>: rounded mantissa, then the suffix.</summary>
     public static string Get(double value, int unit)

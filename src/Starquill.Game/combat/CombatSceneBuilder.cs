@@ -21,9 +21,9 @@ public static class CombatSceneBuilder
         public SceneObject Templates;
     }
 
-    public static int EnemyPoolQuantity = 4;
-    public static int BossPoolQuantity = 2;
-    public static int BulletPoolQuantity = 16;
+    public const int EnemyPoolQuantity = 4;
+    public const int BossPoolQuantity = 2;
+    public const int BulletPoolQuantity = 16;
 
     /// <summary>
     /// Builds combat into the world. The pool manager, game data, board and display should exist

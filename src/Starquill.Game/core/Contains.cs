@@ -2,7 +2,7 @@ namespace Starquill.Game;
 
 /// <summary>
 /// The four settings switches (read from and written to the store on every access) and the run-time
-/// tunables that several subsystems share (process-wide, never saved).
+/// tunables that several subsystems share (one set per world, never saved).
 /// </summary>
 public static class Contains
 {
@@ -14,16 +14,31 @@ public static class Contains
 
     public const float ShakeScale = 0.2f;
 
+    static Tunables T => GameWorld.Get<Tunables>();
+
     /// <summary>Experience needed for the next player level.</summary>
-    public static int ExpNeedReach;
+    public static int ExpNeedReach { get => T.ExpNeedReach; set => T.ExpNeedReach = value; }
     /// <summary>Delay in seconds of the retention notification.</summary>
-    public static int time_to_push = 36000;
-    public static float MultiRewardFromCoins;
-    public static float MultiRewardFromLuckyWheel;
-    public static float SpeedUpTimes;
-    public static float EquipmentPercentIncreaseDamage;
-    public static float EquipmentPercentIncreaseCritRate;
-    public static float EquipmentPercentIncreaseCritAmount;
+    public static int time_to_push { get => T.time_to_push; set => T.time_to_push = value; }
+    public static float MultiRewardFromCoins { get => T.MultiRewardFromCoins; set => T.MultiRewardFromCoins = value; }
+    public static float MultiRewardFromLuckyWheel { get => T.MultiRewardFromLuckyWheel; set => T.MultiRewardFromLuckyWheel = value; }
+    public static float SpeedUpTimes { get => T.SpeedUpTimes; set => T.SpeedUpTimes = value; }
+    public static float EquipmentPercentIncreaseDamage { get => T.EquipmentPercentIncreaseDamage; set => T.EquipmentPercentIncreaseDamage = value; }
+    public static float EquipmentPercentIncreaseCritRate { get => T.EquipmentPercentIncreaseCritRate; set => T.EquipmentPercentIncreaseCritRate = value; }
+    public static float EquipmentPercentIncreaseCritAmount { get => T.EquipmentPercentIncreaseCritAmount; set => T.EquipmentPercentIncreaseCritAmount = value; }
+
+    /// <summary>The shared run-time tunables of one world, at their start values.</summary>
+    public sealed class Tunables
+    {
+        public int ExpNeedReach;
+        public int time_to_push = 36000;
+        public float MultiRewardFromCoins;
+        public float MultiRewardFromLuckyWheel;
+        public float SpeedUpTimes;
+        public float EquipmentPercentIncreaseDamage;
+        public float EquipmentPercentIncreaseCritRate;
+        public float EquipmentPercentIncreaseCritAmount;
+    }
 
     public static bool IsSoundOn
     {
@@ -58,16 +73,4 @@ public static class Contains
     }
 
     static void WriteSwitch(string key, bool value) => PlayerData.Store?.SetInt(key, value ? 1 : 0);
-
-    internal static void ResetTunables()
-    {
-        ExpNeedReach = 0;
-        time_to_push = 36000;
-        MultiRewardFromCoins = 0;
-        MultiRewardFromLuckyWheel = 0;
-        SpeedUpTimes = 0;
-        EquipmentPercentIncreaseDamage = 0;
-        EquipmentPercentIncreaseCritRate = 0;
-        EquipmentPercentIncreaseCritAmount = 0;
-    }
 }

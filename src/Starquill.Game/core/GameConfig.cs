@@ -3,12 +3,24 @@ namespace Starquill.Game;
 /// <summary>Game tunables: five values set when the application starts, the rest constants.</summary>
 public static class GameConfig
 {
-    public static int _DefaultNumberBaseActive = 1;
-    public static int _NumberBasePlusForEachLevel = 1;
-    public static int _MaxNumberBaseActiveForEarning = 15;
-    public static int _DiamondBuySpeedUp = 3;
+    static StartValues V => GameWorld.Get<StartValues>();
+
+    public static int _DefaultNumberBaseActive { get => V._DefaultNumberBaseActive; set => V._DefaultNumberBaseActive = value; }
+    public static int _NumberBasePlusForEachLevel { get => V._NumberBasePlusForEachLevel; set => V._NumberBasePlusForEachLevel = value; }
+    public static int _MaxNumberBaseActiveForEarning { get => V._MaxNumberBaseActiveForEarning; set => V._MaxNumberBaseActiveForEarning = value; }
+    public static int _DiamondBuySpeedUp { get => V._DiamondBuySpeedUp; set => V._DiamondBuySpeedUp = value; }
     /// <summary>The highest player level of the level table; set when the application starts.</summary>
-    public static int _MaxLevel;
+    public static int _MaxLevel { get => V._MaxLevel; set => V._MaxLevel = value; }
+
+    /// <summary>The five values of one world that the application sets at start.</summary>
+    public sealed class StartValues
+    {
+        public int _DefaultNumberBaseActive = 1;
+        public int _NumberBasePlusForEachLevel = 1;
+        public int _MaxNumberBaseActiveForEarning = 15;
+        public int _DiamondBuySpeedUp = 3;
+        public int _MaxLevel;
+    }
 
     public const int DistanceLoadLevel = 4;
     public const float MaxTimeSpeedUp = 480.0f;
@@ -41,13 +53,4 @@ public static class GameConfig
     public const int MaxEnemyOnScreen = 10;
     public const int TotalItem = 30;
     public const float PercentDecreaseOfSpeedUp = 0.25f;
-
-    internal static void ResetState()
-    {
-        _DefaultNumberBaseActive = 1;
-        _NumberBasePlusForEachLevel = 1;
-        _MaxNumberBaseActiveForEarning = 15;
-        _DiamondBuySpeedUp = 3;
-        _MaxLevel = 0;
-    }
 }

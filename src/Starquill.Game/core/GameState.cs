@@ -1,9 +1,8 @@
 namespace Starquill.Game;
 
 /// <summary>
-/// The game's process-wide state in one place: the saved record, the tunables, the shared text buffers
-/// and every singleton slot. <see cref="Reset"/> returns all of it to a fresh start; it runs when the
-/// world is torn down, and before each test that touches this state.
+/// Reset steps of the static state that does not yet live in the world (the language texts);
+/// run when the world is torn down and before each test that touches it.
 /// </summary>
 public static class GameState
 {
@@ -19,10 +18,6 @@ public static class GameState
 
     public static void Reset()
     {
-        PlayerData.ResetState();
-        Contains.ResetTunables();
-        GameConfig.ResetState();
-        Helper.ResetState();
         Action[] extra;
         lock (Resets) extra = Resets.ToArray();
         foreach (var r in extra) r();

@@ -13,11 +13,20 @@ public static class Helper
     public const string TimeFormat = "MM/dd/yyyy HH:mm:ss";
     public const string DateFormat = "MM/dd/yyyy";
 
-    /// <summary>Serves the countdown texts.</summary>
-    public static readonly StringFast _StringFast = new(32);
+    /// <summary>Serves the countdown texts (one buffer per world).</summary>
+    public static StringFast _StringFast => GameWorld.Find<WorldParts>()?.StringFast ?? (World.Current != null ? GameWorld.Get<WorldParts>().StringFast : DetachedBuffer);
 
-    static IUtcClock _clock;
+    /// <summary>The buffer of text work done outside any world (tools, pure text tests), one per thread.</summary>
+    static StringFast DetachedBuffer => _detached ??= new StringFast(32);
+    [ThreadStatic] static StringFast _detached;
+
     static readonly IUtcClock FallbackClock = new SystemUtcClock();
+
+    sealed class WorldParts
+    {
+        public readonly StringFast StringFast = new(32);
+        public IUtcClock Clock;
+    }
 
     /// <summary>
     /// The wall clock read by the UTC texts: the one set here, else the running world's injected clock,
@@ -25,17 +34,11 @@ public static class Helper
     /// </summary>
     public static IUtcClock Clock
     {
-        get => _clock ?? World.Current?.Clock ?? FallbackClock;
-        set => _clock = value;
+        get => GameWorld.Find<WorldParts>()?.Clock ?? World.Current?.Clock ?? FallbackClock;
+        set => GameWorld.Get<WorldParts>().Clock = value;
     }
 
     public static DateTime UtcNow => Clock.UtcNow;
-
-    internal static void ResetState()
-    {
-        _clock = null;
-        _StringFast.Clear();
-    }
 
     // ------------------------------------------------------------------ arithmetic
 

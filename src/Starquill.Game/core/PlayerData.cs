@@ -39,81 +39,57 @@ public static class PlayerData
     public const string KeyEquipmentUpgrade = "EquipmentUpgrade-";
     public const string KeyItemStatic = "ItemStatic-";
 
-    public static double Coins;
-    public static int CoinUnit;
-    public static double Coca;
-    public static int CocaUnit;
-    public static int LevelRound = 1;
-    public static int HighLevelRound = 1;
-    public static int Diamonds;
-    public static int Level = 1;
-    public static int LastLevelUnlocked = 1;
-    public static int TotalTimeSpeedUp;
-    public static int TotalTimeMoreCash;
-    public static int TotalTimeMultiRewardCoins;
-    public static int Exp;
-    public static int _LastNumberTurnSpin = 3;
-    public static bool IsWatchAdsForSpin;
-    public static string _LastTimeForSpeedUp = Helper.GetDefaultUTCTimeString();
-    public static string _LastTimeForMoreCash = Helper.GetDefaultUTCTimeString();
-    public static string _LastTimeOnline = Helper.GetDefaultUTCTimeString();
-    public static string _LastTimeSpinLucky = Helper.GetDefaultUTCTimeString();
-    public static string _LastTimeMultiRewardCoins = Helper.GetDefaultUTCTimeString();
-    public static string _LastTimeDailyQuest = Helper.GetDefaultUTCDateString();
-    public static string _LastTimeAppearBonusCurrency = Helper.GetDefaultUTCTimeString();
-    public static List<int> ShopItemProfitPercent = Zeros(GameConfig.TotalItem);
-    public static List<int> ShopItemUpgradeProfitPercent = Zeros(GameConfig.TotalItem);
-    public static List<int> TutorialId = Zeros(TutorialEnums.GetSizeTutorial());
-    public static List<int> MissionId = Zeros(MissionEnums.GetSize());
-    public static List<int> MissionLevel = Zeros(MissionEnums.GetSize());
-    public static List<int> EquipmentUpgrade = Zeros(EquipmentEnums.GetLength());
-    public static double _LastCoinSaved;
-    public static int _LastCoinUnitSaved;
-    public static double _LastCocaSaved;
-    public static int _LastCocaUnitSaved;
+    public static ref double Coins => ref R.Coins;
+    public static ref int CoinUnit => ref R.CoinUnit;
+    public static ref double Coca => ref R.Coca;
+    public static ref int CocaUnit => ref R.CocaUnit;
+    public static ref int LevelRound => ref R.LevelRound;
+    public static ref int HighLevelRound => ref R.HighLevelRound;
+    public static ref int Diamonds => ref R.Diamonds;
+    public static ref int Level => ref R.Level;
+    public static ref int LastLevelUnlocked => ref R.LastLevelUnlocked;
+    public static ref int TotalTimeSpeedUp => ref R.TotalTimeSpeedUp;
+    public static ref int TotalTimeMoreCash => ref R.TotalTimeMoreCash;
+    public static ref int TotalTimeMultiRewardCoins => ref R.TotalTimeMultiRewardCoins;
+    public static ref int Exp => ref R.Exp;
+    public static ref int _LastNumberTurnSpin => ref R._LastNumberTurnSpin;
+    public static ref bool IsWatchAdsForSpin => ref R.IsWatchAdsForSpin;
+    public static ref string _LastTimeForSpeedUp => ref R._LastTimeForSpeedUp;
+    public static ref string _LastTimeForMoreCash => ref R._LastTimeForMoreCash;
+    public static ref string _LastTimeOnline => ref R._LastTimeOnline;
+    public static ref string _LastTimeSpinLucky => ref R._LastTimeSpinLucky;
+    public static ref string _LastTimeMultiRewardCoins => ref R._LastTimeMultiRewardCoins;
+    public static ref string _LastTimeDailyQuest => ref R._LastTimeDailyQuest;
+    public static ref string _LastTimeAppearBonusCurrency => ref R._LastTimeAppearBonusCurrency;
+    public static ref List<int> ShopItemProfitPercent => ref R.ShopItemProfitPercent;
+    public static ref List<int> ShopItemUpgradeProfitPercent => ref R.ShopItemUpgradeProfitPercent;
+    public static ref List<int> TutorialId => ref R.TutorialId;
+    public static ref List<int> MissionId => ref R.MissionId;
+    public static ref List<int> MissionLevel => ref R.MissionLevel;
+    public static ref List<int> EquipmentUpgrade => ref R.EquipmentUpgrade;
+    public static ref double _LastCoinSaved => ref R._LastCoinSaved;
+    public static ref int _LastCoinUnitSaved => ref R._LastCoinUnitSaved;
+    public static ref double _LastCocaSaved => ref R._LastCocaSaved;
+    public static ref int _LastCocaUnitSaved => ref R._LastCocaUnitSaved;
 
-    static IPreferenceStore _store;
-    static bool _warnedNoStore;
+    /// <summary>The running world's record (a fresh one for each world).</summary>
+    static PlayerRecord R => GameWorld.Get<PlayerRecord>();
 
     /// <summary>The store the record is read from and written to: the one set here, else the running world's.</summary>
     public static IPreferenceStore Store
     {
-        get => _store ?? World.Current?.Store;
-        set => _store = value;
+        get => GameWorld.Find<PlayerRecord>()?._store ?? World.Current?.Store;
+        set => R._store = value;
     }
 
-    static List<int> Zeros(int count) => new(new int[count]);
-
-    /// <summary>Back to the values of a fresh install, without touching any store; also forgets the store set here.</summary>
-    internal static void ResetState()
-    {
-        _store = null;
-        _warnedNoStore = false;
-        Coins = 0; CoinUnit = 0;
-        Coca = 0; CocaUnit = 0;
-        LevelRound = 1; HighLevelRound = 1;
-        Diamonds = 0; Level = 1; LastLevelUnlocked = 1;
-        TotalTimeSpeedUp = 0; TotalTimeMoreCash = 0; TotalTimeMultiRewardCoins = 0;
-        Exp = 0; _LastNumberTurnSpin = 3; IsWatchAdsForSpin = false;
-        _LastTimeForSpeedUp = _LastTimeForMoreCash = _LastTimeOnline = _LastTimeSpinLucky =
-            _LastTimeMultiRewardCoins = _LastTimeAppearBonusCurrency = Helper.GetDefaultUTCTimeString();
-        _LastTimeDailyQuest = Helper.GetDefaultUTCDateString();
-        ShopItemProfitPercent = Zeros(GameConfig.TotalItem);
-        ShopItemUpgradeProfitPercent = Zeros(GameConfig.TotalItem);
-        TutorialId = Zeros(TutorialEnums.GetSizeTutorial());
-        MissionId = Zeros(MissionEnums.GetSize());
-        MissionLevel = Zeros(MissionEnums.GetSize());
-        EquipmentUpgrade = Zeros(EquipmentEnums.GetLength());
-        _LastCoinSaved = 0; _LastCoinUnitSaved = 0;
-        _LastCocaSaved = 0; _LastCocaUnitSaved = 0;
-    }
+    internal static List<int> Zeros(int count) => new(new int[count]);
 
     static IPreferenceStore StoreOrWarn()
     {
         var s = Store;
-        if (s == null && !_warnedNoStore)
+        if (s == null && !R._warnedNoStore)
         {
-            _warnedNoStore = true;
+            R._warnedNoStore = true;
             Log.Error("PlayerData has no preference store: progress is kept in memory only.");
         }
         return s;
@@ -356,4 +332,43 @@ public static class PlayerData
 
     /// <summary>Erases every key of the store (progress and settings alike); the record in memory keeps its values.</summary>
     public static void Clear() => StoreOrWarn()?.DeleteAll();
+}
+
+/// <summary>The values of the saved record for one world, as a fresh install has them; reached through <see cref="PlayerData"/>.</summary>
+public sealed class PlayerRecord
+{
+    public double Coins;
+    public int CoinUnit;
+    public double Coca;
+    public int CocaUnit;
+    public int LevelRound = 1;
+    public int HighLevelRound = 1;
+    public int Diamonds;
+    public int Level = 1;
+    public int LastLevelUnlocked = 1;
+    public int TotalTimeSpeedUp;
+    public int TotalTimeMoreCash;
+    public int TotalTimeMultiRewardCoins;
+    public int Exp;
+    public int _LastNumberTurnSpin = 3;
+    public bool IsWatchAdsForSpin;
+    public string _LastTimeForSpeedUp = Helper.GetDefaultUTCTimeString();
+    public string _LastTimeForMoreCash = Helper.GetDefaultUTCTimeString();
+    public string _LastTimeOnline = Helper.GetDefaultUTCTimeString();
+    public string _LastTimeSpinLucky = Helper.GetDefaultUTCTimeString();
+    public string _LastTimeMultiRewardCoins = Helper.GetDefaultUTCTimeString();
+    public string _LastTimeDailyQuest = Helper.GetDefaultUTCDateString();
+    public string _LastTimeAppearBonusCurrency = Helper.GetDefaultUTCTimeString();
+    public List<int> ShopItemProfitPercent = PlayerData.Zeros(GameConfig.TotalItem);
+    public List<int> ShopItemUpgradeProfitPercent = PlayerData.Zeros(GameConfig.TotalItem);
+    public List<int> TutorialId = PlayerData.Zeros(TutorialEnums.GetSizeTutorial());
+    public List<int> MissionId = PlayerData.Zeros(MissionEnums.GetSize());
+    public List<int> MissionLevel = PlayerData.Zeros(MissionEnums.GetSize());
+    public List<int> EquipmentUpgrade = PlayerData.Zeros(EquipmentEnums.GetLength());
+    public double _LastCoinSaved;
+    public int _LastCoinUnitSaved;
+    public double _LastCocaSaved;
+    public int _LastCocaUnitSaved;
+    internal IPreferenceStore _store;
+    internal bool _warnedNoStore;
 }

@@ -3,18 +3,25 @@ using Starquill.Engine;
 namespace Starquill.Game;
 
 /// <summary>
-/// Base of every manager: one live object per class, reachable through <see cref="Instance"/>.
+/// Base of every manager: one live object per class and world, reachable through <see cref="Instance"/>
+/// (the current world's).
 /// The first object created registers itself; a later one destroys its own scene object and never
 /// acts. Subclasses put their wake-up work in <see cref="OnAwake"/> (run only for the registered
 /// object) and call <c>base.OnDestroy()</c> when they override <see cref="OnDestroy"/>.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
-    static T _instance;
+    /// <summary>The slot of the class in one world.</summary>
+    sealed class Slot { public T Value; }
 
-    static Singleton()
+    static T _instance
     {
-        GameState.RegisterReset(() => _instance = null);
+        get => GameWorld.Find<Slot>()?.Value;
+        set
+        {
+            var w = World.Current;
+            if (w != null) w.Service<Slot>().Value = value;
+        }
     }
 
     bool _persistent;
@@ -57,10 +64,12 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
 
     protected sealed override void Awake()
     {
-        var current = Instance;
+        var slot = World.Service<Slot>();
+        var current = slot.Value;
+        if (current != null && (current.SceneObject == null || current.SceneObject.IsDestroyed)) current = null;
         if (current == null)
         {
-            _instance = (T)this;
+            slot.Value = (T)this;
         }
         else if (!ReferenceEquals(current, this))
         {
@@ -78,6 +87,8 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
 
     protected override void OnDestroy()
     {
-        if (!_persistent && ReferenceEquals(_instance, this)) _instance = null;
+        if (_persistent || World == null) return;
+        var slot = World.FindService<Slot>();
+        if (slot != null && ReferenceEquals(slot.Value, this)) slot.Value = null;
     }
 }

@@ -15,7 +15,9 @@ public partial class ApplicationManager
     public RandomReward _RandomTouchBox;
 
     /// <summary>False while the application starts; the board sets it when its start-up ends.</summary>
-    public static bool IsGameReady;
+    public static bool IsGameReady { get => GameWorld.Find<ReadyFlag>()?.Value ?? false; set => GameWorld.Get<ReadyFlag>().Value = value; }
+
+    sealed class ReadyFlag { public bool Value; }
 
     protected override void OnAwake()
     {

@@ -73,10 +73,10 @@ public static partial class GameSceneBuilder
         public CombatSceneBuilder.Built Combat;
     }
 
-    /// <summary>The last scene built (tests and the desktop screenshot tools read it).</summary>
-    public static Built Last { get; private set; }
+    /// <summary>The last scene built in the current world (tests and the desktop screenshot tools read it).</summary>
+    public static Built Last => GameWorld.Find<Built>();
 
-    public static Scene CreateScene(DataTables tables) => new DelegateScene(SceneName, w => Last = Build(w, tables));
+    public static Scene CreateScene(DataTables tables) => new DelegateScene(SceneName, w => w.SetService(Build(w, tables)));
 
     public static Built Build(World w, DataTables tables)
     {

@@ -4,7 +4,7 @@ using Starquill.Engine;
 namespace Starquill.Game.Tests.Board;
 
 /// <summary>Base of the board tests: boots the real game scene on a headless host and plays it through the pointer.</summary>
-public abstract class BoardTest : GameStateTest
+public abstract class BoardTest : WorldTest
 {
     static readonly Lazy<AssetStore> SharedAssets = new(() => new AssetStore(AssetStore.Locate()));
     protected static AssetStore Assets => SharedAssets.Value;
@@ -33,7 +33,6 @@ public abstract class BoardTest : GameStateTest
     protected void Quit()
     {
         Host.World.Shutdown();
-        GameState.Reset();
     }
 
     /// <summary>Where a cell's picture is: pressing there picks the cell.</summary>

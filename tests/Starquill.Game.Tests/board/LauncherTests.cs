@@ -2,11 +2,12 @@ using Starquill.Engine;
 
 namespace Starquill.Game.Tests.Board;
 
-public class LauncherTests : GameStateTest
+public class LauncherTests : WorldTest
 {
     [Fact]
     public void A_broken_table_stops_start_up_with_its_message_on_screen_and_in_the_log()
     {
+        ExpectLogError("Starquill cannot start");
         var dir = Path.Combine(Path.GetTempPath(), "sq-launch-" + Guid.NewGuid().ToString("N"));
         try
         {

@@ -7,6 +7,8 @@ public class StoreRestoreTests : BoardTest
     [Fact]
     public void A_damaged_cell_record_is_logged_and_the_rest_of_the_save_is_kept()
     {
+        ExpectLogError("Saved board cell");
+        ExpectLogError("Saved value 'ItemStatic-");
         var store = new MemoryPreferenceStore();
         store.SetInt("ItemStatic-0-0", 45);
         store.SetString("ItemStatic-1-0", "seven");

@@ -6,7 +6,6 @@ using Xunit.Abstractions;
 namespace Starquill.Game.Tests.Combat;
 
 /// <summary>Once the pools have grown to what a wave needs, a frame of combat allocates nothing.</summary>
-[Collection("GameState")]
 public class AllocationTests
 {
     readonly ITestOutputHelper _out;

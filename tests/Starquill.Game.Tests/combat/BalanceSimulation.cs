@@ -72,7 +72,6 @@ public static class BalanceSimulation
 /// The balance goals of combat: a board with sensible items clears the early rounds, later rounds
 /// need merging up, and a boss takes a real fight. Set STARQUILL_BALANCE=1 for the full report.
 /// </summary>
-[Collection("GameState")]
 public class BalanceTests
 {
     readonly ITestOutputHelper _out;

@@ -5,7 +5,6 @@ using Starquill.Game;
 namespace Starquill.Game.Tests.Combat;
 
 /// <summary>Combat played through the game's own frame loop, as a player meets it.</summary>
-[Collection("GameState")]
 public class CombatPlayTests
 {
     [Fact]

@@ -7,7 +7,7 @@ namespace Starquill.Game.Tests.Combat;
 /// <summary>
 /// The real game scene, booted headless through the launcher, with combat running: the saved record
 /// is set up first (rounds, levels, coins, the first tutorial done), then items are put on the shooting
-/// row the way a restored save places them. Resets the game's static state before and after.
+/// row the way a restored save places them. Every world is a fresh game; errors it logs that the test did not expect fail the test.
 /// </summary>
 public sealed class CombatScene : IDisposable
 {
@@ -37,8 +37,6 @@ public sealed class CombatScene : IDisposable
     /// <param name="holdWaves">Holds the spawner after the first frame, so a test places its enemies by hand.</param>
     public CombatScene(int[] rowLevels = null, Action setup = null, bool tutorialDone = true, int seed = 1, CombatData data = null, bool holdWaves = false)
     {
-        GameState.Reset();
-        Log.ClearRecent();
         Host = new HeadlessHost(new MemoryPreferenceStore(), seed, assets: Assets);
         GameLauncher.Boot(Host.World);
         Assert.Null(GameLauncher.StartupError);
@@ -83,9 +81,12 @@ public sealed class CombatScene : IDisposable
         return e;
     }
 
+    /// <summary>Fragments of the errors a test provokes on purpose; any other logged error fails it at disposal.</summary>
+    public readonly List<string> ExpectedErrors = new();
+
     public void Dispose()
     {
         Host.Dispose();
-        GameState.Reset();
+        LogGuard.Check(new[] { Host.World }, ExpectedErrors);
     }
 }

@@ -4,7 +4,6 @@ using Starquill.Game;
 
 namespace Starquill.Game.Tests.Combat;
 
-[Collection("GameState")]
 public class EnemyTests
 {
     /// <summary>A scene whose spawner is held, so enemies are placed by hand.</summary>

@@ -4,7 +4,6 @@ using Starquill.Game;
 
 namespace Starquill.Game.Tests.Combat;
 
-[Collection("GameState")]
 public class SpawnerTests
 {
     static CombatData With(params WaveEnemyData[] records)

@@ -14,8 +14,7 @@ sealed class ScriptedRandom : IRandomSource
     public double NextDouble() => 0.5;
 }
 
-[Collection("GameState")]
-public class WeaponTests
+public class WeaponTests : WorldTest
 {
     static CombatScene Scene(Action setup = null, int[] row = null) => new(rowLevels: row, setup: setup, holdWaves: true);
 
@@ -110,6 +109,7 @@ public class WeaponTests
     [Fact]
     public void Damage_grows_with_upgrades_and_equipment_and_crits_past_their_raised_chance()
     {
+        NewHost();
         var data = new BulletsData { Damage = 10, DamageCoefficient = 1.1f, CritChange = 0.1f, CritAmount = 2f, DamageMissRange = 0.3f };
         Contains.EquipmentPercentIncreaseDamage = 0.2f;
         try

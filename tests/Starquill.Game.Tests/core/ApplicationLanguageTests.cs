@@ -3,7 +3,7 @@ using Starquill.Game;
 
 namespace Starquill.Game.Tests.core;
 
-public sealed class ApplicationLanguageTests : GameStateTest
+public sealed class ApplicationLanguageTests : WorldTest
 {
     [Fact]
     public void Waking_copies_every_text_and_family_from_the_file_and_announces_it()

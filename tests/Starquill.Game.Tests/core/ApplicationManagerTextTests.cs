@@ -2,7 +2,7 @@ using Starquill.Engine;
 
 namespace Starquill.Game.Tests.Core;
 
-public class ApplicationManagerTextTests : GameStateTest
+public class ApplicationManagerTextTests : WorldTest
 {
     readonly ApplicationManager _app;
 
@@ -95,6 +95,7 @@ public class ApplicationManagerTextTests : GameStateTest
     [Fact]
     public void The_unit_table_falls_back_to_the_built_in_ladder_without_assets()
     {
+        ExpectLogError("Unit table data/units.json");
         var host = NewHost();   // no assets directory
         var app = host.World.Create("App2").AddComponent<ApplicationManager>();
         Assert.Equal("$1.5aa", app.AppendFromCashUnit(1.5, 5, 2));

@@ -2,11 +2,12 @@ using Starquill.Engine;
 
 namespace Starquill.Game.Tests.Core;
 
-public class ContainsTests : GameStateTest
+public class ContainsTests : WorldTest
 {
     [Fact]
     public void Switches_read_and_write_the_store_on_every_access()
     {
+        ExpectLogError("Saved value 'IsMusicOn'");
         var store = new MemoryPreferenceStore();
         NewHost(store);
         Assert.Equal((true, true, false, true), (Contains.IsSoundOn, Contains.IsMusicOn, Contains.IsBatteryOn, Contains.IsNotificationOn));
@@ -25,13 +26,14 @@ public class ContainsTests : GameStateTest
     }
 
     [Fact]
-    public void Tunables_start_at_their_defaults_after_a_reset()
+    public void Tunables_start_at_their_defaults_in_a_new_world()
     {
+        NewHost();
         Contains.SpeedUpTimes = GameConfig.PercentDecreaseOfSpeedUp;
         Contains.ExpNeedReach = 50;
         Contains.time_to_push = 5;
         GameConfig._MaxLevel = 40;
-        GameState.Reset();
+        NewHost();
         Assert.Equal(0f, Contains.SpeedUpTimes);
         Assert.Equal(0, Contains.ExpNeedReach);
         Assert.Equal(36000, Contains.time_to_push);

@@ -2,7 +2,7 @@ using Starquill.Engine;
 
 namespace Starquill.Game.Tests.Core;
 
-public class EventBusTests : GameStateTest
+public class EventBusTests : WorldTest
 {
     readonly HeadlessHost _host;
     readonly Component _owner;
@@ -120,7 +120,6 @@ public class EventBusTests : GameStateTest
     [Fact]
     public void The_helpers_do_nothing_without_a_bus()
     {
-        GameState.Reset();
         var host = NewHost();
         var owner = host.World.Create("Lonely").AddComponent<ProbeManager>();
         Assert.Null(owner.RegisterActionEvent(Coins, A));

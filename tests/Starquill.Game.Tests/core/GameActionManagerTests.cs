@@ -5,7 +5,7 @@ using static Starquill.Game.PoolEnums;
 
 namespace Starquill.Game.Tests.core;
 
-public sealed class GameActionManagerTests : GameStateTest
+public sealed class GameActionManagerTests : WorldTest
 {
     EffectsScene Scene(string language = "English", Action<List<PoolRegister.PoolData>> editRows = null, bool withSound = false) =>
         new(store => NewHost(store, assets: RepoAssets()), language, editRows, withSound);
@@ -185,6 +185,7 @@ public sealed class GameActionManagerTests : GameStateTest
     [InlineData("Arabic", true)]
     public void Level_up_label_uses_the_plain_renderer_for_Arabic_and_Chinese(string language, bool plain)
     {
+        ExpectLogError("Language is not found");
         var s = Scene(language);
         var at = new Vector3(-1, 1, 0);
         s.Actions.InstanceFxLevelUp(at);

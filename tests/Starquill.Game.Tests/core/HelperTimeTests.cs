@@ -2,7 +2,7 @@ using Starquill.Engine;
 
 namespace Starquill.Game.Tests.Core;
 
-public class HelperTimeTests : GameStateTest
+public class HelperTimeTests : WorldTest
 {
     [Theory]
     [InlineData(3725.0, "01:02:05")]

@@ -2,7 +2,7 @@ using Starquill.Engine;
 
 namespace Starquill.Game.Tests.Core;
 
-public class IsMinusCurrencyTests : GameStateTest
+public class IsMinusCurrencyTests : WorldTest
 {
     readonly HeadlessHost _host;
     readonly ApplicationManager _app;
@@ -99,6 +99,7 @@ public class IsMinusCurrencyTests : GameStateTest
     [InlineData(-5.0, CurrencyEnums.CurrencyId.Diamonds)]
     public void A_price_that_is_not_an_amount_is_refused(double price, CurrencyEnums.CurrencyId id)
     {
+        ExpectLogError("cannot be paid; the payment is refused");
         PlayerData.Coins = 10; PlayerData.Diamonds = 10; PlayerData.Coca = 10;
         Assert.False(_app.IsMinusCurrency(price, 0, id));
         Assert.Equal(10, PlayerData.Coins);

@@ -6,7 +6,7 @@ using Starquill.Game;
 namespace Starquill.Game.Tests.core;
 
 /// <summary>Checks every shipped language file against English and the keys the game loads.</summary>
-public sealed class LanguageFilesTests : GameStateTest
+public sealed class LanguageFilesTests : WorldTest
 {
     static readonly string LangDir = Path.Combine(AssetStore.Locate() ?? "assets", "lang");
 

@@ -3,7 +3,7 @@ using Starquill.Game;
 
 namespace Starquill.Game.Tests.core;
 
-public sealed class LocalisationTests : GameStateTest
+public sealed class LocalisationTests : WorldTest
 {
     readonly string _root = Path.Combine(Path.GetTempPath(), "starquill-lang-" + Guid.NewGuid().ToString("N"));
 
@@ -61,6 +61,7 @@ public sealed class LocalisationTests : GameStateTest
     [InlineData("", DeviceLanguageId.Unknown)]
     public void A_language_without_a_file_falls_back_to_English(string device, DeviceLanguageId language)
     {
+        ExpectLogError("Language is not found");
         WriteStandardFiles();
         World(device);
         Assert.Equal("shop-English", Localisation.GetString("Text_label_shop"));
@@ -71,6 +72,7 @@ public sealed class LocalisationTests : GameStateTest
     [Fact]
     public void A_key_defined_twice_keeps_its_first_text_and_logs_the_duplicate()
     {
+        ExpectLogError("already exists in the localisation dictionary");
         Write("English", File(("Text_label_shop", "first"), ("Text_label_back", "Back"), ("Text_label_shop", "second")));
         World("English");
         Assert.Equal("first", Localisation.GetString("Text_label_shop"));
@@ -81,6 +83,7 @@ public sealed class LocalisationTests : GameStateTest
     [Fact]
     public void An_unknown_key_shows_as_caret_key_and_is_logged()
     {
+        ExpectLogError("Unknown string");
         WriteStandardFiles();
         World("English");
         Assert.Equal("^Text_label_missing", Localisation.GetString("Text_label_missing"));
@@ -94,6 +97,7 @@ public sealed class LocalisationTests : GameStateTest
     [InlineData("<!DOCTYPE r [<!ENTITY e \"x\">]><resources><string name=\"Text_label_shop\">&e;</string></resources>")]
     public void A_malformed_file_is_logged_and_English_is_used(string content)
     {
+        ExpectLogError("Language file 'Localisation/French'");
         WriteStandardFiles();
         Write("French", content);
         World("French");
@@ -104,6 +108,9 @@ public sealed class LocalisationTests : GameStateTest
     [Fact]
     public void A_malformed_English_file_leaves_keys_showing_without_crashing()
     {
+        ExpectLogError("Language file 'Localisation/English'");
+        ExpectLogError("The English language file is malformed");
+        ExpectLogError("Unknown string");
         Write("English", "<resources><string>nameless</string></resources>");
         World("English");
         Assert.Equal("^Text_label_shop", Localisation.GetString("Text_label_shop"));
@@ -123,6 +130,7 @@ public sealed class LocalisationTests : GameStateTest
     [Fact]
     public void Label_components_replace_a_known_key_and_leave_an_unknown_one()
     {
+        ExpectLogError("Unknown string");
         WriteStandardFiles();
         var host = World("French");
         var ui = host.World.Create("ui").AddComponent<TextLabel>();
@@ -143,6 +151,7 @@ public sealed class LocalisationTests : GameStateTest
     [InlineData("German", "default")]
     public void A_logo_reloads_the_language_and_shows_the_logo_of_the_language_in_use(string device, string logo)
     {
+        ExpectLogError("Language is not found");
         WriteStandardFiles();
         var host = World(device);
         var expected = Localisation.GetString("Text_label_shop");

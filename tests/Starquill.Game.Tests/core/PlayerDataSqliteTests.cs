@@ -3,7 +3,7 @@ using Starquill.Engine;
 
 namespace Starquill.Game.Tests.Core;
 
-public class PlayerDataSqliteTests : GameStateTest
+public class PlayerDataSqliteTests : WorldTest
 {
     readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("starquill-save-");
 
@@ -36,6 +36,7 @@ public class PlayerDataSqliteTests : GameStateTest
     [InlineData("fr-FR")]
     public void The_record_round_trips_through_the_save_file_whatever_the_culture(string culture)
     {
+        NewHost();
         using var _ = new CultureScope(culture);
         using (var store = SqlitePreferenceStore.OpenInDirectory(_dir.FullName))
         {
@@ -56,7 +57,7 @@ public class PlayerDataSqliteTests : GameStateTest
         Assert.Equal(("string", (object)"12/18/2026", "text"), ReadRow("PlayerTimeDailyQuest"));
         Assert.Equal(("int", (object)1L, "integer"), ReadRow("IsBatteryOn"));
 
-        GameState.Reset();
+        NewHost();                                         // a fresh world: a fresh record
         using (var store = SqlitePreferenceStore.OpenInDirectory(_dir.FullName))
         {
             PlayerData.Store = store;

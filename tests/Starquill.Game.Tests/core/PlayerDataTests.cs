@@ -2,7 +2,7 @@ using Starquill.Engine;
 
 namespace Starquill.Game.Tests.Core;
 
-public class PlayerDataTests : GameStateTest
+public class PlayerDataTests : WorldTest
 {
     static readonly DateTime Now = new(2026, 12, 18, 9, 30, 38, DateTimeKind.Utc);
     readonly MemoryPreferenceStore _store = new();
@@ -105,8 +105,7 @@ public class PlayerDataTests : GameStateTest
         Assert.Equal("13.1", _store.GetString("PlayerCoins"));
         Assert.Equal("123.456789012346", _store.GetString("PlayerCoca"));   // 15 significant digits
 
-        GameState.Reset();
-        PlayerData.Store = _store;
+        NewHost(_store, Now);                               // a fresh world on the same store
         PlayerData.Load();
         Assert.Equal(13.1, PlayerData.Coins);
         Assert.Equal(123.456789012346, PlayerData.Coca);
@@ -130,6 +129,7 @@ public class PlayerDataTests : GameStateTest
     [Fact]
     public void A_damaged_record_is_logged_replaced_by_defaults_and_the_rest_loads()
     {
+        ExpectLogError("Saved value");
         _store.SetString("PlayerCoins", "12,5abc");
         _store.SetInt("PlayerCoinsUnit", 3);
         _store.SetInt("PlayerCoca", 17);                  // wrong type
@@ -170,6 +170,7 @@ public class PlayerDataTests : GameStateTest
     [InlineData("")]
     public void A_mantissa_that_is_not_an_amount_loads_as_zero(string text)
     {
+        ExpectLogError("which is not an amount");
         _store.SetString("PlayerCoins", text);
         PlayerData.Load();
         Assert.Equal(0, PlayerData.Coins);
@@ -240,8 +241,7 @@ public class PlayerDataTests : GameStateTest
         Assert.Equal(PreferenceType.String, _store.TypeOf("PlayerTimeDailyQuest"));
         Assert.True(Log.Contains(LogLevel.Debug, "Tutorial HowToPlayGame done"));
 
-        GameState.Reset();
-        PlayerData.Store = _store;
+        NewHost(_store, Now);                               // a fresh world on the same store
         PlayerData.Load();
         Assert.Equal((11, 4, 12, 6, 3), (PlayerData.Diamonds, PlayerData.Level, PlayerData.Exp, PlayerData.LastLevelUnlocked, PlayerData.LevelRound));
         Assert.Equal((100, 200, 300, 1), (PlayerData.TotalTimeSpeedUp, PlayerData.TotalTimeMoreCash, PlayerData.TotalTimeMultiRewardCoins, PlayerData._LastNumberTurnSpin));

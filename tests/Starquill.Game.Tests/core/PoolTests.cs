@@ -4,7 +4,7 @@ using static Starquill.Game.PoolEnums;
 
 namespace Starquill.Game.Tests.core;
 
-public sealed class PoolTests : GameStateTest
+public sealed class PoolTests : WorldTest
 {
     HeadlessHost _host;
     World W => _host.World;

@@ -2,7 +2,7 @@ using Starquill.Engine;
 
 namespace Starquill.Game.Tests.Core;
 
-public class SingletonTests : GameStateTest
+public class SingletonTests : WorldTest
 {
     [Fact]
     public void The_first_object_registers_and_a_second_destroys_itself()
@@ -30,8 +30,10 @@ public class SingletonTests : GameStateTest
         Assert.Null(ProbeManager.Instance);
 
         var probe = host.World.Create("Probe").AddComponent<ProbeManager>();
-        GameState.Reset();                                // slot emptied while the object lives on
+        NewHost();                                        // another world: its slot is empty while the first object lives on
         Assert.Null(ProbeManager.Instance);
+        Assert.Null(ProbeManager.InstanceAwake());
+        host.World.MakeCurrent();
         Assert.Same(probe, ProbeManager.InstanceAwake());
         Assert.Same(probe, ProbeManager.Instance);
     }

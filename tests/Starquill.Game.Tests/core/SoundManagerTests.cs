@@ -5,7 +5,7 @@ using static Starquill.Game.PoolEnums;
 
 namespace Starquill.Game.Tests.core;
 
-public sealed class SoundManagerTests : GameStateTest
+public sealed class SoundManagerTests : WorldTest
 {
     HeadlessHost _host;
     World W => _host.World;

@@ -1,6 +1,6 @@
 namespace Starquill.Game.Tests.Core;
 
-public class TimeManagerTests : GameStateTest
+public class TimeManagerTests : WorldTest
 {
     [Fact]
     public void Notifications_run_every_frame_in_registration_order_after_its_own()

@@ -2,7 +2,7 @@ using Starquill.Engine;
 
 namespace Starquill.Game.Tests.Core;
 
-public class UnitTests : GameStateTest
+public class UnitTests : WorldTest
 {
     [Fact]
     public void The_shipped_table_is_the_ladder_K_M_B_T_then_aa_to_zz()

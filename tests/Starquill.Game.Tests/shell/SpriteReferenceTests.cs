@@ -4,7 +4,7 @@ using Starquill.Engine;
 namespace Starquill.Game.Tests.Shell;
 
 /// <summary>The game must only ask for sprites that the art index holds.</summary>
-public class SpriteReferenceTests : GameStateTest
+public class SpriteReferenceTests : WorldTest
 {
     [Fact]
     public void The_running_game_asks_for_no_missing_sprite()
