@@ -7,7 +7,8 @@ namespace Starquill.Bench;
 /// <c>dotnet run -c Release --project bench/Starquill.Bench -- --filter '*Helper*'</c>.
 /// <c>-- store-latency</c> measures preference-store write latency percentiles instead;
 /// <c>-- board-steady [frames]</c> measures bytes and time per frame of a full board over a long run;
-/// <c>-- balance [minutes] [buy|nobuy] [fps]</c> plays the board with a simple bot and prints the economy over time.
+/// <c>-- balance [minutes] [buy|nobuy] [fps]</c> plays the board with a simple bot and prints the economy over time;
+/// <c>-- combat-balance [level,level,...]</c> prints the highest round a shooting row of each item level wins.
 /// </summary>
 public static class Program
 {
@@ -29,6 +30,15 @@ public static class Program
             bool buy = args.Length <= 2 || args[2] != "nobuy";
             int fps = args.Length > 3 && int.TryParse(args[3], out var f) ? f : 20;
             BalanceBot.Run(minutes, buy, fps);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "combat-balance")
+        {
+            var levels = args.Length > 1
+                ? Array.ConvertAll(args[1].Split(','), t => int.Parse(t, System.Globalization.CultureInfo.InvariantCulture))
+                : new[] { 1, 2, 3, 5, 7, 9, 12, 15, 18, 21, 24, 27, 30 };
+            Starquill.Engine.Log.Console = false;
+            BalanceSimulation.Report(levels, Console.Out);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

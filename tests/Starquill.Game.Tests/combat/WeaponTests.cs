@@ -123,6 +123,10 @@ public class WeaponTests : WorldTest
             Assert.True(BulletsBehaviour.ComputeDamage(data, 2, new ScriptedRandom(0.149f, 0f), out d, out _));
             Assert.Equal(14.52 * 3, d, 5);
             Assert.False(BulletsBehaviour.ComputeDamage(data, 2, new ScriptedRandom(0.151f, 0f), out _, out _));
+            // The bound itself: a roll equal to the single-precision threshold is not critical, the float just below is.
+            float bound = 0.1f + 0.1f * 0.5f;
+            Assert.False(BulletsBehaviour.ComputeDamage(data, 2, new ScriptedRandom(bound, 0f), out _, out _));
+            Assert.True(BulletsBehaviour.ComputeDamage(data, 2, new ScriptedRandom(MathF.BitDecrement(bound), 0f), out _, out _));
 
             // The random cut takes off at most DamageMissRange.
             Assert.False(BulletsBehaviour.ComputeDamage(data, 0, new ScriptedRandom(0.9f, 0.3f), out d, out _));
