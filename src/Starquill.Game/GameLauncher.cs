@@ -32,6 +32,8 @@ public static class GameLauncher
             world.LoadScene(new DelegateScene("DataError", w => BuildErrorScene(w, e.Message)));
             return;
         }
+        // The level table bounds the saved player level.
+        GameConfig._MaxLevel = tables.Levels?.GetMaxLevel() ?? 0;
         PlayerData.Load();
         world.LoadScene(GameSceneBuilder.CreateScene(tables));
     }

@@ -125,7 +125,7 @@ public sealed partial class GameActionManager : Singleton<GameActionManager>
         {
             icons = MaxDiamondIcons;
             each = diamonds / MaxDiamondIcons;
-            PlayerData.Diamonds += diamonds % MaxDiamondIcons;
+            PlayerData.Diamonds = Helper.AddSaturating(PlayerData.Diamonds, diamonds % MaxDiamondIcons);
         }
         FlyIcons(PoolEnums.PoolId.FxItem_Diamond, FxRewardIcon.FlightKind.CreditDiamonds, icons, start, end, each, 0, 0, null);
     }
@@ -203,7 +203,7 @@ public sealed partial class GameActionManager : Singleton<GameActionManager>
         switch (icon.Kind)
         {
             case FxRewardIcon.FlightKind.CreditDiamonds:
-                PlayerData.Diamonds += icon.Diamonds;
+                PlayerData.Diamonds = Helper.AddSaturating(PlayerData.Diamonds, icon.Diamonds);
                 InstanceFxFireWork(position);
                 this.PlayAudioSound(AudioEnums.SoundId.Diamonds);
                 this.PostActionEvent(ActionEnums.ActionID.RefreshUIDiamonds);

@@ -42,6 +42,9 @@ public static class Helper
 
     // ------------------------------------------------------------------ arithmetic
 
+    /// <summary>a + b, held at the ends of the int range instead of wrapping round.</summary>
+    public static int AddSaturating(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
     /// <summary>Brings the mantissa into 1..1000 (1000 inclusive); zero and negatives pass unchanged. Returns the unit.</summary>
     public static int FixUnit(ref double value, ref int unit)
     {

@@ -111,7 +111,7 @@ public static class PlayerData
     {
         if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) && v >= 0)
             return v;
-        Log.Error($"Saved value '{key}' holds '{text}', which is not an amount; using 0.");
+        Log.Error($"Saved value '{key}' holds '{Shorten(text)}', which is not an amount; using 0.");
         return 0;
     }
 
@@ -123,23 +123,24 @@ public static class PlayerData
         var s = StoreOrWarn();
         if (s == null) return;
 
+        int maxLevel = GameConfig._MaxLevel > 0 ? GameConfig._MaxLevel : int.MaxValue;
         Coins = ParseMantissa(s.GetString(KeyCoins, "0"), KeyCoins);
-        CoinUnit = s.GetInt(KeyCoinUnit, 0);
-        LastLevelUnlocked = s.GetInt(KeyLevelUnlocked, 1);
-        Diamonds = s.GetInt(KeyDiamonds, 0);
+        CoinUnit = LoadInt(s, KeyCoinUnit, 0, 0, MaxUnit);
+        LastLevelUnlocked = LoadInt(s, KeyLevelUnlocked, 1, 1, GameConfig.TotalItem);
+        Diamonds = LoadInt(s, KeyDiamonds, 0, 0, int.MaxValue);
         Coca = ParseMantissa(s.GetString(KeyCoca, "0"), KeyCoca);
-        CocaUnit = s.GetInt(KeyCocaUnit, 0);
+        CocaUnit = LoadInt(s, KeyCocaUnit, 0, 0, MaxUnit);
 
-        Level = s.GetInt(KeyLevel, 1);
-        Exp = s.GetInt(KeyExp, 0);
-        LevelRound = s.GetInt(KeyLevelRound, 1);
-        HighLevelRound = s.GetInt(KeyHighLevelRound, 1);
-        TotalTimeSpeedUp = s.GetInt(KeyTotalTimeSpeedUp, 0);
-        TotalTimeMoreCash = s.GetInt(KeyTotalTimeMoreCash, 0);
-        TotalTimeMultiRewardCoins = s.GetInt(KeyTotalTimeMultiRewardCoins, 0);
+        Level = LoadInt(s, KeyLevel, 1, 1, maxLevel);
+        Exp = LoadInt(s, KeyExp, 0, 0, int.MaxValue);
+        LevelRound = LoadInt(s, KeyLevelRound, 1, 1, int.MaxValue);
+        HighLevelRound = LoadInt(s, KeyHighLevelRound, 1, 1, int.MaxValue);
+        TotalTimeSpeedUp = LoadInt(s, KeyTotalTimeSpeedUp, 0, 0, int.MaxValue);
+        TotalTimeMoreCash = LoadInt(s, KeyTotalTimeMoreCash, 0, 0, int.MaxValue);
+        TotalTimeMultiRewardCoins = LoadInt(s, KeyTotalTimeMultiRewardCoins, 0, 0, int.MaxValue);
 
-        ShopItemProfitPercent = LoadList(s, KeyShopBuyTimeItem, GameConfig.TotalItem);
-        ShopItemUpgradeProfitPercent = LoadList(s, KeyShopUpgradeTimeItem, GameConfig.TotalItem);
+        ShopItemProfitPercent = LoadList(s, KeyShopBuyTimeItem, GameConfig.TotalItem, int.MaxValue);
+        ShopItemUpgradeProfitPercent = LoadList(s, KeyShopUpgradeTimeItem, GameConfig.TotalItem, int.MaxValue);
 
         _LastCocaSaved = Coca;
         _LastCocaUnitSaved = CocaUnit;
@@ -148,26 +149,52 @@ public static class PlayerData
 
         _LastTimeOnline = LoadTime(s, KeyTimeOnline, Helper.GetUtcTimeNowString());
         _LastTimeSpinLucky = LoadTime(s, KeyTimeSpin, Helper.GetDefaultUTCTimeString());
-        _LastNumberTurnSpin = s.GetInt(KeyNumberTurnSpin, 3);
+        _LastNumberTurnSpin = LoadInt(s, KeyNumberTurnSpin, 3, 0, GameConfig.MaxNumberTurnForSpin);
         _LastTimeMultiRewardCoins = LoadTime(s, KeyMultiRewardCoins, Helper.GetDefaultUTCTimeString());
         _LastTimeDailyQuest = LoadDate(s, KeyTimeDailyQuest, Helper.GetDefaultUTCDateString());
         _LastTimeAppearBonusCurrency = LoadTime(s, KeyAppearCurrency, Helper.GetDefaultUTCTimeString());
         _LastTimeForSpeedUp = LoadTime(s, KeyTimeSpeedUp, Helper.GetDefaultUTCTimeString());
         _LastTimeForMoreCash = LoadTime(s, KeyTimeMoreCash, Helper.GetDefaultUTCTimeString());
 
-        TutorialId = LoadList(s, KeyTutorialId, TutorialEnums.GetSizeTutorial());
-        MissionId = LoadList(s, KeyMissionId, MissionEnums.GetSize());
-        MissionLevel = LoadList(s, KeyMissionLevel, MissionEnums.GetSize());
-        EquipmentUpgrade = LoadList(s, KeyEquipmentUpgrade, EquipmentEnums.GetLength());
+        TutorialId = LoadList(s, KeyTutorialId, TutorialEnums.GetSizeTutorial(), int.MaxValue);
+        MissionId = LoadList(s, KeyMissionId, MissionEnums.GetSize(), int.MaxValue);
+        MissionLevel = LoadList(s, KeyMissionLevel, MissionEnums.GetSize(), int.MaxValue);
+        EquipmentUpgrade = LoadList(s, KeyEquipmentUpgrade, EquipmentEnums.GetLength(), int.MaxValue);
 
         IsWatchAdsForSpin = s.GetInt(KeyWatchForSpin, 0) == 1;
     }
 
-    static List<int> LoadList(IPreferenceStore s, string prefix, int count)
+    /// <summary>The highest unit a stored amount may have: far past the last suffix of any unit table.</summary>
+    public const int MaxUnit = 1000;
+
+    /// <summary>
+    /// A stored whole number, brought into its valid range: the game writes only values inside it, so one
+    /// outside was damaged, and left as it is it would open every cell, wrap at the next step or show
+    /// nonsense. The change is logged.
+    /// </summary>
+    static int LoadInt(IPreferenceStore s, string key, int fallback, int min, int max)
+    {
+        int v = s.GetInt(key, fallback);
+        if (v >= min && v <= max) return v;
+        int clamped = Math.Clamp(v, min, max);
+        Log.Warning($"Saved value '{key}' holds {v.ToString(CultureInfo.InvariantCulture)}, outside {min.ToString(CultureInfo.InvariantCulture)}..{max.ToString(CultureInfo.InvariantCulture)}; using {clamped.ToString(CultureInfo.InvariantCulture)}.");
+        return clamped;
+    }
+
+    static List<int> LoadList(IPreferenceStore s, string prefix, int count, int max)
     {
         var list = new List<int>(count);
-        for (int i = 0; i < count; i++) list.Add(s.GetInt(Key(prefix, i), 0));
+        for (int i = 0; i < count; i++) list.Add(LoadInt(s, Key(prefix, i), 0, 0, max));
         return list;
+    }
+
+    /// <summary>A stored text as the log shows it: whole when short, else its start and its length.</summary>
+    internal static string Shorten(string text)
+    {
+        const int Max = 48;
+        if (text == null) return "";
+        if (text.Length <= Max) return text;
+        return text.Substring(0, Max) + "… (" + text.Length.ToString(CultureInfo.InvariantCulture) + " characters)";
     }
 
     /// <summary>A stored time text that does not parse is replaced by the field's default, so its users never see it.</summary>
@@ -175,7 +202,7 @@ public static class PlayerData
     {
         var text = s.GetString(key, fallback);
         if (Helper.TryParseTimeString(text, out _)) return text;
-        Log.Error($"Saved value '{key}' holds '{text}', which is not a time text ({Helper.TimeFormat}); using '{fallback}'.");
+        Log.Error($"Saved value '{key}' holds '{Shorten(text)}', which is not a time text ({Helper.TimeFormat}); using '{fallback}'.");
         return fallback;
     }
 
@@ -183,7 +210,7 @@ public static class PlayerData
     {
         var text = s.GetString(key, fallback);
         if (Helper.TryParseDateString(text, out _)) return text;
-        Log.Error($"Saved value '{key}' holds '{text}', which is not a date text ({Helper.DateFormat}); using '{fallback}'.");
+        Log.Error($"Saved value '{key}' holds '{Shorten(text)}', which is not a date text ({Helper.DateFormat}); using '{fallback}'.");
         return fallback;
     }
 

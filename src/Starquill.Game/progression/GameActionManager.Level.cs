@@ -10,7 +10,7 @@ public partial class GameActionManager
     {
         int max = MaxLevel();
         if (PlayerData.Level == max) return;
-        PlayerData.Exp += exp;
+        PlayerData.Exp = Helper.AddSaturating(PlayerData.Exp, exp);
         if (Contains.ExpNeedReach <= PlayerData.Exp)
         {
             PlayerData.Exp -= Contains.ExpNeedReach;

@@ -163,6 +163,63 @@ public class PlayerDataTests : WorldTest
         Assert.Contains(errors, e => e.Contains("'PlayerTimeDailyQuest'"));
     }
 
+    public static IEnumerable<object[]> OutOfRange => new[]
+    {
+        // key, stored, loaded as
+        new object[] { "PlayerLevel", -5, 1 },
+        new object[] { "PlayerLevel", int.MaxValue, 40 },            // the level table's highest level
+        new object[] { "PlayerExp", -3, 0 },
+        new object[] { "PlayerDiamonds", -5, 0 },
+        new object[] { "PlayerCoinsUnit", -5, 0 },
+        new object[] { "PlayerCocaUnit", int.MaxValue, PlayerData.MaxUnit },
+        new object[] { "PlayerLevelUnlocked", 31, 30 },
+        new object[] { "PlayerLevelRound", 0, 1 },
+        new object[] { "PlayerNumberTurnSpin", 9, 3 },
+        new object[] { "MissionLevel-2", -7, 0 },
+        new object[] { "EquipmentUpgrade-0", -1, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_saved_number_outside_its_range_is_brought_into_it_and_logged(string key, int stored, int expected)
+    {
+        GameConfig._MaxLevel = 40;
+        _store.SetInt(key, stored);
+        PlayerData.Load();
+        int loaded = key switch
+        {
+            "PlayerLevel" => PlayerData.Level, "PlayerExp" => PlayerData.Exp, "PlayerDiamonds" => PlayerData.Diamonds,
+            "PlayerCoinsUnit" => PlayerData.CoinUnit, "PlayerCocaUnit" => PlayerData.CocaUnit,
+            "PlayerLevelUnlocked" => PlayerData.LastLevelUnlocked, "PlayerLevelRound" => PlayerData.LevelRound,
+            "PlayerNumberTurnSpin" => PlayerData._LastNumberTurnSpin, "MissionLevel-2" => PlayerData.MissionLevel[2],
+            _ => PlayerData.EquipmentUpgrade[0],
+        };
+        Assert.Equal(expected, loaded);
+        Assert.True(Log.Contains(LogLevel.Warning, $"Saved value '{key}'"));
+        Assert.Equal(stored, _store.GetInt(key));     // the store keeps its value until the game writes a new one
+    }
+
+    [Fact]
+    public void A_huge_damaged_text_is_logged_shortened()
+    {
+        ExpectLogError("which is not an amount");
+        _store.SetString("PlayerCoins", new string('x', 1_000_000));
+        PlayerData.Load();
+        var line = Log.Snapshot().Single(e => e.Level == LogLevel.Error).Text;
+        Assert.True(line.Length < 200, $"a log line of {line.Length} characters");
+        Assert.Contains("(1000000 characters)", line);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, 5, int.MaxValue)]
+    [InlineData(int.MaxValue - 2, 1, int.MaxValue - 1)]
+    [InlineData(int.MinValue, -1, int.MinValue)]
+    [InlineData(3, -5, -2)]
+    public void Additions_that_would_wrap_stay_at_the_end_of_the_range(int a, int b, int sum)
+    {
+        Assert.Equal(sum, Helper.AddSaturating(a, b));
+    }
+
     [Theory]
     [InlineData("NaN")]
     [InlineData("Infinity")]
