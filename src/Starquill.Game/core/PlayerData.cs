@@ -248,6 +248,33 @@ public static class PlayerData
         }
     }
 
+    /// <summary>
+    /// Writes the exact coins and coca, whatever the write filter of <see cref="SaveCoins"/> would do:
+    /// used at pause, close and end of session, and once a second during play, so that a balance that
+    /// creeps up by fractions, or a game killed at any moment, loses at most a second of coins. Writes
+    /// only what differs from the last written value; the filter then carries on from what was written.
+    /// </summary>
+    public static void SaveCurrenciesExact()
+    {
+        var s = StoreOrWarn();
+        if (s == null) return;
+        if (Coins != _LastCoinSaved || CoinUnit != _LastCoinUnitSaved || !R._exactWritten)
+        {
+            s.SetString(KeyCoins, FormatMantissa(Coins));
+            s.SetInt(KeyCoinUnit, CoinUnit);
+            _LastCoinSaved = Coins;
+            _LastCoinUnitSaved = CoinUnit;
+        }
+        if (Coca != _LastCocaSaved || CocaUnit != _LastCocaUnitSaved || !R._exactWritten)
+        {
+            s.SetString(KeyCoca, FormatMantissa(Coca));
+            s.SetInt(KeyCocaUnit, CocaUnit);
+            _LastCocaSaved = Coca;
+            _LastCocaUnitSaved = CocaUnit;
+        }
+        R._exactWritten = true;
+    }
+
     // ------------------------------------------------------------------ plain saves
 
     static void WriteInt(string key, int value) => StoreOrWarn()?.SetInt(key, value);
@@ -398,4 +425,5 @@ public sealed class PlayerRecord
     public int _LastCocaUnitSaved;
     internal IPreferenceStore _store;
     internal bool _warnedNoStore;
+    internal bool _exactWritten;
 }

@@ -114,6 +114,7 @@ public static partial class GameSceneBuilder
 
         EffectsSetup.CreateManagers(w, managers);
         b.Earnings = w.Create("EarningManager", managers).AddComponent<EarningManager>();
+        w.Create("CoinKeeper", managers).AddComponent<CoinKeeper>();
         b.Idle = w.Create("GameIdleAction", managers).AddComponent<GameIdleAction>();
 
         // Pools and sounds.
