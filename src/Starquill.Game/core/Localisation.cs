@@ -86,6 +86,7 @@ public static class Localisation
         }
         else if (TryFill(state, state.Asset, name))
         {
+            if (name != FallbackLanguage) KeepEnglishPlaceholders(state, name);
             state.IsLoaded = true;
             return;
         }
@@ -160,6 +161,32 @@ public static class Localisation
         return (doc, dict);
     }
 
+    /// <summary>
+    /// Screens fill texts through string.Format with the arguments the English text takes. A translated
+    /// text that is not a valid format text, or that uses an argument English does not have, would throw
+    /// there: it is replaced by the English text, with one warning per language and key.
+    /// </summary>
+    static void KeepEnglishPlaceholders(LocalisationState state, string languageName)
+    {
+        state.English ??= LoadTextResource(state, ResourceFolder + FallbackLanguage) is { } englishFile
+            ? Parse(englishFile, FallbackLanguage, report: false)?.Strings ?? new Dictionary<string, string>()
+            : new Dictionary<string, string>();
+        List<(string Key, string Text)> replaced = null;
+        foreach (var (key, text) in state.Strings)
+        {
+            if (!state.English.TryGetValue(key, out var englishText) || !FormatText.TryReadArguments(englishText, out ulong allowed)) continue;
+            bool valid = FormatText.TryReadArguments(text, out ulong used);
+            if (valid && (used & ~allowed) == 0) continue;
+            (replaced ??= new()).Add((key, englishText));
+            if (state.Warned.Add(languageName + "/" + key))
+                Log.Warning("Language file '" + ResourceFolder + languageName + "': the text of '" + key + "' ("
+                    + text + (valid ? ") uses a placeholder that English does not have" : ") is not a valid format text")
+                    + "; the English text is used.");
+        }
+        if (replaced == null) return;
+        foreach (var (key, englishText) in replaced) state.Strings[key] = englishText;
+    }
+
     /// <summary>The text resource at "Localisation/Name": the file lang/Name.xml of the assets.</summary>
     static string LoadTextResource(LocalisationState state, string resource)
     {
@@ -214,4 +241,8 @@ public sealed class LocalisationState
     public bool IsLoaded;
     public AssetStore Assets;
     public string DeviceLanguageOverride;
+    /// <summary>The English texts, read once to check the placeholders of another language.</summary>
+    internal Dictionary<string, string> English;
+    /// <summary>Language and key of every text already reported as damaged.</summary>
+    internal readonly HashSet<string> Warned = new(StringComparer.Ordinal);
 }
