@@ -6,7 +6,9 @@ For every <Language>.xml it verifies that the file is well-formed XML with a
 non-empty text, that no key appears twice, that the key set equals the one of
 English.xml exactly, and that the format placeholders of each text ({0}, {1},
 ...) are the same set as in the English text. Brace usage must be something
-string.Format accepts. English itself must hold every key the game loads.
+string.Format accepts. English.xml is the list of keys: the game's own tests
+check that it holds exactly the keys the game loads, so this tool reads the
+keys from it and checks English for complete numbered families.
 
 Usage: python3 tools/langcheck/check_lang.py [lang-dir]
 Exit code 0 when every file passes, 1 otherwise.
@@ -16,54 +18,6 @@ import os
 import re
 import sys
 import xml.etree.ElementTree as ET
-
-# Keys copied into ApplicationLanguage's text fields (spelling as the game uses it).
-REQUIRED_KEYS = [
-    "Text_description_no_more_ads", "Text_description_no_more_park", "Text_description_discount_shop",
-    "Text_description_earning_each_sec", "Text_description_damage_each_hit", "Text_label_language",
-    "Text_label_music", "Text_label_restore_purchase", "Text_label_settings",
-    "Text_label_sound", "Text_description_welcome_game", "Text_description_racing",
-    "Text_description_racing_II", "Text_description_go_go", "Text_description_tutorial_merge",
-    "Text_description_tutorial_earning", "Text_description_tutorial_upgrade", "Text_description_tutorial_start_game",
-    "Text_description_tutorial_speed_up", "Text_description_you_earned", "Text_label_offline_earning",
-    "Text_label_free", "Text_label_tap_to_close", "Text_label_wheel_lucky",
-    "Text_label_speed", "Text_label_unlocked", "Text_label_earning",
-    "Text_label_damage", "Text_label_bonus_reward", "Text_description_add_seconds",
-    "Text_description_speed_in", "Text_label_speed_up", "Text_label_shop",
-    "Text_label_upgrade_shop", "Text_label_item", "Text_label_exchange",
-    "Text_label_currency_exchange", "Text_label_min", "Text_label_max",
-    "Text_label_diamond_shop", "Text_description_mission_merge", "Text_description_mission_get_bonus",
-    "Text_description_mission_upgrade_item", "Text_description_mission_buy_item", "Text_description_mission_not_complete",
-    "Text_description_not_enough_diamonds", "Text_description_not_enough_cash", "Text_description_not_enough_coca",
-    "Text_description_item_not_unlocked", "Text_description_locked", "Text_completed_mission",
-    "Text_daily_quest_will_back", "Text_out_of_mission", "Text_label_daily_quest",
-    "Text_label_normal_quest", "Text_description_revenue_from_ads", "Text_description_revenue_from_diamonds",
-    "Text_description_get_revenue_for_times", "Text_description_will_available_in", "Text_description_thank_you",
-    "Text_label_back", "Text_label_claim", "Text_label_buy",
-    "Text_description_reach_level", "Text_description_rate_me", "Text_description_require_level",
-    "Text_description_tap_to_open", "Text_description_tap_open_chest", "Text_label_share",
-    "Text_label_rate_now", "Text_label_update_now", "Text_label_your_income",
-    "Text_label_upgrade", "Text_label_invite_friends", "Text_label_handful_of_coins",
-    "Text_label_level_up", "Text_label_pile_of_coins", "Text_label_next_in",
-    "Text_description_connect_facebook_failed", "Text_description_failed_to_sync_cloud", "Text_description_follow_on_twitter",
-    "Text_description_here_your_reward", "Text_label_level_up_upgrade", "Text_label_maxed",
-    "Text_label_statistics", "Text_label_event_end_in", "Text_label_give_us_five_stars",
-    "Text_label_discount_value", "Text_label_daily_event_available", "Text_label_discount",
-    "Text_label_profit_speed", "Text_label_sale_off", "Text_label_notification",
-    "Text_label_later", "Text_label_let_spin", "Text_description_you_are_claimed",
-    "Text_description_we_are_collected", "Text_descriptuon_profit_speed_x", "Text_label_booster",
-    "Text_label_battery_saver", "Text_label_come_back_later_for_spin", "Text_label_completed",
-    "Text_description_spin_more_and_win", "Text_description_ufo_gift", "Text_description_time_jump",
-    "Text_description_follow_and_talk_us", "Text_label_spin_and_win", "Text_label_watch_to_spin",
-    "Text_label_watch_now", "Text_description_lv", "Text_description_time_jump_1_day",
-    "Text_description_time_jump_14_day", "Text_description_time_jump_30_day", "Text_description_time_jump_7_day",
-    "Text_label_get", "Text_label_gimme_that", "Text_label_get_x_profit",
-    "Text_description_watch_to_get_free", "Text_description_equip_discount_buy", "Text_description_equip_discount_upgrade",
-    "Text_description_equip_earning", "Text_description_mission_tap_item", "Text_description_mission_tap_box",
-    "Text_label_rate_me", "Text_description_new_wave", "Text_description_wave_lost",
-    "Text_description_wave_failed", "Text_description_update_ios", "Text_description_update_android",
-    "Text_description_equip_crit_amount", "Text_description_equip_crit_rate", "Text_description_equip_increase_damage",
-]
 
 # Numbered families: prefix, digits of the number (0 = plain), fixed count (None = any, at least one).
 FAMILIES = [
@@ -190,15 +144,8 @@ def check_file(path, reference):
             errors.append("%s: %s" % (key, err))
         marks[key] = found
     if reference is None:
-        for key in REQUIRED_KEYS:
-            if key not in texts:
-                errors.append("missing required key %s" % key)
         fam_errors, _ = family_errors(texts.keys())
         errors += fam_errors
-        known_prefixes = tuple(p for p, _, _ in FAMILIES)
-        for key in texts:
-            if key not in REQUIRED_KEYS and not key.startswith(known_prefixes):
-                warnings.append("key %s is not one the game loads" % key)
     else:
         for key in reference:
             if key not in texts:

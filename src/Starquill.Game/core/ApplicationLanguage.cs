@@ -1,11 +1,15 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Starquill.Engine;
 
 namespace Starquill.Game;
 
 /// <summary>
-/// The interface texts of the game scene, copied once from the language file into plain fields
-/// (each named exactly as its key) when the object wakes; then <see cref="ActionEnums.ActionID.RefreshLanguage"/>
-/// is posted. Screens read the fields when they open or refresh.
+/// The interface texts of the game scene, copied once from the language file when the object wakes;
+/// then <see cref="ActionEnums.ActionID.RefreshLanguage"/> is posted. Each text is a property named
+/// exactly as its key, and the list of keys is read from those properties. The texts belong to the
+/// running world (<see cref="LanguageTexts"/>): before they are loaded, and in a new world, every
+/// text is empty.
 /// </summary>
 public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
 {
@@ -22,291 +26,160 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
     /// <summary>Kept for the scene data; no text family uses it.</summary>
     public int size_text_talk_slogan;
 
-    public static string Text_description_no_more_ads = "";
-    public static string Text_description_no_more_park = "";
-    public static string Text_description_discount_shop = "";
-    public static string Text_description_earning_each_sec = "";
-    public static string Text_description_damage_each_hit = "";
-    public static string Text_label_language = "";
-    public static string Text_label_music = "";
-    public static string Text_label_restore_purchase = "";
-    public static string Text_label_settings = "";
-    public static string Text_label_sound = "";
-    public static string Text_description_welcome_game = "";
-    public static string Text_description_racing = "";
-    public static string Text_description_racing_II = "";
-    public static string Text_description_go_go = "";
-    public static string Text_description_tutorial_merge = "";
-    public static string Text_description_tutorial_earning = "";
-    public static string Text_description_tutorial_upgrade = "";
-    public static string Text_description_tutorial_start_game = "";
-    public static string Text_description_tutorial_speed_up = "";
-    public static string Text_description_you_earned = "";
-    public static string Text_label_offline_earning = "";
-    public static string Text_label_free = "";
-    public static string Text_label_tap_to_close = "";
-    public static string Text_label_wheel_lucky = "";
-    public static string Text_label_speed = "";
-    public static string Text_label_unlocked = "";
-    public static string Text_label_earning = "";
-    public static string Text_label_damage = "";
-    public static string Text_label_bonus_reward = "";
-    public static string Text_description_add_seconds = "";
-    public static string Text_description_speed_in = "";
-    public static string Text_label_speed_up = "";
-    public static string Text_label_shop = "";
-    public static string Text_label_upgrade_shop = "";
-    public static string Text_label_item = "";
-    public static string Text_label_exchange = "";
-    public static string Text_label_currency_exchange = "";
-    public static string Text_label_min = "";
-    public static string Text_label_max = "";
-    public static string Text_label_diamond_shop = "";
-    public static string Text_description_mission_merge = "";
-    public static string Text_description_mission_get_bonus = "";
-    public static string Text_description_mission_upgrade_item = "";
-    public static string Text_description_mission_buy_item = "";
-    public static string Text_description_mission_not_complete = "";
-    public static string Text_description_not_enough_diamonds = "";
-    public static string Text_description_not_enough_cash = "";
-    public static string Text_description_not_enough_coca = "";
-    public static string Text_description_item_not_unlocked = "";
-    public static string Text_description_locked = "";
-    public static string Text_completed_mission = "";
-    public static string Text_daily_quest_will_back = "";
-    public static string Text_out_of_mission = "";
-    public static string Text_label_daily_quest = "";
-    public static string Text_label_normal_quest = "";
-    public static string Text_description_revenue_from_ads = "";
-    public static string Text_description_revenue_from_diamonds = "";
-    public static string Text_description_get_revenue_for_times = "";
-    public static string Text_description_will_available_in = "";
-    public static string Text_description_thank_you = "";
-    public static string Text_label_back = "";
-    public static string Text_label_claim = "";
-    public static string Text_label_buy = "";
-    public static string Text_description_reach_level = "";
-    public static string Text_description_rate_me = "";
-    public static string Text_description_require_level = "";
-    public static string Text_description_tap_to_open = "";
-    public static string Text_description_tap_open_chest = "";
-    public static string Text_label_share = "";
-    public static string Text_label_rate_now = "";
-    public static string Text_label_update_now = "";
-    public static string Text_label_your_income = "";
-    public static string Text_label_upgrade = "";
-    public static string Text_label_invite_friends = "";
-    public static string Text_label_handful_of_coins = "";
-    public static string Text_label_level_up = "";
-    public static string Text_label_pile_of_coins = "";
-    public static string Text_label_next_in = "";
-    public static string Text_description_connect_facebook_failed = "";
-    public static string Text_description_failed_to_sync_cloud = "";
-    public static string Text_description_follow_on_twitter = "";
-    public static string Text_description_here_your_reward = "";
-    public static string Text_label_level_up_upgrade = "";
-    public static string Text_label_maxed = "";
-    public static string Text_label_statistics = "";
-    public static string Text_label_event_end_in = "";
-    public static string Text_label_give_us_five_stars = "";
-    public static string Text_label_discount_value = "";
-    public static string Text_label_daily_event_available = "";
-    public static string Text_label_discount = "";
-    public static string Text_label_profit_speed = "";
-    public static string Text_label_sale_off = "";
-    public static string Text_label_notification = "";
-    public static string Text_label_later = "";
-    public static string Text_label_let_spin = "";
-    public static string Text_description_you_are_claimed = "";
-    public static string Text_description_we_are_collected = "";
-    public static string Text_descriptuon_profit_speed_x = "";
-    public static string Text_label_booster = "";
-    public static string Text_label_battery_saver = "";
-    public static string Text_label_come_back_later_for_spin = "";
-    public static string Text_label_completed = "";
-    public static string Text_description_spin_more_and_win = "";
-    public static string Text_description_ufo_gift = "";
-    public static string Text_description_time_jump = "";
-    public static string Text_description_follow_and_talk_us = "";
-    public static string Text_label_spin_and_win = "";
-    public static string Text_label_watch_to_spin = "";
-    public static string Text_label_watch_now = "";
-    public static string Text_description_lv = "";
-    public static string Text_description_time_jump_1_day = "";
-    public static string Text_description_time_jump_14_day = "";
-    public static string Text_description_time_jump_30_day = "";
-    public static string Text_description_time_jump_7_day = "";
-    public static string Text_label_get = "";
-    public static string Text_label_gimme_that = "";
-    public static string Text_label_get_x_profit = "";
-    public static string Text_description_watch_to_get_free = "";
-    public static string Text_description_equip_discount_buy = "";
-    public static string Text_description_equip_discount_upgrade = "";
-    public static string Text_description_equip_earning = "";
-    public static string Text_description_mission_tap_item = "";
-    public static string Text_description_mission_tap_box = "";
-    public static string Text_label_rate_me = "";
-    public static string Text_description_new_wave = "";
-    public static string Text_description_wave_lost = "";
-    public static string Text_description_wave_failed = "";
-    public static string Text_description_update_ios = "";
-    public static string Text_description_update_android = "";
-    public static string Text_description_equip_crit_amount = "";
-    public static string Text_description_equip_crit_rate = "";
-    public static string Text_description_equip_increase_damage = "";
+    public static string Text_description_no_more_ads => Get();
+    public static string Text_description_no_more_park => Get();
+    public static string Text_description_discount_shop => Get();
+    public static string Text_description_earning_each_sec => Get();
+    public static string Text_description_damage_each_hit => Get();
+    public static string Text_label_language => Get();
+    public static string Text_label_music => Get();
+    public static string Text_label_restore_purchase => Get();
+    public static string Text_label_settings => Get();
+    public static string Text_label_sound => Get();
+    public static string Text_description_welcome_game => Get();
+    public static string Text_description_racing => Get();
+    public static string Text_description_racing_II => Get();
+    public static string Text_description_go_go => Get();
+    public static string Text_description_tutorial_merge => Get();
+    public static string Text_description_tutorial_earning => Get();
+    public static string Text_description_tutorial_upgrade => Get();
+    public static string Text_description_tutorial_start_game => Get();
+    public static string Text_description_tutorial_speed_up => Get();
+    public static string Text_description_you_earned => Get();
+    public static string Text_label_offline_earning => Get();
+    public static string Text_label_free => Get();
+    public static string Text_label_tap_to_close => Get();
+    public static string Text_label_wheel_lucky => Get();
+    public static string Text_label_speed => Get();
+    public static string Text_label_unlocked => Get();
+    public static string Text_label_earning => Get();
+    public static string Text_label_damage => Get();
+    public static string Text_label_bonus_reward => Get();
+    public static string Text_description_add_seconds => Get();
+    public static string Text_description_speed_in => Get();
+    public static string Text_label_speed_up => Get();
+    public static string Text_label_shop => Get();
+    public static string Text_label_upgrade_shop => Get();
+    public static string Text_label_item => Get();
+    public static string Text_label_exchange => Get();
+    public static string Text_label_currency_exchange => Get();
+    public static string Text_label_min => Get();
+    public static string Text_label_max => Get();
+    public static string Text_label_diamond_shop => Get();
+    public static string Text_description_mission_merge => Get();
+    public static string Text_description_mission_get_bonus => Get();
+    public static string Text_description_mission_upgrade_item => Get();
+    public static string Text_description_mission_buy_item => Get();
+    public static string Text_description_mission_not_complete => Get();
+    public static string Text_description_not_enough_diamonds => Get();
+    public static string Text_description_not_enough_cash => Get();
+    public static string Text_description_not_enough_coca => Get();
+    public static string Text_description_item_not_unlocked => Get();
+    public static string Text_description_locked => Get();
+    public static string Text_completed_mission => Get();
+    public static string Text_daily_quest_will_back => Get();
+    public static string Text_out_of_mission => Get();
+    public static string Text_label_daily_quest => Get();
+    public static string Text_label_normal_quest => Get();
+    public static string Text_description_revenue_from_ads => Get();
+    public static string Text_description_revenue_from_diamonds => Get();
+    public static string Text_description_get_revenue_for_times => Get();
+    public static string Text_description_will_available_in => Get();
+    public static string Text_description_thank_you => Get();
+    public static string Text_label_back => Get();
+    public static string Text_label_claim => Get();
+    public static string Text_label_buy => Get();
+    public static string Text_description_reach_level => Get();
+    public static string Text_description_rate_me => Get();
+    public static string Text_description_require_level => Get();
+    public static string Text_description_tap_to_open => Get();
+    public static string Text_description_tap_open_chest => Get();
+    public static string Text_label_share => Get();
+    public static string Text_label_rate_now => Get();
+    public static string Text_label_update_now => Get();
+    public static string Text_label_your_income => Get();
+    public static string Text_label_upgrade => Get();
+    public static string Text_label_invite_friends => Get();
+    public static string Text_label_handful_of_coins => Get();
+    public static string Text_label_level_up => Get();
+    public static string Text_label_pile_of_coins => Get();
+    public static string Text_label_next_in => Get();
+    public static string Text_description_connect_facebook_failed => Get();
+    public static string Text_description_failed_to_sync_cloud => Get();
+    public static string Text_description_follow_on_twitter => Get();
+    public static string Text_description_here_your_reward => Get();
+    public static string Text_label_level_up_upgrade => Get();
+    public static string Text_label_maxed => Get();
+    public static string Text_label_statistics => Get();
+    public static string Text_label_event_end_in => Get();
+    public static string Text_label_give_us_five_stars => Get();
+    public static string Text_label_discount_value => Get();
+    public static string Text_label_daily_event_available => Get();
+    public static string Text_label_discount => Get();
+    public static string Text_label_profit_speed => Get();
+    public static string Text_label_sale_off => Get();
+    public static string Text_label_notification => Get();
+    public static string Text_label_later => Get();
+    public static string Text_label_let_spin => Get();
+    public static string Text_description_you_are_claimed => Get();
+    public static string Text_description_we_are_collected => Get();
+    public static string Text_descriptuon_profit_speed_x => Get();
+    public static string Text_label_booster => Get();
+    public static string Text_label_battery_saver => Get();
+    public static string Text_label_come_back_later_for_spin => Get();
+    public static string Text_label_completed => Get();
+    public static string Text_description_spin_more_and_win => Get();
+    public static string Text_description_ufo_gift => Get();
+    public static string Text_description_time_jump => Get();
+    public static string Text_description_follow_and_talk_us => Get();
+    public static string Text_label_spin_and_win => Get();
+    public static string Text_label_watch_to_spin => Get();
+    public static string Text_label_watch_now => Get();
+    public static string Text_description_lv => Get();
+    public static string Text_description_time_jump_1_day => Get();
+    public static string Text_description_time_jump_14_day => Get();
+    public static string Text_description_time_jump_30_day => Get();
+    public static string Text_description_time_jump_7_day => Get();
+    public static string Text_label_get => Get();
+    public static string Text_label_gimme_that => Get();
+    public static string Text_label_get_x_profit => Get();
+    public static string Text_description_watch_to_get_free => Get();
+    public static string Text_description_equip_discount_buy => Get();
+    public static string Text_description_equip_discount_upgrade => Get();
+    public static string Text_description_equip_earning => Get();
+    public static string Text_description_mission_tap_item => Get();
+    public static string Text_description_mission_tap_box => Get();
+    public static string Text_label_rate_me => Get();
+    public static string Text_description_new_wave => Get();
+    public static string Text_description_wave_lost => Get();
+    public static string Text_description_wave_failed => Get();
+    public static string Text_description_update_ios => Get();
+    public static string Text_description_update_android => Get();
+    public static string Text_description_equip_crit_amount => Get();
+    public static string Text_description_equip_crit_rate => Get();
+    public static string Text_description_equip_increase_damage => Get();
 
-    public static string[] Text_label_item_name = EmptyTexts(SizeItemName);
-    public static string[] Text_title_notification = Array.Empty<string>();
-    public static string[] Text_description_notification = Array.Empty<string>();
-    public static string[] Text_tips_game = Array.Empty<string>();
+    public static string[] Text_label_item_name => Texts?.ItemNames ?? LanguageTexts.NoItemNames;
+    public static string[] Text_title_notification => Texts?.TitleNotifications ?? Array.Empty<string>();
+    public static string[] Text_description_notification => Texts?.DescriptionNotifications ?? Array.Empty<string>();
+    public static string[] Text_tips_game => Texts?.TipsGame ?? Array.Empty<string>();
 
-    /// <summary>Every key copied into a field of the same name, in load order.</summary>
-    public static readonly string[] Keys =
+    /// <summary>Every key loaded into a text property of the same name, in declaration order.</summary>
+    public static readonly string[] Keys = typeof(ApplicationLanguage)
+        .GetProperties(BindingFlags.Public | BindingFlags.Static)
+        .Where(p => p.PropertyType == typeof(string) && p.Name.StartsWith("Text_", StringComparison.Ordinal))
+        .OrderBy(p => p.MetadataToken)
+        .Select(p => p.Name)
+        .ToArray();
+
+    /// <summary>The running world's texts; null when no world runs.</summary>
+    static LanguageTexts Texts => World.Current?.Service<LanguageTexts>();
+
+    /// <summary>The loaded text of the calling property's key; empty before loading.</summary>
+    static string Get([CallerMemberName] string key = "")
     {
-        nameof(Text_description_no_more_ads),
-        nameof(Text_description_no_more_park),
-        nameof(Text_description_discount_shop),
-        nameof(Text_description_earning_each_sec),
-        nameof(Text_description_damage_each_hit),
-        nameof(Text_label_language),
-        nameof(Text_label_music),
-        nameof(Text_label_restore_purchase),
-        nameof(Text_label_settings),
-        nameof(Text_label_sound),
-        nameof(Text_description_welcome_game),
-        nameof(Text_description_racing),
-        nameof(Text_description_racing_II),
-        nameof(Text_description_go_go),
-        nameof(Text_description_tutorial_merge),
-        nameof(Text_description_tutorial_earning),
-        nameof(Text_description_tutorial_upgrade),
-        nameof(Text_description_tutorial_start_game),
-        nameof(Text_description_tutorial_speed_up),
-        nameof(Text_description_you_earned),
-        nameof(Text_label_offline_earning),
-        nameof(Text_label_free),
-        nameof(Text_label_tap_to_close),
-        nameof(Text_label_wheel_lucky),
-        nameof(Text_label_speed),
-        nameof(Text_label_unlocked),
-        nameof(Text_label_earning),
-        nameof(Text_label_damage),
-        nameof(Text_label_bonus_reward),
-        nameof(Text_description_add_seconds),
-        nameof(Text_description_speed_in),
-        nameof(Text_label_speed_up),
-        nameof(Text_label_shop),
-        nameof(Text_label_upgrade_shop),
-        nameof(Text_label_item),
-        nameof(Text_label_exchange),
-        nameof(Text_label_currency_exchange),
-        nameof(Text_label_min),
-        nameof(Text_label_max),
-        nameof(Text_label_diamond_shop),
-        nameof(Text_description_mission_merge),
-        nameof(Text_description_mission_get_bonus),
-        nameof(Text_description_mission_upgrade_item),
-        nameof(Text_description_mission_buy_item),
-        nameof(Text_description_mission_not_complete),
-        nameof(Text_description_not_enough_diamonds),
-        nameof(Text_description_not_enough_cash),
-        nameof(Text_description_not_enough_coca),
-        nameof(Text_description_item_not_unlocked),
-        nameof(Text_description_locked),
-        nameof(Text_completed_mission),
-        nameof(Text_daily_quest_will_back),
-        nameof(Text_out_of_mission),
-        nameof(Text_label_daily_quest),
-        nameof(Text_label_normal_quest),
-        nameof(Text_description_revenue_from_ads),
-        nameof(Text_description_revenue_from_diamonds),
-        nameof(Text_description_get_revenue_for_times),
-        nameof(Text_description_will_available_in),
-        nameof(Text_description_thank_you),
-        nameof(Text_label_back),
-        nameof(Text_label_claim),
-        nameof(Text_label_buy),
-        nameof(Text_description_reach_level),
-        nameof(Text_description_rate_me),
-        nameof(Text_description_require_level),
-        nameof(Text_description_tap_to_open),
-        nameof(Text_description_tap_open_chest),
-        nameof(Text_label_share),
-        nameof(Text_label_rate_now),
-        nameof(Text_label_update_now),
-        nameof(Text_label_your_income),
-        nameof(Text_label_upgrade),
-        nameof(Text_label_invite_friends),
-        nameof(Text_label_handful_of_coins),
-        nameof(Text_label_level_up),
-        nameof(Text_label_pile_of_coins),
-        nameof(Text_label_next_in),
-        nameof(Text_description_connect_facebook_failed),
-        nameof(Text_description_failed_to_sync_cloud),
-        nameof(Text_description_follow_on_twitter),
-        nameof(Text_description_here_your_reward),
-        nameof(Text_label_level_up_upgrade),
-        nameof(Text_label_maxed),
-        nameof(Text_label_statistics),
-        nameof(Text_label_event_end_in),
-        nameof(Text_label_give_us_five_stars),
-        nameof(Text_label_discount_value),
-        nameof(Text_label_daily_event_available),
-        nameof(Text_label_discount),
-        nameof(Text_label_profit_speed),
-        nameof(Text_label_sale_off),
-        nameof(Text_label_notification),
-        nameof(Text_label_later),
-        nameof(Text_label_let_spin),
-        nameof(Text_description_you_are_claimed),
-        nameof(Text_description_we_are_collected),
-        nameof(Text_descriptuon_profit_speed_x),
-        nameof(Text_label_booster),
-        nameof(Text_label_battery_saver),
-        nameof(Text_label_come_back_later_for_spin),
-        nameof(Text_label_completed),
-        nameof(Text_description_spin_more_and_win),
-        nameof(Text_description_ufo_gift),
-        nameof(Text_description_time_jump),
-        nameof(Text_description_follow_and_talk_us),
-        nameof(Text_label_spin_and_win),
-        nameof(Text_label_watch_to_spin),
-        nameof(Text_label_watch_now),
-        nameof(Text_description_lv),
-        nameof(Text_description_time_jump_1_day),
-        nameof(Text_description_time_jump_14_day),
-        nameof(Text_description_time_jump_30_day),
-        nameof(Text_description_time_jump_7_day),
-        nameof(Text_label_get),
-        nameof(Text_label_gimme_that),
-        nameof(Text_label_get_x_profit),
-        nameof(Text_description_watch_to_get_free),
-        nameof(Text_description_equip_discount_buy),
-        nameof(Text_description_equip_discount_upgrade),
-        nameof(Text_description_equip_earning),
-        nameof(Text_description_mission_tap_item),
-        nameof(Text_description_mission_tap_box),
-        nameof(Text_label_rate_me),
-        nameof(Text_description_new_wave),
-        nameof(Text_description_wave_lost),
-        nameof(Text_description_wave_failed),
-        nameof(Text_description_update_ios),
-        nameof(Text_description_update_android),
-        nameof(Text_description_equip_crit_amount),
-        nameof(Text_description_equip_crit_rate),
-        nameof(Text_description_equip_increase_damage),
-    };
-
-    static ApplicationLanguage()
-    {
-        GameState.RegisterReset(ResetTexts);
-    }
-
-    static string[] EmptyTexts(int count)
-    {
-        var a = new string[count];
-        Array.Fill(a, "");
-        return a;
+        var texts = World.Current?.FindService<LanguageTexts>();
+        return texts != null && texts.Values.TryGetValue(key, out var text) ? text : "";
     }
 
     protected override void OnAwake()
@@ -318,143 +191,12 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
     /// <summary>Copies every text and the four numbered families from the language file.</summary>
     public void LoadTexts()
     {
-        Text_description_no_more_ads = Localisation.GetString(nameof(Text_description_no_more_ads));
-        Text_description_no_more_park = Localisation.GetString(nameof(Text_description_no_more_park));
-        Text_description_discount_shop = Localisation.GetString(nameof(Text_description_discount_shop));
-        Text_description_earning_each_sec = Localisation.GetString(nameof(Text_description_earning_each_sec));
-        Text_description_damage_each_hit = Localisation.GetString(nameof(Text_description_damage_each_hit));
-        Text_label_language = Localisation.GetString(nameof(Text_label_language));
-        Text_label_music = Localisation.GetString(nameof(Text_label_music));
-        Text_label_restore_purchase = Localisation.GetString(nameof(Text_label_restore_purchase));
-        Text_label_settings = Localisation.GetString(nameof(Text_label_settings));
-        Text_label_sound = Localisation.GetString(nameof(Text_label_sound));
-        Text_description_welcome_game = Localisation.GetString(nameof(Text_description_welcome_game));
-        Text_description_racing = Localisation.GetString(nameof(Text_description_racing));
-        Text_description_racing_II = Localisation.GetString(nameof(Text_description_racing_II));
-        Text_description_go_go = Localisation.GetString(nameof(Text_description_go_go));
-        Text_description_tutorial_merge = Localisation.GetString(nameof(Text_description_tutorial_merge));
-        Text_description_tutorial_earning = Localisation.GetString(nameof(Text_description_tutorial_earning));
-        Text_description_tutorial_upgrade = Localisation.GetString(nameof(Text_description_tutorial_upgrade));
-        Text_description_tutorial_start_game = Localisation.GetString(nameof(Text_description_tutorial_start_game));
-        Text_description_tutorial_speed_up = Localisation.GetString(nameof(Text_description_tutorial_speed_up));
-        Text_description_you_earned = Localisation.GetString(nameof(Text_description_you_earned));
-        Text_label_offline_earning = Localisation.GetString(nameof(Text_label_offline_earning));
-        Text_label_free = Localisation.GetString(nameof(Text_label_free));
-        Text_label_tap_to_close = Localisation.GetString(nameof(Text_label_tap_to_close));
-        Text_label_wheel_lucky = Localisation.GetString(nameof(Text_label_wheel_lucky));
-        Text_label_speed = Localisation.GetString(nameof(Text_label_speed));
-        Text_label_unlocked = Localisation.GetString(nameof(Text_label_unlocked));
-        Text_label_earning = Localisation.GetString(nameof(Text_label_earning));
-        Text_label_damage = Localisation.GetString(nameof(Text_label_damage));
-        Text_label_bonus_reward = Localisation.GetString(nameof(Text_label_bonus_reward));
-        Text_description_add_seconds = Localisation.GetString(nameof(Text_description_add_seconds));
-        Text_description_speed_in = Localisation.GetString(nameof(Text_description_speed_in));
-        Text_label_speed_up = Localisation.GetString(nameof(Text_label_speed_up));
-        Text_label_shop = Localisation.GetString(nameof(Text_label_shop));
-        Text_label_upgrade_shop = Localisation.GetString(nameof(Text_label_upgrade_shop));
-        Text_label_item = Localisation.GetString(nameof(Text_label_item));
-        Text_label_exchange = Localisation.GetString(nameof(Text_label_exchange));
-        Text_label_currency_exchange = Localisation.GetString(nameof(Text_label_currency_exchange));
-        Text_label_min = Localisation.GetString(nameof(Text_label_min));
-        Text_label_max = Localisation.GetString(nameof(Text_label_max));
-        Text_label_diamond_shop = Localisation.GetString(nameof(Text_label_diamond_shop));
-        Text_description_mission_merge = Localisation.GetString(nameof(Text_description_mission_merge));
-        Text_description_mission_get_bonus = Localisation.GetString(nameof(Text_description_mission_get_bonus));
-        Text_description_mission_upgrade_item = Localisation.GetString(nameof(Text_description_mission_upgrade_item));
-        Text_description_mission_buy_item = Localisation.GetString(nameof(Text_description_mission_buy_item));
-        Text_description_mission_not_complete = Localisation.GetString(nameof(Text_description_mission_not_complete));
-        Text_description_not_enough_diamonds = Localisation.GetString(nameof(Text_description_not_enough_diamonds));
-        Text_description_not_enough_cash = Localisation.GetString(nameof(Text_description_not_enough_cash));
-        Text_description_not_enough_coca = Localisation.GetString(nameof(Text_description_not_enough_coca));
-        Text_description_item_not_unlocked = Localisation.GetString(nameof(Text_description_item_not_unlocked));
-        Text_description_locked = Localisation.GetString(nameof(Text_description_locked));
-        Text_completed_mission = Localisation.GetString(nameof(Text_completed_mission));
-        Text_daily_quest_will_back = Localisation.GetString(nameof(Text_daily_quest_will_back));
-        Text_out_of_mission = Localisation.GetString(nameof(Text_out_of_mission));
-        Text_label_daily_quest = Localisation.GetString(nameof(Text_label_daily_quest));
-        Text_label_normal_quest = Localisation.GetString(nameof(Text_label_normal_quest));
-        Text_description_revenue_from_ads = Localisation.GetString(nameof(Text_description_revenue_from_ads));
-        Text_description_revenue_from_diamonds = Localisation.GetString(nameof(Text_description_revenue_from_diamonds));
-        Text_description_get_revenue_for_times = Localisation.GetString(nameof(Text_description_get_revenue_for_times));
-        Text_description_will_available_in = Localisation.GetString(nameof(Text_description_will_available_in));
-        Text_description_thank_you = Localisation.GetString(nameof(Text_description_thank_you));
-        Text_label_back = Localisation.GetString(nameof(Text_label_back));
-        Text_label_claim = Localisation.GetString(nameof(Text_label_claim));
-        Text_label_buy = Localisation.GetString(nameof(Text_label_buy));
-        Text_description_reach_level = Localisation.GetString(nameof(Text_description_reach_level));
-        Text_description_rate_me = Localisation.GetString(nameof(Text_description_rate_me));
-        Text_description_require_level = Localisation.GetString(nameof(Text_description_require_level));
-        Text_description_tap_to_open = Localisation.GetString(nameof(Text_description_tap_to_open));
-        Text_description_tap_open_chest = Localisation.GetString(nameof(Text_description_tap_open_chest));
-        Text_label_share = Localisation.GetString(nameof(Text_label_share));
-        Text_label_rate_now = Localisation.GetString(nameof(Text_label_rate_now));
-        Text_label_update_now = Localisation.GetString(nameof(Text_label_update_now));
-        Text_label_your_income = Localisation.GetString(nameof(Text_label_your_income));
-        Text_label_upgrade = Localisation.GetString(nameof(Text_label_upgrade));
-        Text_label_invite_friends = Localisation.GetString(nameof(Text_label_invite_friends));
-        Text_label_handful_of_coins = Localisation.GetString(nameof(Text_label_handful_of_coins));
-        Text_label_level_up = Localisation.GetString(nameof(Text_label_level_up));
-        Text_label_pile_of_coins = Localisation.GetString(nameof(Text_label_pile_of_coins));
-        Text_label_next_in = Localisation.GetString(nameof(Text_label_next_in));
-        Text_description_connect_facebook_failed = Localisation.GetString(nameof(Text_description_connect_facebook_failed));
-        Text_description_failed_to_sync_cloud = Localisation.GetString(nameof(Text_description_failed_to_sync_cloud));
-        Text_description_follow_on_twitter = Localisation.GetString(nameof(Text_description_follow_on_twitter));
-        Text_description_here_your_reward = Localisation.GetString(nameof(Text_description_here_your_reward));
-        Text_label_level_up_upgrade = Localisation.GetString(nameof(Text_label_level_up_upgrade));
-        Text_label_maxed = Localisation.GetString(nameof(Text_label_maxed));
-        Text_label_statistics = Localisation.GetString(nameof(Text_label_statistics));
-        Text_label_event_end_in = Localisation.GetString(nameof(Text_label_event_end_in));
-        Text_label_give_us_five_stars = Localisation.GetString(nameof(Text_label_give_us_five_stars));
-        Text_label_discount_value = Localisation.GetString(nameof(Text_label_discount_value));
-        Text_label_daily_event_available = Localisation.GetString(nameof(Text_label_daily_event_available));
-        Text_label_discount = Localisation.GetString(nameof(Text_label_discount));
-        Text_label_profit_speed = Localisation.GetString(nameof(Text_label_profit_speed));
-        Text_label_sale_off = Localisation.GetString(nameof(Text_label_sale_off));
-        Text_label_notification = Localisation.GetString(nameof(Text_label_notification));
-        Text_label_later = Localisation.GetString(nameof(Text_label_later));
-        Text_label_let_spin = Localisation.GetString(nameof(Text_label_let_spin));
-        Text_description_you_are_claimed = Localisation.GetString(nameof(Text_description_you_are_claimed));
-        Text_description_we_are_collected = Localisation.GetString(nameof(Text_description_we_are_collected));
-        Text_descriptuon_profit_speed_x = Localisation.GetString(nameof(Text_descriptuon_profit_speed_x));
-        Text_label_booster = Localisation.GetString(nameof(Text_label_booster));
-        Text_label_battery_saver = Localisation.GetString(nameof(Text_label_battery_saver));
-        Text_label_come_back_later_for_spin = Localisation.GetString(nameof(Text_label_come_back_later_for_spin));
-        Text_label_completed = Localisation.GetString(nameof(Text_label_completed));
-        Text_description_spin_more_and_win = Localisation.GetString(nameof(Text_description_spin_more_and_win));
-        Text_description_ufo_gift = Localisation.GetString(nameof(Text_description_ufo_gift));
-        Text_description_time_jump = Localisation.GetString(nameof(Text_description_time_jump));
-        Text_description_follow_and_talk_us = Localisation.GetString(nameof(Text_description_follow_and_talk_us));
-        Text_label_spin_and_win = Localisation.GetString(nameof(Text_label_spin_and_win));
-        Text_label_watch_to_spin = Localisation.GetString(nameof(Text_label_watch_to_spin));
-        Text_label_watch_now = Localisation.GetString(nameof(Text_label_watch_now));
-        Text_description_lv = Localisation.GetString(nameof(Text_description_lv));
-        Text_description_time_jump_1_day = Localisation.GetString(nameof(Text_description_time_jump_1_day));
-        Text_description_time_jump_14_day = Localisation.GetString(nameof(Text_description_time_jump_14_day));
-        Text_description_time_jump_30_day = Localisation.GetString(nameof(Text_description_time_jump_30_day));
-        Text_description_time_jump_7_day = Localisation.GetString(nameof(Text_description_time_jump_7_day));
-        Text_label_get = Localisation.GetString(nameof(Text_label_get));
-        Text_label_gimme_that = Localisation.GetString(nameof(Text_label_gimme_that));
-        Text_label_get_x_profit = Localisation.GetString(nameof(Text_label_get_x_profit));
-        Text_description_watch_to_get_free = Localisation.GetString(nameof(Text_description_watch_to_get_free));
-        Text_description_equip_discount_buy = Localisation.GetString(nameof(Text_description_equip_discount_buy));
-        Text_description_equip_discount_upgrade = Localisation.GetString(nameof(Text_description_equip_discount_upgrade));
-        Text_description_equip_earning = Localisation.GetString(nameof(Text_description_equip_earning));
-        Text_description_mission_tap_item = Localisation.GetString(nameof(Text_description_mission_tap_item));
-        Text_description_mission_tap_box = Localisation.GetString(nameof(Text_description_mission_tap_box));
-        Text_label_rate_me = Localisation.GetString(nameof(Text_label_rate_me));
-        Text_description_new_wave = Localisation.GetString(nameof(Text_description_new_wave));
-        Text_description_wave_lost = Localisation.GetString(nameof(Text_description_wave_lost));
-        Text_description_wave_failed = Localisation.GetString(nameof(Text_description_wave_failed));
-        Text_description_update_ios = Localisation.GetString(nameof(Text_description_update_ios));
-        Text_description_update_android = Localisation.GetString(nameof(Text_description_update_android));
-        Text_description_equip_crit_amount = Localisation.GetString(nameof(Text_description_equip_crit_amount));
-        Text_description_equip_crit_rate = Localisation.GetString(nameof(Text_description_equip_crit_rate));
-        Text_description_equip_increase_damage = Localisation.GetString(nameof(Text_description_equip_increase_damage));
-
-        Text_label_item_name = LoadFamily(KeyItemName, SizeItemName);
-        Text_title_notification = LoadFamily(KeyTitleNotification, size_title_notification);
-        Text_description_notification = LoadFamily(KeyDescriptionNotification, size_description_notification);
-        Text_tips_game = LoadFamily(KeyTipsGame, size_tips_game);
+        var texts = (World ?? World.Current).Service<LanguageTexts>();
+        foreach (var key in Keys) texts.Values[key] = Localisation.GetString(key);
+        texts.ItemNames = LoadFamily(KeyItemName, SizeItemName);
+        texts.TitleNotifications = LoadFamily(KeyTitleNotification, size_title_notification);
+        texts.DescriptionNotifications = LoadFamily(KeyDescriptionNotification, size_description_notification);
+        texts.TipsGame = LoadFamily(KeyTipsGame, size_tips_game);
     }
 
     static string[] LoadFamily(string keyFormat, int size)
@@ -469,8 +211,9 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
     /// <summary>The name of an item level (1..30); the empty text for a level outside the table.</summary>
     public static string GetItemName(int level)
     {
+        var names = Text_label_item_name;
         int i = level - 1;
-        return (uint)i < (uint)Text_label_item_name.Length ? Text_label_item_name[i] : "";
+        return (uint)i < (uint)names.Length ? names[i] : "";
     }
 
     public static string GetRandomTitleNotification() => RandomOf(Text_title_notification);
@@ -484,144 +227,24 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
         int i = random != null ? random.Range(0, family.Length) : System.Random.Shared.Next(family.Length);
         return family[i] ?? "";
     }
+}
 
-    static void ResetTexts()
+/// <summary>One world's interface texts, as <see cref="ApplicationLanguage"/> loaded them.</summary>
+public sealed class LanguageTexts
+{
+    internal static readonly string[] NoItemNames = EmptyTexts(ApplicationLanguage.SizeItemName);
+
+    /// <summary>Key → text of every key in <see cref="ApplicationLanguage.Keys"/>.</summary>
+    public readonly Dictionary<string, string> Values = new(StringComparer.Ordinal);
+    public string[] ItemNames = EmptyTexts(ApplicationLanguage.SizeItemName);
+    public string[] TitleNotifications = Array.Empty<string>();
+    public string[] DescriptionNotifications = Array.Empty<string>();
+    public string[] TipsGame = Array.Empty<string>();
+
+    static string[] EmptyTexts(int count)
     {
-        Text_description_no_more_ads = "";
-        Text_description_no_more_park = "";
-        Text_description_discount_shop = "";
-        Text_description_earning_each_sec = "";
-        Text_description_damage_each_hit = "";
-        Text_label_language = "";
-        Text_label_music = "";
-        Text_label_restore_purchase = "";
-        Text_label_settings = "";
-        Text_label_sound = "";
-        Text_description_welcome_game = "";
-        Text_description_racing = "";
-        Text_description_racing_II = "";
-        Text_description_go_go = "";
-        Text_description_tutorial_merge = "";
-        Text_description_tutorial_earning = "";
-        Text_description_tutorial_upgrade = "";
-        Text_description_tutorial_start_game = "";
-        Text_description_tutorial_speed_up = "";
-        Text_description_you_earned = "";
-        Text_label_offline_earning = "";
-        Text_label_free = "";
-        Text_label_tap_to_close = "";
-        Text_label_wheel_lucky = "";
-        Text_label_speed = "";
-        Text_label_unlocked = "";
-        Text_label_earning = "";
-        Text_label_damage = "";
-        Text_label_bonus_reward = "";
-        Text_description_add_seconds = "";
-        Text_description_speed_in = "";
-        Text_label_speed_up = "";
-        Text_label_shop = "";
-        Text_label_upgrade_shop = "";
-        Text_label_item = "";
-        Text_label_exchange = "";
-        Text_label_currency_exchange = "";
-        Text_label_min = "";
-        Text_label_max = "";
-        Text_label_diamond_shop = "";
-        Text_description_mission_merge = "";
-        Text_description_mission_get_bonus = "";
-        Text_description_mission_upgrade_item = "";
-        Text_description_mission_buy_item = "";
-        Text_description_mission_not_complete = "";
-        Text_description_not_enough_diamonds = "";
-        Text_description_not_enough_cash = "";
-        Text_description_not_enough_coca = "";
-        Text_description_item_not_unlocked = "";
-        Text_description_locked = "";
-        Text_completed_mission = "";
-        Text_daily_quest_will_back = "";
-        Text_out_of_mission = "";
-        Text_label_daily_quest = "";
-        Text_label_normal_quest = "";
-        Text_description_revenue_from_ads = "";
-        Text_description_revenue_from_diamonds = "";
-        Text_description_get_revenue_for_times = "";
-        Text_description_will_available_in = "";
-        Text_description_thank_you = "";
-        Text_label_back = "";
-        Text_label_claim = "";
-        Text_label_buy = "";
-        Text_description_reach_level = "";
-        Text_description_rate_me = "";
-        Text_description_require_level = "";
-        Text_description_tap_to_open = "";
-        Text_description_tap_open_chest = "";
-        Text_label_share = "";
-        Text_label_rate_now = "";
-        Text_label_update_now = "";
-        Text_label_your_income = "";
-        Text_label_upgrade = "";
-        Text_label_invite_friends = "";
-        Text_label_handful_of_coins = "";
-        Text_label_level_up = "";
-        Text_label_pile_of_coins = "";
-        Text_label_next_in = "";
-        Text_description_connect_facebook_failed = "";
-        Text_description_failed_to_sync_cloud = "";
-        Text_description_follow_on_twitter = "";
-        Text_description_here_your_reward = "";
-        Text_label_level_up_upgrade = "";
-        Text_label_maxed = "";
-        Text_label_statistics = "";
-        Text_label_event_end_in = "";
-        Text_label_give_us_five_stars = "";
-        Text_label_discount_value = "";
-        Text_label_daily_event_available = "";
-        Text_label_discount = "";
-        Text_label_profit_speed = "";
-        Text_label_sale_off = "";
-        Text_label_notification = "";
-        Text_label_later = "";
-        Text_label_let_spin = "";
-        Text_description_you_are_claimed = "";
-        Text_description_we_are_collected = "";
-        Text_descriptuon_profit_speed_x = "";
-        Text_label_booster = "";
-        Text_label_battery_saver = "";
-        Text_label_come_back_later_for_spin = "";
-        Text_label_completed = "";
-        Text_description_spin_more_and_win = "";
-        Text_description_ufo_gift = "";
-        Text_description_time_jump = "";
-        Text_description_follow_and_talk_us = "";
-        Text_label_spin_and_win = "";
-        Text_label_watch_to_spin = "";
-        Text_label_watch_now = "";
-        Text_description_lv = "";
-        Text_description_time_jump_1_day = "";
-        Text_description_time_jump_14_day = "";
-        Text_description_time_jump_30_day = "";
-        Text_description_time_jump_7_day = "";
-        Text_label_get = "";
-        Text_label_gimme_that = "";
-        Text_label_get_x_profit = "";
-        Text_description_watch_to_get_free = "";
-        Text_description_equip_discount_buy = "";
-        Text_description_equip_discount_upgrade = "";
-        Text_description_equip_earning = "";
-        Text_description_mission_tap_item = "";
-        Text_description_mission_tap_box = "";
-        Text_label_rate_me = "";
-        Text_description_new_wave = "";
-        Text_description_wave_lost = "";
-        Text_description_wave_failed = "";
-        Text_description_update_ios = "";
-        Text_description_update_android = "";
-        Text_description_equip_crit_amount = "";
-        Text_description_equip_crit_rate = "";
-        Text_description_equip_increase_damage = "";
-        Text_label_item_name = EmptyTexts(SizeItemName);
-        Text_title_notification = Array.Empty<string>();
-        Text_description_notification = Array.Empty<string>();
-        Text_tips_game = Array.Empty<string>();
+        var a = new string[count];
+        Array.Fill(a, "");
+        return a;
     }
 }

@@ -13,42 +13,30 @@ public static class Localisation
     public const string ResourceFolder = "Localisation/";
     const string FallbackLanguage = "English";
 
-    public static DeviceLanguageId currentLanguage = DeviceLanguageId.English;
-    public static Dictionary<string, string> stringsDict = new(StringComparer.Ordinal);
-    public static XmlDocument languageXMLFile;
+    /// <summary>The running world's localisation state; without a world nothing is kept between calls.</summary>
+    static LocalisationState State => World.Current?.Service<LocalisationState>() ?? new LocalisationState();
+
+    public static DeviceLanguageId currentLanguage { get => State.CurrentLanguage; set => State.CurrentLanguage = value; }
+    public static Dictionary<string, string> stringsDict { get => State.Strings; set => State.Strings = value; }
+    public static XmlDocument languageXMLFile { get => State.Document; set => State.Document = value; }
     /// <summary>The language file's text as it was loaded.</summary>
-    public static string languageAsset;
-    public static bool IsLanguageLoaded;
+    public static string languageAsset { get => State.Asset; set => State.Asset = value; }
+    public static bool IsLanguageLoaded { get => State.IsLoaded; set => State.IsLoaded = value; }
 
     /// <summary>Where the language files are read from; null means the running world's assets.</summary>
-    public static AssetStore Assets;
+    public static AssetStore Assets { get => State.Assets; set => State.Assets = value; }
 
     /// <summary>The device language as the platform reports it; null means the running world's.</summary>
-    public static string DeviceLanguageOverride;
-
-    static Localisation()
-    {
-        GameState.RegisterReset(ResetState);
-    }
-
-    internal static void ResetState()
-    {
-        currentLanguage = DeviceLanguageId.English;
-        stringsDict = new Dictionary<string, string>(StringComparer.Ordinal);
-        languageXMLFile = null;
-        languageAsset = null;
-        IsLanguageLoaded = false;
-        Assets = null;
-        DeviceLanguageOverride = null;
-    }
+    public static string DeviceLanguageOverride { get => State.DeviceLanguageOverride; set => State.DeviceLanguageOverride = value; }
 
     /// <summary>The language in use (the file is loaded first when it has not been).</summary>
     public static DeviceLanguageId CurrentLanguage
     {
         get
         {
-            if (!IsLanguageLoaded) LoadLanguage();
-            return currentLanguage;
+            var state = State;
+            if (!state.IsLoaded) LoadLanguage(state);
+            return state.CurrentLanguage;
         }
     }
 
@@ -56,16 +44,18 @@ public static class Localisation
     public static void SetLanguage() { }
 
     /// <summary>The device's language, with Belarusian read as Russian and both Chinese scripts as Chinese.</summary>
-    public static DeviceLanguageId DetectLanguage()
+    public static DeviceLanguageId DetectLanguage() => DetectLanguage(State);
+
+    static DeviceLanguageId DetectLanguage(LocalisationState state)
     {
-        var lang = ParseDeviceLanguage(DeviceLanguageOverride ?? World.Current?.DeviceLanguage);
-        currentLanguage = lang switch
+        var lang = ParseDeviceLanguage(state.DeviceLanguageOverride ?? World.Current?.DeviceLanguage);
+        state.CurrentLanguage = lang switch
         {
             DeviceLanguageId.Belarusian => DeviceLanguageId.Russian,
             DeviceLanguageId.ChineseSimplified or DeviceLanguageId.ChineseTraditional => DeviceLanguageId.Chinese,
             _ => lang,
         };
-        return currentLanguage;
+        return state.CurrentLanguage;
     }
 
     /// <summary>A language name as the platform spells it ("French"); anything else is Unknown.</summary>
@@ -79,22 +69,25 @@ public static class Localisation
     }
 
     /// <summary>Reads the language file of the device language into a fresh dictionary.</summary>
-    public static void LoadLanguage()
+    public static void LoadLanguage() => LoadLanguage(State);
+
+    static void LoadLanguage(LocalisationState state)
     {
-        DetectLanguage();
-        languageXMLFile = new XmlDocument();
-        stringsDict = new Dictionary<string, string>(StringComparer.Ordinal);
-        var name = currentLanguage.ToString();
+        DetectLanguage(state);
+        state.Document = new XmlDocument();
+        state.Strings = new Dictionary<string, string>(StringComparer.Ordinal);
+        var name = state.CurrentLanguage.ToString();
         Log.Info("LoadLanguage: " + name);
 
-        languageAsset = LoadTextResource(ResourceFolder + name);
-        if (languageAsset == null)
+        state.Asset = LoadTextResource(state, ResourceFolder + name);
+        if (state.Asset == null)
         {
             Log.Error("Language is not found, load English by default!");
         }
-        else if (TryFill(languageAsset, name))
+        else if (TryFill(state, state.Asset, name))
         {
-            IsLanguageLoaded = true;
+            if (name != FallbackLanguage) KeepEnglishPlaceholders(state, name);
+            state.IsLoaded = true;
             return;
         }
         else
@@ -102,16 +95,26 @@ public static class Localisation
             Log.Error("Language file '" + ResourceFolder + name + "' is malformed, load English by default!");
         }
 
-        languageAsset = LoadTextResource(ResourceFolder + FallbackLanguage);
-        if (languageAsset == null) Log.Error("The English language file is missing: every text shows as its key.");
-        else if (!TryFill(languageAsset, FallbackLanguage)) Log.Error("The English language file is malformed: every text shows as its key.");
-        IsLanguageLoaded = true;
+        state.Asset = LoadTextResource(state, ResourceFolder + FallbackLanguage);
+        if (state.Asset == null) Log.Error("The English language file is missing: every text shows as its key.");
+        else if (!TryFill(state, state.Asset, FallbackLanguage)) Log.Error("The English language file is malformed: every text shows as its key.");
+        state.IsLoaded = true;
     }
 
     /// <summary>Parses a file and fills the dictionary; false (dictionary left empty) when the file is malformed.</summary>
-    static bool TryFill(string text, string languageName)
+    static bool TryFill(LocalisationState state, string text, string languageName)
     {
-        stringsDict = new Dictionary<string, string>(StringComparer.Ordinal);
+        state.Strings = new Dictionary<string, string>(StringComparer.Ordinal);
+        var doc = Parse(text, languageName, report: true);
+        if (doc == null) return false;
+        state.Document = doc.Value.Document;
+        state.Strings = doc.Value.Strings;
+        return true;
+    }
+
+    /// <summary>The entries of a language file, or null when it is malformed (reported in the log when asked).</summary>
+    static (XmlDocument Document, Dictionary<string, string> Strings)? Parse(string text, string languageName, bool report)
+    {
         var doc = new XmlDocument { XmlResolver = null };
         try
         {
@@ -124,23 +127,23 @@ public static class Localisation
         }
         catch (XmlException e)
         {
-            Log.Error("Language file '" + ResourceFolder + languageName + "' is not valid XML: " + e.Message);
-            return false;
+            if (report) Log.Error("Language file '" + ResourceFolder + languageName + "' is not valid XML: " + e.Message);
+            return null;
         }
 
         var nodes = doc.SelectNodes("//string");
         if (nodes == null || doc.DocumentElement == null)
         {
-            Log.Error("Language file '" + ResourceFolder + languageName + "' has no entries.");
-            return false;
+            if (report) Log.Error("Language file '" + ResourceFolder + languageName + "' has no entries.");
+            return null;
         }
         // Every entry must carry a name; one without makes the whole file unusable.
         for (int i = 0; i < nodes.Count; i++)
         {
             if (nodes[i] is not XmlElement e || !e.HasAttribute("name"))
             {
-                Log.Error("Language file '" + ResourceFolder + languageName + "': the string element number " + i + " has no name attribute.");
-                return false;
+                if (report) Log.Error("Language file '" + ResourceFolder + languageName + "': the string element number " + i + " has no name attribute.");
+                return null;
             }
         }
         var dict = new Dictionary<string, string>(nodes.Count, StringComparer.Ordinal);
@@ -150,20 +153,44 @@ public static class Localisation
             var key = e.GetAttribute("name");
             if (dict.ContainsKey(key))
             {
-                Log.Error(string.Format("An element with '{0}' key already exists in the localisation dictionary. Node number {1}", key, i));
+                if (report) Log.Error(string.Format("An element with '{0}' key already exists in the localisation dictionary. Node number {1}", key, i));
                 continue;
             }
             dict.Add(key, e.InnerText);
         }
-        languageXMLFile = doc;
-        stringsDict = dict;
-        return true;
+        return (doc, dict);
+    }
+
+    /// <summary>
+    /// Screens fill texts through string.Format with the arguments the English text takes. A translated
+    /// text that is not a valid format text, or that uses an argument English does not have, would throw
+    /// there: it is replaced by the English text, with one warning per language and key.
+    /// </summary>
+    static void KeepEnglishPlaceholders(LocalisationState state, string languageName)
+    {
+        state.English ??= LoadTextResource(state, ResourceFolder + FallbackLanguage) is { } englishFile
+            ? Parse(englishFile, FallbackLanguage, report: false)?.Strings ?? new Dictionary<string, string>()
+            : new Dictionary<string, string>();
+        List<(string Key, string Text)> replaced = null;
+        foreach (var (key, text) in state.Strings)
+        {
+            if (!state.English.TryGetValue(key, out var englishText) || !FormatText.TryReadArguments(englishText, out ulong allowed)) continue;
+            bool valid = FormatText.TryReadArguments(text, out ulong used);
+            if (valid && (used & ~allowed) == 0) continue;
+            (replaced ??= new()).Add((key, englishText));
+            if (state.Warned.Add(languageName + "/" + key))
+                Log.Warning("Language file '" + ResourceFolder + languageName + "': the text of '" + key + "' ("
+                    + text + (valid ? ") uses a placeholder that English does not have" : ") is not a valid format text")
+                    + "; the English text is used.");
+        }
+        if (replaced == null) return;
+        foreach (var (key, englishText) in replaced) state.Strings[key] = englishText;
     }
 
     /// <summary>The text resource at "Localisation/Name": the file lang/Name.xml of the assets.</summary>
-    static string LoadTextResource(string resource)
+    static string LoadTextResource(LocalisationState state, string resource)
     {
-        var assets = Assets ?? World.Current?.Assets;
+        var assets = state.Assets ?? World.Current?.Assets;
         if (assets == null) return null;
         var name = resource.StartsWith(ResourceFolder, StringComparison.Ordinal) ? resource[ResourceFolder.Length..] : resource;
         return assets.ReadText("lang/" + name + ".xml");
@@ -172,8 +199,9 @@ public static class Localisation
     /// <summary>The text of a key; "^" + key (and a logged error) when the file lacks it.</summary>
     public static string GetString(string key)
     {
-        if (!IsLanguageLoaded) LoadLanguage();
-        if (key != null && stringsDict.TryGetValue(key, out var text)) return text;
+        var state = State;
+        if (!state.IsLoaded) LoadLanguage(state);
+        if (key != null && state.Strings.TryGetValue(key, out var text)) return text;
         Log.Error("Unknown string: '" + key + "'");
         return "^" + key;
     }
@@ -181,8 +209,9 @@ public static class Localisation
     /// <summary>Whether the file has a text for the key (no logging).</summary>
     public static bool HasString(string key)
     {
-        if (!IsLanguageLoaded) LoadLanguage();
-        return key != null && stringsDict.ContainsKey(key);
+        var state = State;
+        if (!state.IsLoaded) LoadLanguage(state);
+        return key != null && state.Strings.ContainsKey(key);
     }
 
     /// <summary>Replaces a label's text, read as a key, by the key's text; an unknown key leaves it as it is.</summary>
@@ -194,9 +223,26 @@ public static class Localisation
     static void SetStringToLabel(TextLabel label)
     {
         if (label == null) return;
-        if (!IsLanguageLoaded) LoadLanguage();
+        var state = State;
+        if (!state.IsLoaded) LoadLanguage(state);
         var key = label.Text;
-        if (stringsDict.TryGetValue(key, out var text)) label.Text = text;
+        if (state.Strings.TryGetValue(key, out var text)) label.Text = text;
         else Log.Error("Unknown string: '" + key + "'");
     }
+}
+
+/// <summary>One world's language: what <see cref="Localisation"/> loaded and where it reads from.</summary>
+public sealed class LocalisationState
+{
+    public DeviceLanguageId CurrentLanguage = DeviceLanguageId.English;
+    public Dictionary<string, string> Strings = new(StringComparer.Ordinal);
+    public XmlDocument Document;
+    public string Asset;
+    public bool IsLoaded;
+    public AssetStore Assets;
+    public string DeviceLanguageOverride;
+    /// <summary>The English texts, read once to check the placeholders of another language.</summary>
+    internal Dictionary<string, string> English;
+    /// <summary>Language and key of every text already reported as damaged.</summary>
+    internal readonly HashSet<string> Warned = new(StringComparer.Ordinal);
 }

@@ -20,7 +20,7 @@ public sealed class ApplicationLanguageTests : WorldTest
         Assert.Equal(132, ApplicationLanguage.Keys.Length);
         foreach (var key in ApplicationLanguage.Keys)
         {
-            var value = (string)typeof(ApplicationLanguage).GetField(key)!.GetValue(null)!;
+            var value = (string)typeof(ApplicationLanguage).GetProperty(key)!.GetValue(null)!;
             Assert.Equal(Localisation.GetString(key), value);
             Assert.False(value.StartsWith('^'), key);
         }
@@ -48,5 +48,36 @@ public sealed class ApplicationLanguageTests : WorldTest
         Assert.Equal("", ApplicationLanguage.GetRandomTipsGame());
         Assert.Equal("", ApplicationLanguage.GetRandomTitleNotification());
         Assert.Equal("", ApplicationLanguage.GetRandomDescriptionNotification());
+    }
+
+    [Fact]
+    public void The_texts_belong_to_their_world_and_reading_them_allocates_nothing()
+    {
+        var french = NewHost(assets: RepoAssets());
+        french.World.DeviceLanguage = "French";
+        EffectsSetup.CreateApplicationLanguage(french.World, null);
+        var shop = ApplicationLanguage.Text_label_shop;
+        Assert.Equal(Localisation.GetString("Text_label_shop"), shop);
+        Assert.NotEqual("", shop);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int length = 0;
+        for (int i = 0; i < 1000; i++)
+            length += ApplicationLanguage.Text_label_shop.Length + ApplicationLanguage.Text_description_new_wave.Length + ApplicationLanguage.GetItemName(1 + i % 30).Length;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(length > 0);
+
+        // A new world starts with no texts and no language loaded; the first world keeps its own.
+        var fresh = NewHost(assets: RepoAssets());
+        Assert.Equal("", ApplicationLanguage.Text_label_shop);
+        Assert.Equal("", ApplicationLanguage.GetItemName(1));
+        Assert.Empty(ApplicationLanguage.Text_tips_game);
+        Assert.False(Localisation.IsLanguageLoaded);
+        Assert.Equal("Shop", Localisation.GetString("Text_label_shop"));   // this world loads its own (English) file
+        Assert.Equal("", ApplicationLanguage.Text_label_shop);
+
+        french.World.MakeCurrent();
+        Assert.Equal(shop, ApplicationLanguage.Text_label_shop);
+        Assert.Equal(DeviceLanguageId.French, Localisation.currentLanguage);
     }
 }

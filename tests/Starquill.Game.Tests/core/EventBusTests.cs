@@ -118,6 +118,71 @@ public class EventBusTests : WorldTest
     }
 
     [Fact]
+    public void Typed_untyped_and_parameterless_handlers_share_a_key_in_registration_order()
+    {
+        void Typed(int n) => _calls.Add("T:" + n);
+        void Plain() => _calls.Add("P");
+        _owner.RegisterActionEvent<int>(Coins, Typed);
+        _owner.RegisterActionEvent(Coins, A);
+        _owner.RegisterActionEvent(Coins, Plain);
+        _owner.PostActionEvent(Coins, 4);                 // typed post
+        _owner.PostActionEvent(Coins, (object)5);         // untyped post of the same value
+        Assert.Equal(new[] { "T:4", "A:4", "P", "T:5", "A:5", "P" }, _calls);
+        Assert.Equal(3, Bus.CountHandlers(Coins));
+
+        // Removal matches owner, function and shape: an untyped handler of another function leaves the typed one.
+        _calls.Clear();
+        _owner.RemoveActionEvent(Coins, new Action<int>(Typed));
+        _owner.RemoveActionEvent(Coins, new Action(Plain));
+        _owner.RemoveActionEvent(Coins, B);
+        _owner.PostActionEvent(Coins, 6);
+        Assert.Equal(new[] { "A:6" }, _calls);
+    }
+
+    [Fact]
+    public void A_typed_handler_given_a_payload_of_another_type_fails_the_post()
+    {
+        _owner.RegisterActionEvent(Coins, A);
+        _owner.RegisterActionEvent<int>(Coins, n => _calls.Add("T:" + n));
+        _owner.RegisterActionEvent(Coins, B);
+        var e = Assert.Throws<InvalidCastException>(() => _owner.PostActionEvent(Coins, true));
+        Assert.Contains("refresh_ui_coins", e.Message);
+        Assert.Throws<InvalidCastException>(() => _owner.PostActionEvent(Coins));   // no payload for an int
+        Assert.Equal(new[] { "A:True", "A:" }, _calls);
+
+        // A reference payload may be absent.
+        _calls.Clear();
+        Bus.Clear();
+        _owner.RegisterActionEvent<string>(Coins, t => _calls.Add("S:" + (t ?? "null")));
+        _owner.PostActionEvent(Coins);
+        _owner.PostActionEvent(Coins, "x");
+        Assert.Equal(new[] { "S:null", "S:x" }, _calls);
+    }
+
+    [Fact]
+    public void Typed_posts_of_value_payloads_allocate_nothing()
+    {
+        PlayerData.Level = 3;
+        long sum = 0;
+        Action<int> add = n => sum += n;
+        Action plain = () => sum++;
+        _owner.RegisterActionEvent(Coins, add);
+        _owner.RegisterActionEvent(Coins, plain);
+        _owner.RegisterMissionEvent(MissionEnums.MissionId.Merge, add);
+        _owner.PostActionEvent(Coins, 1);
+        _owner.PostMissionEvent(MissionEnums.MissionId.Merge, 1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            _owner.PostActionEvent(Coins, i);
+            _owner.PostMissionEvent(MissionEnums.MissionId.Merge, i);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3 + 2 * 499500 + 1000, sum);
+    }
+
+    [Fact]
     public void The_helpers_do_nothing_without_a_bus()
     {
         var host = NewHost();

@@ -39,6 +39,18 @@ public sealed class LanguageFilesTests : WorldTest
     static int Family(IEnumerable<string> keys, string prefix) => keys.Count(k => Regex.IsMatch(k, "^" + prefix + @"\d+$"));
 
     [Fact]
+    public void English_holds_exactly_the_keys_the_game_loads()
+    {
+        var english = Entries("English").Select(e => e.Key).ToHashSet();
+        var families = new Regex(@"^(Text_label_item_name_\d\d|Text_title_notification_\d+|Text_description_notification_\d+|Text_tips_game_\d+)$");
+        var notLoaded = english.Where(k => !families.IsMatch(k) && !ApplicationLanguage.Keys.Contains(k)).ToList();
+        Assert.True(notLoaded.Count == 0, "English keys without a text property: " + string.Join(", ", notLoaded));
+        var missing = ApplicationLanguage.Keys.Where(k => !english.Contains(k)).ToList();
+        Assert.True(missing.Count == 0, "text properties without an English key: " + string.Join(", ", missing));
+        Assert.Equal(ApplicationLanguage.Keys.Length, ApplicationLanguage.Keys.Distinct().Count());
+    }
+
+    [Fact]
     public void The_languages_of_the_game_are_shipped()
     {
         var shipped = Names().ToHashSet();
@@ -63,7 +75,6 @@ public sealed class LanguageFilesTests : WorldTest
         var extra = keys.Except(english.Keys).ToList();
         Assert.True(extra.Count == 0, $"{language}: keys English does not have: {string.Join(", ", extra)}");
 
-        foreach (var key in ApplicationLanguage.Keys) Assert.Contains(key, keys);
         for (int i = 1; i <= 30; i++) Assert.Contains($"Text_label_item_name_{i:D2}", keys);
         Assert.True(Family(keys, "Text_title_notification_") >= 4);
         Assert.True(Family(keys, "Text_description_notification_") >= 4);

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Starquill.Engine;
 using Starquill.Game;
 
@@ -169,6 +171,99 @@ public sealed class LocalisationTests : WorldTest
         Assert.NotSame(before, Localisation.stringsDict); // reloaded
         Assert.True(Log.Contains(LogLevel.Info, "currLangLogo: " + (logo == "default" ? "" : Localisation.currentLanguage.ToString())));
         Assert.Equal(expected, Localisation.GetString("Text_label_shop")); // same texts after the reload
+    }
+
+    [Theory]
+    [InlineData("plain", 0b0UL)]
+    [InlineData("{0}/sec", 0b1UL)]
+    [InlineData("{1} and {0:N0}", 0b11UL)]
+    [InlineData("{0,-5}|{2, 3:D2}", 0b101UL)]
+    [InlineData("{0 }", 0b1UL)]
+    [InlineData("{{0}} {{", 0b0UL)]
+    [InlineData("{0}}}", 0b1UL)]
+    [InlineData("{0/sec", null)]
+    [InlineData("{ 0}", null)]
+    [InlineData("{}", null)]
+    [InlineData("{0,}", null)]
+    [InlineData("{0:{}", null)]
+    [InlineData("a } b", null)]
+    [InlineData("{0}}", null)]
+    [InlineData("{x}", null)]
+    [InlineData("ends with {", null)]
+    public void Format_texts_are_read_as_string_Format_reads_them(string text, ulong? arguments)
+    {
+        Assert.Equal(arguments != null, FormatText.TryReadArguments(text, out ulong used));
+        if (arguments != null) Assert.Equal(arguments.Value, used);
+        var args = Enumerable.Range(0, 4).Select(i => (object)i).ToArray();
+        bool formats = true;
+        try { _ = string.Format(CultureInfo.InvariantCulture, text, args); }
+        catch (FormatException) { formats = false; }
+        Assert.Equal(formats, arguments != null);
+    }
+
+    [Fact]
+    public void A_translation_keeps_a_valid_text_and_loses_a_damaged_one_to_English()
+    {
+        Write("English", File(("Text_label_shop", "Shop"), ("Text_description_lv", "Lv. {0}"), ("Text_label_get", "Get {0}"), ("Text_label_back", "Back")));
+        Write("French", File(("Text_label_shop", "Boutique {"), ("Text_description_lv", "Niv."), ("Text_label_get", "Prends {0:N0} {2}"), ("Text_label_back", "Retour")));
+        World("French");
+        Assert.Equal("Shop", Localisation.GetString("Text_label_shop"));       // a lone brace
+        Assert.Equal("Niv.", Localisation.GetString("Text_description_lv"));    // fewer arguments is fine
+        Assert.Equal("Get {0}", Localisation.GetString("Text_label_get"));      // {2} is not passed
+        Assert.Equal("Retour", Localisation.GetString("Text_label_back"));
+        Assert.Equal(2, Warnings().Count(e => e.Text.Contains("'Localisation/French'")));
+        Assert.False(Log.Contains(LogLevel.Error, "Unknown string"));
+    }
+
+    /// <summary>The shipped English and French files, with some French texts replaced.</summary>
+    AssetStore ShippedFilesWithFrench(params (string Key, string Text)[] french)
+    {
+        var shipped = Path.Combine(AssetStore.Locate()!, "lang");
+        Write("English", System.IO.File.ReadAllText(Path.Combine(shipped, "English.xml")));
+        var text = System.IO.File.ReadAllText(Path.Combine(shipped, "French.xml"));
+        foreach (var (key, value) in french)
+        {
+            var entry = new Regex("(<string name=\"" + key + "\">)[^<]*(</string>)");
+            Assert.Matches(entry, text);
+            text = entry.Replace(text, m => m.Groups[1].Value + value + m.Groups[2].Value);
+        }
+        Write("French", text);
+        return new AssetStore(_root);
+    }
+
+    static List<Log.Entry> Warnings() => Log.Snapshot().Where(e => e.Level == LogLevel.Warning).ToList();
+
+    [Fact]
+    public void With_damaged_placeholders_the_board_starts_and_the_round_banner_shows_with_the_English_texts()
+    {
+        var host = NewHost(assets: RepoAssets());
+        host.World.DeviceLanguage = "French";
+        Localisation.Assets = ShippedFilesWithFrench(
+            ("Text_description_earning_each_sec", "{0/s"),                   // not a format text
+            ("Text_description_new_wave", "Manche {1}"),                     // an argument English does not pass
+            ("Text_description_wave_lost", "-{1} : {0:N0} % de tes pièces")); // reordered and formatted: fine
+
+        GameLauncher.Boot(host.World);
+        Assert.Null(GameLauncher.StartupError);
+        host.Step();
+        var scene = GameSceneBuilder.Last;
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, "{0}/sec", scene.Earnings.GetProfitPerSec()), scene.Hud._TextProfitPerSec.Text);
+        Assert.Equal("Boutique", ApplicationLanguage.Text_label_shop);   // the rest stays French
+        Assert.Equal("-{1} : {0:N0} % de tes pièces", ApplicationLanguage.Text_description_wave_lost);
+
+        var warnings = Warnings();
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains(warnings, w => w.Text.Contains("'Localisation/French'") && w.Text.Contains("'Text_description_earning_each_sec'"));
+        Assert.Contains(warnings, w => w.Text.Contains("'Localisation/French'") && w.Text.Contains("'Text_description_new_wave'"));
+
+        scene.Board.EnableNextGame();
+        Assert.True(host.StepUntil(() => scene.Hud.panel_new_wave.ActiveSelf, 180), "no round banner");
+        Assert.Equal("Round " + PlayerData.LevelRound, scene.Hud.text_new_wave.Text);
+
+        // Loading again (as a localised logo does) gives the same texts without warning again.
+        Localisation.LoadLanguage();
+        Assert.Equal("Round {0}", Localisation.GetString("Text_description_new_wave"));
+        Assert.Equal(2, Warnings().Count);
     }
 
     [Fact]
