@@ -13,7 +13,11 @@ public abstract class WorldTest : IDisposable
     readonly List<World> _worlds = new();
     readonly List<string> _expected = new();
 
-    protected WorldTest() { GameState.Reset(); Log.ClearRecent(); }
+    /// <summary>
+    /// Every test runs with a world of its own current from the start (an empty one until it makes a
+    /// host), so that what it logs, and the state it touches, is never another test's.
+    /// </summary>
+    protected WorldTest() => _worlds.Add(new World());
 
     /// <summary>A headless world with a memory store and a manual clock; disposed and checked after the test.</summary>
     protected HeadlessHost NewHost(IPreferenceStore store = null, DateTime? utcStart = null, AssetStore assets = null, int seed = 1)
@@ -39,7 +43,6 @@ public abstract class WorldTest : IDisposable
     public virtual void Dispose()
     {
         for (int i = _owned.Count - 1; i >= 0; i--) _owned[i].Dispose();
-        GameState.Reset();
         LogGuard.Check(_worlds, _expected);
     }
 }

@@ -9,7 +9,7 @@ public sealed class RockBullet : BulletsBehaviour
     public float size_explode = 1f;
 
     // Shared by all rockets: blasts happen one at a time on the game thread.
-    static readonly Collider2D[] Found = new Collider2D[64];
+    readonly Collider2D[] Found = new Collider2D[64];
 
     public override void OnHit(Vector3 hitPosition)
     {

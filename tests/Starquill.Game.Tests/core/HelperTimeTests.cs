@@ -83,6 +83,7 @@ public class HelperTimeTests : WorldTest
     [InlineData("12.18.2026 09:30:38")]
     public void ParseTimeString_falls_back_to_the_default_date_with_a_logged_error(string text)
     {
+        ExpectLogError("ParseTimeString FormatException");
         Assert.Equal(new DateTime(2000, 1, 1), Helper.ParseTimeString(text));
         Assert.True(Log.Contains(LogLevel.Error, "ParseTimeString FormatException. \n string: '" + text + "'"));
     }
@@ -94,6 +95,7 @@ public class HelperTimeTests : WorldTest
     [InlineData("12/18/2026 09:30:38")]
     public void ParseDateString_falls_back_to_the_default_date_with_a_logged_error(string text)
     {
+        ExpectLogError("ParseDateString FormatException");
         Assert.Equal(new DateTime(2000, 1, 1), Helper.ParseDateString(text));
         Assert.True(Log.Contains(LogLevel.Error, "ParseDateString FormatException. \n string: '" + text + "'"));
     }

@@ -50,6 +50,8 @@ public class UnitTests : WorldTest
     [InlineData("""{"_UnitProperties": [7]}""", "entry 0 is not an object")]
     public void A_malformed_table_is_logged_and_replaced_by_the_built_in_ladder(string json, string fault)
     {
+        NewHost();
+        ExpectLogError("data/units.json");
         var unit = Unit.FromJson(json, "data/units.json");
         Assert.Equal(680, unit.Count);
         Assert.Equal("aa", unit.GetExtensionWithIndex(4));
@@ -62,6 +64,7 @@ public class UnitTests : WorldTest
     [Fact]
     public void A_missing_file_is_logged_and_replaced_by_the_built_in_ladder()
     {
+        ExpectLogError("Unit table data/units.json");
         var dir = Directory.CreateTempSubdirectory("starquill-units-");
         try
         {
