@@ -100,21 +100,36 @@ public sealed class AssetStore
         }
     }
 
-    public bool HasSprite(string name) => name != null && _sprites.ContainsKey(name);
+    // One store may serve several worlds at once (tests in parallel share the decoded assets).
+    readonly object _gate = new();
+
+    public bool HasSprite(string name)
+    {
+        if (name == null) return false;
+        lock (_gate) return _sprites.ContainsKey(name);
+    }
 
     /// <summary>The sprite of that name, or a stand-in (logged once per name) when the atlas lacks it.</summary>
     public Sprite GetSprite(string name)
     {
         if (name == null) return null;
-        if (_sprites.TryGetValue(name, out var s)) return s;
-        if (_missing.Add(name)) Log.Error($"Sprite '{name}' does not exist in the sprite index.");
-        s = new Sprite { Name = name, Width = 64, Height = 64, IsMissing = true, PixelsPerUnit = 128 };
-        _sprites[name] = s;
-        return s;
+        lock (_gate)
+        {
+            if (_sprites.TryGetValue(name, out var s)) return s;
+            if (_missing.Add(name)) Log.Error($"Sprite '{name}' does not exist in the sprite index.");
+            s = new Sprite { Name = name, Width = 64, Height = 64, IsMissing = true, PixelsPerUnit = 128 };
+            _sprites[name] = s;
+            return s;
+        }
     }
 
     /// <summary>Loads (once) a WAV clip; null when missing or unreadable (logged).</summary>
     public AudioClip GetClip(string relative)
+    {
+        lock (_gate) return LoadClip(relative);
+    }
+
+    AudioClip LoadClip(string relative)
     {
         if (_clips.TryGetValue(relative, out var c)) return c;
         c = null;
