@@ -55,6 +55,8 @@ public partial class GameManager
 
     void Press()
     {
+        // A held box sets the flag too and never renders it: a stale flag would move the next item.
+        _IsRenderDrag = false;
         PostTapAnyWhere();
         var p = ConvertScreenTouchToPosition();
         _PressPosition = p;
@@ -94,6 +96,7 @@ public partial class GameManager
     void Release()
     {
         _IsBeginDrag = false;
+        _IsRenderDrag = false;
         if (_IsEnableOutline) DisableOutlineSelected();
         var node = _NodeComponentInDrag;
         if (node == null || node.SceneObject.IsDestroyed)
