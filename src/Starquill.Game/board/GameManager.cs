@@ -128,7 +128,7 @@ public partial class GameManager : Singleton<GameManager>
         RegisterHandlers();
 
         // 11. The first tutorial.
-        StartFirstTutorial();
+        if (!PlayerData.IsTutorialCompleted(TutorialEnums.TutorialId.HowToPlayGame)) Tutorial.StartFirstTutorial();
 
         // 12. Ready.
         ApplicationManager.IsGameReady = true;
@@ -384,9 +384,6 @@ public partial class GameManager : Singleton<GameManager>
 
     public void OnInteractGame(bool state) => _IsInteractGame = state;
 
-    // The wave spawner's ready flag follows the run state; combat implements this beside its spawner.
-    partial void SetSpawnerReady(bool ready);
-
     // ------------------------------------------------------------------ handlers and teardown
 
     void RegisterHandlers()
@@ -447,17 +444,15 @@ public partial class GameManager : Singleton<GameManager>
     public bool IsHowToPlayCompleted()
     {
         if (PlayerData.IsTutorialCompleted(TutorialEnums.TutorialId.HowToPlayGame)) return true;
-        bool present = false;
-        HasTutorial(ref present);
         // Without a tutorial in the game its first step cannot be shown, so it counts as done.
-        return !present;
+        return !Tutorial.HasTutorial;
     }
 
-    partial void HasTutorial(ref bool present);
-    partial void StartFirstTutorial();
-    partial void PostTapAnyWhere();
-    partial void PostCompletedTutorial();
-    partial void UnlockItemLevel(int level);
+    /// <summary>This world's tutorial (<see cref="NoTutorial"/> when the world registered none).</summary>
+    public ITutorial Tutorial => World.Seam<ITutorial, NoTutorial>();
+
+    void PostTapAnyWhere() => Tutorial.PostTapAnyWhere();
+    void PostCompletedTutorial() => Tutorial.PostCompletedTutorial();
 
     // ------------------------------------------------------------------ unlocks
 
@@ -466,7 +461,7 @@ public partial class GameManager : Singleton<GameManager>
     {
         PlayerData.LastLevelUnlocked = level;
         PlayerData.SaveUnlockItemLevel();
-        UnlockItemLevel(level);
+        World.Seam<IUnlockDialog, QuietUnlock>().ShowUnlock(level);
     }
 
     // ------------------------------------------------------------------ look-ups for the tutorial

@@ -34,7 +34,7 @@ public partial class GameManager
     }
 
     /// <summary>The wave spawner runs while the board runs and stops while it is held.</summary>
-    partial void SetSpawnerReady(bool ready)
+    public void SetSpawnerReady(bool ready)
     {
         var em = EnemyManager.InstanceAwake();
         if (em != null) em.IsReady = ready;

@@ -37,15 +37,13 @@ public partial class GameManager
         ShowRisingText(PoolEnums.PoolId.FxRaiseGold, new Vector3(p.X, p.Y, p.Z - 4f), EarnText(amount, unit, _tapTexts, true));
     }
 
-    /// <summary>Hands the current coins per second to the offline revenue, when both managers exist.</summary>
+    /// <summary>Hands the current coins per second to the world's offline revenue, when the earnings manager exists.</summary>
     public void LoadRevenueOffline()
     {
         var earnings = EarningManager.Instance;
         if (earnings == null) return;
-        EnableOfflineProfit(earnings._RealProfitPerSec, earnings._RealProfitUnit);
+        World.Seam<IOfflineRevenue, NoOfflineRevenue>().EnableOfflineProfit(earnings._RealProfitPerSec, earnings._RealProfitUnit);
     }
-
-    partial void EnableOfflineProfit(double profit, int unit);
 
     static void ShowRisingText(PoolEnums.PoolId pool, Vector3 position, string text)
     {

@@ -11,7 +11,7 @@ namespace Starquill.Game;
 /// y up, the view spanning −8 … 8; the board sits in the lower two-thirds with the shooting row on
 /// top, the display across the top.
 /// </summary>
-public static partial class GameSceneBuilder
+public static class GameSceneBuilder
 {
     public const string SceneName = "Game";
 
@@ -179,12 +179,10 @@ public static partial class GameSceneBuilder
         gmObject.SetActive(true);
         b.Board = gm;
 
-        // Further subsystems add their part of the scene here (combat: spawner, death line, bullets).
-        BuildMore(w, b);
+        // Further parts of the scene, as the world's features added them.
+        w.Service<GameSceneParts>().BuildAll(w, b);
         return b;
     }
-
-    static partial void BuildMore(World w, Built b);
 
     /// <summary>
     /// Faint locked slots at every place of the full grid, under the cells: the part of the board the
