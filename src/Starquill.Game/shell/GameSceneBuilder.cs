@@ -159,23 +159,27 @@ public static class GameSceneBuilder
         // Combat: the spawner, the bullets, the death line, enemy and bullet pools, the round banners.
         b.Combat = CombatSceneBuilder.Build(w, tables.Combat, b.Camera);
 
-        // The board manager last: its start-up finds every other manager awake.
+        // The board manager last: its start-up finds every other manager awake. Its parts sit on the
+        // same object, the touch loop where the board's frame step always ran.
         var gmObject = w.CreateInactive("GameManager");
         var gm = gmObject.AddComponent<GameManager>();
-        gm._TransformNode = b.CellTemplate.Transform;
-        gm._TransformStartPosition = anchor.Transform;
-        gm._MaxColumn = Columns;
-        gm._MaxRow = Rows;
-        gm._DistanceOffset = CellGap;
-        gm._WidthOffset = CellSize;
-        gm._HeightOffset = CellSize;
-        gm._ItemNodeGroupData = tables.Items;
-        gm._LevelData = tables.Levels;
-        gm.transform_delete_house = b.DeleteArea;
-        gm.transform_delete = deleteAnchor.Transform;
-        gm.animation_delete_house = deleteAnimation;
-        gm.animation_camera = b.Camera.Transform;
-        gm.trigger_collider_box_death = b.Combat.DeathLine;
+        var grid = gmObject.AddComponent<BoardGrid>();
+        grid._TransformNode = b.CellTemplate.Transform;
+        grid._TransformStartPosition = anchor.Transform;
+        grid._MaxColumn = Columns;
+        grid._MaxRow = Rows;
+        grid._DistanceOffset = CellGap;
+        grid._WidthOffset = CellSize;
+        grid._HeightOffset = CellSize;
+        grid._ItemNodeGroupData = tables.Items;
+        grid._LevelData = tables.Levels;
+        var touch = gmObject.AddComponent<BoardTouch>();
+        touch.transform_delete_house = b.DeleteArea;
+        touch.transform_delete = deleteAnchor.Transform;
+        touch.animation_delete_house = deleteAnimation;
+        gmObject.AddComponent<BoardEffects>().animation_camera = b.Camera.Transform;
+        gmObject.AddComponent<BoardEarnings>();
+        gmObject.AddComponent<ShootingRow>().trigger_collider_box_death = b.Combat.DeathLine;
         gmObject.SetActive(true);
         b.Board = gm;
 
