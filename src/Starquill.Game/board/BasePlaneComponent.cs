@@ -8,7 +8,7 @@ namespace Starquill.Game;
 /// it earns nothing by itself; on every other row its weapon rests and it earns coins once per cycle.
 /// Any item pays a tenth of a cycle's coins when tapped.
 /// </summary>
-public sealed partial class BasePlaneComponent : NodeComponent, IIdle
+public sealed class BasePlaneComponent : NodeComponent, IIdle
 {
     public SpriteRenderer sprite_renderer;
     public SceneObject rendererGo;
@@ -20,6 +20,8 @@ public sealed partial class BasePlaneComponent : NodeComponent, IIdle
     public bool IsIdleGold;
     public bool IsIdlePause;
     public bool IsIdleMinerGold;
+    /// <summary>The item's gun, handed out by the world's armoury the first time the item is armed.</summary>
+    [NotCopied] public IItemWeapon weapon_behaviour;
 
     public const float ShootingScale = 2.0f, ShootingScaleHigh = 1.5f;
     public const float IdleScale = 1.5f, IdleScaleHigh = 1.1f;
@@ -219,11 +221,17 @@ public sealed partial class BasePlaneComponent : NodeComponent, IIdle
     /// <summary>The middle of the model as drawn (the node's own position is the anchor its cell is measured from).</summary>
     public Vector3 VisualCentre() => rendererGo != null ? rendererGo.Transform.Position : Transform.Position;
 
-    // The item's gun joins through these hooks: combat implements them beside its weapon.
-    partial void InitWeapon(int level);
-    partial void ActivateWeapon();
-    partial void DeactivateWeapon();
-    partial void ResumeWeapon();
-    partial void PauseWeapon();
-    partial void RefreshWeaponLevel(int upgrades);
+    // ------------------------------------------------------------------ the gun
+
+    void InitWeapon(int level)
+    {
+        weapon_behaviour ??= World.Seam<IItemArmoury, Unarmed>().WeaponFor(this);
+        weapon_behaviour.Init(level, level_upgrade);
+    }
+
+    void ActivateWeapon() => weapon_behaviour?.Activate();
+    void DeactivateWeapon() => weapon_behaviour?.Deactivate();
+    void ResumeWeapon() => weapon_behaviour?.Resume();
+    void PauseWeapon() => weapon_behaviour?.Pause();
+    void RefreshWeaponLevel(int upgrades) => weapon_behaviour?.RefreshLevel(upgrades);
 }

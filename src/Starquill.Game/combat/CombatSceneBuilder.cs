@@ -32,6 +32,7 @@ public static class CombatSceneBuilder
     public static Built Build(World world, CombatData data, Camera camera = null)
     {
         var b = new Built();
+        world.SetService<IItemArmoury>(new CombatArmoury());
         var gameData = GameData.InstanceAwake();
         gameData?.SetCombatData(data);
         b.Root = world.Create("Combat");

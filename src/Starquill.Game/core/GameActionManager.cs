@@ -230,9 +230,4 @@ public sealed partial class GameActionManager : Singleton<GameActionManager>
         }
     }
 
-    /// <summary>
-    /// Hook for the heads-up display's part of this class: shake the diamond counter
-    /// (<c>UIGameManager.FxShakeDiamonds</c>) when a credited diamond lands.
-    /// </summary>
-    partial void OnDiamondsLanded();
 }

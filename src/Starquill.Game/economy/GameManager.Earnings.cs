@@ -1,70 +1,11 @@
 using System.Numerics;
-using Starquill.Engine;
 
 namespace Starquill.Game;
 
-/// <summary>The board's coin payouts: per earning cycle (credited at once) and per tap (flown to the counter).</summary>
+/// <summary>The board's payouts under the board's names (they live in <see cref="BoardEarnings"/>).</summary>
 public partial class GameManager
 {
-    // Payout texts repeat: each (amount, unit) is turned into text once.
-    [NotCopied] readonly Dictionary<(double, int), string> _earnTexts = new(64);
-    [NotCopied] readonly Dictionary<(double, int), string> _tapTexts = new(64);
-    const int MaxCachedTexts = 512;
-
-    /// <summary>A cycle's payout: rising text over the item, coins added (saved with the next coin save), counters refreshed.</summary>
-    public void FxDisplayEarnCoin(double amount, int unit, Vector3 position)
-    {
-        var p = VisualOf(position);
-        ShowRisingText(PoolEnums.PoolId.FxRaiseGold, new Vector3(p.X, p.Y, p.Z - 4f), EarnText(amount, unit, _earnTexts, false));
-        Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, amount, unit);
-        this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
-    }
-
-    /// <summary>A tap's payout: coins fly to the counter and are credited as they land (at once without the effects).</summary>
-    public void FxEarnCoin(double amount, int unit, Vector3 position)
-    {
-        var fx = GameActionManager.Instance;
-        if (fx == null)
-        {
-            Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, amount, unit);
-            PlayerData.SaveCoins();
-            this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
-            return;
-        }
-        var ui = UIGameManager.Instance;
-        var p = VisualOf(position);
-        fx.InstanceFxCoins(p, ui != null ? ui.GetPositionHubCoins() : Vector3.Zero, amount, unit);
-        ShowRisingText(PoolEnums.PoolId.FxRaiseGold, new Vector3(p.X, p.Y, p.Z - 4f), EarnText(amount, unit, _tapTexts, true));
-    }
-
-    /// <summary>Hands the current coins per second to the offline revenue, when both managers exist.</summary>
-    public void LoadRevenueOffline()
-    {
-        var earnings = EarningManager.Instance;
-        if (earnings == null) return;
-        EnableOfflineProfit(earnings._RealProfitPerSec, earnings._RealProfitUnit);
-    }
-
-    partial void EnableOfflineProfit(double profit, int unit);
-
-    static void ShowRisingText(PoolEnums.PoolId pool, Vector3 position, string text)
-    {
-        var obj = PoolExtension.GetPool(pool, true);
-        if (obj == null) return;
-        var coin = obj.GetComponent<FXCoin>();
-        if (coin != null) coin.Enable(position, text);
-        else obj.Transform.Position = position;
-    }
-
-    string EarnText(double amount, int unit, Dictionary<(double, int), string> cache, bool plus)
-    {
-        var key = (amount, unit);
-        if (cache.TryGetValue(key, out var text)) return text;
-        if (cache.Count >= MaxCachedTexts) cache.Clear();
-        var app = ApplicationManager.InstanceAwake();
-        text = app != null ? app.AppendFromUnit(amount, unit) : Math.Round(amount).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (plus) text = "+" + text;
-        cache[key] = text;
-        return text;
-    }
+    public void FxDisplayEarnCoin(double amount, int unit, Vector3 position) => Earnings.FxDisplayEarnCoin(amount, unit, position);
+    public void FxEarnCoin(double amount, int unit, Vector3 position) => Earnings.FxEarnCoin(amount, unit, position);
+    public void LoadRevenueOffline() => Earnings.LoadRevenueOffline();
 }

@@ -36,7 +36,7 @@ public partial class GameActionManager
             board.InstanceBase();
             board.UpdateFreeList();
         }
-        ShowLevelUp(PlayerData.Level);
+        World.Seam<ILevelUpDialog, QuietLevelUp>().ShowLevelUp(PlayerData.Level);
         ui?.RefreshRandomRewardCondition();
         if (PlayerData.Level > 2) this.PostMissionEvent(MissionEnums.MissionId.ReachLevel);
     }
@@ -47,7 +47,4 @@ public partial class GameActionManager
         int fromTable = GameData.InstanceAwake()?._LevelData?.GetMaxLevel() ?? 0;
         return fromTable > 0 ? fromTable : int.MaxValue;
     }
-
-    // The level-up dialog joins here.
-    partial void ShowLevelUp(int level);
 }

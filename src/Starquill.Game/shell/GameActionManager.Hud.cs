@@ -3,5 +3,6 @@ namespace Starquill.Game;
 /// <summary>The display's reaction to landing diamonds.</summary>
 public partial class GameActionManager
 {
-    partial void OnDiamondsLanded() => UIGameManager.Instance?.FxShakeDiamonds();
+    /// <summary>A credited diamond landed: the display shakes its diamond counter.</summary>
+    void OnDiamondsLanded() => UIGameManager.Instance?.FxShakeDiamonds();
 }

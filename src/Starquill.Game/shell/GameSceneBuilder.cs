@@ -11,7 +11,7 @@ namespace Starquill.Game;
 /// y up, the view spanning −8 … 8; the board sits in the lower two-thirds with the shooting row on
 /// top, the display across the top.
 /// </summary>
-public static partial class GameSceneBuilder
+public static class GameSceneBuilder
 {
     public const string SceneName = "Game";
 
@@ -160,32 +160,34 @@ public static partial class GameSceneBuilder
         // Combat: the spawner, the bullets, the death line, enemy and bullet pools, the round banners.
         b.Combat = CombatSceneBuilder.Build(w, tables.Combat, b.Camera);
 
-        // The board manager last: its start-up finds every other manager awake.
+        // The board manager last: its start-up finds every other manager awake. Its parts sit on the
+        // same object, the touch loop where the board's frame step always ran.
         var gmObject = w.CreateInactive("GameManager");
         var gm = gmObject.AddComponent<GameManager>();
-        gm._TransformNode = b.CellTemplate.Transform;
-        gm._TransformStartPosition = anchor.Transform;
-        gm._MaxColumn = Columns;
-        gm._MaxRow = Rows;
-        gm._DistanceOffset = CellGap;
-        gm._WidthOffset = CellSize;
-        gm._HeightOffset = CellSize;
-        gm._ItemNodeGroupData = tables.Items;
-        gm._LevelData = tables.Levels;
-        gm.transform_delete_house = b.DeleteArea;
-        gm.transform_delete = deleteAnchor.Transform;
-        gm.animation_delete_house = deleteAnimation;
-        gm.animation_camera = b.Camera.Transform;
-        gm.trigger_collider_box_death = b.Combat.DeathLine;
+        var grid = gmObject.AddComponent<BoardGrid>();
+        grid._TransformNode = b.CellTemplate.Transform;
+        grid._TransformStartPosition = anchor.Transform;
+        grid._MaxColumn = Columns;
+        grid._MaxRow = Rows;
+        grid._DistanceOffset = CellGap;
+        grid._WidthOffset = CellSize;
+        grid._HeightOffset = CellSize;
+        grid._ItemNodeGroupData = tables.Items;
+        grid._LevelData = tables.Levels;
+        var touch = gmObject.AddComponent<BoardTouch>();
+        touch.transform_delete_house = b.DeleteArea;
+        touch.transform_delete = deleteAnchor.Transform;
+        touch.animation_delete_house = deleteAnimation;
+        gmObject.AddComponent<BoardEffects>().animation_camera = b.Camera.Transform;
+        gmObject.AddComponent<BoardEarnings>();
+        gmObject.AddComponent<ShootingRow>().trigger_collider_box_death = b.Combat.DeathLine;
         gmObject.SetActive(true);
         b.Board = gm;
 
-        // Further subsystems add their part of the scene here (combat: spawner, death line, bullets).
-        BuildMore(w, b);
+        // Further parts of the scene, as the world's features added them.
+        w.Service<GameSceneParts>().BuildAll(w, b);
         return b;
     }
-
-    static partial void BuildMore(World w, Built b);
 
     /// <summary>
     /// Faint locked slots at every place of the full grid, under the cells: the part of the board the

@@ -14,11 +14,17 @@ public abstract class BoardTest : WorldTest
     protected GameManager Board => Scene.Board;
     protected MemoryPreferenceStore Store;
 
-    /// <summary>Boots the launcher on a store (fresh when none is given) and runs the first frame.</summary>
-    protected void Boot(MemoryPreferenceStore store = null, Action<GameSceneBuilder.Built> beforeStart = null)
+    /// <summary>
+    /// Boots the launcher on a store (fresh when none is given) and runs the first frame. The world is
+    /// handed to <paramref name="beforeBuild"/> before the scene is built, the scene to
+    /// <paramref name="beforeStart"/> before it starts.
+    /// </summary>
+    protected void Boot(MemoryPreferenceStore store = null, Action<GameSceneBuilder.Built> beforeStart = null,
+        Action<World> beforeBuild = null, bool holdWaves = true)
     {
         Store = store ?? new MemoryPreferenceStore();
         Host = NewHost(Store, assets: Assets);
+        beforeBuild?.Invoke(Host.World);
         GameLauncher.Boot(Host.World);
         Assert.Null(GameLauncher.StartupError);
         Scene = GameSceneBuilder.Last;
@@ -26,7 +32,7 @@ public abstract class BoardTest : WorldTest
         Host.Step();
         // Board tests play the board alone: hold the waves so no kill or death line moves the coins.
         var waves = EnemyManager.Instance;
-        if (waves != null) waves.IsReady = false;
+        if (waves != null && holdWaves) waves.IsReady = false;
     }
 
     /// <summary>Closes the scene the way quitting does (teardown of every object).</summary>

@@ -92,6 +92,23 @@ public class EarningTests : BoardTest
         Assert.Equal((0.0, 0), (e._ProfitPerSec, e._ProfitUnit));
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(12)]
+    public void A_tap_pays_exactly_a_tenth_of_an_earning_cycle(int level)
+    {
+        Boot();
+        StopBoxTimer();
+        // On the shooting row the item earns no cycles of its own: only the tap moves the coins.
+        var item = Put(level, 2, 0);
+        var d = item._ItemNodeData;
+        double cycle = d.ProfitPerSec * d.PerCircleTime * Math.Pow(1000, d.ProfitPerSecUnit);
+        double before = CoinsValue();
+        Tap(2, 0);
+        Host.StepSeconds(1.5);
+        Assert.Equal(cycle / 10, CoinsValue() - before, cycle * 1e-5);
+    }
+
     [Fact]
     public void An_earner_registers_one_sequence_however_often_it_registers()
     {

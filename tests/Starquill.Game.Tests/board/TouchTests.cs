@@ -211,4 +211,26 @@ public class TouchTests : BoardTest
         Settle();
         Assert.IsType<BasePlaneComponent>(Node(bx, by));
     }
+
+    [Fact]
+    public void After_a_box_is_dragged_a_pressed_item_stays_on_its_cell()
+    {
+        Start();
+        var item = Put(3, 0, 1);
+        Board.SetRandomReward();
+        Host.StepSeconds(0.5);
+        var (bx, by, _) = Occupants().Single(o => o.node is BoxBehaviour);
+        var far = CellPoint(bx, by) + new Vector3(1.5f, -1.5f, 0f);
+        Host.PointerDown(CellPoint(bx, by)); Host.Step();
+        Host.PointerMove(far); Host.Step();
+        Host.PointerMove(far + new Vector3(0.3f, 0f, 0f)); Host.Step();
+        Host.PointerUp(far); Host.Step();
+        Settle();
+
+        Host.PointerDown(CellPoint(0, 1)); Host.Step(3);
+        Near(Board.GetPositionWithIndex(0, 1), item.Transform.Position);
+        Host.PointerUp(CellPoint(0, 1)); Host.Step();
+        Settle();
+        Near(Board.GetPositionWithIndex(0, 1), item.Transform.Position);
+    }
 }

@@ -1,0 +1,181 @@
+using Starquill.Engine;
+
+namespace Starquill.Game;
+
+/// <summary>
+/// The board's share of combat: the screen-edge tests the enemies use, which row shoots, freezing
+/// and resuming the shooters, the death line, and the next-round and game-over sequences. It reads
+/// the board's occupants through <see cref="BoardGrid"/> and guards its sequences with the
+/// board's <see cref="GameManager.Is_game_over_loading"/>.
+/// </summary>
+public sealed class ShootingRow : Component, IShootingRow
+{
+    /// <summary>The share of the coins lost when an enemy reaches the death line.</summary>
+    public const double PercentCoinsLostAtGameOver = 0.02;
+
+    /// <summary>The death line: a trigger area whose enter events reach <see cref="OnEnterDeathLine"/>.</summary>
+    public TriggerCollider trigger_collider_box_death;
+    public float YPosition_Range_Camera, XPosition_Range_Camera;
+    public string tag_enemy = "Enemy";
+
+    [NotCopied] Action<Collider2D> _deathLineHandler;
+    [NotCopied] TriggerCollider _deathLineSubscribed;
+
+    [NotCopied] GameManager _board;
+    [NotCopied] BoardGrid _grid;
+    GameManager Board => _board ??= SceneObject?.GetComponent<GameManager>();
+    BoardGrid Grid => _grid ??= SceneObject?.GetComponent<BoardGrid>();
+
+    public void MeasureCamera(Camera camera)
+    {
+        if (camera != null)
+        {
+            YPosition_Range_Camera = camera.OrthographicSize;
+            XPosition_Range_Camera = camera.Aspect * camera.OrthographicSize;
+        }
+        tag_enemy = "Enemy";
+    }
+
+    /// <summary>Subscribes the death-line handler (part of the board's handler registration).</summary>
+    public void RegisterCombatHandlers()
+    {
+        if (trigger_collider_box_death == null || _deathLineSubscribed != null) return;
+        _deathLineHandler ??= OnEnterDeathLine;
+        trigger_collider_box_death.OnEnter += _deathLineHandler;
+        _deathLineSubscribed = trigger_collider_box_death;
+    }
+
+    public void RemoveCombatHandlers()
+    {
+        if (_deathLineSubscribed == null) return;
+        _deathLineSubscribed.OnEnter -= _deathLineHandler;
+        _deathLineSubscribed = null;
+    }
+
+    protected override void OnDestroy() => RemoveCombatHandlers();
+
+    /// <summary>The wave spawner runs while the board runs and stops while it is held.</summary>
+    public void SetSpawnerReady(bool ready)
+    {
+        var em = EnemyManager.InstanceAwake();
+        if (em != null) em.IsReady = ready;
+    }
+
+    // ------------------------------------------------------------------ shooting row and edges
+
+    /// <summary>Only items on the top row carry an active weapon.</summary>
+    public bool IsBaseActiveWeapon(int row) => row == 0;
+
+    /// <summary>Lets the items on the shooting row shoot (true) or stops them (false).</summary>
+    public void RefreshStateShooter(bool state)
+    {
+        var nodes = Grid?._ItemNode;
+        if (nodes == null) return;
+        for (int x = 0; x < nodes.Length; x++)
+        {
+            var column = nodes[x];
+            if (column == null) continue;
+            for (int y = 0; y < column.Length; y++)
+            {
+                var node = column[y];
+                if (node != null && !node.SceneObject.IsDestroyed) node.SetStatePause(state, false);
+            }
+        }
+    }
+
+    public bool IsOutSiteLeft(float x) => x < -XPosition_Range_Camera;
+    public bool IsOutSiteRight(float x) => x > XPosition_Range_Camera;
+    public bool IsOutSiteDown(float y) => y < -YPosition_Range_Camera;
+    /// <summary>An enemy can be hit once it is below the top edge of the view.</summary>
+    public bool IsActiveGetHit(float y) => y < YPosition_Range_Camera;
+
+    // ------------------------------------------------------------------ death line
+
+    /// <summary>Something entered the death line: an enemy there ends the round.</summary>
+    public void OnEnterDeathLine(Collider2D other)
+    {
+        if (other == null || !other.SceneObject.CompareTag(TagEnums.GetKey(TagEnums.TagId.Enemy))) return;
+        var position = other.Transform.Position;
+        other.SceneObject.GetComponent<EnemyBehaviour>()?.AlterDestroy();
+        CameraManager.InstanceAwake()?.FxShakeCamera();
+        GameActionManager.InstanceAwake()?.InstanceFxExplodeTrap(position);
+        this.PlayAudioSound(AudioEnums.SoundId.FxTrapEnemyExplode);
+        EnableGameOver();
+    }
+
+    // ------------------------------------------------------------------ sequences
+
+    public void EnableGameOver()
+    {
+        if (Board.Is_game_over_loading) return;
+        Board.Is_game_over_loading = true;
+        StartSequence(Enumerator_Animation_EndGame());
+    }
+
+    public void EnableNextGame()
+    {
+        if (Board.Is_game_over_loading) return;
+        Board.Is_game_over_loading = true;
+        StartSequence(Enumerator_Animation_NextWave());
+    }
+
+    /// <summary>Announces the round, then restarts spawning at its first record.</summary>
+    public IEnumerator<object> Enumerator_Animation_NextWave()
+    {
+        RefreshStateShooter(false);
+        yield return null;
+        var em = EnemyManager.InstanceAwake();
+        if (em != null) em.IsReady = false;
+        var ui = UIGameManager.InstanceAwake();
+        if (ui != null)
+        {
+            var text = string.Format(ApplicationLanguage.Text_description_new_wave, PlayerData.LevelRound);
+            yield return ui.StartSequence(ui.EnableNewWave(text));
+        }
+        yield return null;
+        if (em != null)
+        {
+            em.ReloadLevel(PlayerData.LevelRound);
+            em.IsReady = true;
+        }
+        RefreshStateShooter(true);
+        Board.Is_game_over_loading = false;
+    }
+
+    /// <summary>Clears the level, takes 2 % of the coins, shows the loss and resumes one round below the highest.</summary>
+    public IEnumerator<object> Enumerator_Animation_EndGame()
+    {
+        RefreshStateShooter(false);
+        var em = EnemyManager.InstanceAwake();
+        if (em != null)
+        {
+            em.RemoveLevel();
+            em.IsReady = false;
+        }
+        yield return null;
+
+        Helper.FixUnit(ref PlayerData.Coins, ref PlayerData.CoinUnit);
+        double loss = PlayerData.Coins * PercentCoinsLostAtGameOver;
+        int lossUnit = PlayerData.CoinUnit;
+        Helper.MinusValue(PlayerData.Coins, PlayerData.CoinUnit, loss, lossUnit, out PlayerData.Coins, out PlayerData.CoinUnit);
+        PlayerData.SaveCoins();
+        this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
+
+        var ui = UIGameManager.InstanceAwake();
+        if (ui != null)
+        {
+            Helper.FixUnit(ref loss, ref lossUnit);
+            var cash = ApplicationManager.InstanceAwake()?.AppendFromCashUnit(loss, lossUnit) ?? "$" + AmountTexts.Get(loss, lossUnit);
+            var title = string.Format(ApplicationLanguage.Text_description_wave_failed, PlayerData.LevelRound);
+            var description = string.Format(ApplicationLanguage.Text_description_wave_lost, 2, cash);
+            yield return ui.StartSequence(ui.EnableGameOver(title, description));
+        }
+        yield return null;
+
+        PlayerData.LevelRound = Math.Max(1, PlayerData.HighLevelRound - 1);
+        PlayerData.SaveLevelRound();
+
+        yield return Enumerator_Animation_NextWave();
+        Board.Is_game_over_loading = false;
+    }
+}

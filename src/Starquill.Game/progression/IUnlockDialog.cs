@@ -1,0 +1,11 @@
+namespace Starquill.Game;
+
+/// <summary>
+/// Presents a new highest item level. The board saves the level first
+/// (<see cref="PlayerData.LastLevelUnlocked"/>), then shows it here. Registered per world;
+/// <see cref="QuietUnlock"/> serves a world without an unlock dialog.
+/// </summary>
+public interface IUnlockDialog
+{
+    void ShowUnlock(int level);
+}
