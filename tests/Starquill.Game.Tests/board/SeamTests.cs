@@ -118,9 +118,8 @@ public class SeamTests : BoardTest
         Assert.Equal(1, offline.Count);
         Assert.True(offline.ProfitPerSec > 0);
         Assert.Equal((Scene.Earnings._RealProfitPerSec, Scene.Earnings._RealProfitUnit), (offline.ProfitPerSec, offline.ProfitUnit));
-        PlayerData.SaveCoins();
-        string coins = Store.GetString(PlayerData.KeyCoins);
         Quit();
+        string coins = Store.GetString(PlayerData.KeyCoins);   // as the close left them
 
         var recorder = new Recorder();
         Boot(store, beforeStart: s => Host.World.SetService<IOfflineRevenue>(recorder));
