@@ -9,13 +9,17 @@ using Starquill.Game;
 namespace Starquill.Desktop;
 
 /// <summary>
-/// The desktop window: a 9:16 letterboxed view of the world, stepped once per drawn frame with the real
-/// elapsed time. Mouse is the pointer, Escape the back key, focus loss the application pause.
+/// The desktop window: a 9:16 letterboxed view of the world, drawn once per displayed frame. The real
+/// time elapsed between frames goes through a <see cref="FixedStepper"/>, so the world runs in the same
+/// fixed 1/60 s ticks as on the headless host whatever the display rate (60 fps, 30 fps in the battery
+/// saver or while the window has no focus). Mouse is the pointer, Escape the back key; a minimised or
+/// hidden window is the application pause.
 /// </summary>
 public sealed class StarquillGame : Microsoft.Xna.Framework.Game
 {
     public const int DefaultWidth = 540, DefaultHeight = 960;
-    static readonly long MaxStepTicks = TimeSpan.FromMilliseconds(100).Ticks;
+    /// <summary>Display rate while the window does not have the focus.</summary>
+    public const int UnfocusedFrameRate = 30;
 
     readonly World _world;
     readonly DesktopOptions _options;
@@ -23,13 +27,15 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     readonly GraphicsDeviceManager _graphics;
     readonly Stopwatch _clock = new();
     readonly FrameStats _stats;
+    readonly FixedStepper _stepper = new();
 
     SceneDrawer _drawer;
     FontSystem _regular, _bold;
     IAudioOutput _audio;
     Letterbox _box;
     bool _resizing, _steppedSinceDraw, _mouseDown, _escapeDown, _screenshotTaken, _tornDown, _booted;
-    long _lastStep;
+    bool _focused = true, _shown;
+    long _lastFrame = -1;
     int _frameRate;
     long _drawn;
     int _stepErrors;
@@ -54,29 +60,51 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         };
         IsMouseVisible = true;
         IsFixedTimeStep = true;
-        ApplyFrameRate(world.Screen.TargetFrameRate);
+        ApplyFrameRate();
         Window.Title = "Starquill";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
-        Activated += (_, _) => SetPaused(false);
-        Deactivated += (_, _) => SetPaused(true);
+        Activated += (_, _) => SetFocused(true);
+        Deactivated += (_, _) => SetFocused(false);
         Exiting += (_, _) => TearDown();
         // Ctrl+C in the terminal or a polite kill ends the run the same orderly way as closing the window.
         foreach (var sig in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
             _signals.Add(PosixSignalRegistration.Create(sig, ctx => { ctx.Cancel = true; _exitRequested = true; }));
     }
 
-    void SetPaused(bool paused)
+    void SetFocused(bool focused)
+    {
+        if (_focused == focused) return;
+        _focused = focused;
+        if (WindowState.Available) ApplyFrameRate();
+        // Without a way to tell a minimised window from an unfocused one, focus loss is the pause.
+        else SetPaused(!focused, focused ? "Window has focus again: game resumed." : "Window lost focus: game paused.");
+    }
+
+    /// <summary>A minimised or hidden window pauses the game; showing it again resumes.</summary>
+    void FollowWindowState()
+    {
+        if (!WindowState.Available) return;
+        bool hidden = WindowState.IsMinimisedOrHidden(Window.Handle);
+        // The window starts hidden until the platform first shows it; that is no pause.
+        if (!hidden) _shown = true;
+        if (!_shown) return;
+        SetPaused(hidden, hidden ? "Window minimised: game paused." : "Window shown again: game resumed.");
+    }
+
+    void SetPaused(bool paused, string message)
     {
         if (_world.IsApplicationPaused == paused || !_booted) return;
-        Log.Info(paused ? "Window lost focus: game paused." : "Window has focus again: game resumed.");
+        Log.Info(message);
         _world.SetApplicationPaused(paused);
     }
 
-    void ApplyFrameRate(int rate)
+    /// <summary>The display rate: the game's target frame rate, at most <see cref="UnfocusedFrameRate"/> without the focus.</summary>
+    void ApplyFrameRate()
     {
-        _frameRate = rate;
-        int fps = Math.Clamp(rate <= 0 ? 60 : rate, 10, 240);
+        _frameRate = _world.Screen.TargetFrameRate;
+        int fps = Math.Clamp(_frameRate <= 0 ? 60 : _frameRate, 10, 240);
+        if (!_focused) fps = Math.Min(fps, UnfocusedFrameRate);
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / fps);
     }
 
@@ -137,24 +165,31 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         base.Update(gameTime);
-        if (_steppedSinceDraw || !_booted) return;
+        if (!_booted) return;
+        FollowWindowState();
+        // The display loop may call Update more than once per drawn frame when it runs late; the
+        // stepper already turns the whole elapsed time into ticks, so one call per frame steps.
+        if (_steppedSinceDraw) return;
         _steppedSinceDraw = true;
         long t0 = _clock.ElapsedTicks;
         FeedInput();
 
-        long now = _clock.Elapsed.Ticks;
-        long delta = _lastStep == 0 && _drawn == 0 ? TargetElapsedTime.Ticks : now - _lastStep;
-        _lastStep = now;
-        delta = Math.Clamp(delta, 0, MaxStepTicks);
-        try
+        long now = GameClock.FromTimeSpan(_clock.Elapsed);
+        long elapsed = _lastFrame < 0 ? _stepper.TickLength : now - _lastFrame;
+        _lastFrame = now;
+        int ticks = _stepper.Advance(elapsed);
+        for (int i = 0; i < ticks; i++)
         {
-            _world.Step(GameClock.FromTimeSpan(TimeSpan.FromTicks(delta)));
+            try
+            {
+                _world.Step(_stepper.TickLength);
+            }
+            catch (Exception e)
+            {
+                if (_stepErrors++ < 5) Log.Error($"A frame of the game failed: {e}");
+            }
         }
-        catch (Exception e)
-        {
-            if (_stepErrors++ < 5) Log.Error($"A frame of the game failed: {e}");
-        }
-        if (_world.Screen.TargetFrameRate != _frameRate) ApplyFrameRate(_world.Screen.TargetFrameRate);
+        if (_world.Screen.TargetFrameRate != _frameRate) ApplyFrameRate();
         _stats?.AddUpdate(_clock.ElapsedTicks - t0);
         if (_exitRequested)
         {

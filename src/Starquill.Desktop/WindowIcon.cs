@@ -19,7 +19,7 @@ static class WindowIcon
         {
             var path = assets.PathOf("sprites/icon.png");
             if (sdlWindow == IntPtr.Zero || path == null || !File.Exists(path)) return;
-            if (!TryLoadSdl(out var lib)) { Log.Warning("Window icon not set: the SDL library was not found."); return; }
+            if (!Sdl.TryLoad(out var lib)) { Log.Warning("Window icon not set: the SDL library was not found."); return; }
             var create = Marshal.GetDelegateForFunctionPointer<CreateSurfaceFrom>(NativeLibrary.GetExport(lib, "SDL_CreateRGBSurfaceFrom"));
             var set = Marshal.GetDelegateForFunctionPointer<SetIcon>(NativeLibrary.GetExport(lib, "SDL_SetWindowIcon"));
             var free = Marshal.GetDelegateForFunctionPointer<FreeSurface>(NativeLibrary.GetExport(lib, "SDL_FreeSurface"));
@@ -42,19 +42,4 @@ static class WindowIcon
         }
     }
 
-    static bool TryLoadSdl(out IntPtr lib)
-    {
-        var here = AppContext.BaseDirectory;
-        string[] candidates =
-        {
-            Path.Combine(here, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", "libSDL2-2.0.so.0"),
-            Path.Combine(here, "runtimes", "linux-x64", "native", "libSDL2-2.0.so.0"),
-            Path.Combine(here, "libSDL2-2.0.so.0"),
-            "libSDL2-2.0.so.0", "SDL2", "libSDL2-2.0.0.dylib",
-        };
-        foreach (var c in candidates)
-            if (NativeLibrary.TryLoad(c, out lib)) return true;
-        lib = IntPtr.Zero;
-        return false;
-    }
 }

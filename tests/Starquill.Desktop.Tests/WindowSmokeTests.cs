@@ -7,15 +7,10 @@ public class WindowSmokeTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "sq-smoke-" + Guid.NewGuid().ToString("N"));
 
-    [Fact]
+    [WindowFact]
     public void Draws_frames_writes_a_screenshot_and_exits_cleanly()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            // .ci/run always provides a display; a bare developer shell may not.
-            Console.WriteLine("SKIPPED: no DISPLAY set, so the real-window smoke test cannot open a window.");
-            return;
-        }
+        Assert.True(WindowFactAttribute.HasDisplay, "CI=true but no DISPLAY is set: the run must provide an X display for the real window");
         var shot = Path.Combine(_dir, "frame.png");
         var data = Path.Combine(_dir, "data");
         var r = DesktopProgram.Run(TimeSpan.FromSeconds(120), "--frames", "120", "--screenshot", shot, "--data-dir", data, "--seed", "1");
@@ -48,6 +43,8 @@ public class WindowSmokeTests : IDisposable
 
         var log = File.ReadAllText(Path.Combine(data, "starquill.log"));
         Assert.Contains("First frame drawn after", log);
+        var errors = log.Split('\n').Where(line => line.Contains("[error]", StringComparison.Ordinal)).ToList();
+        Assert.True(errors.Count == 0, "the game logged errors:\n" + string.Join("\n", errors));
         Assert.True(File.Exists(Path.Combine(data, "save.db")), "the save store was not opened in the data folder");
     }
 

@@ -378,7 +378,7 @@ public sealed class World
 
     // ---------------------------------------------------------------- frame
 
-    /// <summary>Runs one frame of the given real length in ticks (100 ns).</summary>
+    /// <summary>Runs one simulation tick of the given length in clock ticks (<see cref="GameClock.TicksPerSecond"/>).</summary>
     public void Step(long deltaTicks)
     {
         CurrentSlot.Value = this;

@@ -4,13 +4,19 @@ namespace Starquill.Engine;
 
 /// <summary>
 /// Runs a world without a window: fixed-length frames, a scripted pointer and back key,
-/// application pause and resume. The same frame loop as the desktop window.
+/// application pause and resume. The same frame loop as the desktop window: each frame's length goes
+/// through a <see cref="FixedStepper"/>, which steps the world in whole 1/60 s ticks.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     public World World { get; }
-    /// <summary>Frame length in ticks; 1/60 s by default.</summary>
-    public long FrameTicks { get; set; } = GameClock.TicksPerSecond / 60;
+    /// <summary>
+    /// Length of one displayed frame in clock ticks; 1/60 s by default. A longer frame runs more ticks
+    /// (1/30 s: two), as the window does at a lower display rate.
+    /// </summary>
+    public long FrameTicks { get; set; } = FixedStepper.DefaultTickLength;
+    /// <summary>Turns each frame's length into simulation ticks.</summary>
+    public FixedStepper Stepper { get; } = new();
     public ManualUtcClock ManualClock { get; }
     /// <summary>When set, the manual wall clock moves by each frame's length.</summary>
     public bool ClockFollowsFrames { get; set; } = true;
@@ -29,7 +35,7 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < frames; i++)
         {
             if (ClockFollowsFrames) ManualClock.Advance(GameClock.ToTimeSpan(FrameTicks));
-            World.Step(FrameTicks);
+            Stepper.Run(World, FrameTicks);
         }
     }
 

@@ -35,7 +35,8 @@ public sealed class CombatScene : IDisposable
     /// <param name="setup">Runs on the loaded record before the scene starts (set rounds, levels, coins).</param>
     /// <param name="data">Combat tables to play instead of the shipped ones.</param>
     /// <param name="holdWaves">Holds the spawner after the first frame, so a test places its enemies by hand.</param>
-    public CombatScene(int[] rowLevels = null, Action setup = null, bool tutorialDone = true, int seed = 1, CombatData data = null, bool holdWaves = false)
+    /// <param name="boxesFall">Leaves the touch-box timer running, so boxes drop on the board as in play.</param>
+    public CombatScene(int[] rowLevels = null, Action setup = null, bool tutorialDone = true, int seed = 1, CombatData data = null, bool holdWaves = false, bool boxesFall = false)
     {
         Host = new HeadlessHost(new MemoryPreferenceStore(), seed, assets: Assets);
         GameLauncher.Boot(Host.World);
@@ -46,7 +47,7 @@ public sealed class CombatScene : IDisposable
         if (data != null) Scene.Data.SetCombatData(data);
         Host.Step();
         // No boxes fall on the board unasked.
-        Scene.Hud.is_max_time_touch = true;
+        if (!boxesFall) Scene.Hud.is_max_time_touch = true;
         if (holdWaves) Spawner.IsReady = false;
         if (rowLevels == null) return;
         for (int c = 0; c < rowLevels.Length && c < Columns; c++)

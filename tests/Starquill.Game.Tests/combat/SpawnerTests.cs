@@ -52,6 +52,21 @@ public class SpawnerTests
     }
 
     [Fact]
+    public void Below_the_cap_one_enemy_comes_on_the_first_tick_past_each_half_second()
+    {
+        // One long rock batch and room for ten: only the spawn interval sets the pace.
+        using var s = new CombatScene(data: With(Record(1, 10, Batch(1, EnemyEnums.EnemyId.Rock, 20))));
+        var watch = SpawnWatch.On(s.World, s.Spawner);
+        Assert.True(s.StepUntil(() => watch.Spawns.Count == 10, 10));
+        // Thirty ticks of 1/60 s, added up in single precision, come to just past half a second.
+        Assert.Equal(Enumerable.Repeat(30L, 9), watch.SpawnGapsInTicks());
+        Assert.Equal(10, s.Spawner.size);
+        // At the cap the spawner waits, then spawns on the first tick it may.
+        s.StepSeconds(2);
+        Assert.Equal(10, watch.Spawns.Count);
+    }
+
+    [Fact]
     public void Only_kills_of_the_kind_being_spawned_advance_the_record()
     {
         using var s = new CombatScene(data: With(Record(1, 2, Batch(1, EnemyEnums.EnemyId.Rock, 4))));
