@@ -255,4 +255,17 @@ public class SaveSafetyTests : IDisposable
         Assert.Equal(StoreCondition.Saving, s.Condition);
         Assert.Equal(40, s.GetInt("PlayerLevel"));
     }
+
+    [Fact]
+    public void A_log_file_on_a_full_disk_stops_being_written_without_stopping_the_caller()
+    {
+        if (!File.Exists("/dev/full")) return;
+        Log.OpenFile("/dev/full");
+        try
+        {
+            for (int i = 0; i < 200; i++) Log.Info("a line long enough to fill the writer's buffer " + new string('x', 100));
+            Assert.True(Log.Contains(LogLevel.Info, "a line long enough"));
+        }
+        finally { Log.CloseFile(); }
+    }
 }
