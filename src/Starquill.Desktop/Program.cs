@@ -43,7 +43,7 @@ public static class Program
         var lockOutcome = DataFolderLock.TryAcquire(dataDir, out var folderLock, out var lockError);
         if (lockOutcome == DataFolderLock.Outcome.HeldByAnother)
         {
-            Console.Error.WriteLine("Starquill: " + SaveCommands.AlreadyRunningMessage(dataDir));
+            Console.Error.WriteLine(SaveCommands.AlreadyRunningMessage(dataDir));
             return SaveCommands.AlreadyRunning;
         }
         string logPath = Path.Combine(dataDir, "starquill.log");

@@ -31,7 +31,7 @@ public static class SaveCommands
         {
             if (outcome == DataFolderLock.Outcome.HeldByAnother)
             {
-                Console.Error.WriteLine("Starquill: " + AlreadyRunningMessage(dataDir));
+                Console.Error.WriteLine(AlreadyRunningMessage(dataDir));
                 return AlreadyRunning;
             }
             string save = Path.Combine(dataDir, SqlitePreferenceStore.FileName);

@@ -241,6 +241,6 @@ public static class SaveFile
     public static string Describe(Exception e)
     {
         var m = SqliteMessage.Match(e.Message);
-        return m.Success ? m.Groups[1].Value : e.Message;
+        return (m.Success ? m.Groups[1].Value : e.Message).TrimEnd('.', ' ');
     }
 }

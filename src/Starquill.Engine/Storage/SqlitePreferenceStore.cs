@@ -55,7 +55,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
         Close();
         if (!File.Exists(Path))
         {
-            NotKept(error, $"The save file {Path} could not be created ({error}); progress will not be kept this run.");
+            NotKept(PlayerReason(error), $"The save file {Path} could not be created ({error}); progress will not be kept this run.");
             return;
         }
         string readOnlyError;
@@ -67,7 +67,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
         catch (Exception e) { readOnlyError = SaveFile.Describe(e); }
         if (readOnlyError == null)
         {
-            NotKept(error, $"The save file {Path} cannot be written ({error}); it was loaded read-only and progress will not be kept this run.");
+            NotKept(PlayerReason(error), $"The save file {Path} cannot be written ({error}); it was loaded read-only and progress will not be kept this run.");
             return;
         }
 
@@ -123,6 +123,13 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
         _status.StartedOverAfterDamage = true;
         NotKept(error, $"The save file {Path} could not be read ({error}) and could not be moved aside; a new game starts and progress will not be kept this run.");
     }
+
+    /// <summary>What the player is told when the save cannot be opened for writing (the log has SQLite's own words).</summary>
+    public const string ReadOnlyReason = "the save file or its folder is read-only";
+
+    /// <summary>SQLite's words for a file it may not write become <see cref="ReadOnlyReason"/>; others (a full disk, ...) are kept.</summary>
+    static string PlayerReason(string error) =>
+        error is "unable to open database file" or "attempt to write a readonly database" ? ReadOnlyReason : error;
 
     void NotKept(string reason, string message)
     {

@@ -11,7 +11,7 @@ namespace Starquill.Game;
 public sealed class StorageNotice : Component
 {
     public const int Layer = 90;
-    public static readonly Vector3 Position = new(0f, 5.45f, 0f);
+    public static readonly Vector3 Position = new(0f, 5.1f, 0f);
     /// <summary>How long the start-up notices (restored, started over) stay on screen.</summary>
     public const float StartNoticeSeconds = 12f;
     const int LineLength = 46;
