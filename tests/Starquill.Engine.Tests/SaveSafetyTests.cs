@@ -184,15 +184,14 @@ public class SaveSafetyTests : IDisposable
     [Fact]
     public void Automatic_backups_run_at_start_and_again_only_after_a_change()
     {
+        WriteSave(SavePath, 2);
         using var s = SqlitePreferenceStore.OpenInDirectory(_dir, new SaveBackupOptions { Interval = TimeSpan.FromMilliseconds(100) });
-        s.SetInt("PlayerLevel", 2);
         Assert.True(SpinWait.SpinUntil(() => s.Backups.List().Count == 1, TimeSpan.FromSeconds(10)), "no backup at start");
-        SpinWait.SpinUntil(() => s.Backups.List().Count > 1, TimeSpan.FromMilliseconds(300));
-        int settled = s.Backups.List().Count;
+        Assert.Equal(2, StoredLevel(s.Backups.List()[0].Path));
         Thread.Sleep(500);
-        Assert.Equal(settled, s.Backups.List().Count);
+        Assert.Single(s.Backups.List());
         s.SetInt("PlayerLevel", 3);
-        Assert.True(SpinWait.SpinUntil(() => s.Backups.List().Count == settled + 1, TimeSpan.FromSeconds(10)), "no backup after a change");
+        Assert.True(SpinWait.SpinUntil(() => s.Backups.List().Count == 2, TimeSpan.FromSeconds(10)), "no backup after a change");
         Assert.Equal(3, StoredLevel(s.Backups.List()[0].Path));
     }
 
