@@ -16,6 +16,10 @@ public sealed class DesktopOptions
     public string Language { get; private set; }
     public bool Help { get; private set; }
     public bool Bench { get; private set; }
+    /// <summary>Write a copy of the save to this file and exit.</summary>
+    public string ExportSave { get; private set; }
+    /// <summary>Check this file and make it the save, then exit.</summary>
+    public string ImportSave { get; private set; }
     public string Error { get; private set; }
 
     /// <summary>Frames a bench run draws when --frames is not given.</summary>
@@ -34,6 +38,8 @@ public sealed class DesktopOptions
         "                     or a locale such as fr_FR)\n" +
         "  --bench            measure start-up and frame times, print them and exit\n" +
         $"                     (draws {DefaultBenchFrames} frames unless --frames says otherwise)\n" +
+        "  --export-save FILE write a consistent copy of the save to FILE and exit\n" +
+        "  --import-save FILE check FILE and make it the save (the current one is backed up first), then exit\n" +
         "  --help             show this text\n";
 
     public static DesktopOptions Parse(IReadOnlyList<string> args, Func<string, string> getVariable)
@@ -79,6 +85,16 @@ public sealed class DesktopOptions
                     else o.Screenshot = v;
                     break;
                 }
+                case "--export-save":
+                case "--import-save":
+                {
+                    var v = Value();
+                    if (v == null) break;
+                    if (v.Trim().Length == 0) o.Error = $"{a} needs a file name.";
+                    else if (a == "--export-save") o.ExportSave = v;
+                    else o.ImportSave = v;
+                    break;
+                }
                 case "--frames":
                 {
                     var v = Value();
@@ -114,6 +130,8 @@ public sealed class DesktopOptions
                     break;
             }
         }
+        if (o.Error == null && o.ExportSave != null && o.ImportSave != null)
+            o.Error = "--export-save and --import-save cannot be used together.";
         if (o.Bench && o.Frames == null) o.Frames = DefaultBenchFrames;
         o.DataDir ??= DefaultDataDir(getVariable);
         return o;

@@ -22,19 +22,29 @@ public static class Program
             return 2;
         }
 
-        var fonts = FontLocator.Find(FontLocator.DefaultRoots(env));
-        if (fonts == null)
+        string dataDir = Path.GetFullPath(options.DataDir);
+        if (options.ExportSave != null) return SaveCommands.Export(dataDir, options.ExportSave);
+
+        FontSet fonts = null;
+        if (options.ImportSave == null && (fonts = FontLocator.Find(FontLocator.DefaultRoots(env))) == null)
         {
             Console.Error.WriteLine(FontLocator.MissingFontsMessage);
             return 2;
         }
 
-        string dataDir = Path.GetFullPath(options.DataDir);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e)
         {
             Console.Error.WriteLine($"Starquill: the data folder {dataDir} could not be created: {e.Message}");
             return 1;
+        }
+        if (options.ImportSave != null) return SaveCommands.Import(dataDir, options.ImportSave);
+
+        var lockOutcome = DataFolderLock.TryAcquire(dataDir, out var folderLock, out var lockError);
+        if (lockOutcome == DataFolderLock.Outcome.HeldByAnother)
+        {
+            Console.Error.WriteLine(SaveCommands.AlreadyRunningMessage(dataDir));
+            return SaveCommands.AlreadyRunning;
         }
         string logPath = Path.Combine(dataDir, "starquill.log");
         Log.OpenFile(logPath);
@@ -43,6 +53,8 @@ public static class Program
         {
             store = SqlitePreferenceStore.OpenInDirectory(dataDir);
             Log.Info($"Saves: {store.Path}");
+            if (lockOutcome == DataFolderLock.Outcome.Unavailable)
+                Log.Warning($"The data folder could not be locked ({lockError}); nothing will be written there this run.");
             Log.Info($"Log: {logPath}");
             Log.Info($"Fonts: {fonts.Regular}" + (fonts.Fallbacks.Count > 0 ? ", fallback " + string.Join(", ", fonts.Fallbacks) : ""));
             if (!fonts.HasCjk)
@@ -82,6 +94,7 @@ public static class Program
             store?.Dispose();
             Log.Info("Starquill closed.");
             Log.CloseFile();
+            folderLock?.Dispose();
         }
     }
 }

@@ -56,7 +56,7 @@ public static class GameLauncher
     }
 
     /// <summary>Breaks a message into lines of about the given length, at spaces.</summary>
-    static string Wrap(string message, int width)
+    internal static string Wrap(string message, int width)
     {
         var sb = new System.Text.StringBuilder();
         int line = 0;

@@ -54,6 +54,16 @@ public class DesktopOptionsTests
     }
 
     [Fact]
+    public void Export_and_import_name_their_files()
+    {
+        Assert.Equal("out.db", Parse("--export-save", "out.db").ExportSave);
+        var o = Parse("--import-save=in.db", "--data-dir", "/tmp/sq");
+        Assert.Null(o.Error);
+        Assert.Equal("in.db", o.ImportSave);
+        Assert.Null(o.ExportSave);
+    }
+
+    [Fact]
     public void Bench_draws_a_default_number_of_frames_unless_told()
     {
         Assert.Equal(DesktopOptions.DefaultBenchFrames, Parse("--bench").Frames);
@@ -72,6 +82,9 @@ public class DesktopOptionsTests
     [InlineData("--lang", "xx_YY")]
     [InlineData("--data-dir", "")]
     [InlineData("--screenshot")]
+    [InlineData("--export-save")]
+    [InlineData("--import-save", " ")]
+    [InlineData("--import-save", "a.db", "--export-save", "b.db")]
     [InlineData("--fullscreen")]
     [InlineData("stray")]
     public void Bad_arguments_give_an_error_naming_the_problem(params string[] args)

@@ -60,7 +60,17 @@ public static class Log
                 var w = level >= LogLevel.Warning ? System.Console.Error : System.Console.Out;
                 w.WriteLine(Prefix(level) + text);
             }
-            _file?.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + Prefix(level) + text);
+            if (_file != null)
+            {
+                try { _file.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + Prefix(level) + text); }
+                catch (IOException e)
+                {
+                    // A full disk must not stop the game: the log goes on on the console only.
+                    try { _file.Dispose(); } catch (IOException) { }
+                    _file = null;
+                    System.Console.Error.WriteLine($"The log file can no longer be written ({e.Message}); logging to the console only.");
+                }
+            }
         }
     }
 

@@ -88,14 +88,24 @@ public abstract class CachedPreferenceStore : IPreferenceStore
 }
 
 /// <summary>A store that lives in memory only: for tests and for a run without a usable disk.</summary>
-public sealed class MemoryPreferenceStore : CachedPreferenceStore
+public sealed class MemoryPreferenceStore : CachedPreferenceStore, IStoreStatus
 {
+    readonly StoreStatusState _status = new();
+
     /// <summary>When set, every write is refused the way a full disk would refuse it.</summary>
     public bool RefuseWrites { get; set; }
 
+    public StoreCondition Condition => _status.Condition;
+    public string Reason => _status.Reason;
+    public DateTime? RestoredBackupUtc => _status.RestoredBackupUtc;
+    public bool StartedOverAfterDamage => _status.StartedOverAfterDamage;
+    public event Action Changed { add => _status.Changed += value; remove => _status.Changed -= value; }
+
     protected override void Persist(string key, PreferenceType type, object value)
     {
-        if (RefuseWrites) Log.Error($"Could not store preference value '{key}': the store refused the write.");
+        if (!RefuseWrites) return;
+        if (_status.Set(StoreCondition.WriteFailed, "the store refused the write"))
+            Log.Error($"Could not store preference value '{key}': the store refused the write.");
     }
 
     protected override void PersistDelete(string key) { }

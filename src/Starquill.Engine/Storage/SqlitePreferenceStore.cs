@@ -7,13 +7,18 @@ namespace Starquill.Engine;
 /// The saved-progress store on disk: one SQLite file with a table
 /// preferences(key TEXT PRIMARY KEY, type TEXT NOT NULL, value) where type is 'int', 'float' or
 /// 'string'. WAL journal; each write is its own committed transaction before the call returns.
-/// A file that cannot be opened as such a database is moved aside (never overwritten) and a fresh
-/// store is started. A refused write is logged and the game goes on with the value in memory.
+/// At open, in this order: a save that can be written is used; a good save that cannot be written
+/// is loaded read-only; a damaged save is moved aside (never overwritten) and replaced by the newest
+/// good backup, or else by a fresh store. A refused write keeps the value in memory, reports the
+/// condition through <see cref="IStoreStatus"/> and is retried with the next write that succeeds.
 /// </summary>
-public sealed class SqlitePreferenceStore : CachedPreferenceStore, IDisposable
+public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus, IDisposable
 {
     public const string FileName = "save.db";
 
+    readonly StoreStatusState _status = new();
+    readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
+    bool _unsavedDeleteAll;
     SqliteConnection _db;
     SqliteCommand _upsert, _delete, _deleteAll;
     SqliteParameter _pKey, _pType, _pValue, _pDelKey;
@@ -21,61 +26,140 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IDisposable
     public string Path { get; }
     /// <summary>Where a damaged file was moved, when that happened at open.</summary>
     public string MovedAsidePath { get; private set; }
+    /// <summary>The rotating backups, when this store keeps them.</summary>
+    public SaveBackups Backups { get; }
 
-    public SqlitePreferenceStore(string path)
+    public StoreCondition Condition => _status.Condition;
+    public string Reason => _status.Reason;
+    public DateTime? RestoredBackupUtc => _status.RestoredBackupUtc;
+    public bool StartedOverAfterDamage => _status.StartedOverAfterDamage;
+    public event Action Changed { add => _status.Changed += value; remove => _status.Changed -= value; }
+
+    public SqlitePreferenceStore(string path, SaveBackupOptions backups = null)
     {
         Path = System.IO.Path.GetFullPath(path);
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        if (!TryOpen(out var error))
-        {
-            Close();
-            MoveAside(error);
-            if (!TryOpen(out error))
-            {
-                Close();
-                Log.Error($"The save file {Path} could not be created ({error}); progress will not be kept this run.");
-            }
-        }
+        Backups = backups != null ? new SaveBackups(Path, backups) : null;
+        try { Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!); }
+        catch (Exception e) { Log.Warning($"The save folder could not be created: {e.Message}"); }
+        Open();
+        if (Condition == StoreCondition.Saving) Backups?.StartAutomatic();
     }
 
-    public static SqlitePreferenceStore OpenInDirectory(string dataDir) =>
-        new(System.IO.Path.Combine(dataDir, FileName));
+    /// <summary>The store of a data folder, with rotating backups in its "backups" subfolder.</summary>
+    public static SqlitePreferenceStore OpenInDirectory(string dataDir, SaveBackupOptions backups = null) =>
+        new(System.IO.Path.Combine(dataDir, FileName), backups ?? new SaveBackupOptions());
 
-    bool TryOpen(out string error)
+    void Open()
+    {
+        if (TryOpenWritable(out var error)) return;
+        Close();
+        if (!File.Exists(Path))
+        {
+            NotKept(PlayerReason(error), $"The save file {Path} could not be created ({error}); progress will not be kept this run.");
+            return;
+        }
+        string readOnlyError;
+        try
+        {
+            using var c = SaveFile.OpenReadOnly(Path);
+            readOnlyError = Load(c, fullCheck: false);
+        }
+        catch (Exception e) { readOnlyError = SaveFile.Describe(e); }
+        if (readOnlyError == null)
+        {
+            NotKept(PlayerReason(error), $"The save file {Path} cannot be written ({error}); it was loaded read-only and progress will not be kept this run.");
+            return;
+        }
+
+        // The save itself is damaged.
+        Cache.Clear();
+        var backup = Backups?.NewestGood(out _);
+        if (MoveAside(error))
+        {
+            if (backup is { } b)
+            {
+                try
+                {
+                    using (var src = SaveFile.OpenReadOnly(b.Path)) SaveFile.Copy(src, Path);
+                    if (TryOpenWritable(out var restoreError))
+                    {
+                        _status.RestoredBackupUtc = b.Utc;
+                        Log.Error($"The save file {Path} could not be read ({error}); it was moved to {MovedAsidePath} and replaced by the backup {b.Path} of {b.Utc.ToLocalTime():yyyy-MM-dd HH:mm}.");
+                        return;
+                    }
+                    Close();
+                    Log.Error($"The backup {b.Path} could not be put in place of the damaged save ({restoreError}).");
+                }
+                catch (Exception e) { Log.Error($"The backup {b.Path} could not be put in place of the damaged save ({SaveFile.Describe(e)})."); }
+                TryDelete(Path);
+            }
+            if (TryOpenWritable(out var freshError))
+            {
+                _status.StartedOverAfterDamage = true;
+                Log.Error($"The save file {Path} could not be read ({error}). It was moved to {MovedAsidePath} and a new save was started.");
+                return;
+            }
+            Close();
+            NotKept(freshError, $"The save file {Path} could not be read ({error}); it was moved to {MovedAsidePath}, but a new one could not be created ({freshError}); progress will not be kept this run.");
+            return;
+        }
+
+        // Damaged and nothing can be moved: play from the newest good backup, or from nothing, in memory.
+        if (backup is { } kept)
+        {
+            try
+            {
+                using var c = SaveFile.OpenReadOnly(kept.Path);
+                if (Load(c, fullCheck: true) == null)
+                {
+                    _status.RestoredBackupUtc = kept.Utc;
+                    NotKept(error, $"The save file {Path} could not be read ({error}) and the folder cannot be written; playing from the backup {kept.Path} without keeping progress.");
+                    return;
+                }
+            }
+            catch (Exception e) { Log.Error($"The backup {kept.Path} could not be read ({SaveFile.Describe(e)})."); }
+            Cache.Clear();
+        }
+        _status.StartedOverAfterDamage = true;
+        NotKept(error, $"The save file {Path} could not be read ({error}) and could not be moved aside; a new game starts and progress will not be kept this run.");
+    }
+
+    /// <summary>What the player is told when the save cannot be opened for writing (the log has SQLite's own words).</summary>
+    public const string ReadOnlyReason = "the save file or its folder is read-only";
+
+    /// <summary>SQLite's words for a file it may not write become <see cref="ReadOnlyReason"/>; others (a full disk, ...) are kept.</summary>
+    static string PlayerReason(string error) =>
+        error is "unable to open database file" or "attempt to write a readonly database" ? ReadOnlyReason : error;
+
+    void NotKept(string reason, string message)
+    {
+        _status.Set(StoreCondition.ReadOnly, reason);
+        Log.Error(message);
+    }
+
+    string Load(SqliteConnection c, bool fullCheck)
+    {
+        Cache.Clear();
+        var values = new Dictionary<string, SaveFile.Value>(StringComparer.Ordinal);
+        var problem = SaveFile.Read(c, values, strict: false, fullCheck);
+        if (problem != null) return problem;
+        foreach (var (k, v) in values) Cache[k] = (v.Type, v.Data);
+        return null;
+    }
+
+    bool TryOpenWritable(out string error)
     {
         error = null;
         try
         {
             Cache.Clear();
-            _db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString());
+            _db = new SqliteConnection(SaveFile.ConnectionString(Path, SqliteOpenMode.ReadWriteCreate));
             _db.Open();
             Exec("PRAGMA journal_mode=WAL;");
             Exec("PRAGMA synchronous=NORMAL;");
             Exec("CREATE TABLE IF NOT EXISTS preferences(key TEXT PRIMARY KEY, type TEXT NOT NULL, value);");
-            using (var check = _db.CreateCommand())
-            {
-                check.CommandText = "PRAGMA quick_check;";
-                var r = check.ExecuteScalar() as string;
-                if (r != "ok") { error = "integrity check failed: " + r; return false; }
-            }
-            using (var read = _db.CreateCommand())
-            {
-                read.CommandText = "SELECT key, type, value FROM preferences;";
-                using var rd = read.ExecuteReader();
-                while (rd.Read())
-                {
-                    if (rd.IsDBNull(0)) continue;
-                    string key = rd.GetString(0);
-                    string type = rd.IsDBNull(1) ? "" : rd.GetString(1);
-                    object raw = rd.IsDBNull(2) ? null : rd.GetValue(2);
-                    if (!Decode(type, raw, out var t, out var v))
-                    {
-                        Log.Error($"Saved value '{key}' has an unreadable type or value ({type}); it is ignored.");
-                        continue;
-                    }
-                    Cache[key] = (t, v);
-                }
-            }
+            error = Load(_db, fullCheck: false);
+            if (error != null) return false;
             _upsert = _db.CreateCommand();
             _upsert.CommandText = "INSERT INTO preferences(key, type, value) VALUES($k, $t, $v) ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value;";
             _pKey = _upsert.Parameters.Add("$k", SqliteType.Text);
@@ -92,40 +176,8 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IDisposable
         }
         catch (Exception e)
         {
-            error = e.Message;
+            error = SaveFile.Describe(e);
             return false;
-        }
-    }
-
-    static bool Decode(string type, object raw, out PreferenceType t, out object v)
-    {
-        t = default; v = null;
-        switch (type)
-        {
-            case "int":
-                t = PreferenceType.Int;
-                if (raw is long l && l >= int.MinValue && l <= int.MaxValue) { v = (int)l; return true; }
-                if (raw is string si && int.TryParse(si, NumberStyles.Integer, CultureInfo.InvariantCulture, out var pi)) { v = pi; return true; }
-                return false;
-            case "float":
-                t = PreferenceType.Float;
-                if (raw is double d) { v = (float)d; return true; }
-                if (raw is long lf) { v = (float)lf; return true; }
-                if (raw is string sf && float.TryParse(sf, NumberStyles.Float, CultureInfo.InvariantCulture, out var pf)) { v = pf; return true; }
-                return false;
-            case "string":
-                t = PreferenceType.String;
-                v = raw switch
-                {
-                    string s => s,
-                    null => "",
-                    byte[] b => System.Text.Encoding.UTF8.GetString(b),
-                    IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
-                    _ => raw.ToString(),
-                };
-                return true;
-            default:
-                return false;
         }
     }
 
@@ -136,58 +188,99 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IDisposable
         c.ExecuteNonQuery();
     }
 
-    void MoveAside(string error)
+    /// <summary>Moves the damaged file and its journal files aside; says so in the log only when it did.</summary>
+    bool MoveAside(string error)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = Path + ".damaged-" + stamp;
         for (int i = 1; File.Exists(target); i++) target = Path + ".damaged-" + stamp + "-" + i;
         try
         {
-            SqliteConnection.ClearAllPools();
-            if (File.Exists(Path)) File.Move(Path, target);
+            File.Move(Path, target);
             foreach (var side in new[] { "-wal", "-shm" })
                 if (File.Exists(Path + side)) File.Move(Path + side, target + side);
             MovedAsidePath = target;
-            Log.Error($"The save file {Path} could not be read as a save database ({error}). It was moved to {target} and a new save was started.");
+            return true;
         }
         catch (Exception e)
         {
             Log.Error($"The save file {Path} could not be read ({error}) and could not be moved aside ({e.Message}).");
+            return false;
         }
     }
 
-    protected override void Persist(string key, PreferenceType type, object value)
+    static void TryDelete(string path)
     {
-        if (_upsert == null) { Refused(key, "the save file is not open"); return; }
-        try
+        try { File.Delete(path); File.Delete(path + "-wal"); File.Delete(path + "-shm"); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    void Upsert(string key, PreferenceType type, object value)
+    {
+        _pKey.Value = key;
+        switch (type)
         {
-            _pKey.Value = key;
-            switch (type)
-            {
-                case PreferenceType.Int: _pType.Value = "int"; _pValue.SqliteType = SqliteType.Integer; _pValue.Value = (long)(int)value; break;
-                case PreferenceType.Float: _pType.Value = "float"; _pValue.SqliteType = SqliteType.Real; _pValue.Value = (double)(float)value; break;
-                default: _pType.Value = "string"; _pValue.SqliteType = SqliteType.Text; _pValue.Value = (string)value; break;
-            }
-            _upsert.ExecuteNonQuery();
+            case PreferenceType.Int: _pType.Value = "int"; _pValue.SqliteType = SqliteType.Integer; _pValue.Value = (long)(int)value; break;
+            case PreferenceType.Float: _pType.Value = "float"; _pValue.SqliteType = SqliteType.Real; _pValue.Value = (double)(float)value; break;
+            default: _pType.Value = "string"; _pValue.SqliteType = SqliteType.Text; _pValue.Value = (string)value; break;
         }
-        catch (Exception e) { Refused(key, e.Message); }
+        _upsert.ExecuteNonQuery();
     }
 
-    static void Refused(string key, string why) =>
-        Log.Error($"Could not store preference value '{key}': {why}");
+    protected override void Persist(string key, PreferenceType type, object value) =>
+        Store(key, () => Upsert(key, type, value));
 
-    protected override void PersistDelete(string key)
-    {
-        if (_delete == null) return;
-        try { _pDelKey.Value = key; _delete.ExecuteNonQuery(); }
-        catch (Exception e) { Refused(key, e.Message); }
-    }
+    protected override void PersistDelete(string key) =>
+        Store(key, () => { _pDelKey.Value = key; _delete.ExecuteNonQuery(); });
 
     protected override void PersistDeleteAll()
     {
-        if (_deleteAll == null) return;
-        try { _deleteAll.ExecuteNonQuery(); }
-        catch (Exception e) { Refused("*", e.Message); }
+        _unsaved.Clear();
+        Store(null, () => _deleteAll.ExecuteNonQuery());
+    }
+
+    /// <summary>Runs one write; on refusal remembers what is unsaved, otherwise first stores what was refused before.</summary>
+    void Store(string key, Action write)
+    {
+        if (_db == null) return;
+        try
+        {
+            if (_unsavedDeleteAll || _unsaved.Count > 0) RetryUnsaved();
+            write();
+            Backups?.NoteWrite();
+        }
+        catch (Exception e)
+        {
+            if (key == null) _unsavedDeleteAll = true;
+            else _unsaved.Add(key);
+            string why = SaveFile.Describe(e);
+            if (_status.Set(StoreCondition.WriteFailed, why))
+                Log.Error($"Could not store preference value '{key ?? "*"}': {why}. The game goes on from memory and tries again with the next change.");
+            else
+                Log.Debug($"Could not store preference value '{key ?? "*"}': {why}");
+            return;
+        }
+        if (_status.Condition == StoreCondition.WriteFailed)
+        {
+            _status.Set(StoreCondition.Saving, null);
+            Log.Info("Saving works again; the values refused before are stored now.");
+        }
+    }
+
+    void RetryUnsaved()
+    {
+        if (_unsavedDeleteAll)
+        {
+            _deleteAll.ExecuteNonQuery();
+            _unsavedDeleteAll = false;
+            // Everything in memory is what the store should hold after the wipe.
+            foreach (var k in Cache.Keys) _unsaved.Add(k);
+        }
+        foreach (var k in _unsaved.ToArray())
+        {
+            if (Cache.TryGetValue(k, out var e)) Upsert(k, e.Type, e.Value);
+            else { _pDelKey.Value = k; _delete.ExecuteNonQuery(); }
+            _unsaved.Remove(k);
+        }
     }
 
     void Close()
@@ -198,5 +291,9 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IDisposable
         _db = null;
     }
 
-    public void Dispose() => Close();
+    public void Dispose()
+    {
+        Backups?.Dispose();
+        Close();
+    }
 }

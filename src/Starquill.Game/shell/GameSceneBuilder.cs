@@ -156,6 +156,7 @@ public static class GameSceneBuilder
 
         // The display.
         b.Hud = BuildHud(w, bg);
+        StorageNotice.Create(w);
 
         // Combat: the spawner, the bullets, the death line, enemy and bullet pools, the round banners.
         b.Combat = CombatSceneBuilder.Build(w, tables.Combat, b.Camera);
