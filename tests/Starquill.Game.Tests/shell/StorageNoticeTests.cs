@@ -22,6 +22,7 @@ public class StorageNoticeTests : BoardTest
     [Fact]
     public void A_refused_write_shows_one_notice_with_the_reason_and_play_goes_on()
     {
+        ExpectLogError("Could not store preference value");
         Boot(new MemoryPreferenceStore { RefuseWrites = true });
         Assert.False(Showing);
         // The first box drops and the board stores it: that write is refused.
@@ -38,6 +39,7 @@ public class StorageNoticeTests : BoardTest
     [Fact]
     public void A_save_restored_from_a_backup_is_announced_with_its_time_for_a_while()
     {
+        ExpectLogError("could not be read (file is not a database)");
         var taken = new DateTime(2026, 12, 20, 18, 45, 0, DateTimeKind.Utc);
         var options = new SaveBackupOptions { Automatic = false, UtcNow = () => taken };
         using (var first = SqlitePreferenceStore.OpenInDirectory(_dir.FullName, options))
