@@ -18,8 +18,6 @@ public class BoardBenchmarks
     GameManager _board;
     UIGameManager _hud;
     BasePlaneComponent _earner;
-    HeadlessHost _dragHost;
-    GameManager _dragBoard;
 
     /// <summary>A game scene at a player level that opens the whole grid, every cell holding an item that earns.</summary>
     public static HeadlessHost FullBoard(out GameManager board)
@@ -53,11 +51,7 @@ public class BoardBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        _dragHost?.Dispose();
-    }
+    public void Cleanup() => _host.Dispose();
 
     /// <summary>One whole frame of the full board (input, touch step, cycles, tweens, effects, display).</summary>
     [Benchmark]
@@ -132,7 +126,7 @@ public static class BoardSteadyState
 {
     public static void Run(int frames)
     {
-        using var host = BoardBenchmarks.FullBoard(out var board);
+        using var host = BoardBenchmarks.FullBoard(out _);
         int earners = GameSceneBuilder.Last.Idle.Count;
         host.Step(600);
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -133,7 +133,7 @@ public static class CombatBenchScene
         foreach (var r in registers) manager.RemovePoolExtension(r);
         foreach (var id in new[] { PoolEnums.PoolId.FxTextDamage, PoolEnums.PoolId.FxTextCritDamage, PoolEnums.PoolId.FxExplodeNormalBullet, PoolEnums.PoolId.FxExplodeRocketBullet, PoolEnums.PoolId.FxRocketExplode, PoolEnums.PoolId.SoundASource })
             manager.RemovePoolKeys(id, false);
-        foreach (var r in registers) if (!r.poolData.Any(d => d.poolID.ToString().StartsWith("Bullet_"))) continue; else manager.RegisterPoolExtension(r);
+        foreach (var r in registers) if (!r.poolData.Any(d => d.poolID.ToString().StartsWith("Bullet_", StringComparison.Ordinal))) continue; else manager.RegisterPoolExtension(r);
         bullets.IsUpdate = false;
         host.Step(120);
         bulletTicks = 0; bulletsStepped = 0;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SkiaSharp;
 
 namespace Starquill.ArtGen;
@@ -81,7 +82,7 @@ public static class Hud
         // time jumps
         foreach (var d in new[] { 1, 7, 14, 30 })
         {
-            string days = d.ToString();
+            string days = d.ToString(CultureInfo.InvariantCulture);
             yield return Def($"icon_time_jump_{d}", "boosts", 112, 112, Icons.Fit(112, 112, (c, ol) => TimeJump(c, ol, days), 2), $"time jump of {d} day{(d > 1 ? "s" : "")} (calendar page)");
         }
         yield return Def("icon_reward_x5_coins", "boosts", 112, 112, Icons.Fit(112, 112, X5Coins, 2), "reward: five times the coins");

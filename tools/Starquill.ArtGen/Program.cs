@@ -13,8 +13,9 @@ public static class Program
         {
             // --crop in.png x y w h scale out.png : a magnified piece of an image, for looking at details
             using var src = SkiaSharp.SKBitmap.Decode(args[1]);
-            int x = int.Parse(args[2]), y = int.Parse(args[3]), w = int.Parse(args[4]), h = int.Parse(args[5]);
-            float k = float.Parse(args[6], System.Globalization.CultureInfo.InvariantCulture);
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            int x = int.Parse(args[2], inv), y = int.Parse(args[3], inv), w = int.Parse(args[4], inv), h = int.Parse(args[5], inv);
+            float k = float.Parse(args[6], inv);
             using var dst = new SkiaSharp.SKBitmap((int)(w * k), (int)(h * k));
             using (var c = new SkiaSharp.SKCanvas(dst))
             {

@@ -63,7 +63,7 @@ public sealed class World
         Time = new GameClock();
         Scheduler = new Scheduler(this);
         Tweens = new TweenManager(this);
-        Physics = new Physics2D(this);
+        Physics = new Physics2D();
         Input = new PointerInput();
         UI = new UiInput(this);
         Screen = new Screen();

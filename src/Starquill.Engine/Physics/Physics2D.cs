@@ -8,14 +8,13 @@ namespace Starquill.Engine;
 /// </summary>
 public sealed class Physics2D
 {
-    readonly World _world;
     readonly List<Collider2D> _colliders = new();
     HashSet<long> _contacts = new();
     HashSet<long> _next = new();
     readonly Dictionary<int, Collider2D> _byId = new();
     readonly List<long> _enters = new(), _exits = new();
 
-    internal Physics2D(World world) { _world = world; }
+    internal Physics2D() { }
 
     public int ColliderCount => _colliders.Count;
 
