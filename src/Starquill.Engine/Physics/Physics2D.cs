@@ -50,7 +50,7 @@ public sealed class Physics2D
         c.PhysicsSlot = -1;
         // Leaving the world ends its contacts: send the leave notifications now.
         int key = Key(c);
-        List<long> ended = null;
+        List<long>? ended = null;
         foreach (var pair in _contacts)
             if ((int)(pair >> 32) == key || (int)pair == key) (ended ??= new List<long>()).Add(pair);
         if (ended != null)

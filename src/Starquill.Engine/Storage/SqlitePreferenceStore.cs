@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
@@ -14,13 +15,14 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IDisposable
 {
     public const string FileName = "save.db";
 
-    SqliteConnection _db;
-    SqliteCommand _upsert, _delete, _deleteAll;
-    SqliteParameter _pKey, _pType, _pValue, _pDelKey;
+    SqliteConnection? _db;
+    SqliteCommand? _upsert, _delete, _deleteAll;
+    // Made with the commands above and used only while those exist.
+    SqliteParameter _pKey = null!, _pType = null!, _pValue = null!, _pDelKey = null!;
 
     public string Path { get; }
     /// <summary>Where a damaged file was moved, when that happened at open.</summary>
-    public string MovedAsidePath { get; private set; }
+    public string? MovedAsidePath { get; private set; }
 
     public SqlitePreferenceStore(string path)
     {
@@ -41,7 +43,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IDisposable
     public static SqlitePreferenceStore OpenInDirectory(string dataDir) =>
         new(System.IO.Path.Combine(dataDir, FileName));
 
-    bool TryOpen(out string error)
+    bool TryOpen(out string? error)
     {
         error = null;
         try
@@ -67,7 +69,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IDisposable
                     if (rd.IsDBNull(0)) continue;
                     string key = rd.GetString(0);
                     string type = rd.IsDBNull(1) ? "" : rd.GetString(1);
-                    object raw = rd.IsDBNull(2) ? null : rd.GetValue(2);
+                    object? raw = rd.IsDBNull(2) ? null : rd.GetValue(2);
                     if (!Decode(type, raw, out var t, out var v))
                     {
                         Log.Error($"Saved value '{key}' has an unreadable type or value ({type}); it is ignored.");
@@ -97,7 +99,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IDisposable
         }
     }
 
-    static bool Decode(string type, object raw, out PreferenceType t, out object v)
+    static bool Decode(string type, object? raw, out PreferenceType t, [NotNullWhen(true)] out object? v)
     {
         t = default; v = null;
         switch (type)
@@ -121,7 +123,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IDisposable
                     null => "",
                     byte[] b => System.Text.Encoding.UTF8.GetString(b),
                     IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
-                    _ => raw.ToString(),
+                    _ => raw.ToString() ?? "",
                 };
                 return true;
             default:
@@ -131,12 +133,12 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IDisposable
 
     void Exec(string sql)
     {
-        using var c = _db.CreateCommand();
+        using var c = _db!.CreateCommand(); // only while opening, once the connection exists
         c.CommandText = sql;
         c.ExecuteNonQuery();
     }
 
-    void MoveAside(string error)
+    void MoveAside(string? error)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = Path + ".damaged-" + stamp;
