@@ -7,7 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Func<string, string> env = Environment.GetEnvironmentVariable;
+        Func<string, string?> env = Environment.GetEnvironmentVariable;
         var options = DesktopOptions.Parse(args, env);
         if (options.Help)
         {
@@ -38,7 +38,7 @@ public static class Program
         }
         string logPath = Path.Combine(dataDir, "starquill.log");
         Log.OpenFile(logPath);
-        SqlitePreferenceStore store = null;
+        SqlitePreferenceStore? store = null;
         try
         {
             store = SqlitePreferenceStore.OpenInDirectory(dataDir);
