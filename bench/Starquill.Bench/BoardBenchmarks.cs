@@ -14,10 +14,11 @@ namespace Starquill.Bench;
 [MemoryDiagnoser]
 public class BoardBenchmarks
 {
-    HeadlessHost _host;
-    GameManager _board;
-    UIGameManager _hud;
-    BasePlaneComponent _earner;
+    // Set in Setup, which the harness runs before any benchmark.
+    HeadlessHost _host = null!;
+    GameManager _board = null!;
+    UIGameManager _hud = null!;
+    BasePlaneComponent _earner = null!;
 
     /// <summary>A game scene at a player level that opens the whole grid, every cell holding an item that earns.</summary>
     public static HeadlessHost FullBoard(out GameManager board)
@@ -92,8 +93,9 @@ public class BoardBenchmarks
 [MemoryDiagnoser]
 public class BoardDragBenchmarks
 {
-    HeadlessHost _host;
-    GameManager _board;
+    // Set in Setup, which the harness runs before any benchmark.
+    HeadlessHost _host = null!;
+    GameManager _board = null!;
     Vector3 _at;
     float _t;
 

@@ -6,7 +6,7 @@ namespace Starquill.ArtGen;
 /// <summary>Heads-up display, dialogs, buttons, wheel, bonus, tutorial and all list icons.</summary>
 public static class Hud
 {
-    static SpriteDef Def(string name, string group, int w, int h, Action<SKCanvas> draw, string meaning, int[] border = null, float px = 0.5f, float py = 0.5f) =>
+    static SpriteDef Def(string name, string group, int w, int h, Action<SKCanvas> draw, string meaning, int[]? border = null, float px = 0.5f, float py = 0.5f) =>
         new() { Name = name, Group = group, W = w, H = h, Draw = draw, Meaning = meaning, Border = border ?? new[] { 0, 0, 0, 0 }, PivotX = px, PivotY = py };
 
     static int[] B(int l, int t, int r, int b) => new[] { l, t, r, b };

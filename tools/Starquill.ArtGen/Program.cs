@@ -61,7 +61,7 @@ public static class Program
                 Console.WriteLine($"| `{s.Name}` | {s.W}x{s.H} | {s.Meaning} |");
             return 0;
         }
-        string preview = null;
+        string? preview = null;
         for (int i = 1; i < args.Length - 1; i++)
             if (args[i] == "--preview") preview = args[i + 1];
         var sw = System.Diagnostics.Stopwatch.StartNew();

@@ -70,7 +70,7 @@ shine with rays. The badge `number_NN` wears the ring colour of its level's fami
 
 """);
         sb.Append("| name | size (px) | meaning |\n|---|---|---|\n");
-        string group = null;
+        string? group = null;
         foreach (var d in Catalog.All())
         {
             if (d.Group != group)
