@@ -100,7 +100,7 @@ public static class BalanceBot
                 }
 
         // 2. Merge the lowest equal pair, dropping onto the one off the shooting row when there is one.
-        NodeComponent a = null, b = null;
+        NodeComponent? a = null, b = null;
         for (int x = 0; x < board._Column; x++)
             for (int y = 0; y < board._Row; y++)
             {
@@ -110,7 +110,7 @@ public static class BalanceBot
                 var m = FindEqual(board, n);
                 if (m != null) { a = n; b = m; }
             }
-        if (a != null)
+        if (a != null && b != null)
         {
             if (b.GetIndexY() == 0 && a.GetIndexY() != 0) (a, b) = (b, a);
             host.Drag(Point(board, a.GetIndexX(), a.GetIndexY()), Point(board, b.GetIndexX(), b.GetIndexY()), 4);
@@ -119,7 +119,7 @@ public static class BalanceBot
 
         // 3. Keep the best items earning: a shooting-row item better than an earning one swaps with it,
         //    or moves to a free earning cell.
-        NodeComponent topBest = null, lowEarner = null;
+        NodeComponent? topBest = null, lowEarner = null;
         (int x, int y) freeEarning = (-1, -1);
         for (int x = 0; x < board._Column; x++)
             for (int y = 0; y < board._Row; y++)
@@ -171,7 +171,7 @@ public static class BalanceBot
         return true;
     }
 
-    static NodeComponent FindEqual(GameManager board, NodeComponent n)
+    static NodeComponent? FindEqual(GameManager board, NodeComponent n)
     {
         for (int x = 0; x < board._Column; x++)
             for (int y = 0; y < board._Row; y++)

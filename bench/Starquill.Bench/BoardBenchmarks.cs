@@ -14,12 +14,11 @@ namespace Starquill.Bench;
 [MemoryDiagnoser]
 public class BoardBenchmarks
 {
-    HeadlessHost _host;
-    GameManager _board;
-    UIGameManager _hud;
-    BasePlaneComponent _earner;
-    HeadlessHost _dragHost;
-    GameManager _dragBoard;
+    // Set in Setup, which the harness runs before any benchmark.
+    HeadlessHost _host = null!;
+    GameManager _board = null!;
+    UIGameManager _hud = null!;
+    BasePlaneComponent _earner = null!;
 
     /// <summary>A game scene at a player level that opens the whole grid, every cell holding an item that earns.</summary>
     public static HeadlessHost FullBoard(out GameManager board)
@@ -52,11 +51,7 @@ public class BoardBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        _dragHost?.Dispose();
-    }
+    public void Cleanup() => _host.Dispose();
 
     /// <summary>One whole frame of the full board (input, touch step, cycles, tweens, effects, display).</summary>
     [Benchmark]
@@ -97,8 +92,9 @@ public class BoardBenchmarks
 [MemoryDiagnoser]
 public class BoardDragBenchmarks
 {
-    HeadlessHost _host;
-    GameManager _board;
+    // Set in Setup, which the harness runs before any benchmark.
+    HeadlessHost _host = null!;
+    GameManager _board = null!;
     Vector3 _at;
     float _t;
 
@@ -131,7 +127,7 @@ public static class BoardSteadyState
 {
     public static void Run(int frames)
     {
-        using var host = BoardBenchmarks.FullBoard(out var board);
+        using var host = BoardBenchmarks.FullBoard(out _);
         int earners = GameSceneBuilder.Last.Idle.Count;
         host.Step(600);
         long before = GC.GetAllocatedBytesForCurrentThread();

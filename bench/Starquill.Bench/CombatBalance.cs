@@ -1,3 +1,4 @@
+#nullable enable
 using Starquill.Engine;
 using Starquill.Game;
 
@@ -43,7 +44,7 @@ public static class BalanceSimulation
         {
             if (reached || !c.SceneObject.CompareTag("Enemy")) return;
             reached = true;
-            lostTo = c.SceneObject.GetComponent<EnemyBehaviour>().GetEnemyId();
+            lostTo = c.SceneObject.GetComponent<EnemyBehaviour>()?.GetEnemyId() ?? EnemyEnums.EnemyId.None;
         };
         double start = world.Time.Time, bossFrom = -1, bossTo = -1;
         int frames = (int)(maxSeconds * 60);
@@ -66,7 +67,7 @@ public static class BalanceSimulation
     /// The highest round of the ladder that a row of that level wins in at least two of three plays
     /// (each with its own spawns), stopping after two such rungs lost in a row.
     /// </summary>
-    public static int HighestWon(int itemLevel, Action<Outcome> seen = null)
+    public static int HighestWon(int itemLevel, Action<Outcome>? seen = null)
     {
         int best = 0, misses = 0;
         foreach (var r in Ladder)

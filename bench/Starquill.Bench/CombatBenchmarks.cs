@@ -15,8 +15,9 @@ namespace Starquill.Bench;
 [MemoryDiagnoser]
 public class CombatWaveBenchmarks
 {
-    HeadlessHost _host;
-    Action _spawnerStep;
+    // Set in Setup, which the harness runs before any benchmark.
+    HeadlessHost _host = null!;
+    Action _spawnerStep = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -69,7 +70,7 @@ public static class CombatBenchScene
         {
             var pool = i % 2 == 0 ? PoolEnums.PoolId.Boss_1 : PoolEnums.PoolId.Boss_2;
             var o = PoolExtension.GetPool(pool, false);
-            var boss = o.GetComponent<BossEnemy>();
+            var boss = o.GetComponent<BossEnemy>() ?? throw new InvalidOperationException($"{pool} gave an object without a boss");
             boss.Init(new Vector3(-2.7f + 0.6f * i, 5.6f + (i % 3) * 1f, 0f));
             boss.hp = 1;
             boss.hp_unit = 30;
@@ -132,7 +133,7 @@ public static class CombatBenchScene
         foreach (var r in registers) manager.RemovePoolExtension(r);
         foreach (var id in new[] { PoolEnums.PoolId.FxTextDamage, PoolEnums.PoolId.FxTextCritDamage, PoolEnums.PoolId.FxExplodeNormalBullet, PoolEnums.PoolId.FxExplodeRocketBullet, PoolEnums.PoolId.FxRocketExplode, PoolEnums.PoolId.SoundASource })
             manager.RemovePoolKeys(id, false);
-        foreach (var r in registers) if (!r.poolData.Any(d => d.poolID.ToString().StartsWith("Bullet_"))) continue; else manager.RegisterPoolExtension(r);
+        foreach (var r in registers) if (!r.poolData.Any(d => d.poolID.ToString().StartsWith("Bullet_", StringComparison.Ordinal))) continue; else manager.RegisterPoolExtension(r);
         bullets.IsUpdate = false;
         host.Step(120);
         bulletTicks = 0; bulletsStepped = 0;

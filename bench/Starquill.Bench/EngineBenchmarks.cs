@@ -9,7 +9,8 @@ namespace Starquill.Bench;
 [MemoryDiagnoser]
 public class EngineFrameBenchmarks
 {
-    HeadlessHost _empty, _busy;
+    // Set in Setup, which the harness runs before any benchmark.
+    HeadlessHost _empty = null!, _busy = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -25,13 +26,14 @@ public class EngineFrameBenchmarks
         {
             var o = w.Create("s" + i);
             o.Transform.Position = new Vector3(i % 40 * 0.2f - 4, i / 40 * 0.3f - 7, 0);
-            o.AddComponent<SpriteRenderer>().Size = new Vector2(0.2f, 0.2f);
+            var sprite = o.AddComponent<SpriteRenderer>();
+            sprite.Size = new Vector2(0.2f, 0.2f);
             switch (i % 4)
             {
                 case 0: w.Tweens.Scale(o.Transform, 1.3f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine); break;
                 case 1: w.Tweens.LocalMoveY(o.Transform, o.Transform.LocalPosition.Y + 0.5f, 0.7f).SetLoops(-1, LoopType.Yoyo); break;
                 case 2: w.Tweens.Rotate(o.Transform, 360, 2f).SetLoops(-1).SetEase(Ease.Linear); break;
-                default: w.Tweens.Fade(o.GetComponent<SpriteRenderer>(), 0.2f, 0.9f).SetLoops(-1, LoopType.Yoyo); break;
+                default: w.Tweens.Fade(sprite, 0.2f, 0.9f).SetLoops(-1, LoopType.Yoyo); break;
             }
         }
         _busy.Step(10);

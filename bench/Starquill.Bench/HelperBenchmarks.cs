@@ -8,8 +8,9 @@ namespace Starquill.Bench;
 [MemoryDiagnoser]
 public class HelperBenchmarks
 {
-    World _world;
-    ApplicationManager _app;
+    // Set in Setup, which the harness runs before any benchmark.
+    World _world = null!;
+    ApplicationManager _app = null!;
     double _coins;
     int _step;
 

@@ -19,7 +19,7 @@ public sealed class DataFolderLock : IDisposable
     /// Takes the lock. <see cref="Outcome.Unavailable"/> means no lock file could be opened at all (a
     /// folder that cannot be written and has none yet); such a run cannot write the folder either.
     /// </summary>
-    public static Outcome TryAcquire(string dataDir, out DataFolderLock held, out string error)
+    public static Outcome TryAcquire(string dataDir, out DataFolderLock? held, out string? error)
     {
         held = null;
         error = null;

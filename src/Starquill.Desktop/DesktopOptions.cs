@@ -6,21 +6,22 @@ namespace Starquill.Desktop;
 /// <summary>What the command line asked for. <see cref="Parse"/> never throws; a bad line gives <see cref="Error"/>.</summary>
 public sealed class DesktopOptions
 {
-    public string DataDir { get; private set; }
+    /// <summary>The folder named by --data-dir, else <see cref="DefaultDataDir"/>.</summary>
+    public string DataDir { get; private set; } = "";
     /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
     public int? Frames { get; private set; }
-    public string Screenshot { get; private set; }
+    public string? Screenshot { get; private set; }
     /// <summary>Seed of the game's random source; null means one taken from the clock.</summary>
     public int? Seed { get; private set; }
     /// <summary>The device language named on the command line, already canonical; null means the locale's.</summary>
-    public string Language { get; private set; }
+    public string? Language { get; private set; }
     public bool Help { get; private set; }
     public bool Bench { get; private set; }
     /// <summary>Write a copy of the save to this file and exit.</summary>
-    public string ExportSave { get; private set; }
+    public string? ExportSave { get; private set; }
     /// <summary>Check this file and make it the save, then exit.</summary>
-    public string ImportSave { get; private set; }
-    public string Error { get; private set; }
+    public string? ImportSave { get; private set; }
+    public string? Error { get; private set; }
 
     /// <summary>Frames a bench run draws when --frames is not given.</summary>
     public const int DefaultBenchFrames = 300;
@@ -42,19 +43,20 @@ public sealed class DesktopOptions
         "  --import-save FILE check FILE and make it the save (the current one is backed up first), then exit\n" +
         "  --help             show this text\n";
 
-    public static DesktopOptions Parse(IReadOnlyList<string> args, Func<string, string> getVariable)
+    public static DesktopOptions Parse(IReadOnlyList<string> args, Func<string, string?> getVariable)
     {
         var o = new DesktopOptions();
+        string? dataDir = null;
         for (int i = 0; i < args.Count && o.Error == null; i++)
         {
             string a = args[i];
-            string inline = null;
+            string? inline = null;
             if (a.StartsWith("--", StringComparison.Ordinal) && a.Contains('='))
             {
                 inline = a[(a.IndexOf('=') + 1)..];
                 a = a[..a.IndexOf('=')];
             }
-            string Value()
+            string? Value()
             {
                 if (inline != null) return inline;
                 if (i + 1 >= args.Count) { o.Error = $"{a} needs a value."; return null; }
@@ -74,7 +76,7 @@ public sealed class DesktopOptions
                     var v = Value();
                     if (v == null) break;
                     if (v.Trim().Length == 0) o.Error = "--data-dir needs a directory.";
-                    else o.DataDir = v;
+                    else dataDir = v;
                     break;
                 }
                 case "--screenshot":
@@ -133,12 +135,12 @@ public sealed class DesktopOptions
         if (o.Error == null && o.ExportSave != null && o.ImportSave != null)
             o.Error = "--export-save and --import-save cannot be used together.";
         if (o.Bench && o.Frames == null) o.Frames = DefaultBenchFrames;
-        o.DataDir ??= DefaultDataDir(getVariable);
+        o.DataDir = dataDir ?? DefaultDataDir(getVariable);
         return o;
     }
 
     /// <summary>$XDG_DATA_HOME/starquill when that is an absolute path, otherwise ~/.local/share/starquill.</summary>
-    public static string DefaultDataDir(Func<string, string> getVariable)
+    public static string DefaultDataDir(Func<string, string?> getVariable)
     {
         var xdg = getVariable("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "starquill");

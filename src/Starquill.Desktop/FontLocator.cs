@@ -3,8 +3,8 @@ namespace Starquill.Desktop;
 /// <summary>The font files found on the system: a main face, its bold face and fallbacks for Chinese, Japanese and Korean.</summary>
 public sealed class FontSet
 {
-    public string Regular { get; init; }
-    public string Bold { get; init; }
+    public required string Regular { get; init; }
+    public required string Bold { get; init; }
     public IReadOnlyList<string> Fallbacks { get; init; } = Array.Empty<string>();
     public bool HasCjk { get; init; }
 }
@@ -28,7 +28,7 @@ public static class FontLocator
     // The fallback above has no Hangul; one of these adds Korean when it is installed.
     static readonly string[] KoreanNames = { "NotoSansCJK-Regular.ttc", "NotoSansCJKkr-Regular.otf", "NanumGothic.ttf", "UnDotum.ttf" };
 
-    public static IEnumerable<string> DefaultRoots(Func<string, string> getVariable)
+    public static IEnumerable<string> DefaultRoots(Func<string, string?> getVariable)
     {
         yield return "/usr/share/fonts";
         yield return "/usr/local/share/fonts";
@@ -43,7 +43,7 @@ public static class FontLocator
     }
 
     /// <summary>The fonts under the given folders, or null when not even one main or fallback face exists.</summary>
-    public static FontSet Find(IEnumerable<string> roots)
+    public static FontSet? Find(IEnumerable<string> roots)
     {
         var found = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (var root in roots.Distinct())
@@ -64,10 +64,10 @@ public static class FontLocator
                 if (!found.ContainsKey(name) && Usable(f)) found[name] = f;
             }
         }
-        string First(string[] names) => names.Select(n => found.GetValueOrDefault(n)).FirstOrDefault(p => p != null);
+        string? First(string[] names) => names.Select(n => found.GetValueOrDefault(n)).FirstOrDefault(p => p != null);
         var regular = First(RegularNames);
         var bold = First(BoldNames);
-        var cjk = CjkNames.Select(n => found.GetValueOrDefault(n)).Where(p => p != null).Take(1).ToList();
+        var cjk = CjkNames.Select(n => found.GetValueOrDefault(n)).OfType<string>().Take(1).ToList();
         var korean = First(KoreanNames);
         if (korean != null && !cjk.Contains(korean)) cjk.Add(korean);
         if (regular == null && cjk.Count == 0) return null;

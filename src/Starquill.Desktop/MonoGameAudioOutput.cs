@@ -57,7 +57,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         _voices.Clear();
     }
 
-    SoundEffect EffectOf(AudioClip clip)
+    SoundEffect? EffectOf(AudioClip clip)
     {
         if (clip.PlatformData is SoundEffect se && !se.IsDisposed) return se;
         int frame = 2 * clip.Channels;

@@ -7,7 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Func<string, string> env = Environment.GetEnvironmentVariable;
+        Func<string, string?> env = Environment.GetEnvironmentVariable;
         var options = DesktopOptions.Parse(args, env);
         if (options.Help)
         {
@@ -25,7 +25,7 @@ public static class Program
         string dataDir = Path.GetFullPath(options.DataDir);
         if (options.ExportSave != null) return SaveCommands.Export(dataDir, options.ExportSave);
 
-        FontSet fonts = null;
+        FontSet? fonts = null;
         if (options.ImportSave == null && (fonts = FontLocator.Find(FontLocator.DefaultRoots(env))) == null)
         {
             Console.Error.WriteLine(FontLocator.MissingFontsMessage);
@@ -39,6 +39,7 @@ public static class Program
             return 1;
         }
         if (options.ImportSave != null) return SaveCommands.Import(dataDir, options.ImportSave);
+        var fontSet = fonts!;   // looked up and found above whenever there is no import
 
         var lockOutcome = DataFolderLock.TryAcquire(dataDir, out var folderLock, out var lockError);
         if (lockOutcome == DataFolderLock.Outcome.HeldByAnother)
@@ -48,7 +49,7 @@ public static class Program
         }
         string logPath = Path.Combine(dataDir, "starquill.log");
         Log.OpenFile(logPath);
-        SqlitePreferenceStore store = null;
+        SqlitePreferenceStore? store = null;
         try
         {
             store = SqlitePreferenceStore.OpenInDirectory(dataDir);
@@ -56,8 +57,8 @@ public static class Program
             if (lockOutcome == DataFolderLock.Outcome.Unavailable)
                 Log.Warning($"The data folder could not be locked ({lockError}); nothing will be written there this run.");
             Log.Info($"Log: {logPath}");
-            Log.Info($"Fonts: {fonts.Regular}" + (fonts.Fallbacks.Count > 0 ? ", fallback " + string.Join(", ", fonts.Fallbacks) : ""));
-            if (!fonts.HasCjk)
+            Log.Info($"Fonts: {fontSet.Regular}" + (fontSet.Fallbacks.Count > 0 ? ", fallback " + string.Join(", ", fontSet.Fallbacks) : ""));
+            if (!fontSet.HasCjk)
                 Log.Warning("No font for Chinese, Japanese or Korean was found; install fonts-droid-fallback to show those texts.");
 
             var assetsRoot = AssetStore.Locate();
@@ -73,7 +74,7 @@ public static class Program
             Log.Info($"Language: {world.DeviceLanguage}; seed: {seed}");
 
             var stats = new FrameStats();
-            using (var game = new StarquillGame(world, options, fonts, stats))
+            using (var game = new StarquillGame(world, options, fontSet, stats))
                 game.Run();
             if (options.Bench)
             {

@@ -18,7 +18,7 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxVertices];
     readonly short[] _indices = new short[MaxVertices * 3];
     int _vertexCount, _indexCount;
-    Texture2D _texture;
+    Texture2D? _texture;
 
     public GraphicsDevice GraphicsDevice => _device;
     public int DrawCalls { get; private set; }

@@ -56,7 +56,7 @@ public sealed class SceneDrawer : IDisposable
     /// </summary>
     static Texture2D[] LoadAtlases(GraphicsDevice device, AssetStore assets)
     {
-        var files = assets?.AtlasFiles ?? Array.Empty<string>();
+        var files = assets.AtlasFiles;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var decoded = new StbImageSharp.ImageResult[files.Count];
         var errors = new string[files.Count];
@@ -65,7 +65,8 @@ public sealed class SceneDrawer : IDisposable
         {
             try
             {
-                var img = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(assets.PathOf("sprites/" + files[i])), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+                var path = assets.PathOf("sprites/" + files[i])!; // atlases are listed only when the store has a folder
+                var img = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(path), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
                 if (premultiply) Premultiply(img.Data);
                 decoded[i] = img;
             }
@@ -196,7 +197,7 @@ public sealed class SceneDrawer : IDisposable
         }
     }
 
-    Source SourceOf(Sprite s, out bool missing)
+    Source SourceOf(Sprite? s, out bool missing)
     {
         missing = false;
         if (s == null) return new Source(_white, 0.5f, 0.5f, 0.5f, 0.5f);
@@ -253,7 +254,7 @@ public sealed class SceneDrawer : IDisposable
     }
 
     /// <summary>Draws the rectangle, nine-sliced or not, clipped to a fill rectangle.</summary>
-    void Rect(in Placement p, in Source s, Sprite sprite, bool sliced, float cx0, float cy0, float cx1, float cy1)
+    void Rect(in Placement p, in Source s, Sprite? sprite, bool sliced, float cx0, float cy0, float cx1, float cy1)
     {
         Span<float> xs = stackalloc float[4], ys = stackalloc float[4], us = stackalloc float[4], vs = stackalloc float[4];
         int nx = 1, ny = 1;
@@ -320,7 +321,7 @@ public sealed class SceneDrawer : IDisposable
         _batch.DrawFan(s.Texture, _fan.AsSpan(0, k));
     }
 
-    Placement Place(Transform t, Sprite sprite, N.Vector2 size, bool flipX, bool flipY, Engine.Color color, float alpha, bool missing)
+    Placement Place(Transform t, Sprite? sprite, N.Vector2 size, bool flipX, bool flipY, Engine.Color color, float alpha, bool missing)
     {
         float px = sprite?.PivotX ?? 0.5f, py = sprite?.PivotY ?? 0.5f;
         return new Placement

@@ -29,9 +29,9 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     readonly FrameStats _stats;
     readonly FixedStepper _stepper = new();
 
-    SceneDrawer _drawer;
-    FontSystem _regular, _bold;
-    IAudioOutput _audio;
+    SceneDrawer? _drawer;
+    FontSystem? _regular, _bold;
+    IAudioOutput? _audio;
     Letterbox _box;
     bool _resizing, _steppedSinceDraw, _mouseDown, _escapeDown, _screenshotTaken, _tornDown, _booted;
     bool _focused = true, _shown;
@@ -108,7 +108,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / fps);
     }
 
-    void OnClientSizeChanged(object sender, EventArgs e)
+    void OnClientSizeChanged(object? sender, EventArgs e)
     {
         if (_resizing) return;
         var b = Window.ClientBounds;
@@ -228,7 +228,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         long t0 = _clock.ElapsedTicks;
-        _drawer.Draw(_world, _box);
+        _drawer!.Draw(_world, _box); // made in LoadContent, which runs before the first Draw
         _steppedSinceDraw = false;
         _drawn++;
         base.Draw(gameTime);

@@ -10,7 +10,7 @@ static class WindowState
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate uint GetWindowFlags(IntPtr window);
 
-    static readonly GetWindowFlags Flags = Load();
+    static readonly GetWindowFlags? Flags = Load();
 
     /// <summary>False when the SDL library or its function could not be found.</summary>
     public static bool Available => Flags != null;
@@ -18,7 +18,7 @@ static class WindowState
     public static bool IsMinimisedOrHidden(IntPtr window) =>
         Flags != null && window != IntPtr.Zero && (Flags(window) & (Hidden | Minimised)) != 0;
 
-    static GetWindowFlags Load()
+    static GetWindowFlags? Load()
     {
         try
         {

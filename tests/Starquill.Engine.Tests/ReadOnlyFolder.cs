@@ -1,4 +1,6 @@
 using System.Diagnostics;
+// The engine tests run on Linux, where the save folder tricks below exist.
+[assembly: System.Runtime.Versioning.SupportedOSPlatform("linux")]
 
 namespace Starquill.Engine.Tests;
 

@@ -223,7 +223,7 @@ public sealed class ArtGenTests : IClassFixture<GeneratedArt>
             bool any = false;
             for (int i = 3; i < bytes.Length; i += 4) if (bytes[i] > 0) { any = true; break; }
             Assert.True(any, d.Name + " is empty");
-            if (d.Name.StartsWith("item_") || d.Name.StartsWith("number_"))
+            if (d.Name.StartsWith("item_", StringComparison.Ordinal) || d.Name.StartsWith("number_", StringComparison.Ordinal))
             {
                 string hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes));
                 Assert.False(seen.TryGetValue(hash, out var other), $"{d.Name} looks exactly like {other}");

@@ -98,7 +98,7 @@ public sealed class SoundGenTests : IClassFixture<SoundGenFixture>
     {
         string path = Path.Combine(_Fx.CommittedDir, rel);
         WavInfo w = ReadWav(path);
-        bool music = rel.StartsWith("music/");
+        bool music = rel.StartsWith("music/", StringComparison.Ordinal);
         Assert.Equal(music ? 22050 : 44100, w.Rate);
         double seconds = w.Samples.Length / (double)w.Rate;
         if (music)

@@ -72,7 +72,7 @@ public static class Backgrounds
         Planet(c, w * 0.86f, h * 0.2f, 60, Pal.Cyan, null);
     }
 
-    static void Planet(SKCanvas c, float cx, float cy, float r, SKColor[] hue, SKColor[] ringHue)
+    static void Planet(SKCanvas c, float cx, float cy, float r, SKColor[] hue, SKColor[]? ringHue)
     {
         G.SoftDot(c, cx, cy, r * 1.7f, hue[1], 0.16f);
         var body = G.Circle(cx, cy, r);

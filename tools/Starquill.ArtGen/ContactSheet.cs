@@ -16,7 +16,7 @@ public static class ContactSheet
         var slots = new List<(int i, int x, int y)>();
         var headings = new List<(string text, int y)>();
         int yCursor = Margin + TitleH;
-        string group = null;
+        string? group = null;
         int col = 0;
         bool sections = sprites.Select(p => p.d.Group).Distinct().Count() > 1;
         for (int i = 0; i < sprites.Count; i++)
@@ -43,7 +43,7 @@ public static class ContactSheet
             for (int xx = ((yy / 16) % 2) * 16; xx < w; xx += 32)
                 c.DrawRect(xx, yy, 16, 16, light);
 
-        SKTypeface face = File.Exists(FontPath) ? SKTypeface.FromFile(FontPath) : null;
+        SKTypeface? face = File.Exists(FontPath) ? SKTypeface.FromFile(FontPath) : null;
         using var font = face != null ? new SKFont(face, 12f) : null;
         using var titleFont = face != null ? new SKFont(face, 22f) : null;
         using var text = G.Fill(new SKColor(0xE8, 0xE8, 0xF4));

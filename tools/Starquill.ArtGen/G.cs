@@ -37,13 +37,13 @@ public static class G
         return p;
     }
 
-    public static SKShader Lin(float x0, float y0, float x1, float y1, SKColor[] cs, float[] pos = null) =>
+    public static SKShader Lin(float x0, float y0, float x1, float y1, SKColor[] cs, float[]? pos = null) =>
         SKShader.CreateLinearGradient(new SKPoint(x0, y0), new SKPoint(x1, y1), cs, pos, SKShaderTileMode.Clamp);
 
-    public static SKShader Rad(float cx, float cy, float r, SKColor[] cs, float[] pos = null) =>
+    public static SKShader Rad(float cx, float cy, float r, SKColor[] cs, float[]? pos = null) =>
         SKShader.CreateRadialGradient(new SKPoint(cx, cy), Math.Max(r, 0.01f), cs, pos, SKShaderTileMode.Clamp);
 
-    public static SKShader Sweep(float cx, float cy, SKColor[] cs, float[] pos = null) =>
+    public static SKShader Sweep(float cx, float cy, SKColor[] cs, float[]? pos = null) =>
         SKShader.CreateSweepGradient(new SKPoint(cx, cy), cs, pos);
 
     // ---------- shapes ----------

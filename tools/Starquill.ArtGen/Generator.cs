@@ -15,12 +15,12 @@ public static class Generator
 
     private sealed class Placed
     {
-        public SpriteDef Def;
-        public SKBitmap Bitmap;
+        public required SpriteDef Def;
+        public required SKBitmap Bitmap;
         public int Atlas, X, Y;
     }
 
-    public static GenerationResult Run(string outDir, string previewDir = null)
+    public static GenerationResult Run(string outDir, string? previewDir = null)
     {
         Directory.CreateDirectory(outDir);
         var defs = Catalog.All();
@@ -167,7 +167,8 @@ public static class Generator
     public static void WritePng(SKBitmap bmp, string path)
     {
         using var pix = bmp.PeekPixels();
-        using var data = pix.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 6));
+        using var data = pix.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 6))
+            ?? throw new InvalidOperationException($"{path}: the picture could not be encoded as PNG");
         using var fs = File.Create(path);
         data.SaveTo(fs);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SkiaSharp;
 
 namespace Starquill.ArtGen;
@@ -5,7 +6,7 @@ namespace Starquill.ArtGen;
 /// <summary>Heads-up display, dialogs, buttons, wheel, bonus, tutorial and all list icons.</summary>
 public static class Hud
 {
-    static SpriteDef Def(string name, string group, int w, int h, Action<SKCanvas> draw, string meaning, int[] border = null, float px = 0.5f, float py = 0.5f) =>
+    static SpriteDef Def(string name, string group, int w, int h, Action<SKCanvas> draw, string meaning, int[]? border = null, float px = 0.5f, float py = 0.5f) =>
         new() { Name = name, Group = group, W = w, H = h, Draw = draw, Meaning = meaning, Border = border ?? new[] { 0, 0, 0, 0 }, PivotX = px, PivotY = py };
 
     static int[] B(int l, int t, int r, int b) => new[] { l, t, r, b };
@@ -81,7 +82,7 @@ public static class Hud
         // time jumps
         foreach (var d in new[] { 1, 7, 14, 30 })
         {
-            string days = d.ToString();
+            string days = d.ToString(CultureInfo.InvariantCulture);
             yield return Def($"icon_time_jump_{d}", "boosts", 112, 112, Icons.Fit(112, 112, (c, ol) => TimeJump(c, ol, days), 2), $"time jump of {d} day{(d > 1 ? "s" : "")} (calendar page)");
         }
         yield return Def("icon_reward_x5_coins", "boosts", 112, 112, Icons.Fit(112, 112, X5Coins, 2), "reward: five times the coins");

@@ -294,7 +294,7 @@ public static class Icons
         Sym(c, a, ol);
     }
 
-    public static void Padlock(SKCanvas c, float ol, SKColor[] hue = null)
+    public static void Padlock(SKCanvas c, float ol, SKColor[]? hue = null)
     {
         hue ??= Pal.Gold;
         var shackle = new SKPath();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SkiaSharp;
 
 namespace Starquill.ArtGen;
@@ -314,7 +315,7 @@ public static class Items
         using (var gp = G.Fill(G.Lin(0, 5, 0, 30, new[] { G.A(Pal.White, 0.45f), G.A(Pal.White, 0) })))
             c.DrawOval(new SKRect(12, 6, 52, 26), gp);
         c.Restore();
-        string txt = level.ToString();
+        string txt = level.ToString(CultureInfo.InvariantCulture);
         Glyphs.Draw(c, txt, 32, 32.5f, 20f, Pal.White, G.Light(hue[0], 0.2f), 0.2f, 2.2f, maxW: 40f, tracking: 0.08f);
         c.Restore();
     }

@@ -13,8 +13,9 @@ public static class Program
         {
             // --crop in.png x y w h scale out.png : a magnified piece of an image, for looking at details
             using var src = SkiaSharp.SKBitmap.Decode(args[1]);
-            int x = int.Parse(args[2]), y = int.Parse(args[3]), w = int.Parse(args[4]), h = int.Parse(args[5]);
-            float k = float.Parse(args[6], System.Globalization.CultureInfo.InvariantCulture);
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            int x = int.Parse(args[2], inv), y = int.Parse(args[3], inv), w = int.Parse(args[4], inv), h = int.Parse(args[5], inv);
+            float k = float.Parse(args[6], inv);
             using var dst = new SkiaSharp.SKBitmap((int)(w * k), (int)(h * k));
             using (var c = new SkiaSharp.SKCanvas(dst))
             {
@@ -60,7 +61,7 @@ public static class Program
                 Console.WriteLine($"| `{s.Name}` | {s.W}x{s.H} | {s.Meaning} |");
             return 0;
         }
-        string preview = null;
+        string? preview = null;
         for (int i = 1; i < args.Length - 1; i++)
             if (args[i] == "--preview") preview = args[i + 1];
         var sw = System.Diagnostics.Stopwatch.StartNew();

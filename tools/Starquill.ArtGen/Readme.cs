@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Starquill.ArtGen;
@@ -69,17 +70,17 @@ shine with rays. The badge `number_NN` wears the ring colour of its level's fami
 
 """);
         sb.Append("| name | size (px) | meaning |\n|---|---|---|\n");
-        string group = null;
+        string? group = null;
         foreach (var d in Catalog.All())
         {
             if (d.Group != group)
             {
                 group = d.Group;
-                sb.Append($"| **{group}** | | |\n");
+                sb.Append(CultureInfo.InvariantCulture, $"| **{group}** | | |\n");
             }
             string extra = d.Border.Any(b => b > 0) ? $" Nine-slice border [{string.Join(", ", d.Border)}]." : "";
-            string pivot = d.PivotX != 0.5f || d.PivotY != 0.5f ? $" Pivot ({d.PivotX:0.##}, {d.PivotY:0.##})." : "";
-            sb.Append($"| `{d.Name}` | {d.W}x{d.H} | {d.Meaning}.{extra}{pivot} |\n");
+            string pivot = d.PivotX != 0.5f || d.PivotY != 0.5f ? string.Create(CultureInfo.InvariantCulture, $" Pivot ({d.PivotX:0.##}, {d.PivotY:0.##}).") : "";
+            sb.Append(CultureInfo.InvariantCulture, $"| `{d.Name}` | {d.W}x{d.H} | {d.Meaning}.{extra}{pivot} |\n");
         }
         return sb.ToString().Replace("\r\n", "\n");
     }

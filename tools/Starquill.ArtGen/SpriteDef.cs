@@ -5,12 +5,12 @@ namespace Starquill.ArtGen;
 /// <summary>One sprite: its name, pixel size, how to draw it and how the game places it.</summary>
 public sealed class SpriteDef
 {
-    public string Name { get; init; }
-    public string Group { get; init; }
+    public required string Name { get; init; }
+    public required string Group { get; init; }
     public int W { get; init; }
     public int H { get; init; }
     /// <summary>Draws the sprite into a canvas of W x H pixels (origin top-left).</summary>
-    public Action<SKCanvas> Draw { get; init; }
+    public required Action<SKCanvas> Draw { get; init; }
     /// <summary>Pivot as fractions of the size, measured from the left and from the top edge.</summary>
     public float PivotX { get; init; } = 0.5f;
     public float PivotY { get; init; } = 0.5f;
@@ -18,5 +18,5 @@ public sealed class SpriteDef
     public int[] Border { get; init; } = { 0, 0, 0, 0 };
     /// <summary>Large pictures get an atlas of their own (no padding needed there).</summary>
     public bool OwnAtlas { get; init; }
-    public string Meaning { get; init; }
+    public required string Meaning { get; init; }
 }

@@ -26,7 +26,7 @@ public static class SoundGenerator
         foreach (GeneratedFile f in files)
         {
             string path = Path.Combine(audioDir, f.RelativePath);
-            Directory.CreateDirectory(Path.GetDirectoryName(path));
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!); // a path under audioDir always has a folder
             File.WriteAllBytes(path, f.Bytes);
         }
         return files;

@@ -103,7 +103,7 @@ public static class Voices
         int start = (int)Math.Round(p.Start * rate);
         double total = p.Dur + p.Release * 6.0;
         int n = (int)(total * rate);
-        Svf filter = p.Filter == FilterKind.None ? null : new Svf(rate, p.Cut0, p.Q);
+        Svf? filter = p.Filter == FilterKind.None ? null : new Svf(rate, p.Cut0, p.Q);
         double glide = p.Glide > 0.0 ? p.Glide : p.Dur;
         double lnF = LnRatio(p.F0, p.F1), lnC = LnRatio(p.Cut0, p.Cut1);
         int voices = p.DetuneCents > 0.0 ? 3 : 1;

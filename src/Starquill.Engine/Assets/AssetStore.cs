@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 
 namespace Starquill.Engine;
@@ -12,23 +13,23 @@ public sealed class AssetStore
     public static readonly AssetStore Empty = new(null);
 
     readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
-    readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
     readonly HashSet<string> _missing = new(StringComparer.Ordinal);
 
-    public string Root { get; }
+    public string? Root { get; }
     public IReadOnlyList<string> AtlasFiles { get; private set; } = Array.Empty<string>();
     public bool AtlasPremultiplied { get; private set; }
     public IReadOnlyCollection<string> MissingSprites => _missing;
     public IReadOnlyDictionary<string, Sprite> Sprites => _sprites;
 
-    public AssetStore(string root)
+    public AssetStore(string? root)
     {
         Root = root;
         if (root != null) LoadSpriteIndex();
     }
 
     /// <summary>Finds the assets directory: next to the program, or in a parent folder (source tree).</summary>
-    public static string Locate(string start = null)
+    public static string? Locate(string? start = null)
     {
         var dir = start ?? AppContext.BaseDirectory;
         for (var d = new DirectoryInfo(dir); d != null; d = d.Parent)
@@ -40,12 +41,12 @@ public sealed class AssetStore
         return null;
     }
 
-    public string PathOf(string relative) => Root == null ? null : Path.Combine(Root, relative.Replace('/', Path.DirectorySeparatorChar));
+    public string? PathOf(string relative) => Root == null ? null : Path.Combine(Root, relative.Replace('/', Path.DirectorySeparatorChar));
 
     public bool Exists(string relative) => Root != null && File.Exists(PathOf(relative));
 
     /// <summary>Reads a text file; null when it is missing or unreadable (logged).</summary>
-    public string ReadText(string relative)
+    public string? ReadText(string relative)
     {
         if (Root == null) return null;
         var path = PathOf(relative);
@@ -68,7 +69,7 @@ public sealed class AssetStore
             float ppu = root.TryGetProperty("pixelsPerUnit", out var p) ? p.GetSingle() : 128f;
             AtlasPremultiplied = root.TryGetProperty("premultiplied", out var pm) && pm.GetBoolean();
             var atlases = new List<string>();
-            foreach (var a in root.GetProperty("atlases").EnumerateArray()) atlases.Add(a.GetString());
+            foreach (var a in root.GetProperty("atlases").EnumerateArray()) atlases.Add(a.GetString() ?? "");
             AtlasFiles = atlases;
             foreach (var kv in root.GetProperty("sprites").EnumerateObject())
             {
@@ -103,14 +104,15 @@ public sealed class AssetStore
     // One store may serve several worlds at once (tests in parallel share the decoded assets).
     readonly object _gate = new();
 
-    public bool HasSprite(string name)
+    public bool HasSprite(string? name)
     {
         if (name == null) return false;
         lock (_gate) return _sprites.ContainsKey(name);
     }
 
     /// <summary>The sprite of that name, or a stand-in (logged once per name) when the atlas lacks it.</summary>
-    public Sprite GetSprite(string name)
+    [return: NotNullIfNotNull(nameof(name))]
+    public Sprite? GetSprite(string? name)
     {
         if (name == null) return null;
         lock (_gate)
@@ -124,15 +126,14 @@ public sealed class AssetStore
     }
 
     /// <summary>Loads (once) a WAV clip; null when missing or unreadable (logged).</summary>
-    public AudioClip GetClip(string relative)
+    public AudioClip? GetClip(string relative)
     {
         lock (_gate) return LoadClip(relative);
     }
 
-    AudioClip LoadClip(string relative)
+    AudioClip? LoadClip(string relative)
     {
         if (_clips.TryGetValue(relative, out var c)) return c;
-        c = null;
         var path = PathOf(relative);
         if (path != null && File.Exists(path))
         {

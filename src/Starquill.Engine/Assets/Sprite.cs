@@ -3,7 +3,7 @@ namespace Starquill.Engine;
 /// <summary>A named picture in an atlas. Sizes are in pixels; world size is pixels / PixelsPerUnit.</summary>
 public sealed class Sprite
 {
-    public string Name { get; init; }
+    public string Name { get; init; } = "";
     public int Atlas { get; init; }
     public int X { get; init; }
     public int Y { get; init; }

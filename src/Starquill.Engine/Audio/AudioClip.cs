@@ -10,9 +10,9 @@ public sealed class AudioClip
     public byte[] Pcm { get; }
     public float Length => Pcm.Length / 2f / Channels / SampleRate;
     /// <summary>Whatever the audio output made of this clip (its own buffer); owned by the output.</summary>
-    public object PlatformData { get; set; }
+    public object? PlatformData { get; set; }
 
-    public AudioClip(string name, int sampleRate, int channels, byte[] pcm)
+    public AudioClip(string name, int sampleRate, int channels, byte[]? pcm)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels));
@@ -32,7 +32,7 @@ public static class WavReader
             throw new InvalidDataException("not a RIFF/WAVE file");
         int pos = 12;
         int channels = 0, rate = 0, bits = 0, format = 0;
-        byte[] pcm = null;
+        byte[]? pcm = null;
         while (pos + 8 <= data.Length)
         {
             string id = System.Text.Encoding.ASCII.GetString(data, pos, 4);

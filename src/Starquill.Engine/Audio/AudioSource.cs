@@ -29,7 +29,7 @@ public sealed class SilentAudioOutput : IAudioOutput
 /// </summary>
 public sealed class AudioSource : Component, IEngineTicked
 {
-    public AudioClip Clip;
+    public AudioClip? Clip;
     float _volume = 1f;
     bool _mute;
     public bool Loop;

@@ -6,17 +6,20 @@ namespace Starquill.Engine;
 /// </summary>
 public abstract class Component
 {
-    internal SceneObject _owner;
+    internal SceneObject? _owner;
     internal bool _awoken;
     internal bool _started;
     internal bool _enabledInWorld;
     internal int _updateSlot = -1, _lateSlot = -1;
     bool _enabled = true;
 
-    public SceneObject SceneObject => _owner;
-    public Transform Transform => _owner?.Transform;
-    public World World => _owner?.World;
-    public string Name => _owner?.Name;
+    // A component gets its object in AddComponent (or a template copy), before any of its own code
+    // runs, and its world with that object; these are typed for that attached state. Only code that
+    // holds a component it made itself and has not added yet sees them null.
+    public SceneObject SceneObject => _owner!;
+    public Transform Transform => _owner?.Transform!;
+    public World World => _owner?.World!;
+    public string Name => _owner?.Name!;
 
     /// <summary>Disabled components get no Update and no OnEnable.</summary>
     public bool Enabled
@@ -27,8 +30,8 @@ public abstract class Component
             if (_enabled == value) return;
             _enabled = value;
             if (_owner == null || !_owner.ActiveInHierarchy || !_awoken) return;
-            if (value) _owner.World.EnableComponent(this);
-            else _owner.World.DisableComponent(this);
+            if (value) World.EnableComponent(this);
+            else World.DisableComponent(this);
         }
     }
 
@@ -47,7 +50,7 @@ public abstract class Component
     protected internal virtual void OnApplicationQuit() { }
 
     /// <summary>Starts a timed sequence owned by this component: it stops when the component is disabled or destroyed.</summary>
-    public SequenceHandle StartSequence(IEnumerator<object> routine, string tag = null) =>
+    public SequenceHandle StartSequence(IEnumerator<object?> routine, string? tag = null) =>
         World.Scheduler.Start(routine, this, tag);
 
     public void StopSequence(SequenceHandle handle) => World?.Scheduler.Stop(handle);

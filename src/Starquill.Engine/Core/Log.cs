@@ -14,7 +14,7 @@ public static class Log
 
     static readonly object Gate = new();
     static readonly List<Entry> Recent = new();
-    static StreamWriter _file;
+    static StreamWriter? _file;
     public static int MaxRecent { get; set; } = 2000;
     public static bool Console { get; set; } = true;
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Starquill.Engine;
 
 /// <summary>
@@ -17,8 +19,10 @@ public sealed class SceneObject
     public int Layer { get; set; }
     public int InstanceId { get; }
     public Transform Transform { get; }
-    public World World { get; internal set; }
+    public World? World { get; internal set; }
     public bool IsDestroyed { get; internal set; }
+    // Only an object in a world becomes active, so code that runs for an active object has one.
+    World ActiveWorld => World!;
     internal bool DestroyPending;
     public bool KeptAcrossScenes { get; internal set; }
 
@@ -65,9 +69,9 @@ public sealed class SceneObject
             for (int i = 0; i < _components.Count; i++)
             {
                 var c = _components[i];
-                if (!c._awoken) { c._awoken = true; World.RegisterLive(c); c.Awake(); }
+                if (!c._awoken) { c._awoken = true; ActiveWorld.RegisterLive(c); c.Awake(); }
                 if (!_activeInHierarchy) return;
-                if (c.Enabled) World.EnableComponent(c);
+                if (c.Enabled) ActiveWorld.EnableComponent(c);
                 if (!_activeInHierarchy) return;
             }
         }
@@ -97,27 +101,27 @@ public sealed class SceneObject
         if (_activeInHierarchy)
         {
             c._awoken = true;
-            World.RegisterLive(c);
+            ActiveWorld.RegisterLive(c);
             c.Awake();
-            if (_activeInHierarchy && c.Enabled) World.EnableComponent(c);
+            if (_activeInHierarchy && c.Enabled) ActiveWorld.EnableComponent(c);
         }
         return c;
     }
 
-    public T GetComponent<T>() where T : class
+    public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < _components.Count; i++)
             if (_components[i] is T t) return t;
         return null;
     }
 
-    public bool TryGetComponent<T>(out T value) where T : class
+    public bool TryGetComponent<T>([NotNullWhen(true)] out T? value) where T : class
     {
         value = GetComponent<T>();
         return value != null;
     }
 
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (includeInactive || _activeInHierarchy)
         {
@@ -141,7 +145,7 @@ public sealed class SceneObject
         for (int i = 0; i < tr.ChildCount; i++) tr.GetChild(i).SceneObject.GetComponentsInChildren(into, includeInactive);
     }
 
-    public T GetComponentInParent<T>() where T : class
+    public T? GetComponentInParent<T>() where T : class
     {
         for (var t = Transform; t != null; t = t.Parent)
         {

@@ -9,7 +9,7 @@ namespace Starquill.Engine;
 public sealed class Transform
 {
     readonly SceneObject _owner;
-    Transform _parent;
+    Transform? _parent;
     readonly List<Transform> _children = new();
 
     Vector3 _localPosition;
@@ -19,7 +19,7 @@ public sealed class Transform
     internal Transform(SceneObject owner) { _owner = owner; }
 
     public SceneObject SceneObject => _owner;
-    public Transform Parent => _parent;
+    public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
@@ -73,7 +73,7 @@ public sealed class Transform
 
     // Applies each ancestor's local transform in turn (scale, rotation, translation), child to root.
     // No matrices and no trigonometry for the unrotated transforms that make up most of a scene.
-    static Vector2 ToWorld(Transform t, Vector2 p)
+    static Vector2 ToWorld(Transform? t, Vector2 p)
     {
         for (; t != null; t = t._parent)
         {
@@ -90,7 +90,7 @@ public sealed class Transform
     }
 
     // The inverse of ToWorld: undoes the root's transform first, then each one down to t.
-    static Vector2 FromWorld(Transform t, Vector2 p)
+    static Vector2 FromWorld(Transform? t, Vector2 p)
     {
         if (t == null) return p;
         p = FromWorld(t._parent, p);
@@ -141,7 +141,7 @@ public sealed class Transform
     }
 
     /// <summary>Re-parents this transform. With keepWorld the world position, rotation and scale are kept.</summary>
-    public void SetParent(Transform parent, bool keepWorld = true)
+    public void SetParent(Transform? parent, bool keepWorld = true)
     {
         if (parent == _parent) return;
         for (var p = parent; p != null; p = p._parent)
@@ -178,14 +178,14 @@ public sealed class Transform
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    public Transform Find(string name)
+    public Transform? Find(string name)
     {
         foreach (var c in _children) if (c._owner.Name == name) return c;
         return null;
     }
 
     internal void DetachChildInternal(Transform child) => _children.Remove(child);
-    internal void AttachInternal(Transform parent)
+    internal void AttachInternal(Transform? parent)
     {
         _parent = parent;
         parent?._children.Add(this);

@@ -11,7 +11,7 @@ namespace Starquill.Engine;
 internal sealed class UpdateList
 {
     readonly bool _late;
-    Component[] _items = new Component[64];
+    Component?[] _items = new Component?[64];
     int _count;
     int _holes;
     bool _running;

@@ -7,20 +7,20 @@ namespace Starquill.Engine;
 /// </summary>
 public sealed class World
 {
-    static readonly AsyncLocal<World> CurrentSlot = new();
+    static readonly AsyncLocal<World?> CurrentSlot = new();
 
     /// <summary>
     /// The world whose frame is running in this flow of control (or the last one created or made current
     /// in it). The slot follows the logical flow, not the process: worlds run side by side in separate
     /// flows (tests in parallel) never see each other, and work the game hands to a task keeps its world.
     /// </summary>
-    public static World Current => CurrentSlot.Value;
+    public static World? Current => CurrentSlot.Value;
 
     // Per-world services: each service class gets a slot number once per process; a world keeps its
     // own object in that slot, created on first use.
     static int _serviceSlots;
     static class ServiceSlot<T> { public static readonly int Index = Interlocked.Increment(ref _serviceSlots) - 1; }
-    object[] _services = new object[16];
+    object?[] _services = new object?[16];
 
     /// <summary>Everything logged while this world was current, kept for hosts and tests to read back.</summary>
     public WorldLog RunLog { get; } = new();
@@ -44,8 +44,8 @@ public sealed class World
     public IUtcClock Clock { get; set; }
     public IRandomSource Random { get; set; }
     public AssetStore Assets { get; set; }
-    public Camera MainCamera { get; set; }
-    public Scene ActiveScene { get; private set; }
+    public Camera? MainCamera { get; set; }
+    public Scene? ActiveScene { get; private set; }
     public string DeviceLanguage { get; set; } = "English";
     public string ApplicationId { get; set; } = "io.starquill.game";
     public bool IsApplicationPaused { get; private set; }
@@ -54,17 +54,17 @@ public sealed class World
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>Raised at the end of <see cref="Shutdown"/>, after every object was destroyed.</summary>
-    public event Action ShutDown;
+    public event Action? ShutDown;
 
     /// <summary>Raised when a game asks to open a web address in the browser.</summary>
-    public event Action<string> OpenUrlRequested;
+    public event Action<string>? OpenUrlRequested;
 
-    public World(IPreferenceStore store = null, IUtcClock clock = null, IRandomSource random = null, IAudioOutput audio = null, AssetStore assets = null)
+    public World(IPreferenceStore? store = null, IUtcClock? clock = null, IRandomSource? random = null, IAudioOutput? audio = null, AssetStore? assets = null)
     {
         Time = new GameClock();
         Scheduler = new Scheduler(this);
         Tweens = new TweenManager(this);
-        Physics = new Physics2D(this);
+        Physics = new Physics2D();
         Input = new PointerInput();
         UI = new UiInput(this);
         Screen = new Screen();
@@ -90,7 +90,7 @@ public sealed class World
     }
 
     /// <summary>This world's object of the service class, or null when none was made.</summary>
-    public T FindService<T>() where T : class
+    public T? FindService<T>() where T : class
     {
         int i = ServiceSlot<T>.Index;
         var all = _services;
@@ -98,7 +98,7 @@ public sealed class World
     }
 
     /// <summary>Puts (or, with null, removes) this world's object of the service class.</summary>
-    public void SetService<T>(T service) where T : class
+    public void SetService<T>(T? service) where T : class
     {
         int i = ServiceSlot<T>.Index;
         if (i >= _services.Length) Array.Resize(ref _services, Math.Max(i + 1, _services.Length * 2));
@@ -108,7 +108,7 @@ public sealed class World
     // ---------------------------------------------------------------- objects
 
     /// <summary>Creates an empty active object at the root or under a parent.</summary>
-    public SceneObject Create(string name, Transform parent = null)
+    public SceneObject Create(string name, Transform? parent = null)
     {
         var o = new SceneObject(name);
         Attach(o, parent);
@@ -116,7 +116,7 @@ public sealed class World
     }
 
     /// <summary>Creates an object that starts inactive: components added now wake when it is first activated.</summary>
-    public SceneObject CreateInactive(string name, Transform parent = null)
+    public SceneObject CreateInactive(string name, Transform? parent = null)
     {
         var o = new SceneObject(name);
         o.SetActiveSelfSilently(false);
@@ -124,7 +124,7 @@ public sealed class World
         return o;
     }
 
-    void Attach(SceneObject o, Transform parent)
+    void Attach(SceneObject o, Transform? parent)
     {
         SetWorldRecursive(o);
         if (parent == null) _roots.Add(o);
@@ -156,10 +156,10 @@ public sealed class World
     /// objects or components inside the template point at their copies; the copy keeps the template's
     /// active flag and wakes if it ends up active.
     /// </summary>
-    public SceneObject Instantiate(SceneObject template, Transform parent = null) =>
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null) =>
         Instantiate(template, parent, template.Transform.LocalPosition);
 
-    public SceneObject Instantiate(SceneObject template, Transform parent, Vector3 localPosition)
+    public SceneObject Instantiate(SceneObject template, Transform? parent, Vector3 localPosition)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = TemplateCopier.CopyTree(template, map);
@@ -239,7 +239,7 @@ public sealed class World
     }
 
     /// <summary>The first live, active and enabled component of a class (or of a subclass).</summary>
-    public T FindObjectOfType<T>(bool includeInactive = false) where T : Component
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : Component
     {
         if (!_live.TryGetValue(typeof(T), out var list)) return null;
         foreach (var c in list)
@@ -255,7 +255,7 @@ public sealed class World
     }
 
     /// <summary>The first root object with this name that is live, or null.</summary>
-    public SceneObject FindRoot(string name)
+    public SceneObject? FindRoot(string name)
     {
         foreach (var r in _roots) if (r.Name == name && !r.IsDestroyed) return r;
         return null;
@@ -302,7 +302,7 @@ public sealed class World
         return op;
     }
 
-    IEnumerator<object> LoadRoutine(Scene scene, int frames, SceneLoadOperation op)
+    IEnumerator<object?> LoadRoutine(Scene scene, int frames, SceneLoadOperation op)
     {
         for (int i = 1; i <= frames; i++)
         {
@@ -428,7 +428,7 @@ public sealed class SceneLoadOperation
 {
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
-    public Action Completed;
+    public Action? Completed;
 }
 
 /// <summary>A scene is a named builder that creates its objects in a world.</summary>

@@ -21,7 +21,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>When set, the manual wall clock moves by each frame's length.</summary>
     public bool ClockFollowsFrames { get; set; } = true;
 
-    public HeadlessHost(IPreferenceStore store = null, int seed = 1, DateTime? utcStart = null, AssetStore assets = null, IAudioOutput audio = null)
+    public HeadlessHost(IPreferenceStore? store = null, int seed = 1, DateTime? utcStart = null, AssetStore? assets = null, IAudioOutput? audio = null)
     {
         ManualClock = new ManualUtcClock(utcStart ?? new DateTime(2026, 12, 18, 9, 30, 0, DateTimeKind.Utc));
         World = new World(store ?? new MemoryPreferenceStore(), ManualClock, new SeededRandom(seed), audio, assets);

@@ -11,7 +11,7 @@ public sealed class Button : Component
     public bool Interactable = true;
     /// <summary>Scale applied while the pointer holds the button, for feedback.</summary>
     public float PressedScale = 0.94f;
-    public Action OnClick;
+    public Action? OnClick;
 
     [NotCopied] internal Vector3 _restScale;
     [NotCopied] internal bool _held;
@@ -35,7 +35,7 @@ public sealed class UiInput
 {
     readonly World _world;
     readonly List<Image> _images = new();
-    Button _pressed;
+    Button? _pressed;
 
     internal UiInput(World world) { _world = world; }
 
@@ -44,11 +44,11 @@ public sealed class UiInput
     public bool PressStartedOverUI { get; private set; }
 
     /// <summary>The topmost image that takes pointer hits at a world point, or null.</summary>
-    public Image TopTargetAt(Vector2 world)
+    public Image? TopTargetAt(Vector2 world)
     {
         _images.Clear();
         _world.FindObjectsOfType(_images);
-        Image best = null;
+        Image? best = null;
         for (int i = 0; i < _images.Count; i++)
         {
             var img = _images[i];
@@ -61,7 +61,7 @@ public sealed class UiInput
 
     static bool Blocks(Image img)
     {
-        for (var t = img.Transform; t != null; t = t.Parent)
+        for (Transform? t = img.Transform; t != null; t = t.Parent)
         {
             var g = t.SceneObject.GetComponent<CanvasGroup>();
             if (g != null && g.Enabled && !g.BlocksRaycasts) return false;
@@ -72,7 +72,7 @@ public sealed class UiInput
     static bool Interactable(Button b)
     {
         if (!b.Interactable || !b.IsActiveAndEnabled) return false;
-        for (var t = b.Transform; t != null; t = t.Parent)
+        for (Transform? t = b.Transform; t != null; t = t.Parent)
         {
             var g = t.SceneObject.GetComponent<CanvasGroup>();
             if (g != null && g.Enabled && !g.Interactable) return false;

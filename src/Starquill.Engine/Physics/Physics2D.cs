@@ -8,14 +8,13 @@ namespace Starquill.Engine;
 /// </summary>
 public sealed class Physics2D
 {
-    readonly World _world;
     readonly List<Collider2D> _colliders = new();
     HashSet<long> _contacts = new();
     HashSet<long> _next = new();
     readonly Dictionary<int, Collider2D> _byId = new();
     readonly List<long> _enters = new(), _exits = new();
 
-    internal Physics2D(World world) { _world = world; }
+    internal Physics2D() { }
 
     public int ColliderCount => _colliders.Count;
 
@@ -51,7 +50,7 @@ public sealed class Physics2D
         c.PhysicsSlot = -1;
         // Leaving the world ends its contacts: send the leave notifications now.
         int key = Key(c);
-        List<long> ended = null;
+        List<long>? ended = null;
         foreach (var pair in _contacts)
             if ((int)(pair >> 32) == key || (int)pair == key) (ended ??= new List<long>()).Add(pair);
         if (ended != null)

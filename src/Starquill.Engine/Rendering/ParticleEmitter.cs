@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Starquill.Engine;
@@ -17,7 +18,7 @@ public struct Particle
 /// </summary>
 public sealed class ParticleEmitter : Renderer
 {
-    public Sprite Sprite;
+    public Sprite? Sprite;
     public int MaxParticles = 64;
     /// <summary>Particles per second while playing.</summary>
     public float EmissionRate;
@@ -41,7 +42,7 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>When true particles stay where they were emitted; otherwise they move with the object.</summary>
     public bool WorldSpace = true;
 
-    [NotCopied] Particle[] _particles;
+    [NotCopied] Particle[]? _particles;
     [NotCopied] int _alive;
     [NotCopied] bool _playing;
     [NotCopied] float _emitDebt, _playTime;
@@ -58,6 +59,7 @@ public sealed class ParticleEmitter : Renderer
     }
 
     // Builders often set MaxParticles after adding the component: size the buffer when it is used.
+    [MemberNotNull(nameof(_particles))]
     void EnsureBuffer()
     {
         int size = Math.Max(1, MaxParticles);
@@ -114,7 +116,7 @@ public sealed class ParticleEmitter : Renderer
 
     void Emit()
     {
-        if (_alive >= _particles.Length) return;
+        if (_particles == null || _alive >= _particles.Length) return;
         float ang = (Direction + (Rand() - 0.5f) * Spread) * MathF.PI / 180f;
         float speed = SpeedMin + (SpeedMax - SpeedMin) * Rand();
         var origin = WorldSpace ? new Vector2(Transform.Position.X, Transform.Position.Y) : Vector2.Zero;

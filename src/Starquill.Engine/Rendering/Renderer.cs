@@ -32,7 +32,7 @@ public enum SpriteDrawMode { Simple, Sliced }
 /// <summary>Draws a sprite centred on its pivot, at its native size or at <see cref="Size"/> world units.</summary>
 public class SpriteRenderer : Renderer
 {
-    public Sprite Sprite;
+    public Sprite? Sprite;
     /// <summary>World size; zero means the sprite's own size.</summary>
     public Vector2 Size;
     public bool FlipX, FlipY;
@@ -108,7 +108,7 @@ public sealed class Animator : Component
     readonly List<bool> _values = new();
     /// <summary>Frames per parameter state: when parameter P is true the sibling sprite cycles these names.</summary>
     public readonly Dictionary<string, string[]> FramesWhenTrue = new();
-    public string[] IdleFrames;
+    public string[]? IdleFrames;
     public float FramesPerSecond = 8f;
     [NotCopied] float _clock;
 
@@ -153,7 +153,7 @@ public sealed class Animator : Component
     {
         if (FramesWhenTrue.Count == 0 && IdleFrames == null) return;
         _clock += World.Time.DeltaTime;
-        string[] frames = IdleFrames;
+        string[]? frames = IdleFrames;
         for (int i = _names.Count - 1; i >= 0; i--)
             if (_values[i] && FramesWhenTrue.TryGetValue(_names[i], out var f)) { frames = f; break; }
         if (frames == null || frames.Length == 0) return;

@@ -9,7 +9,7 @@ public readonly struct SequenceHandle : IEquatable<SequenceHandle>
     public bool IsValid => Generation != 0;
     public static readonly SequenceHandle None = default;
     public bool Equals(SequenceHandle o) => Index == o.Index && Generation == o.Generation;
-    public override bool Equals(object obj) => obj is SequenceHandle h && Equals(h);
+    public override bool Equals(object? obj) => obj is SequenceHandle h && Equals(h);
     public override int GetHashCode() => HashCode.Combine(Index, Generation);
 }
 
@@ -53,13 +53,13 @@ public sealed class Scheduler
 
     struct Slot
     {
-        public IEnumerator<object> Routine;
-        public Component Owner;
-        public string Tag;
+        public IEnumerator<object?>? Routine;
+        public Component? Owner;
+        public string? Tag;
         public int Generation;
         public WaitKind Wait;
         public long UntilTicks;
-        public Func<bool> Until;
+        public Func<bool>? Until;
         public SequenceHandle WaitFor;
         public long LastStepFrame;
         public bool Active;
@@ -81,7 +81,7 @@ public sealed class Scheduler
     public static WaitSeconds Seconds(float s) => new(s);
     public static WaitRealSeconds RealSeconds(float s) => new(s);
 
-    public SequenceHandle Start(IEnumerator<object> routine, Component owner = null, string tag = null)
+    public SequenceHandle Start(IEnumerator<object?>? routine, Component? owner = null, string? tag = null)
     {
         if (routine == null) return SequenceHandle.None;
         int index;
@@ -109,14 +109,14 @@ public sealed class Scheduler
         if (IsRunning(h)) End(h.Index);
     }
 
-    public void StopOwnedBy(Component owner)
+    public void StopOwnedBy(Component? owner)
     {
         if (owner == null) return;
         for (int i = 0; i < _high; i++)
             if (_slots[i].Active && ReferenceEquals(_slots[i].Owner, owner)) End(i);
     }
 
-    public void StopTag(string tag)
+    public void StopTag(string? tag)
     {
         for (int i = 0; i < _high; i++)
             if (_slots[i].Active && _slots[i].Tag == tag) End(i);
@@ -168,7 +168,7 @@ public sealed class Scheduler
         }
     }
 
-    static bool SafeCondition(Func<bool> f)
+    static bool SafeCondition(Func<bool>? f)
     {
         try { return f == null || f(); }
         catch (Exception e) { Log.Error($"A wait condition failed: {e}"); return true; }
@@ -176,7 +176,7 @@ public sealed class Scheduler
 
     void StepSlot(int i)
     {
-        var routine = _slots[i].Routine;
+        var routine = _slots[i].Routine!; // an active slot always holds its routine
         int gen = _slots[i].Generation;
         _slots[i].LastStepFrame = StepStamp;
         bool more;
@@ -217,7 +217,7 @@ public sealed class Scheduler
                 s.Wait = WaitKind.Sequence;
                 s.WaitFor = h;
                 break;
-            case IEnumerator<object> nested:
+            case IEnumerator<object?> nested:
                 {
                     var owner = s.Owner;
                     var tag = s.Tag;

@@ -13,7 +13,7 @@ public interface IPreferenceStore
     string GetString(string key, string defaultValue = "");
     void SetInt(string key, int value);
     void SetFloat(string key, float value);
-    void SetString(string key, string value);
+    void SetString(string key, string? value);
     bool HasKey(string key);
     PreferenceType? TypeOf(string key);
     void DeleteKey(string key);
@@ -61,7 +61,7 @@ public abstract class CachedPreferenceStore : IPreferenceStore
 
     public void SetInt(string key, int value) => Write(key, PreferenceType.Int, value);
     public void SetFloat(string key, float value) => Write(key, PreferenceType.Float, value);
-    public void SetString(string key, string value) => Write(key, PreferenceType.String, value ?? "");
+    public void SetString(string key, string? value) => Write(key, PreferenceType.String, value ?? "");
 
     void Write(string key, PreferenceType type, object value)
     {
@@ -96,10 +96,10 @@ public sealed class MemoryPreferenceStore : CachedPreferenceStore, IStoreStatus
     public bool RefuseWrites { get; set; }
 
     public StoreCondition Condition => _status.Condition;
-    public string Reason => _status.Reason;
+    public string? Reason => _status.Reason;
     public DateTime? RestoredBackupUtc => _status.RestoredBackupUtc;
     public bool StartedOverAfterDamage => _status.StartedOverAfterDamage;
-    public event Action Changed { add => _status.Changed += value; remove => _status.Changed -= value; }
+    public event Action? Changed { add => _status.Changed += value; remove => _status.Changed -= value; }
 
     protected override void Persist(string key, PreferenceType type, object value)
     {

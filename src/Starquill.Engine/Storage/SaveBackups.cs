@@ -9,7 +9,7 @@ namespace Starquill.Engine;
 public sealed class SaveBackupOptions
 {
     /// <summary>Where backups go; null means a "backups" folder beside the save.</summary>
-    public string Folder { get; init; }
+    public string? Folder { get; init; }
     public TimeSpan Interval { get; init; } = TimeSpan.FromMinutes(5);
     /// <summary>The newest backups always kept.</summary>
     public int KeepRecent { get; init; } = 3;
@@ -34,7 +34,7 @@ public sealed class SaveBackups : IDisposable
     readonly string _savePath;
     readonly SaveBackupOptions _options;
     readonly object _gate = new();
-    Timer _timer;
+    Timer? _timer;
     bool _disposed;
     long _writes, _writesAtLastBackup = -1;
 
@@ -42,7 +42,7 @@ public sealed class SaveBackups : IDisposable
     /// <summary>How long the last backup took, copy, check and rotation together.</summary>
     public TimeSpan LastDuration { get; private set; }
 
-    public SaveBackups(string savePath, SaveBackupOptions options)
+    public SaveBackups(string savePath, SaveBackupOptions? options)
     {
         _savePath = savePath;
         _options = options ?? new SaveBackupOptions();
@@ -69,7 +69,7 @@ public sealed class SaveBackups : IDisposable
     }
 
     /// <summary>The newest backup that passes the full check and reads as the game reads; null when none does.</summary>
-    public Entry? NewestGood(out Dictionary<string, SaveFile.Value> values)
+    public Entry? NewestGood(out Dictionary<string, SaveFile.Value>? values)
     {
         foreach (var e in List())
         {

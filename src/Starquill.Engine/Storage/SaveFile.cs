@@ -46,7 +46,7 @@ public static class SaveFile
         }
     }
 
-    internal static object Scalar(SqliteConnection c, string sql)
+    internal static object? Scalar(SqliteConnection c, string sql)
     {
         using var cmd = c.CreateCommand();
         cmd.CommandText = sql;
@@ -58,7 +58,7 @@ public static class SaveFile
     /// refuses a row the game could not read; a lenient one logs and skips it. Returns the reason the
     /// database is unusable, or null. A missing table reads as empty unless <paramref name="needTable"/>.
     /// </summary>
-    public static string Read(SqliteConnection c, IDictionary<string, Value> into, bool strict, bool fullCheck = false, bool needTable = false)
+    public static string? Read(SqliteConnection c, IDictionary<string, Value> into, bool strict, bool fullCheck = false, bool needTable = false)
     {
         var check = Scalar(c, fullCheck ? "PRAGMA integrity_check;" : "PRAGMA quick_check;") as string;
         if (check != "ok") return "integrity check failed: " + check;
@@ -83,7 +83,7 @@ public static class SaveFile
                 continue;
             }
             string type = rd.IsDBNull(1) ? "" : rd.GetValue(1) as string ?? "";
-            object raw = rd.IsDBNull(2) ? null : rd.GetValue(2);
+            object? raw = rd.IsDBNull(2) ? null : rd.GetValue(2);
             if (!Decode(type, raw, out var t, out var v))
             {
                 if (strict) return $"the value '{key}' has an unreadable type or value ({type})";
@@ -95,7 +95,7 @@ public static class SaveFile
         return null;
     }
 
-    internal static bool Decode(string type, object raw, out PreferenceType t, out object v)
+    internal static bool Decode(string type, object? raw, out PreferenceType t, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out object? v)
     {
         t = default; v = null;
         switch (type)
@@ -119,7 +119,7 @@ public static class SaveFile
                     null => "",
                     byte[] b => System.Text.Encoding.UTF8.GetString(b),
                     IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
-                    _ => raw.ToString(),
+                    _ => raw.ToString() ?? "",
                 };
                 return true;
             default:
@@ -128,7 +128,7 @@ public static class SaveFile
     }
 
     /// <summary>Opens and fully checks a save file; returns why it cannot be used as a save, or null.</summary>
-    public static string Check(string path, out Dictionary<string, Value> values)
+    public static string? Check(string path, out Dictionary<string, Value> values)
     {
         values = new Dictionary<string, Value>(StringComparer.Ordinal);
         if (!File.Exists(path)) return "there is no such file";
@@ -170,7 +170,7 @@ public static class SaveFile
     }
 
     /// <summary>Exports the save at <paramref name="savePath"/> to a file; returns why it could not, or null.</summary>
-    public static string Export(string savePath, string file)
+    public static string? Export(string savePath, string file)
     {
         if (!File.Exists(savePath)) return $"there is no save at {savePath}";
         try
@@ -192,7 +192,7 @@ public static class SaveFile
     /// passed <see cref="Check"/>; the current save is first copied to <paramref name="backupPath"/>.
     /// No store may have the save open. Returns why the file was refused (nothing changed), or null.
     /// </summary>
-    public static string Import(string savePath, string file, string backupPath)
+    public static string? Import(string savePath, string file, string backupPath)
     {
         var problem = Check(file, out _);
         if (problem != null) return $"{file} is not a usable save: {problem}";

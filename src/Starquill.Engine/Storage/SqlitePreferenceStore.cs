@@ -19,23 +19,24 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
     readonly StoreStatusState _status = new();
     readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
     bool _unsavedDeleteAll;
-    SqliteConnection _db;
-    SqliteCommand _upsert, _delete, _deleteAll;
-    SqliteParameter _pKey, _pType, _pValue, _pDelKey;
+    SqliteConnection? _db;
+    SqliteCommand? _upsert, _delete, _deleteAll;
+    // Made with the commands above and used only while those exist.
+    SqliteParameter _pKey = null!, _pType = null!, _pValue = null!, _pDelKey = null!;
 
     public string Path { get; }
     /// <summary>Where a damaged file was moved, when that happened at open.</summary>
-    public string MovedAsidePath { get; private set; }
+    public string? MovedAsidePath { get; private set; }
     /// <summary>The rotating backups, when this store keeps them.</summary>
-    public SaveBackups Backups { get; }
+    public SaveBackups? Backups { get; }
 
     public StoreCondition Condition => _status.Condition;
-    public string Reason => _status.Reason;
+    public string? Reason => _status.Reason;
     public DateTime? RestoredBackupUtc => _status.RestoredBackupUtc;
     public bool StartedOverAfterDamage => _status.StartedOverAfterDamage;
-    public event Action Changed { add => _status.Changed += value; remove => _status.Changed -= value; }
+    public event Action? Changed { add => _status.Changed += value; remove => _status.Changed -= value; }
 
-    public SqlitePreferenceStore(string path, SaveBackupOptions backups = null)
+    public SqlitePreferenceStore(string path, SaveBackupOptions? backups = null)
     {
         Path = System.IO.Path.GetFullPath(path);
         Backups = backups != null ? new SaveBackups(Path, backups) : null;
@@ -46,7 +47,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
     }
 
     /// <summary>The store of a data folder, with rotating backups in its "backups" subfolder.</summary>
-    public static SqlitePreferenceStore OpenInDirectory(string dataDir, SaveBackupOptions backups = null) =>
+    public static SqlitePreferenceStore OpenInDirectory(string dataDir, SaveBackupOptions? backups = null) =>
         new(System.IO.Path.Combine(dataDir, FileName), backups ?? new SaveBackupOptions());
 
     void Open()
@@ -58,7 +59,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
             NotKept(PlayerReason(error), $"The save file {Path} could not be created ({error}); progress will not be kept this run.");
             return;
         }
-        string readOnlyError;
+        string? readOnlyError;
         try
         {
             using var c = SaveFile.OpenReadOnly(Path);
@@ -128,16 +129,16 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
     public const string ReadOnlyReason = "the save file or its folder is read-only";
 
     /// <summary>SQLite's words for a file it may not write become <see cref="ReadOnlyReason"/>; others (a full disk, ...) are kept.</summary>
-    static string PlayerReason(string error) =>
+    static string? PlayerReason(string? error) =>
         error is "unable to open database file" or "attempt to write a readonly database" ? ReadOnlyReason : error;
 
-    void NotKept(string reason, string message)
+    void NotKept(string? reason, string message)
     {
         _status.Set(StoreCondition.ReadOnly, reason);
         Log.Error(message);
     }
 
-    string Load(SqliteConnection c, bool fullCheck)
+    string? Load(SqliteConnection c, bool fullCheck)
     {
         Cache.Clear();
         var values = new Dictionary<string, SaveFile.Value>(StringComparer.Ordinal);
@@ -147,7 +148,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
         return null;
     }
 
-    bool TryOpenWritable(out string error)
+    bool TryOpenWritable(out string? error)
     {
         error = null;
         try
@@ -183,13 +184,13 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
 
     void Exec(string sql)
     {
-        using var c = _db.CreateCommand();
+        using var c = _db!.CreateCommand();
         c.CommandText = sql;
         c.ExecuteNonQuery();
     }
 
     /// <summary>Moves the damaged file and its journal files aside; says so in the log only when it did.</summary>
-    bool MoveAside(string error)
+    bool MoveAside(string? error)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = Path + ".damaged-" + stamp;
@@ -223,23 +224,23 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
             case PreferenceType.Float: _pType.Value = "float"; _pValue.SqliteType = SqliteType.Real; _pValue.Value = (double)(float)value; break;
             default: _pType.Value = "string"; _pValue.SqliteType = SqliteType.Text; _pValue.Value = (string)value; break;
         }
-        _upsert.ExecuteNonQuery();
+        _upsert!.ExecuteNonQuery();
     }
 
     protected override void Persist(string key, PreferenceType type, object value) =>
         Store(key, () => Upsert(key, type, value));
 
     protected override void PersistDelete(string key) =>
-        Store(key, () => { _pDelKey.Value = key; _delete.ExecuteNonQuery(); });
+        Store(key, () => { _pDelKey.Value = key; _delete!.ExecuteNonQuery(); });
 
     protected override void PersistDeleteAll()
     {
         _unsaved.Clear();
-        Store(null, () => _deleteAll.ExecuteNonQuery());
+        Store(null, () => _deleteAll!.ExecuteNonQuery());
     }
 
     /// <summary>Runs one write; on refusal remembers what is unsaved, otherwise first stores what was refused before.</summary>
-    void Store(string key, Action write)
+    void Store(string? key, Action write)
     {
         if (_db == null) return;
         try
@@ -270,7 +271,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
     {
         if (_unsavedDeleteAll)
         {
-            _deleteAll.ExecuteNonQuery();
+            _deleteAll!.ExecuteNonQuery();
             _unsavedDeleteAll = false;
             // Everything in memory is what the store should hold after the wipe.
             foreach (var k in Cache.Keys) _unsaved.Add(k);
@@ -278,7 +279,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
         foreach (var k in _unsaved.ToArray())
         {
             if (Cache.TryGetValue(k, out var e)) Upsert(k, e.Type, e.Value);
-            else { _pDelKey.Value = k; _delete.ExecuteNonQuery(); }
+            else { _pDelKey.Value = k; _delete!.ExecuteNonQuery(); }
             _unsaved.Remove(k);
         }
     }

@@ -20,25 +20,25 @@ public interface IStoreStatus
 {
     StoreCondition Condition { get; }
     /// <summary>Why progress is not kept (the refused write's or the failed open's reason); null while saving.</summary>
-    string Reason { get; }
+    string? Reason { get; }
     /// <summary>When the backup that replaced a damaged save was taken (UTC); null when nothing was restored.</summary>
     DateTime? RestoredBackupUtc { get; }
     /// <summary>The save was damaged, no backup could be read, and a new save was started.</summary>
     bool StartedOverAfterDamage { get; }
-    event Action Changed;
+    event Action? Changed;
 }
 
 /// <summary>The status fields and their change event, shared by the stores.</summary>
 public sealed class StoreStatusState
 {
     public StoreCondition Condition { get; private set; }
-    public string Reason { get; private set; }
+    public string? Reason { get; private set; }
     public DateTime? RestoredBackupUtc { get; set; }
     public bool StartedOverAfterDamage { get; set; }
-    public event Action Changed;
+    public event Action? Changed;
 
     /// <summary>Sets the condition; returns whether it changed (and then raises <see cref="Changed"/>).</summary>
-    public bool Set(StoreCondition condition, string reason)
+    public bool Set(StoreCondition condition, string? reason)
     {
         if (condition == StoreCondition.Saving) reason = null;
         if (Condition == condition && Reason == reason) return false;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Starquill.Engine;
@@ -22,14 +23,16 @@ internal enum TweenKind : byte
 /// </summary>
 public sealed class Tween
 {
-    internal TweenManager Manager;
+    internal readonly TweenManager Manager;
     internal TweenKind Kind;
-    internal object Target;
-    internal SceneObject Owner;
-    internal Transform Tf;
-    internal IFadeable Fadeable;
-    internal Image Img;
-    internal Action<float> FloatSetter;
+    internal object? Target;
+    internal SceneObject? Owner;
+    // What the tween drives: set for the kinds that use it while the tween is alive, cleared when it
+    // goes back to the pool (a recycled tween is never applied).
+    [AllowNull] internal Transform Tf;
+    [AllowNull] internal IFadeable Fadeable;
+    [AllowNull] internal Image Img;
+    internal Action<float>? FloatSetter;
     internal int Axis;
     internal Vector3 From, To, StrengthOrPunch;
     internal float FromF, ToF;
@@ -45,17 +48,19 @@ public sealed class Tween
     internal int Loops = 1;
     internal LoopType LoopKind;
     internal bool Unscaled;
-    internal Action Completed;
+    internal Action? Completed;
     internal long StartTicks;
     internal int CompletedLoops;
     internal bool Alive;
     internal int Slot = -1;
     // Other live tweens of the same target (a list per target, so target-wide calls skip the rest).
-    internal Tween NextSame, PrevSame;
+    internal Tween? NextSame, PrevSame;
+
+    internal Tween(TweenManager manager) { Manager = manager; }
 
     public int Version { get; internal set; }
     public bool IsActive => Alive;
-    public object TargetObject => Target;
+    public object? TargetObject => Target;
     public float DurationSeconds => Duration;
 
     public Tween SetEase(Ease ease) { EaseType = ease; return this; }

@@ -9,7 +9,7 @@ namespace Starquill.Engine;
 public sealed class TweenManager
 {
     readonly World _world;
-    Tween[] _active = new Tween[256];
+    Tween?[] _active = new Tween?[256];
     int _count;
     int _holes;
     readonly Stack<Tween> _pool = new();
@@ -23,10 +23,9 @@ public sealed class TweenManager
 
     internal long Now(bool unscaled) => unscaled ? _world.Time.UnscaledTicks : _world.Time.ScaledTicks;
 
-    Tween New(TweenKind kind, object target, SceneObject owner, float duration)
+    Tween New(TweenKind kind, object? target, SceneObject? owner, float duration)
     {
-        var t = _pool.Count > 0 ? _pool.Pop() : new Tween();
-        t.Manager = this;
+        var t = _pool.Count > 0 ? _pool.Pop() : new Tween(this);
         t.Kind = kind;
         t.Target = target;
         t.Owner = owner;
@@ -140,7 +139,7 @@ public sealed class TweenManager
     }
 
     /// <summary>A float from one value to another, handed to a setter each frame; the target is used for lookups and kills.</summary>
-    public Tween Float(object target, float from, float to, float duration, Action<float> setter)
+    public Tween Float(object? target, float from, float to, float duration, Action<float> setter)
     {
         var t = New(TweenKind.Float, target, (target as Component)?.SceneObject ?? (target as Transform)?.SceneObject, duration);
         t.FloatSetter = setter; t.FromF = from; t.ToF = to; t.HasExplicitFrom = true; t.FromCaptured = false;
@@ -153,10 +152,10 @@ public sealed class TweenManager
 
     // ------------------------------------------------------------------ target-wide
 
-    public bool IsTweening(object target) => target != null && _byTarget.ContainsKey(target);
+    public bool IsTweening(object? target) => target != null && _byTarget.ContainsKey(target);
 
     /// <summary>Kills every tween of a target; with complete each jumps to its end and runs its callback once.</summary>
-    public int Kill(object target, bool complete = false)
+    public int Kill(object? target, bool complete = false)
     {
         if (target == null || !_byTarget.TryGetValue(target, out var t)) return 0;
         // Only the tweens alive now: callbacks may start new ones on the same target.
@@ -196,7 +195,7 @@ public sealed class TweenManager
     }
 
     /// <summary>Completes every tween of a target now (end values, callbacks run once).</summary>
-    public int Complete(object target) => Kill(target, true);
+    public int Complete(object? target) => Kill(target, true);
 
     public void KillAll(bool complete)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Starquill.Engine;
 
 namespace Starquill.Game;

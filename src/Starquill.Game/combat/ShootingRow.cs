@@ -1,3 +1,4 @@
+using System.Globalization;
 using Starquill.Engine;
 
 namespace Starquill.Game;
@@ -129,7 +130,7 @@ public sealed class ShootingRow : Component, IShootingRow
         var ui = UIGameManager.InstanceAwake();
         if (ui != null)
         {
-            var text = string.Format(ApplicationLanguage.Text_description_new_wave, PlayerData.LevelRound);
+            var text = string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_new_wave, PlayerData.LevelRound);
             yield return ui.StartSequence(ui.EnableNewWave(text));
         }
         yield return null;
@@ -166,8 +167,8 @@ public sealed class ShootingRow : Component, IShootingRow
         {
             Helper.FixUnit(ref loss, ref lossUnit);
             var cash = ApplicationManager.InstanceAwake()?.AppendFromCashUnit(loss, lossUnit) ?? "$" + AmountTexts.Get(loss, lossUnit);
-            var title = string.Format(ApplicationLanguage.Text_description_wave_failed, PlayerData.LevelRound);
-            var description = string.Format(ApplicationLanguage.Text_description_wave_lost, 2, cash);
+            var title = string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_wave_failed, PlayerData.LevelRound);
+            var description = string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_wave_lost, 2, cash);
             yield return ui.StartSequence(ui.EnableGameOver(title, description));
         }
         yield return null;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Xml;
 using Starquill.Engine;
 
@@ -153,7 +154,7 @@ public static class Localisation
             var key = e.GetAttribute("name");
             if (dict.ContainsKey(key))
             {
-                if (report) Log.Error(string.Format("An element with '{0}' key already exists in the localisation dictionary. Node number {1}", key, i));
+                if (report) Log.Error(string.Format(CultureInfo.InvariantCulture, "An element with '{0}' key already exists in the localisation dictionary. Node number {1}", key, i));
                 continue;
             }
             dict.Add(key, e.InnerText);

@@ -9,16 +9,11 @@ namespace Starquill.Game;
 /// </summary>
 public sealed class StringFast
 {
-#pragma warning disable CS0414, CS0169, IDE0052
     string m_stringGenerated = "";
     bool m_isStringGenerated;
     char[] m_buffer;
     int m_bufferPos;
     int m_charsCapacity;
-    List<char> m_replacement;
-    object m_valueControl;
-    int m_valueControlInt = int.MinValue;
-#pragma warning restore CS0414, CS0169, IDE0052
 
     const int ReserveInt = 16;
     const int ReserveDouble = 64;
@@ -30,7 +25,6 @@ public sealed class StringFast
         if (initialCapacity < 1) initialCapacity = 1;
         m_buffer = new char[initialCapacity];
         m_charsCapacity = initialCapacity;
-        m_replacement = new List<char>();
     }
 
     /// <summary>Characters currently in the buffer.</summary>

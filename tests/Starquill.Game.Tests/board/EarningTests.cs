@@ -1,3 +1,4 @@
+using System.Globalization;
 using Starquill.Engine;
 
 namespace Starquill.Game.Tests.Board;
@@ -81,7 +82,7 @@ public class EarningTests : BoardTest
         var p3 = Scene.Data._ItemNodeGroupData.GetDataItemWithLevel(3).ProfitPerSec;
         Assert.Equal(2, e._DataInMining.Count);
         Assert.Equal(2 * p3, e._ProfitPerSec, 4);
-        Assert.Equal(string.Format(ApplicationLanguage.Text_description_earning_each_sec, e.GetProfitPerSec()), Scene.Hud._TextProfitPerSec.Text);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_earning_each_sec, e.GetProfitPerSec()), Scene.Hud._TextProfitPerSec.Text);
         Board.GetNodeInGrid(0, 1).SetDisable();
         Assert.Single(e._DataInMining);
         Assert.Equal(p3, e._ProfitPerSec, 4);

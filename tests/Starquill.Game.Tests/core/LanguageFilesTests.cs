@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using System.Xml;
 using Starquill.Engine;
@@ -84,7 +85,7 @@ public sealed class LanguageFilesTests : WorldTest
         {
             Assert.False(string.IsNullOrWhiteSpace(text), $"{language}: {key} is empty");
             Assert.Equal(Placeholders(english[key]), Placeholders(text));
-            if (Placeholders(text).Count > 0) _ = string.Format(text, "a", "b", "c", "d"); // a stray brace throws here
+            if (Placeholders(text).Count > 0) _ = string.Format(CultureInfo.InvariantCulture, text, "a", "b", "c", "d"); // a stray brace throws here
         }
     }
 
