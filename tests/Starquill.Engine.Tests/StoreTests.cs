@@ -27,6 +27,25 @@ public class StoreTests : IDisposable
     }
 
     [Fact]
+    public void A_batch_reaches_the_file_whole_when_its_outermost_scope_ends()
+    {
+        using var s = new SqlitePreferenceStore(DbPath);
+        s.SetInt("before", 1);
+        var outer = s.BeginBatch();
+        s.SetInt("a", 2);
+        using (s.BeginBatch()) s.SetString("b", "three");   // nested: commits nothing yet
+        Assert.DoesNotContain(ReadRaw(DbPath), r => r.Key == "a" || r.Key == "b");
+        Assert.Equal(2, s.GetInt("a"));                     // the game reads its own writes at once
+        outer.Dispose();
+        var rows = ReadRaw(DbPath);
+        Assert.Contains(rows, r => r.Key == "a" && (long)r.Value == 2);
+        Assert.Contains(rows, r => r.Key == "b" && (string)r.Value == "three");
+        outer.Dispose();                                     // a second dispose changes nothing
+        s.SetInt("after", 4);
+        Assert.Contains(ReadRaw(DbPath), r => r.Key == "after");
+    }
+
+    [Fact]
     public void Values_are_committed_at_once_and_read_back_after_reopening()
     {
         using (var s = new SqlitePreferenceStore(DbPath))

@@ -19,6 +19,20 @@ public interface IPreferenceStore
     void DeleteKey(string key);
     void DeleteAll();
     IReadOnlyCollection<string> Keys { get; }
+
+    /// <summary>
+    /// Groups the writes made until the returned object is disposed into one transaction: after a crash
+    /// the store holds all of them or none. Batches nest (only the outermost one commits). A store
+    /// that writes nothing to disk may treat it as a no-op.
+    /// </summary>
+    IDisposable BeginBatch() => NoBatch.Instance;
+}
+
+/// <summary>The batch of a store without transactions.</summary>
+public sealed class NoBatch : IDisposable
+{
+    public static readonly NoBatch Instance = new();
+    public void Dispose() { }
 }
 
 /// <summary>Shared read logic over an in-memory copy of the stored values.</summary>
@@ -81,6 +95,33 @@ public abstract class CachedPreferenceStore : IPreferenceStore
         Cache.Clear();
         PersistDeleteAll();
     }
+
+    int _batchDepth;
+    readonly BatchScope _scope;
+
+    protected CachedPreferenceStore() { _scope = new BatchScope(this); }
+
+    public IDisposable BeginBatch()
+    {
+        if (_batchDepth++ == 0) OnBeginBatch();
+        return _scope;
+    }
+
+    sealed class BatchScope : IDisposable
+    {
+        readonly CachedPreferenceStore _store;
+        public BatchScope(CachedPreferenceStore store) { _store = store; }
+        public void Dispose()
+        {
+            if (_store._batchDepth == 0) return;
+            if (--_store._batchDepth == 0) _store.OnEndBatch();
+        }
+    }
+
+    /// <summary>The outermost batch begins: writes from here on belong to one transaction.</summary>
+    protected virtual void OnBeginBatch() { }
+    /// <summary>The outermost batch ends: its writes are stored together.</summary>
+    protected virtual void OnEndBatch() { }
 
     protected abstract void Persist(string key, PreferenceType type, object value);
     protected abstract void PersistDelete(string key);

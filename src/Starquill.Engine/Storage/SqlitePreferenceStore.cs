@@ -182,6 +182,33 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
         }
     }
 
+    // The keys written inside the open transaction: refused together if its commit fails.
+    readonly List<string> _batchKeys = new();
+    bool _inTransaction;
+
+    protected override void OnBeginBatch()
+    {
+        if (_db == null) return;
+        try { Exec("BEGIN IMMEDIATE;"); _inTransaction = true; _batchKeys.Clear(); }
+        catch (Exception e) { Log.Debug($"A batch of saves could not begin a transaction ({SaveFile.Describe(e)}); its writes go one by one."); }
+    }
+
+    protected override void OnEndBatch()
+    {
+        if (!_inTransaction) return;
+        _inTransaction = false;
+        try { Exec("COMMIT;"); }
+        catch (Exception e)
+        {
+            try { Exec("ROLLBACK;"); } catch (Exception) { /* the transaction is gone already */ }
+            foreach (var k in _batchKeys) _unsaved.Add(k);
+            string why = SaveFile.Describe(e);
+            if (_status.Set(StoreCondition.WriteFailed, why))
+                Log.Error($"Could not store a batch of {_batchKeys.Count} preference values: {why}. The game goes on from memory and tries again with the next change.");
+        }
+        _batchKeys.Clear();
+    }
+
     void Exec(string sql)
     {
         using var c = _db!.CreateCommand();
@@ -247,6 +274,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
         {
             if (_unsavedDeleteAll || _unsaved.Count > 0) RetryUnsaved();
             write();
+            if (_inTransaction && key != null) _batchKeys.Add(key);
             Backups?.NoteWrite();
         }
         catch (Exception e)

@@ -207,6 +207,8 @@ public sealed class BoardTouch : Component
 
     void Merge(NodeComponent dragged, NodeComponent target)
     {
+        // The whole merge is in the store from the drop on; the player sees it unfold as before.
+        PlayerData.SaveMergeAtDrop(dragged.GetIndexX(), dragged.GetIndexY(), _LastIndex.x, _LastIndex.y, target.GetLevel() + 1, target.GetExp());
         Vacate(dragged);
         _IsReady = false;
         _mergeCentre = Grid.GetPositionWithIndex(_LastIndex);
@@ -258,7 +260,8 @@ public sealed class BoardTouch : Component
 
     void OnStarsArrived()
     {
-        int exp = _starsExp;
+        // Stars land in the order their merges were dropped.
+        int exp = PlayerData.PendingExp.Count > 0 ? PlayerData.TakePendingExp() : _starsExp;
         GameActionManager.Instance?.SetExp(exp);
         if (GameManager.Instance != null) this.PlayAudioSound(AudioEnums.SoundId.Stars);
     }

@@ -281,9 +281,78 @@ public static class PlayerData
     static void WriteString(string key, string value) => StoreOrWarn()?.SetString(key, value);
 
     public static void SaveDiamonds() => WriteInt(KeyDiamonds, Diamonds);
-    public static void SaveLevel() => WriteInt(KeyLevel, Level);
-    public static void SaveExp() => WriteInt(KeyExp, Exp);
-    public static void SaveUnlockItemLevel() => WriteInt(KeyLevelUnlocked, LastLevelUnlocked);
+    public static void SaveLevel() => WriteInt(KeyLevel, SettledLevelExp().level);
+    public static void SaveExp() => WriteInt(KeyExp, SettledLevelExp().exp);
+    public static void SaveUnlockItemLevel() => WriteInt(KeyLevelUnlocked, Math.Max(LastLevelUnlocked, R._PendingUnlocked));
+
+    // ------------------------------------------------------------------ a merge, stored at its drop
+
+    /// <summary>
+    /// Experience of merges already dropped whose star has not reached the bar yet, oldest first. The
+    /// store counts it from the drop on; the record in memory (and the bar) gets it when the star lands.
+    /// </summary>
+    public static List<int> PendingExp => R._PendingExp;
+
+    /// <summary>Groups the writes until disposal into one transaction of the store (all or none after a crash).</summary>
+    public static IDisposable BeginBatch() => Store?.BeginBatch() ?? NoBatch.Instance;
+
+    /// <summary>
+    /// Stores, in one transaction, what a merge dropped on a cell will have made of the record: the
+    /// cell it leaves empty, the merged item on its target cell, its experience (and any level that
+    /// experience completes) and a raised highest unlocked level. What the player sees still comes in
+    /// its usual order (the new item, then the experience when the star lands, then the unlock), but a
+    /// close or a crash in between keeps the merge whole.
+    /// </summary>
+    public static void SaveMergeAtDrop(int fromX, int fromY, int toX, int toY, int mergedLevel, int exp)
+    {
+        using (BeginBatch())
+        {
+            SaveItemStatic(-1, fromX, fromY);
+            SaveItemStatic(mergedLevel, toX, toY);
+            R._PendingExp.Add(exp);
+            SaveExp();
+            SaveLevel();
+            if (mergedLevel > LastLevelUnlocked && mergedLevel > R._PendingUnlocked)
+            {
+                R._PendingUnlocked = mergedLevel;
+                SaveUnlockItemLevel();
+            }
+        }
+    }
+
+    /// <summary>The oldest pending experience, taken when its star lands (0 when none is pending).</summary>
+    public static int TakePendingExp()
+    {
+        var pending = R._PendingExp;
+        if (pending.Count == 0) return 0;
+        int exp = pending[0];
+        pending.RemoveAt(0);
+        return exp;
+    }
+
+    /// <summary>The level and experience the record will hold once every pending star has landed, by the rule of the experience bar.</summary>
+    static (int level, int exp) SettledLevelExp()
+    {
+        int level = Level, exp = Exp;
+        var pending = GameWorld.Find<PlayerRecord>()?._PendingExp;
+        if (pending == null || pending.Count == 0) return (level, exp);
+        var table = GameData.InstanceAwake()?._LevelData;
+        int max = GameConfig._MaxLevel > 0 ? GameConfig._MaxLevel : table?.GetMaxLevel() ?? 0;
+        if (max <= 0) max = int.MaxValue;
+        int need = Contains.ExpNeedReach;
+        foreach (int e in pending)
+        {
+            if (level == max) continue;
+            exp = Helper.AddSaturating(exp, e);
+            if (need <= exp)
+            {
+                exp -= need;
+                level = Math.Clamp(level + 1, 0, max);
+                need = table?.GetExpWithLevel(level) ?? -1;
+            }
+        }
+        return (level, exp);
+    }
     public static void SaveLevelRound() => WriteInt(KeyLevelRound, LevelRound);
     public static void SaveTotalTimeSpeedUp() => WriteInt(KeyTotalTimeSpeedUp, TotalTimeSpeedUp);
     public static void SaveTotalTimeMoreCash() => WriteInt(KeyTotalTimeMoreCash, TotalTimeMoreCash);
@@ -426,4 +495,6 @@ public sealed class PlayerRecord
     internal IPreferenceStore _store;
     internal bool _warnedNoStore;
     internal bool _exactWritten;
+    internal readonly List<int> _PendingExp = new();
+    internal int _PendingUnlocked;
 }

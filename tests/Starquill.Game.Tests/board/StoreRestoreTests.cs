@@ -50,20 +50,46 @@ public class StoreRestoreTests : BoardTest
         AssertStoreMatchesGrid();
     }
 
-    [Fact]
-    public void Leaving_in_the_middle_of_a_merge_keeps_a_consistent_board()
+    [Theory]
+    [InlineData(true)]    // closed the orderly way
+    [InlineData(false)]   // killed: the store is left as it was, nothing tears down
+    public void Leaving_in_the_middle_of_a_merge_keeps_the_whole_merge(bool orderly)
     {
         Boot();
         StopBoxTimer();
         Put(4, 0, 1);
         Put(4, 1, 1);
+        int exp = Node(1, 1).GetExp();
+        Assert.True(exp > 0);
         Drag(0, 1, 1, 1);
-        Assert.False(Board._IsReady);
+        Assert.False(Board._IsReady);              // the merge animation runs
+        Assert.Equal(0, PlayerData.Exp);           // the bar has not moved yet
         var store = Store;
-        Quit();
+        if (orderly) Quit();
         Boot(store);
-        // The drop already emptied the origin cell; the target cell still holds one level-4 item.
         Assert.Null(Node(0, 1));
+        Assert.Equal(5, Node(1, 1).GetLevel());
+        Assert.Equal(exp, PlayerData.Exp);
+        Assert.Equal(5, PlayerData.LastLevelUnlocked);
+        AssertStoreMatchesGrid();
+    }
+
+    [Fact]
+    public void A_merge_played_out_shows_its_experience_when_the_star_lands_and_stores_it_once()
+    {
+        Boot();
+        StopBoxTimer();
+        Put(3, 0, 1);
+        Put(3, 1, 1);
+        int exp = Node(1, 1).GetExp();
+        Drag(0, 1, 1, 1);
+        Assert.Equal(exp, Store.GetInt(PlayerData.KeyExp));   // stored at the drop
+        Assert.Equal(0, PlayerData.Exp);                       // shown later
+        Assert.True(Host.StepUntil(() => PlayerData.Exp == exp, 240), "the star never reached the bar");
+        Assert.Equal(exp, Store.GetInt(PlayerData.KeyExp));   // not counted twice
+        Assert.Empty(PlayerData.PendingExp);
+        Settle();
         Assert.Equal(4, Node(1, 1).GetLevel());
+        AssertStoreMatchesGrid();
     }
 }
