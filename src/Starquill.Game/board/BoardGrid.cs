@@ -108,9 +108,29 @@ public sealed class BoardGrid : Component
                 if (data == null) continue;
                 if (data.Level != level)
                     Log.Error($"Saved board cell {PlayerData.KeyItemStatic}{x}-{y} holds item level {level}, which does not exist; a level-{data.Level} item takes its place.");
-                SetBaseItemGrid(data, x, y, null);
+                try { SetBaseItemGrid(data, x, y, null); }
+                catch (Exception e) { Hold(x, y, level, e); }
                 SetUnFreeIndexGrid(x, y);
             }
+    }
+
+    // Cells whose saved item could not be placed this run: they keep it in the save and take nothing else.
+    readonly HashSet<(int x, int y)> _held = new();
+
+    /// <summary>Whether the cell keeps a saved item that could not be placed this run (no box lands there, nothing moves in).</summary>
+    public bool IsHeld(int x, int y) => _held.Contains((x, y));
+
+    void Hold(int x, int y, int level, Exception e)
+    {
+        _held.Add((x, y));
+        // Take a half-made item off the cell without writing the cell, so the save keeps what it holds.
+        var node = (uint)x < (uint)_ItemNode.Length && (uint)y < (uint)_ItemNode[x].Length ? _ItemNode[x][y] : null;
+        if (node != null)
+        {
+            _ItemNode[x][y] = null;
+            if (!node.SceneObject.IsDestroyed) node.SceneObject.SetActive(false);
+        }
+        Log.Error($"The saved item of board cell {PlayerData.KeyItemStatic}{x}-{y} (level {level}) could not be placed: {e.GetType().Name}: {e.Message}. The cell keeps it in the save and takes nothing else this run.");
     }
 
     // ------------------------------------------------------------------ positions and indices
@@ -241,7 +261,7 @@ public sealed class BoardGrid : Component
             for (int y = 0; y < _Row; y++)
             {
                 if (IsOutOfMaxBase(x, y)) continue;
-                if (_ItemNode[x][y] == null) SetFreeIndexGrid(x, y);
+                if (_ItemNode[x][y] == null && !IsHeld(x, y)) SetFreeIndexGrid(x, y);
             }
     }
 

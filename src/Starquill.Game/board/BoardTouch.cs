@@ -187,7 +187,7 @@ public sealed class BoardTouch : Component
         }
 
         var (lx, ly) = _LastIndex;
-        if (lx + ly * grid._Column > grid._MaxNodeActive - 1 || lx < 0 || ly < 0 || lx >= grid._Column || ly >= grid._Row || grid._ItemNode[lx][ly] != null)
+        if (lx + ly * grid._Column > grid._MaxNodeActive - 1 || lx < 0 || ly < 0 || lx >= grid._Column || ly >= grid._Row || grid._ItemNode[lx][ly] != null || grid.IsHeld(lx, ly))
             SendBack(node);
         else
             Move(node);

@@ -93,3 +93,44 @@ public class StoreRestoreTests : BoardTest
         AssertStoreMatchesGrid();
     }
 }
+
+/// <summary>A saved item that fails to come back does not turn its cell into a free one.</summary>
+public class FailedRestoreTests : BoardTest
+{
+    /// <summary>Arms items as combat does, but fails for one level, as a damaged table or text would.</summary>
+    sealed class FailingArmoury : IItemArmoury
+    {
+        readonly IItemArmoury _inner;
+        public FailingArmoury(IItemArmoury inner) { _inner = inner; }
+        public IItemWeapon WeaponFor(BasePlaneComponent item) =>
+            item.GetLevel() == 7 ? throw new FormatException("Input string was not in a correct format.") : _inner.WeaponFor(item);
+    }
+
+    [Fact]
+    public void The_cell_keeps_its_saved_item_takes_no_box_and_refuses_a_move()
+    {
+        ExpectLogError("could not be placed");
+        var store = new MemoryPreferenceStore();
+        store.SetInt("ItemStatic-0-1", 7);
+        store.SetInt("ItemStatic-1-1", 2);
+        store.SetInt("ItemStatic-2-1", 3);
+        Boot(store, beforeStart: s => s.Board.World.SetService<IItemArmoury>(new FailingArmoury(s.Board.World.FindService<IItemArmoury>() ?? new Unarmed())));
+
+        Assert.Equal(2, Node(1, 1).GetLevel());                  // the cells after it still load
+        Assert.Equal(3, Node(2, 1).GetLevel());
+        Assert.Null(Node(0, 1));
+        Assert.True(Board.Grid.IsHeld(0, 1));
+        Assert.DoesNotContain(Enumerable.Range(0, FreeCount), i => Board._FreeIndexXColumn[i] == 0 && Board._FreeIndexYColumn[i] == 1);
+
+        Drag(1, 1, 0, 1);                                        // nothing moves in
+        Settle();
+        Assert.Equal(2, Node(1, 1).GetLevel());
+        Assert.Equal(7, Saved(0, 1));
+
+        Board.UpdateFreeList();                                  // as a level-up does
+        Assert.DoesNotContain(Enumerable.Range(0, FreeCount), i => Board._FreeIndexXColumn[i] == 0 && Board._FreeIndexYColumn[i] == 1);
+        Host.StepSeconds(40);                                    // boxes fall on the free cells only
+        Assert.Null(Node(0, 1));
+        Assert.Equal(7, Saved(0, 1));
+    }
+}
