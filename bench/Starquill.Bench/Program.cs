@@ -8,7 +8,8 @@ namespace Starquill.Bench;
 /// <c>-- store-latency</c> measures preference-store write latency percentiles instead;
 /// <c>-- board-steady [frames]</c> measures bytes and time per frame of a full board over a long run;
 /// <c>-- balance [minutes] [buy|nobuy] [fps]</c> plays the board with a simple bot and prints the economy over time;
-/// <c>-- combat-balance [level,level,...]</c> prints the highest round a shooting row of each item level wins.
+/// <c>-- combat-balance [level,level,...]</c> prints the highest round a shooting row of each item level wins;
+/// <c>-- board-fuzz [seeds] [bursts]</c> plays the game with random input and checks its invariants after every burst.
 /// </summary>
 public static class Program
 {
@@ -30,6 +31,20 @@ public static class Program
             bool buy = args.Length <= 2 || args[2] != "nobuy";
             int fps = args.Length > 3 && int.TryParse(args[3], out var f) ? f : 20;
             BalanceBot.Run(minutes, buy, fps);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "board-fuzz")
+        {
+            int seeds = args.Length > 1 && int.TryParse(args[1], out var ns) ? ns : 20;
+            int bursts = args.Length > 2 && int.TryParse(args[2], out var nb) ? nb : 200;
+            Starquill.Engine.Log.Console = false;
+            int failed = 0;
+            for (int seed = 1; seed <= seeds; seed++)
+            {
+                try { Console.WriteLine($"seed {seed}: {BoardFuzz.Run(seed, bursts)}"); }
+                catch (InvalidOperationException e) { failed++; Console.WriteLine($"seed {seed}: FAILED {e.Message}"); }
+            }
+            Environment.ExitCode = failed == 0 ? 0 : 1;
             return;
         }
         if (args.Length > 0 && args[0] == "combat-balance")
