@@ -13,6 +13,8 @@ public sealed class DesktopOptions
     public string? Screenshot { get; private set; }
     /// <summary>Seed of the game's random source; null means one taken from the clock.</summary>
     public int? Seed { get; private set; }
+    /// <summary>Seed of the auto player that plays the board by itself (fault tests, demos); null plays by hand.</summary>
+    public int? AutoPlay { get; private set; }
     /// <summary>The device language named on the command line, already canonical; null means the locale's.</summary>
     public string? Language { get; private set; }
     public bool Help { get; private set; }
@@ -35,6 +37,8 @@ public sealed class DesktopOptions
         "  --frames N         draw N frames, then exit\n" +
         "  --screenshot FILE  write the last drawn frame to FILE as PNG\n" +
         "  --seed N           seed the game's random numbers (default: from the clock)\n" +
+        "  --autoplay N       the board plays itself with random taps and drags (seed N), writing\n" +
+        "                     what it holds to autoplay.witness in the data folder; the mouse is ignored\n" +
         "  --lang NAME        use this language instead of the system's (e.g. French, Japanese, ChineseTraditional,\n" +
         "                     or a locale such as fr_FR)\n" +
         "  --bench            measure start-up and frame times, print them and exit\n" +
@@ -111,6 +115,14 @@ public sealed class DesktopOptions
                     if (v == null) break;
                     if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) o.Seed = n;
                     else o.Error = $"--seed needs a whole number, not '{v}'.";
+                    break;
+                }
+                case "--autoplay":
+                {
+                    var v = Value();
+                    if (v == null) break;
+                    if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) o.AutoPlay = n;
+                    else o.Error = $"--autoplay needs a whole number, not '{v}'.";
                     break;
                 }
                 case "--lang":

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
@@ -146,6 +147,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         _drawer = new SceneDrawer(GraphicsDevice, _world.Assets, _regular, _bold);
         WindowIcon.Apply(Window.Handle, _world.Assets);
         GameLauncher.Boot(_world);
+        if (_options.AutoPlay is int autoSeed) StartAutoPlay(autoSeed);
         _booted = true;
         _clock.Start();
     }
@@ -203,8 +205,27 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    StreamWriter? _witness;
+
+    /// <summary>Lets the board play itself; ten times a second it writes what the game holds in memory.</summary>
+    void StartAutoPlay(int seed)
+    {
+        var player = _world.Create("AutoPlayer").AddComponent<AutoPlayer>();
+        player.Seed(seed);
+        try
+        {
+            var path = Path.Combine(_options.DataDir, "autoplay.witness");
+            _witness = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            var w = _witness;
+            player.Witness = line => w.WriteLine(line);
+        }
+        catch (Exception e) { Log.Warning($"The auto player's witness file could not be opened: {e.Message}"); }
+        Log.Info($"The board plays itself (auto player, seed {seed.ToString(CultureInfo.InvariantCulture)}).");
+    }
+
     void FeedInput()
     {
+        if (_options.AutoPlay != null) return;
         var input = _world.Input;
         var ms = Mouse.GetState(Window);
         var pos = _box.WindowToViewport(ms.X, ms.Y);
@@ -265,6 +286,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         catch (Exception e) { Log.Error($"Shutting the game down failed: {e}"); }
         (_audio as IDisposable)?.Dispose();
         foreach (var s in _signals) s.Dispose();
+        _witness?.Dispose();
         _signals.Clear();
     }
 

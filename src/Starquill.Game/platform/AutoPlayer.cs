@@ -18,7 +18,7 @@ public sealed class AutoPlayer : Component
     public const float WitnessInterval = 0.1f;
 
     SeededRandom _random = new(1);
-    /// <summary>Receives one line per witness interval: "time coins unit weight level exp".</summary>
+    /// <summary>Receives one line per witness interval, "time coins unit weight level exp", and "merge time" when a drag is let go on an item of its level.</summary>
     public Action<string>? Witness;
     /// <summary>Chance per gesture of a back key press.</summary>
     public float BackChance = 0.01f;
@@ -64,7 +64,12 @@ public sealed class AutoPlayer : Component
                 _frames++;
                 var at = Vector3.Lerp(_from, _to, Math.Min(1f, _frames / 6f));
                 input.FeedPosition(Screen(at));
-                if (_frames >= 8) { input.FeedUp(Screen(_to)); _phase = 0; }
+                if (_frames >= 8)
+                {
+                    input.FeedUp(Screen(_to));
+                    _phase = 0;
+                    if (_mergeAimed) Witness?.Invoke("merge " + World.Time.UnscaledTime.ToString("0.000", CultureInfo.InvariantCulture));
+                }
                 return;
             case 2:
                 if (++_frames >= 2) { input.FeedUp(Screen(_from)); _phase = 0; }
@@ -76,7 +81,10 @@ public sealed class AutoPlayer : Component
 
         var cells = OpenCells(board);
         if (cells.Count == 0) return;
-        var (fx, fy) = cells[_random.Range(0, cells.Count)];
+        // Most gestures start on an item or a box; a few on an empty cell.
+        var occupied = cells.FindAll(c => board.GetNodeInGrid(c.x, c.y) != null);
+        var pool = occupied.Count > 0 && _random.Range(0f, 1f) < 0.85f ? occupied : cells;
+        var (fx, fy) = pool[_random.Range(0, pool.Count)];
         var node = board.GetNodeInGrid(fx, fy);
         _from = board.VisualOf(board.GetPositionWithIndex(fx, fy));
         _frames = 0;
@@ -89,13 +97,16 @@ public sealed class AutoPlayer : Component
         _phase = 1;
     }
 
+    bool _mergeAimed;
+
     (int, int) PickTarget(GameManager board, List<(int x, int y)> cells, int level, (int, int) from)
     {
+        _mergeAimed = false;
         if (_random.Range(0f, 1f) < 0.7f)
             foreach (var c in cells)
             {
                 var n = board.GetNodeInGrid(c.x, c.y);
-                if (c != from && n != null && n.GetLevel() == level) return c;
+                if (c != from && n != null && n.GetLevel() == level) { _mergeAimed = true; return c; }
             }
         return cells[_random.Range(0, cells.Count)];
     }
