@@ -23,7 +23,7 @@ public static class BalanceBot
         host.FrameTicks = GameClock.TicksPerSecond / fps;
         GameLauncher.Boot(host.World);
         if (GameLauncher.StartupError != null) { Console.WriteLine(GameLauncher.StartupError); return; }
-        var scene = GameSceneBuilder.Last;
+        var scene = Booted.Scene;
         var board = scene.Board;
         host.Step();
 
@@ -85,7 +85,7 @@ public static class BalanceBot
         Console.WriteLine($"  {time}  {PlayerData.LastLevelUnlocked,6}  {PlayerData.Level,6}  {board._MaxNodeActive,5}  {items,5}  {best,4}  {Amount(PlayerData.Coins, PlayerData.CoinUnit),-10}  {Amount(earnings._RealProfitPerSec, earnings._RealProfitUnit),-10}   {bought}");
     }
 
-    static string Amount(double v, int unit) => ApplicationManager.Instance.AppendFromUnit(v, unit, 2);
+    static string Amount(double v, int unit) => Booted.App.AppendFromUnit(v, unit, 2);
 
     /// <summary>One action of the player; false when there was nothing to do.</summary>
     static bool Act(HeadlessHost host, GameManager board, bool buy, ref int bought)
@@ -149,14 +149,14 @@ public static class BalanceBot
 
     static bool Buy(GameManager board, ref int bought)
     {
-        var items = GameData.Instance._ItemNodeGroupData;
+        var items = Booted.Items;
         int top = Math.Max(1, PlayerData.LastLevelUnlocked - 2);
         int bestLevel = 0;
         double bestValue = 0, bestPrice = 0;
         int bestUnit = 0;
         for (int level = 1; level <= top; level++)
         {
-            var d = items.GetDataItemWithLevel(level);
+            var d = Booted.Item(level);
             double price = d.Prices * Math.Pow(d.PricesCoefficient, PlayerData.GetNumberBuyItemProfitCoefficient(level));
             int unit = d.PricesUnit;
             Helper.FixUnit(ref price, ref unit);
@@ -164,7 +164,7 @@ public static class BalanceBot
             if (value > bestValue) { bestValue = value; bestLevel = level; bestPrice = price; bestUnit = unit; }
         }
         if (bestLevel == 0) return false;
-        if (!ApplicationManager.Instance.IsMinusCurrency(bestPrice, bestUnit, CurrencyEnums.CurrencyId.Cash)) return false;
+        if (!Booted.App.IsMinusCurrency(bestPrice, bestUnit, CurrencyEnums.CurrencyId.Cash)) return false;
         PlayerData.SaveItemProfitCoefficient(bestLevel, PlayerData.GetNumberBuyItemProfitCoefficient(bestLevel) + 1);
         board.SetBoxReward(bestLevel);
         bought++;

@@ -26,10 +26,10 @@ public class BoardBenchmarks
         Log.Console = false;
         var host = new HeadlessHost(new MemoryPreferenceStore(), seed: 5, assets: new AssetStore(AssetStore.Locate()));
         GameLauncher.Boot(host.World);
-        PlayerData.Level = GameData.Instance._LevelData.GetMaxLevel();
+        PlayerData.Level = Booted.Levels.GetMaxLevel();
         host.Step();
-        board = GameSceneBuilder.Last.Board;
-        var items = GameData.Instance._ItemNodeGroupData;
+        board = Booted.Scene.Board;
+        var items = Booted.Items;
         for (int x = 0; x < board._Column; x++)
             for (int y = 0; y < board._Row; y++)
             {
@@ -46,8 +46,8 @@ public class BoardBenchmarks
     public void Setup()
     {
         _host = FullBoard(out _board);
-        _hud = GameSceneBuilder.Last.Hud;
-        _earner = (BasePlaneComponent)_board.GetNodeInGrid(2, 3);
+        _hud = Booted.Scene.Hud;
+        _earner = (BasePlaneComponent)Booted.Part(_board.GetNodeInGrid(2, 3), "item at (2, 3)");
     }
 
     [GlobalCleanup]
@@ -128,7 +128,7 @@ public static class BoardSteadyState
     public static void Run(int frames)
     {
         using var host = BoardBenchmarks.FullBoard(out _);
-        int earners = GameSceneBuilder.Last.Idle.Count;
+        int earners = Booted.Scene.Idle.Count;
         host.Step(600);
         long before = GC.GetAllocatedBytesForCurrentThread();
         int gc0 = GC.CollectionCount(0);

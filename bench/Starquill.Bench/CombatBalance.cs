@@ -23,12 +23,12 @@ public static class BalanceSimulation
         using var host = new HeadlessHost(new MemoryPreferenceStore(), seed, assets: Assets.Value);
         GameLauncher.Boot(host.World);
         if (GameLauncher.StartupError != null) throw new InvalidOperationException(GameLauncher.StartupError);
-        var scene = GameSceneBuilder.Last;
+        var scene = GameSceneBuilder.Last ?? throw new InvalidOperationException("No game scene was built.");
         PlayerData.SaveTutorial(TutorialEnums.TutorialId.HowToPlayGame, true);
         PlayerData.LevelRound = round; PlayerData.HighLevelRound = round; PlayerData.Level = playerLevel;
         host.Step();
         scene.Hud.is_max_time_touch = true;   // no boxes fall on the board
-        var item = scene.Data._ItemNodeGroupData.GetDataItemWithLevel(itemLevel);
+        var item = (scene.Data._ItemNodeGroupData ?? throw new InvalidOperationException("The game has no item table.")).GetDataItemWithLevel(itemLevel);
         for (int c = 0; c < GameSceneBuilder.Columns; c++)
         {
             scene.Board.SetBaseItemGrid(item, c, 0, null);
@@ -40,7 +40,7 @@ public static class BalanceSimulation
         var world = host.World;
         bool reached = false;
         var lostTo = EnemyEnums.EnemyId.None;
-        scene.Board.trigger_collider_box_death.OnEnter += c =>
+        (scene.Board.trigger_collider_box_death ?? throw new InvalidOperationException("The board has no death line.")).OnEnter += c =>
         {
             if (reached || !c.SceneObject.CompareTag("Enemy")) return;
             reached = true;

@@ -48,13 +48,13 @@ public static class CombatBenchScene
         var host = new HeadlessHost(new MemoryPreferenceStore(), 3, assets: assets);
         GameLauncher.Boot(host.World);
         if (GameLauncher.StartupError != null) throw new InvalidOperationException(GameLauncher.StartupError);
-        var scene = GameSceneBuilder.Last;
+        var scene = Booted.Scene;
         PlayerData.SaveTutorial(TutorialEnums.TutorialId.HowToPlayGame, true);
         PlayerData.LevelRound = PlayerData.HighLevelRound = 50;
         PlayerData.Level = 25;
         host.Step();
         scene.Hud.is_max_time_touch = true;
-        var item = scene.Data._ItemNodeGroupData.GetDataItemWithLevel(30);
+        var item = Booted.Item(30);
         for (int c = 0; c < GameSceneBuilder.Columns; c++)
         {
             scene.Board.SetBaseItemGrid(item, c, 0, null);
@@ -65,12 +65,12 @@ public static class CombatBenchScene
         // No spawns: the ten bosses below are the whole wave.
         spawner.time_instance_enemy = float.MaxValue;
         // The bosses wander high up, so the bullets fly a long way and many are in the air at once.
-        spawner.transform_middle_position_enemy.Position = new Vector3(0f, 6.6f, 0f);
+        Booted.Part(spawner.transform_middle_position_enemy, "boss middle").Position = new Vector3(0f, 6.6f, 0f);
         for (int i = 0; i < 10; i++)
         {
             var pool = i % 2 == 0 ? PoolEnums.PoolId.Boss_1 : PoolEnums.PoolId.Boss_2;
             var o = PoolExtension.GetPool(pool, false);
-            var boss = o.GetComponent<BossEnemy>() ?? throw new InvalidOperationException($"{pool} gave an object without a boss");
+            var boss = o?.GetComponent<BossEnemy>() ?? throw new InvalidOperationException($"{pool} gave an object without a boss");
             boss.Init(new Vector3(-2.7f + 0.6f * i, 5.6f + (i % 3) * 1f, 0f));
             boss.hp = 1;
             boss.hp_unit = 30;
@@ -128,12 +128,12 @@ public static class CombatBenchScene
 
         // The same wave with the hit effects (damage numbers, hit flashes, sounds) taken away: what the
         // bullets themselves cost.
-        var manager = PoolManager.Instance;
+        var manager = Booted.Part(PoolManager.Instance, "pool manager");
         var registers = manager.poolRegister.ToArray();
         foreach (var r in registers) manager.RemovePoolExtension(r);
         foreach (var id in new[] { PoolEnums.PoolId.FxTextDamage, PoolEnums.PoolId.FxTextCritDamage, PoolEnums.PoolId.FxExplodeNormalBullet, PoolEnums.PoolId.FxExplodeRocketBullet, PoolEnums.PoolId.FxRocketExplode, PoolEnums.PoolId.SoundASource })
             manager.RemovePoolKeys(id, false);
-        foreach (var r in registers) if (!r.poolData.Any(d => d.poolID.ToString().StartsWith("Bullet_", StringComparison.Ordinal))) continue; else manager.RegisterPoolExtension(r);
+        foreach (var r in registers) if (!r.poolData.Any(d => d != null && d.poolID.ToString().StartsWith("Bullet_", StringComparison.Ordinal))) continue; else manager.RegisterPoolExtension(r);
         bullets.IsUpdate = false;
         host.Step(120);
         bulletTicks = 0; bulletsStepped = 0;

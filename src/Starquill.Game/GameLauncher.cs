@@ -11,9 +11,9 @@ namespace Starquill.Game;
 public static class GameLauncher
 {
     /// <summary>The message of the data error that stopped the last start-up, or null.</summary>
-    public static string StartupError => GameWorld.Find<BootResult>()?.Error;
+    public static string? StartupError => GameWorld.Find<BootResult>()?.Error;
 
-    sealed class BootResult { public string Error; }
+    sealed class BootResult { public string? Error; }
 
     public static void Boot(World world)
     {

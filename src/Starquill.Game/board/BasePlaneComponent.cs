@@ -10,18 +10,18 @@ namespace Starquill.Game;
 /// </summary>
 public sealed class BasePlaneComponent : NodeComponent, IIdle
 {
-    public SpriteRenderer sprite_renderer;
-    public SceneObject rendererGo;
+    public SpriteRenderer? sprite_renderer;
+    public SceneObject? rendererGo;
     /// <summary>The model's animator; its object's scale is the animation scale.</summary>
-    public Animator animations;
-    public Transform transform;
-    public object _BasePlaneMoving;
+    public Animator? animations;
+    public Transform? transform;
+    public object? _BasePlaneMoving;
     public bool IsMinerGold;
     public bool IsIdleGold;
     public bool IsIdlePause;
     public bool IsIdleMinerGold;
     /// <summary>The item's gun, handed out by the world's armoury the first time the item is armed.</summary>
-    [NotCopied] public IItemWeapon weapon_behaviour;
+    [NotCopied] public IItemWeapon? weapon_behaviour;
 
     public const float ShootingScale = 2.0f, ShootingScaleHigh = 1.5f;
     public const float IdleScale = 1.5f, IdleScaleHigh = 1.1f;
@@ -36,7 +36,7 @@ public sealed class BasePlaneComponent : NodeComponent, IIdle
         transform = Transform;
     }
 
-    public override NodeComponent Init(ItemNodeData item_node_data)
+    public override NodeComponent Init(ItemNodeData? item_node_data)
     {
         transform = Transform;
         _ItemNodeData = item_node_data;

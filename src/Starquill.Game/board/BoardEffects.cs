@@ -13,15 +13,15 @@ public sealed class BoardEffects : Component
     /// <summary>How far the two merging items slide apart before they meet.</summary>
     public const float MergeSpread = 1.0f;
 
-    public Transform animation_camera;
+    public Transform? animation_camera;
     public string animation_clip_shake = "Shake";
 
-    [NotCopied] Transform _mergeA, _mergeB;
+    [NotCopied] Transform? _mergeA, _mergeB;
     [NotCopied] float _mergeX;
-    [NotCopied] Action _mergeBackA, _mergeBackB, _mergeEnd;
-    [NotCopied] Action _mergeOnCompleted;
+    [NotCopied] Action? _mergeBackA, _mergeBackB, _mergeEnd;
+    [NotCopied] Action? _mergeOnCompleted;
 
-    public void FxMoveNode(Vector3 position, Transform tf, Action OnCompleted)
+    public void FxMoveNode(Vector3 position, Transform tf, Action? OnCompleted)
     {
         var tweens = World.Tweens;
         tweens.Complete(tf);
@@ -29,7 +29,7 @@ public sealed class BoardEffects : Component
         if (OnCompleted != null) t.OnComplete(OnCompleted);
     }
 
-    public void FxPutNode(Transform tf, Action OnCompleted)
+    public void FxPutNode(Transform tf, Action? OnCompleted)
     {
         var tweens = World.Tweens;
         tweens.Complete(tf);
@@ -38,9 +38,9 @@ public sealed class BoardEffects : Component
         if (OnCompleted != null) t.OnComplete(OnCompleted);
     }
 
-    public void FxTapNode(Transform tf, Action OnCompleted) => FxPutNode(tf, OnCompleted);
+    public void FxTapNode(Transform tf, Action? OnCompleted) => FxPutNode(tf, OnCompleted);
 
-    public void FxAppear(Transform tf, Action OnCompleted)
+    public void FxAppear(Transform tf, Action? OnCompleted)
     {
         var tweens = World.Tweens;
         tweens.Complete(tf);
@@ -49,7 +49,7 @@ public sealed class BoardEffects : Component
         if (OnCompleted != null) t.OnComplete(OnCompleted);
     }
 
-    public void FxDeAppear(Transform tf, Action OnCompleted)
+    public void FxDeAppear(Transform tf, Action? OnCompleted)
     {
         var tweens = World.Tweens;
         tweens.Complete(tf);
@@ -58,7 +58,7 @@ public sealed class BoardEffects : Component
     }
 
     /// <summary>The two items slide apart along x and meet again at the position: 0.4 s in all.</summary>
-    public void FxMergeTwo(Vector3 position, Transform tf1, Transform tf2, Action OnCompleted)
+    public void FxMergeTwo(Vector3 position, Transform tf1, Transform tf2, Action? OnCompleted)
     {
         var tweens = World.Tweens;
         tweens.Complete(tf1);
@@ -70,14 +70,14 @@ public sealed class BoardEffects : Component
         _mergeX = position.X;
         _mergeOnCompleted = OnCompleted;
         _mergeBackA ??= () => World.Tweens.MoveX(_mergeA, _mergeX, Durations.DurationMovingMerge);
-        _mergeBackB ??= () => World.Tweens.MoveX(_mergeB, _mergeX, Durations.DurationMovingMerge).OnComplete(_mergeEnd);
+        _mergeBackB ??= () => World.Tweens.MoveX(_mergeB, _mergeX, Durations.DurationMovingMerge).OnComplete(_mergeEnd!); // set below, before any tween of this call ends
         _mergeEnd ??= () => { var cb = _mergeOnCompleted; _mergeOnCompleted = null; cb?.Invoke(); };
         tweens.MoveX(tf1, position.X - MergeSpread, Durations.DurationMovingMerge).OnComplete(_mergeBackA);
         tweens.MoveX(tf2, position.X + MergeSpread, Durations.DurationMovingMerge).OnComplete(_mergeBackB);
     }
 
     /// <summary>A star flies from start to end (0.5 s) and reports its arrival; without a star the report comes at once.</summary>
-    public void FxStarsExp(Vector3 start, Vector3 end, Action OnCompleted)
+    public void FxStarsExp(Vector3 start, Vector3 end, Action? OnCompleted)
     {
         var star = PoolExtension.GetPool(PoolEnums.PoolId.FxStarExp, false);
         if (star == null)

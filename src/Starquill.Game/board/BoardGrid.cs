@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Starquill.Engine;
 
@@ -11,28 +12,30 @@ namespace Starquill.Game;
 public sealed class BoardGrid : Component
 {
     // ------------------------------------------------------------------ set up
-    public Transform _TransformNode;
-    public Transform _TransformRewardItem;
-    public Transform _TransformStartPosition;
+    public Transform? _TransformNode;
+    public Transform? _TransformRewardItem;
+    public Transform? _TransformStartPosition;
     public int _MaxRow, _MaxColumn;
     public float _DistanceOffset;
     public float _WidthOffset, _HeightOffset;
-    public ItemNodeGroupData _ItemNodeGroupData;
-    public LevelData _LevelData;
+    // Set by the scene builder; BuildCells takes the world's tables (or empty ones) when they are not.
+    public ItemNodeGroupData _ItemNodeGroupData = null!;
+    public LevelData _LevelData = null!;
 
     // ------------------------------------------------------------------ working state
     public Vector3 _DefaultPosition;
     public Vector3 _SetPosition;
     public (int x, int y) _FreeIndex;
-    public NodeComponent[][] _ItemNode = Array.Empty<NodeComponent[]>();
-    public NodeComponent[][] _GridNode = Array.Empty<NodeComponent[]>();
-    public INodeGrid[][] _INodeGrids = Array.Empty<INodeGrid[]>();
+    public NodeComponent?[][] _ItemNode = Array.Empty<NodeComponent?[]>();
+    public NodeComponent?[][] _GridNode = Array.Empty<NodeComponent?[]>();
+    public INodeGrid?[][] _INodeGrids = Array.Empty<INodeGrid?[]>();
     public List<int> _FreeIndexXColumn = new(), _FreeIndexYColumn = new();
     public int _Row, _Column;
     public int _MaxNodeActive;
 
-    [NotCopied] BoardEffects _effects;
-    BoardEffects Effects => _effects ??= SceneObject?.GetComponent<BoardEffects>();
+    [NotCopied] BoardEffects? _effects;
+    // The board's parts sit on one object, put there together by the scene builder.
+    BoardEffects Effects => _effects ??= SceneObject?.GetComponent<BoardEffects>()!;
 
     // ------------------------------------------------------------------ start-up
 
@@ -44,9 +47,9 @@ public sealed class BoardGrid : Component
         _LevelData ??= GameData.InstanceAwake()?._LevelData ?? new LevelData();
 
         // The grid arrays, [column][row].
-        _ItemNode = Jagged<NodeComponent>();
-        _GridNode = Jagged<NodeComponent>();
-        _INodeGrids = Jagged<INodeGrid>();
+        _ItemNode = Jagged<NodeComponent?>();
+        _GridNode = Jagged<NodeComponent?>();
+        _INodeGrids = Jagged<INodeGrid?>();
 
         // Their positions are provisional until the sizing.
         for (int x = 0; x < _MaxColumn; x++)
@@ -167,21 +170,21 @@ public sealed class BoardGrid : Component
 
     public bool IsExistsNodeInGrid(int x, int y) => IsLive(_ItemNode[x][y]);
 
-    public NodeComponent GetNodeInGrid(int x, int y)
+    public NodeComponent? GetNodeInGrid(int x, int y)
     {
         if (x < 0 || y < 0 || x >= _Column || y >= _Row) return null;
         var n = _ItemNode[x][y];
         return IsLive(n) ? n : null;
     }
 
-    public NodeComponent GetNodeInGrid((int x, int y) index) => GetNodeInGrid(index.x, index.y);
+    public NodeComponent? GetNodeInGrid((int x, int y) index) => GetNodeInGrid(index.x, index.y);
 
-    public static bool IsLive(NodeComponent n) => n != null && n.SceneObject != null && !n.SceneObject.IsDestroyed;
+    public static bool IsLive([NotNullWhen(true)] NodeComponent? n) => n != null && n.SceneObject != null && !n.SceneObject.IsDestroyed;
 
     // ------------------------------------------------------------------ occupancy and the free list
 
     /// <summary>Stores the occupant of a cell (or none), updates the cell, and saves the cell's level at once.</summary>
-    public void SetNodeInGrid(int x, int y, NodeComponent node)
+    public void SetNodeInGrid(int x, int y, NodeComponent? node)
     {
         _ItemNode[x][y] = node;
         var cell = _INodeGrids[x][y];
@@ -203,7 +206,7 @@ public sealed class BoardGrid : Component
         PlayerData.SaveItemStatic(saved, x, y);
     }
 
-    public void SetNodeInGrid((int x, int y) index, NodeComponent node) => SetNodeInGrid(index.x, index.y, node);
+    public void SetNodeInGrid((int x, int y) index, NodeComponent? node) => SetNodeInGrid(index.x, index.y, node);
 
     public void SetFreeIndexGrid(int x, int y)
     {
@@ -268,7 +271,7 @@ public sealed class BoardGrid : Component
     // ------------------------------------------------------------------ placing an item
 
     /// <summary>Puts a new item of that data on the cell (the caller takes the cell off the free list).</summary>
-    public void SetBaseItemGrid(ItemNodeData itemNodeData, int x, int y, Action OnCompleted)
+    public void SetBaseItemGrid(ItemNodeData? itemNodeData, int x, int y, Action? OnCompleted)
     {
         if (itemNodeData == null) return;
         var obj = PoolExtension.GetPool(itemNodeData.ItemPoolId, true);
@@ -332,7 +335,7 @@ public sealed class BoardGrid : Component
     }
 
     /// <summary>The cell at (x, y), for views and tests; null outside the grid.</summary>
-    public NodeGridComponent GetCell(int x, int y) =>
+    public NodeGridComponent? GetCell(int x, int y) =>
         x >= 0 && y >= 0 && x < _GridNode.Length && y < _GridNode[x].Length ? _GridNode[x][y] as NodeGridComponent : null;
 
     // ------------------------------------------------------------------ look-ups for the tutorial
@@ -343,7 +346,7 @@ public sealed class BoardGrid : Component
             for (int y = 0; y < _Row; y++)
             {
                 var n = _ItemNode[x][y];
-                if (IsLive(n) && n.IsBusy()) return _GridNode[x][y].GetPosition();
+                if (IsLive(n) && n.IsBusy() && _GridNode[x][y] is { } cell) return cell.GetPosition();
             }
         return Vector.Vector3Null;
     }

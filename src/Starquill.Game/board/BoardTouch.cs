@@ -17,9 +17,9 @@ public sealed class BoardTouch : Component
     public const float DragThreshold = 0.1f;
 
     // ------------------------------------------------------------------ set up: the delete area
-    public SpriteRenderer transform_delete_house;
-    public Animator animation_delete_house;
-    public Transform transform_delete;
+    public SpriteRenderer? transform_delete_house;
+    public Animator? animation_delete_house;
+    public Transform? transform_delete;
 
     // ------------------------------------------------------------------ working state
     public Vector3 _PressPosition;
@@ -30,24 +30,25 @@ public sealed class BoardTouch : Component
     public bool _IsNodeInBusy;
     public bool _IsEnableOutline;
     public (int x, int y) _PreviousIndex, _LastIndex;
-    public NodeComponent _NodeComponentInDrag, _NodeComponentMerge;
-    public Transform _TransformInDrag;
+    public NodeComponent? _NodeComponentInDrag, _NodeComponentMerge;
+    public Transform? _TransformInDrag;
     public float height_delete_house, width_delete_house;
     public Vector3 position_delete_house;
     public bool is_enable_delete_house;
 
-    [NotCopied] Action _mergeCompleted, _swapCompleted, _sendBackCompleted, _starsArrived, _appearDone;
-    [NotCopied] NodeComponent _swapTarget, _sendBackNode;
+    [NotCopied] Action? _mergeCompleted, _swapCompleted, _sendBackCompleted, _starsArrived, _appearDone;
+    [NotCopied] NodeComponent? _swapTarget, _sendBackNode;
     [NotCopied] (int x, int y) _swapFrom;
     [NotCopied] int _starsExp;
     [NotCopied] Vector3 _mergeCentre;
 
-    [NotCopied] GameManager _board;
-    [NotCopied] BoardGrid _grid;
-    [NotCopied] BoardEffects _effects;
-    GameManager Board => _board ??= SceneObject?.GetComponent<GameManager>();
-    BoardGrid Grid => _grid ??= SceneObject?.GetComponent<BoardGrid>();
-    BoardEffects Effects => _effects ??= SceneObject?.GetComponent<BoardEffects>();
+    [NotCopied] GameManager? _board;
+    [NotCopied] BoardGrid? _grid;
+    [NotCopied] BoardEffects? _effects;
+    // The board's parts sit on one object, put there together by the scene builder.
+    GameManager Board => _board ??= SceneObject?.GetComponent<GameManager>()!;
+    BoardGrid Grid => _grid ??= SceneObject?.GetComponent<BoardGrid>()!;
+    BoardEffects Effects => _effects ??= SceneObject?.GetComponent<BoardEffects>()!;
 
     protected override void Update() => TouchStep();
 

@@ -11,13 +11,13 @@ public sealed class BoxBehaviour : NodeComponent
 {
     public PoolEnums.PoolId _PoolId = PoolEnums.PoolId.BaseItemBox;
     public bool IsReady;
-    public SpriteRenderer _SpriteBox;
-    public BoxData _BoxData;
+    public SpriteRenderer? _SpriteBox;
+    public BoxData? _BoxData;
 
     /// <summary>Height above its cell from which a box falls, and the fall time.</summary>
     public const float DropHeight = 3.0f;
 
-    [NotCopied] Action _onLanded;
+    [NotCopied] Action? _onLanded;
 
     public override NodeComponent SetPosition(Vector3 position)
     {

@@ -8,13 +8,13 @@ public sealed class BoxData
     public sealed class BoxProperty
     {
         public BoxEnums.BoxId BoxId;
-        public Sprite Icon;
+        public Sprite? Icon;
     }
 
     public BoxProperty[] _BoxProperties = System.Array.Empty<BoxProperty>();
 
     /// <summary>The icon of the first entry of that kind; null when there is none.</summary>
-    public Sprite GetIcon(BoxEnums.BoxId id)
+    public Sprite? GetIcon(BoxEnums.BoxId id)
     {
         foreach (var p in _BoxProperties) if (p.BoxId == id) return p.Icon;
         return null;

@@ -27,7 +27,7 @@ public sealed class GameIdleAction : Singleton<GameIdleAction>
 
     public int Count => idle_object.Count;
 
-    IEnumerator<object> EnumeratorEarn(IIdle idle, float time)
+    IEnumerator<object?> EnumeratorEarn(IIdle idle, float time)
     {
         // The waits are made once per registration and reused for every cycle.
         var start = new WaitSeconds(World.Random.Range(0f, 1f));

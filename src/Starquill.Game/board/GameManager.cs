@@ -14,29 +14,31 @@ namespace Starquill.Game;
 public partial class GameManager : Singleton<GameManager>
 {
     /// <summary>Told about every <see cref="Pause"/> (true = running).</summary>
-    public event Action<bool> OnPause;
+    public event Action<bool>? OnPause;
 
-    public Camera _MainCamera;
+    public Camera? _MainCamera;
     public bool _IsTouchReady;
     public bool _IsInteractGame;
-    [NotCopied] public Action<object> HandleStateInteractGame;
+    [NotCopied] public Action<object?>? HandleStateInteractGame;
     public bool Is_game_over_loading;
 
-    [NotCopied] Action<object> _handleRefreshUpgradeItems, _handleRefreshEquipment;
+    [NotCopied] Action<object?>? _handleRefreshUpgradeItems, _handleRefreshEquipment;
 
     // ------------------------------------------------------------------ the parts
 
-    [NotCopied] BoardGrid _grid;
-    [NotCopied] BoardTouch _touch;
-    [NotCopied] BoardEffects _effects;
-    [NotCopied] BoardEarnings _earnings;
-    [NotCopied] IShootingRow _shootingRow;
-    public BoardGrid Grid => _grid ??= SceneObject?.GetComponent<BoardGrid>();
-    public BoardTouch Touch => _touch ??= SceneObject?.GetComponent<BoardTouch>();
-    public BoardEffects Effects => _effects ??= SceneObject?.GetComponent<BoardEffects>();
-    public BoardEarnings Earnings => _earnings ??= SceneObject?.GetComponent<BoardEarnings>();
+    [NotCopied] BoardGrid? _grid;
+    [NotCopied] BoardTouch? _touch;
+    [NotCopied] BoardEffects? _effects;
+    [NotCopied] BoardEarnings? _earnings;
+    [NotCopied] IShootingRow? _shootingRow;
+    // The scene builder puts the grid, the touch loop, the effects and the earnings on the board's
+    // object with it; the shooting side may be missing.
+    public BoardGrid Grid => _grid ??= SceneObject?.GetComponent<BoardGrid>()!;
+    public BoardTouch Touch => _touch ??= SceneObject?.GetComponent<BoardTouch>()!;
+    public BoardEffects Effects => _effects ??= SceneObject?.GetComponent<BoardEffects>()!;
+    public BoardEarnings Earnings => _earnings ??= SceneObject?.GetComponent<BoardEarnings>()!;
     /// <summary>The shooting side on this object, or null on a board without one.</summary>
-    public IShootingRow ShootingSide => _shootingRow ??= SceneObject?.GetComponent<IShootingRow>();
+    public IShootingRow? ShootingSide => _shootingRow ??= SceneObject?.GetComponent<IShootingRow>();
 
     // ------------------------------------------------------------------ start-up
 
@@ -115,12 +117,12 @@ public partial class GameManager : Singleton<GameManager>
         ShootingSide?.RegisterCombatHandlers();
     }
 
-    void OnRefreshUpgradeItems(object param)
+    void OnRefreshUpgradeItems(object? param)
     {
         if (param is int level) Grid.RefreshLevelOf(level);
     }
 
-    public void OnRefreshUpgradeEquipment(object param)
+    public void OnRefreshUpgradeEquipment(object? param)
     {
         var data = GameData.InstanceAwake();
         if (data == null) return;
@@ -172,9 +174,9 @@ public partial class GameManager : Singleton<GameManager>
 
     // ------------------------------------------------------------------ the grid, under the board's names
 
-    public Transform _TransformNode { get => Grid._TransformNode; set => Grid._TransformNode = value; }
-    public Transform _TransformRewardItem { get => Grid._TransformRewardItem; set => Grid._TransformRewardItem = value; }
-    public Transform _TransformStartPosition { get => Grid._TransformStartPosition; set => Grid._TransformStartPosition = value; }
+    public Transform? _TransformNode { get => Grid._TransformNode; set => Grid._TransformNode = value; }
+    public Transform? _TransformRewardItem { get => Grid._TransformRewardItem; set => Grid._TransformRewardItem = value; }
+    public Transform? _TransformStartPosition { get => Grid._TransformStartPosition; set => Grid._TransformStartPosition = value; }
     public int _MaxRow { get => Grid._MaxRow; set => Grid._MaxRow = value; }
     public int _MaxColumn { get => Grid._MaxColumn; set => Grid._MaxColumn = value; }
     public float _DistanceOffset { get => Grid._DistanceOffset; set => Grid._DistanceOffset = value; }
@@ -185,11 +187,11 @@ public partial class GameManager : Singleton<GameManager>
     public Vector3 _DefaultPosition { get => Grid._DefaultPosition; set => Grid._DefaultPosition = value; }
     public Vector3 _SetPosition { get => Grid._SetPosition; set => Grid._SetPosition = value; }
     public (int x, int y) _FreeIndex { get => Grid._FreeIndex; set => Grid._FreeIndex = value; }
-    public NodeComponent[][] _ItemNode { get => Grid._ItemNode; set => Grid._ItemNode = value; }
-    public NodeComponent[][] _GridNode { get => Grid._GridNode; set => Grid._GridNode = value; }
+    public NodeComponent?[][] _ItemNode { get => Grid._ItemNode; set => Grid._ItemNode = value; }
+    public NodeComponent?[][] _GridNode { get => Grid._GridNode; set => Grid._GridNode = value; }
     public List<int> _FreeIndexXColumn { get => Grid._FreeIndexXColumn; set => Grid._FreeIndexXColumn = value; }
     public List<int> _FreeIndexYColumn { get => Grid._FreeIndexYColumn; set => Grid._FreeIndexYColumn = value; }
-    public INodeGrid[][] _INodeGrids { get => Grid._INodeGrids; set => Grid._INodeGrids = value; }
+    public INodeGrid?[][] _INodeGrids { get => Grid._INodeGrids; set => Grid._INodeGrids = value; }
     public int _Row { get => Grid._Row; set => Grid._Row = value; }
     public int _Column { get => Grid._Column; set => Grid._Column = value; }
     public int _MaxNodeActive { get => Grid._MaxNodeActive; set => Grid._MaxNodeActive = value; }
@@ -204,9 +206,9 @@ public partial class GameManager : Singleton<GameManager>
     public bool IsOutOfGrid(int x, int y) => Grid.IsOutOfGrid(x, y);
     public bool IsOutOfMaxBase(int x, int y) => Grid.IsOutOfMaxBase(x, y);
     public bool IsExistsNodeInGrid(int x, int y) => Grid.IsExistsNodeInGrid(x, y);
-    public NodeComponent GetNodeInGrid(int x, int y) => Grid.GetNodeInGrid(x, y);
-    public NodeComponent GetNodeInGrid((int x, int y) index) => Grid.GetNodeInGrid(index);
-    public void SetNodeInGrid(int x, int y, NodeComponent node) => Grid.SetNodeInGrid(x, y, node);
+    public NodeComponent? GetNodeInGrid(int x, int y) => Grid.GetNodeInGrid(x, y);
+    public NodeComponent? GetNodeInGrid((int x, int y) index) => Grid.GetNodeInGrid(index);
+    public void SetNodeInGrid(int x, int y, NodeComponent? node) => Grid.SetNodeInGrid(x, y, node);
     public void SetNodeInGrid((int x, int y) index, NodeComponent node) => Grid.SetNodeInGrid(index, node);
     public void SetFreeIndexGrid(int x, int y) => Grid.SetFreeIndexGrid(x, y);
     public void SetUnFreeIndexGrid(int x, int y) => Grid.SetUnFreeIndexGrid(x, y);
@@ -215,7 +217,7 @@ public partial class GameManager : Singleton<GameManager>
     public bool IsFreeIndexGrid() => Grid.IsFreeIndexGrid();
     public void InitFreeList() => Grid.InitFreeList();
     public void UpdateFreeList() => Grid.UpdateFreeList();
-    public void SetBaseItemGrid(ItemNodeData itemNodeData, int x, int y, Action OnCompleted) => Grid.SetBaseItemGrid(itemNodeData, x, y, OnCompleted);
+    public void SetBaseItemGrid(ItemNodeData? itemNodeData, int x, int y, Action? OnCompleted) => Grid.SetBaseItemGrid(itemNodeData, x, y, OnCompleted);
     public void SetStateInGrid(int x, int y, bool isActive) => Grid.SetStateInGrid(x, y, isActive);
     public void SetEnableNodeIconItem(int level, int x, int y, string key) => Grid.SetEnableNodeIconItem(level, x, y, key);
     public void SetDisableNodeIconItem(int x, int y) => Grid.SetDisableNodeIconItem(x, y);
@@ -224,7 +226,7 @@ public partial class GameManager : Singleton<GameManager>
     public void SetDisableNodeIconBack(int x, int y) => Grid.SetDisableNodeIconBack(x, y);
     public void EnableLevelNode(int x, int y, int level) => Grid.EnableLevelNode(x, y, level);
     public void DisableLevelNode(int x, int y) => Grid.DisableLevelNode(x, y);
-    public NodeGridComponent GetCell(int x, int y) => Grid.GetCell(x, y);
+    public NodeGridComponent? GetCell(int x, int y) => Grid.GetCell(x, y);
     public Vector3 GetPositionBusyItemNode() => Grid.GetPositionBusyItemNode();
     public Vector3 GetPositionFreeItemNode() => Grid.GetPositionFreeItemNode();
     public List<Vector3> GetRandomFreeToUseItemNode() => Grid.GetRandomFreeToUseItemNode();

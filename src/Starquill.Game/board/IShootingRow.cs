@@ -10,7 +10,7 @@ namespace Starquill.Game;
 public interface IShootingRow
 {
     /// <summary>Reads the edges of the view from the camera.</summary>
-    void MeasureCamera(Camera camera);
+    void MeasureCamera(Camera? camera);
 
     void RegisterCombatHandlers();
     void RemoveCombatHandlers();

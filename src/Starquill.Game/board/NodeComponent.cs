@@ -9,13 +9,13 @@ namespace Starquill.Game;
 /// </summary>
 public class NodeComponent : Component
 {
-    public ItemNodeData _ItemNodeData;
+    public ItemNodeData? _ItemNodeData;
     public int _IndexId;
     public int _XColumn, _YRow;
     public bool is_unbox;
     public int level_upgrade;
 
-    public virtual NodeComponent Init(ItemNodeData item_node_data)
+    public virtual NodeComponent Init(ItemNodeData? item_node_data)
     {
         _ItemNodeData = item_node_data;
         _IndexId = SceneObject.InstanceId;

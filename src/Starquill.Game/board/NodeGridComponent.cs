@@ -9,20 +9,20 @@ namespace Starquill.Game;
 /// </summary>
 public sealed class NodeGridComponent : NodeComponent, INodeGrid
 {
-    public Image _ItemNodeImage;
-    public SpriteRenderer sprite_renderer;
-    public Transform _TransformIconBack;
-    public Transform _TransformOutlineSelect;
-    public Transform transform_lock;
-    public TextLabel label_unlock_price;
-    public SpriteRenderer transform_level_group;
+    public Image? _ItemNodeImage;
+    public SpriteRenderer? sprite_renderer;
+    public Transform? _TransformIconBack;
+    public Transform? _TransformOutlineSelect;
+    public Transform? transform_lock;
+    public TextLabel? label_unlock_price;
+    public SpriteRenderer? transform_level_group;
     public int _InstanceId = -1;
     public int _Level = -1;
     public bool _IsBusy;
     public bool _IsActive;
 
     /// <summary>Pictures of a shooting-row cell and of an earning cell (set up).</summary>
-    public Sprite sprite_shooting, sprite_earning;
+    public Sprite? sprite_shooting, sprite_earning;
 
     public void EnableIconItem(int level, string key) { }
     public void DisableIconItem() { }
@@ -89,7 +89,7 @@ public sealed class NodeGridComponent : NodeComponent, INodeGrid
     public bool IsOutlineShown => _TransformOutlineSelect != null && _TransformOutlineSelect.SceneObject.ActiveSelf;
     public bool IsLevelShown => transform_level_group != null && transform_level_group.SceneObject.ActiveSelf;
 
-    static void Show(Transform t, bool on)
+    static void Show(Transform? t, bool on)
     {
         if (t != null && t.SceneObject.ActiveSelf != on) t.SceneObject.SetActive(on);
     }

@@ -11,10 +11,10 @@ public sealed class AnimationsForEnemies : Component
 {
     public const string DieParameter = "Die";
 
-    public Animator animator;
+    public Animator? animator;
 
-    [NotCopied] Action<bool> _setRun;
-    [NotCopied] GameManager _subscribed;
+    [NotCopied] Action<bool>? _setRun;
+    [NotCopied] GameManager? _subscribed;
     [NotCopied] bool _hasRun, _run, _hasDie, _die;
     [NotCopied] SequenceHandle _waiting;
 
@@ -66,7 +66,7 @@ public sealed class AnimationsForEnemies : Component
         if (_hasDie) { animator.SetBool(DieParameter, _die); _hasDie = false; }
     }
 
-    IEnumerator<object> WaitUntilReady()
+    IEnumerator<object?> WaitUntilReady()
     {
         while (animator != null && animator.ParameterCount == 0) yield return null;
         Apply();

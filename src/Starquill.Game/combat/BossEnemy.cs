@@ -14,9 +14,9 @@ public sealed class BossEnemy : EnemyBehaviour
 
     public EnemyEnums.BossEnemyId _BossEnemyId;
     /// <summary>The picture that turns.</summary>
-    public Transform BossRenderrer;
+    public Transform? BossRenderrer;
     public float dieTimeDuration = 1.2f;
-    public AnimationsForEnemies animControll;
+    public AnimationsForEnemies? animControll;
     public Vector3 middle_position;
     public Vector3 target_position;
     /// <summary>The heading, in degrees about the vertical axis: 0 facing the board (moving down), −90 moving right, −270 moving left.</summary>
@@ -24,7 +24,7 @@ public sealed class BossEnemy : EnemyBehaviour
     /// <summary>How far above and below the middle a new target may lie.</summary>
     public float range_y_wander = 3f;
 
-    [NotCopied] DelayedCall _death;
+    [NotCopied] DelayedCall? _death;
 
     public override void Init(Vector3 start)
     {

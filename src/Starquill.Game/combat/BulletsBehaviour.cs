@@ -14,17 +14,17 @@ public abstract class BulletsBehaviour : Component, IBullets
     /// <summary>World y above which a bullet is gone.</summary>
     public const float TopLimit = 11f;
 
-    public SpriteRenderer sprite_renderer;
+    public SpriteRenderer? sprite_renderer;
     public Vector2 box_cast_size_renderer = new(0.2f, 0.4f);
-    public BulletsData BulletsProperty;
+    public BulletsData? BulletsProperty;
     public bool IsUpdate;
     public bool IsRegister;
-    [NotCopied] Transform transform;
+    [NotCopied] Transform? transform;
     public Vector3 position;
     /// <summary>Flight angle in degrees about z (0 = straight up, positive turning left).</summary>
     public float rotation;
     public RaycastHit2D hit_info;
-    public SceneObject transform_enemy;
+    public SceneObject? transform_enemy;
     public Vector3 vector_forward;
     public float speed_moving;
     public string enemy_tag = "Enemy";
@@ -138,7 +138,7 @@ public abstract class BulletsBehaviour : Component, IBullets
     /// CritChange (raised by the crit-rate bonus) multiplies by CritAmount (raised by the crit-amount
     /// bonus); then a random cut of up to DamageMissRange. Returns whether the hit is critical.
     /// </summary>
-    public static bool ComputeDamage(BulletsData data, int upgrades, IRandomSource random, out double value, out int unit)
+    public static bool ComputeDamage(BulletsData? data, int upgrades, IRandomSource random, out double value, out int unit)
     {
         if (data == null) { value = 0; unit = 0; return false; }
         double d = data.Damage;

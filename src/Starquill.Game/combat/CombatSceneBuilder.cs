@@ -12,13 +12,14 @@ public static class CombatSceneBuilder
 {
     public sealed class Built
     {
-        public SceneObject Root;
-        public EnemyManager EnemyManager;
-        public BulletsManager BulletsManager;
-        public CameraManager CameraManager;
-        public TriggerCollider DeathLine;
-        public PoolRegister Pools;
-        public SceneObject Templates;
+        // Filled by Build before the scene runs; the camera shake only when there is a camera.
+        public SceneObject Root = null!;
+        public EnemyManager EnemyManager = null!;
+        public BulletsManager BulletsManager = null!;
+        public CameraManager? CameraManager;
+        public TriggerCollider DeathLine = null!;
+        public PoolRegister Pools = null!;
+        public SceneObject Templates = null!;
     }
 
     public const int EnemyPoolQuantity = 4;
@@ -29,7 +30,7 @@ public static class CombatSceneBuilder
     /// Builds combat into the world. The pool manager, game data, board and display should exist
     /// already (the board gets the death line, the display its banners); the camera gets the shake.
     /// </summary>
-    public static Built Build(World world, CombatData data, Camera camera = null)
+    public static Built Build(World world, CombatData data, Camera? camera = null)
     {
         var b = new Built();
         world.SetService<IItemArmoury>(new CombatArmoury());
@@ -158,13 +159,13 @@ public static class CombatSceneBuilder
         switch (e.EnemyId)
         {
             case EnemyEnums.EnemyId.Rock:
-                enemy = root.AddComponent(new RockEnemy { _RockEnemyId = (EnemyEnums.RockEnemyId)e.Variant }) as EnemyBehaviour;
+                enemy = (EnemyBehaviour)root.AddComponent(new RockEnemy { _RockEnemyId = (EnemyEnums.RockEnemyId)e.Variant });
                 break;
             case EnemyEnums.EnemyId.Virus:
                 {
                     var hit = root.AddComponent<HitAnimation>();
                     hit.target = visual.Transform;
-                    enemy = root.AddComponent(new VirusEnemy { _VirusEnemyId = (EnemyEnums.VirusEnemyId)e.Variant, animation_controller = hit }) as EnemyBehaviour;
+                    enemy = (EnemyBehaviour)root.AddComponent(new VirusEnemy { _VirusEnemyId = (EnemyEnums.VirusEnemyId)e.Variant, animation_controller = hit });
                     break;
                 }
             case EnemyEnums.EnemyId.Trap:
@@ -172,11 +173,11 @@ public static class CombatSceneBuilder
                     var hit = root.AddComponent<HitAnimation>();
                     hit.target = visual.Transform;
                     hit.punch = new Vector3(0.12f, 0.12f, 0f);
-                    enemy = root.AddComponent(new TrapEnemy { _TrapEnemyId = (EnemyEnums.TrapEnemyId)e.Variant, animation_controller = hit, dieTimeDuration = e.DieTimeDuration, animControll = anim }) as EnemyBehaviour;
+                    enemy = (EnemyBehaviour)root.AddComponent(new TrapEnemy { _TrapEnemyId = (EnemyEnums.TrapEnemyId)e.Variant, animation_controller = hit, dieTimeDuration = e.DieTimeDuration, animControll = anim });
                     break;
                 }
             default:
-                enemy = root.AddComponent(new BossEnemy { _BossEnemyId = (EnemyEnums.BossEnemyId)e.Variant, BossRenderrer = visual.Transform, dieTimeDuration = e.DieTimeDuration, animControll = anim, range_y_wander = CombatLayout.BossWanderY }) as EnemyBehaviour;
+                enemy = (EnemyBehaviour)root.AddComponent(new BossEnemy { _BossEnemyId = (EnemyEnums.BossEnemyId)e.Variant, BossRenderrer = visual.Transform, dieTimeDuration = e.DieTimeDuration, animControll = anim, range_y_wander = CombatLayout.BossWanderY });
                 break;
         }
         enemy.enemy_data = e;
@@ -193,7 +194,7 @@ public static class CombatSceneBuilder
         sr.Sprite = world.Assets.GetSprite(data.Sprite);
         sr.Size = data.Size;
         sr.SortingLayer = CombatLayout.LayerBullets;
-        BulletsBehaviour bullet = data.IsRocket ? root.AddComponent(new RockBullet { size_explode = data.SizeExplode }) as BulletsBehaviour : root.AddComponent<NormalBullet>();
+        BulletsBehaviour bullet = data.IsRocket ? (BulletsBehaviour)root.AddComponent(new RockBullet { size_explode = data.SizeExplode }) : root.AddComponent<NormalBullet>();
         bullet.BulletsProperty = data;
         bullet.sprite_renderer = sr;
         bullet.box_cast_size_renderer = data.HitBox;

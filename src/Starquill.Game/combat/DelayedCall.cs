@@ -6,7 +6,7 @@ namespace Starquill.Game;
 /// A reusable timed sequence "wait this long, then call": the same object serves every run, so
 /// arming it allocates nothing. Stopping the sequence (its owner leaves the scene) drops the call.
 /// </summary>
-internal sealed class DelayedCall : IEnumerator<object>
+internal sealed class DelayedCall : IEnumerator<object?>
 {
     readonly WaitSeconds _wait = new(0f);
     readonly Action _call;
@@ -22,7 +22,7 @@ internal sealed class DelayedCall : IEnumerator<object>
         return this;
     }
 
-    public object Current { get; private set; }
+    public object? Current { get; private set; }
 
     public bool MoveNext()
     {

@@ -11,9 +11,9 @@ namespace Starquill.Game;
 /// </summary>
 public abstract class EnemyBehaviour : Component, IEnemy, IHit
 {
-    public TextLabel EnemyValue;
-    public Collider2D collider2D;
-    public EnemyData enemy_data;
+    public TextLabel? EnemyValue;
+    public Collider2D? collider2D;
+    public EnemyData enemy_data = null!; // set on the template by the scene builder
     public Vector3 position;
     public bool IsUpdate;
     public bool IsRenderer;
@@ -25,7 +25,7 @@ public abstract class EnemyBehaviour : Component, IEnemy, IHit
     public bool IsActiveHit;
     public int level_round_enemy;
 
-    protected IRandomSource Random => World?.Random ?? World.Current.Random;
+    protected IRandomSource Random => World?.Random ?? World.Current?.Random ?? throw new InvalidOperationException("No world is running.");
 
     public virtual EnemyEnums.EnemyId GetEnemyId() => enemy_data?.EnemyId ?? EnemyEnums.EnemyId.None;
 
@@ -170,5 +170,5 @@ public abstract class EnemyBehaviour : Component, IEnemy, IHit
 
     protected void PlaySound(AudioEnums.SoundId id) => this.PlayAudioSound(id);
 
-    protected static GameActionManager Fx => GameActionManager.InstanceAwake();
+    protected static GameActionManager? Fx => GameActionManager.InstanceAwake();
 }

@@ -11,8 +11,8 @@ namespace Starquill.Game;
 /// </summary>
 public sealed class EnemyManager : Singleton<EnemyManager>
 {
-    public Transform transform_start_instance_enemy;
-    public Transform transform_middle_position_enemy;
+    public Transform? transform_start_instance_enemy;
+    public Transform? transform_middle_position_enemy;
     public float max_range_x_instance_enemy_position = 6f;
     public float max_range_y_instance_enemy_position = 0.6f;
     public float range_x_position_change_direction = 2f;
@@ -28,13 +28,13 @@ public sealed class EnemyManager : Singleton<EnemyManager>
     public Vector3 position_instance_enemy;
     public Vector3 default_position_instance_enemy;
     public int current_number_enemy_destroyed;
-    public WaveEnemyData current_wave_data;
+    public WaveEnemyData? current_wave_data;
     public EnemyEnums.EnemyId current_enemy_id = EnemyEnums.EnemyId.Rock;
     public int current_wave_index;
     public int current_wave_level;
     public bool IsReady;
 
-    WaveEnemyDataGroup Group => GameData.InstanceAwake()?.WaveEnemyDataGroup;
+    WaveEnemyDataGroup? Group => GameData.InstanceAwake()?.WaveEnemyDataGroup;
 
     static int Round => PlayerData.LevelRound < 1 ? 1 : PlayerData.LevelRound;
 
@@ -179,7 +179,7 @@ public sealed class EnemyManager : Singleton<EnemyManager>
         var start = isBoss ? GetVisiblePosition() : GetRandomPosition();
         enemy.Init(start);
         Register(enemy);
-        obj.SetActive(true);
+        enemy.SceneObject.SetActive(true);
     }
 
     public Vector3 GetRandomPosition() => DrawPosition(max_range_x_instance_enemy_position);

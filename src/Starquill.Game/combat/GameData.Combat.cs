@@ -3,10 +3,10 @@ namespace Starquill.Game;
 /// <summary>The combat tables held by the game data.</summary>
 public partial class GameData
 {
-    public WaveEnemyDataGroup WaveEnemyDataGroup;
-    public EnemyDataGroup EnemyDataGroup;
-    public WeaponData WeaponData;
-    public BulletDataGroup BulletDataGroup;
+    public WaveEnemyDataGroup? WaveEnemyDataGroup;
+    public EnemyDataGroup? EnemyDataGroup;
+    public WeaponData? WeaponData;
+    public BulletDataGroup? BulletDataGroup;
 
     public void SetCombatData(CombatData data)
     {

@@ -8,10 +8,10 @@ public partial class GameManager
 {
     public const double PercentCoinsLostAtGameOver = ShootingRow.PercentCoinsLostAtGameOver;
 
-    [NotCopied] ShootingRow _row;
-    public ShootingRow Row => _row ??= SceneObject?.GetComponent<ShootingRow>();
+    [NotCopied] ShootingRow? _row;
+    public ShootingRow Row => _row ??= SceneObject?.GetComponent<ShootingRow>()!; // combat puts its row on the board it builds
 
-    public TriggerCollider trigger_collider_box_death { get => Row.trigger_collider_box_death; set => Row.trigger_collider_box_death = value; }
+    public TriggerCollider? trigger_collider_box_death { get => Row.trigger_collider_box_death; set => Row.trigger_collider_box_death = value; }
     public float YPosition_Range_Camera { get => Row.YPosition_Range_Camera; set => Row.YPosition_Range_Camera = value; }
     public float XPosition_Range_Camera { get => Row.XPosition_Range_Camera; set => Row.XPosition_Range_Camera = value; }
     public string tag_enemy { get => Row.tag_enemy; set => Row.tag_enemy = value; }
@@ -28,6 +28,6 @@ public partial class GameManager
     public void OnEnterDeathLine(Collider2D other) => Row.OnEnterDeathLine(other);
     public void EnableGameOver() => Row.EnableGameOver();
     public void EnableNextGame() => Row.EnableNextGame();
-    public IEnumerator<object> Enumerator_Animation_NextWave() => Row.Enumerator_Animation_NextWave();
-    public IEnumerator<object> Enumerator_Animation_EndGame() => Row.Enumerator_Animation_EndGame();
+    public IEnumerator<object?> Enumerator_Animation_NextWave() => Row.Enumerator_Animation_NextWave();
+    public IEnumerator<object?> Enumerator_Animation_EndGame() => Row.Enumerator_Animation_EndGame();
 }

@@ -6,7 +6,7 @@ namespace Starquill.Game;
 /// <summary>The hit clip of an enemy's picture: a short punch of its scale, restarted on every hit.</summary>
 public sealed class HitAnimation : Component
 {
-    public Transform target;
+    public Transform? target;
     public Vector3 punch = new(0.18f, 0.18f, 0f);
     public float duration = 0.2f;
     public int vibrato = 6;

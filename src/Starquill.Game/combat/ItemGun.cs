@@ -11,7 +11,7 @@ public sealed class ItemGun : IItemWeapon
     readonly BasePlaneComponent _item;
 
     /// <summary>The weapon on the item's object, made the first time the item is armed with weapon data.</summary>
-    public WeaponBehaviour Behaviour { get; private set; }
+    public WeaponBehaviour? Behaviour { get; private set; }
 
     public ItemGun(BasePlaneComponent item) { _item = item; }
 

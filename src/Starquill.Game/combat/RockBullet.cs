@@ -18,7 +18,7 @@ public sealed class RockBullet : BulletsBehaviour
         for (int i = 0; i < n; i++)
         {
             var c = Found[i];
-            Found[i] = null;
+            Found[i] = null!; // the slot is emptied so the blast keeps no collider alive
             if (c == null || !c.SceneObject.CompareTag(enemy_tag)) continue;
             var at = c.Transform.Position;
             c.SceneObject.GetComponent<IHit>()?.OnHit(damage, damage_unit);

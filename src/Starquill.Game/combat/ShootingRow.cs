@@ -15,19 +15,20 @@ public sealed class ShootingRow : Component, IShootingRow
     public const double PercentCoinsLostAtGameOver = 0.02;
 
     /// <summary>The death line: a trigger area whose enter events reach <see cref="OnEnterDeathLine"/>.</summary>
-    public TriggerCollider trigger_collider_box_death;
+    public TriggerCollider? trigger_collider_box_death;
     public float YPosition_Range_Camera, XPosition_Range_Camera;
     public string tag_enemy = "Enemy";
 
-    [NotCopied] Action<Collider2D> _deathLineHandler;
-    [NotCopied] TriggerCollider _deathLineSubscribed;
+    [NotCopied] Action<Collider2D>? _deathLineHandler;
+    [NotCopied] TriggerCollider? _deathLineSubscribed;
 
-    [NotCopied] GameManager _board;
-    [NotCopied] BoardGrid _grid;
-    GameManager Board => _board ??= SceneObject?.GetComponent<GameManager>();
-    BoardGrid Grid => _grid ??= SceneObject?.GetComponent<BoardGrid>();
+    [NotCopied] GameManager? _board;
+    [NotCopied] BoardGrid? _grid;
+    // The board's parts sit on one object, put there together by the scene builder.
+    GameManager Board => _board ??= SceneObject?.GetComponent<GameManager>()!;
+    BoardGrid Grid => _grid ??= SceneObject?.GetComponent<BoardGrid>()!;
 
-    public void MeasureCamera(Camera camera)
+    public void MeasureCamera(Camera? camera)
     {
         if (camera != null)
         {
@@ -121,7 +122,7 @@ public sealed class ShootingRow : Component, IShootingRow
     }
 
     /// <summary>Announces the round, then restarts spawning at its first record.</summary>
-    public IEnumerator<object> Enumerator_Animation_NextWave()
+    public IEnumerator<object?> Enumerator_Animation_NextWave()
     {
         RefreshStateShooter(false);
         yield return null;
@@ -144,7 +145,7 @@ public sealed class ShootingRow : Component, IShootingRow
     }
 
     /// <summary>Clears the level, takes 2 % of the coins, shows the loss and resumes one round below the highest.</summary>
-    public IEnumerator<object> Enumerator_Animation_EndGame()
+    public IEnumerator<object?> Enumerator_Animation_EndGame()
     {
         RefreshStateShooter(false);
         var em = EnemyManager.InstanceAwake();

@@ -9,11 +9,11 @@ namespace Starquill.Game;
 public sealed class TrapEnemy : EnemyBehaviour
 {
     public EnemyEnums.TrapEnemyId _TrapEnemyId;
-    public HitAnimation animation_controller;
+    public HitAnimation? animation_controller;
     public float dieTimeDuration = 0.6f;
-    public AnimationsForEnemies animControll;
+    public AnimationsForEnemies? animControll;
 
-    [Starquill.Engine.NotCopied] DelayedCall _death;
+    [Starquill.Engine.NotCopied] DelayedCall? _death;
 
     public override void Init(Vector3 start)
     {

@@ -6,12 +6,12 @@ namespace Starquill.Game;
 /// <summary>The heads-up display's two round banners: the new round and the lost round.</summary>
 public partial class UIGameManager
 {
-    public SceneObject panel_new_wave;
-    public TextLabel text_new_wave;
-    public SceneObject panel_game_over;
-    public TextLabel text_title_game_over;
-    public TextLabel text_description_game_over;
-    public TextLabel text_tips_game_over;
+    public SceneObject? panel_new_wave;
+    public TextLabel? text_new_wave;
+    public SceneObject? panel_game_over;
+    public TextLabel? text_title_game_over;
+    public TextLabel? text_description_game_over;
+    public TextLabel? text_tips_game_over;
 
     [NotCopied] readonly WaitSeconds _waitScale = new(0.2f);
     [NotCopied] readonly WaitSeconds _waitNewWave = new(2f);
@@ -19,7 +19,7 @@ public partial class UIGameManager
     [NotCopied] readonly WaitSeconds _waitGameOver = new(2.5f);
 
     /// <summary>Shows the new-round banner for about 2.2 s.</summary>
-    public IEnumerator<object> EnableNewWave(string text)
+    public IEnumerator<object?> EnableNewWave(string text)
     {
         panel_new_wave?.SetActive(true);
         panel_game_over?.SetActive(false);
@@ -35,7 +35,7 @@ public partial class UIGameManager
     }
 
     /// <summary>Shows the lost-round banner: the title first, then the loss and a game tip.</summary>
-    public IEnumerator<object> EnableGameOver(string title, string description)
+    public IEnumerator<object?> EnableGameOver(string title, string description)
     {
         panel_game_over?.SetActive(true);
         panel_new_wave?.SetActive(false);

@@ -7,7 +7,7 @@ public sealed class VirusEnemy : EnemyBehaviour
 {
     public EnemyEnums.VirusEnemyId _VirusEnemyId;
     /// <summary>The hit clip player.</summary>
-    public HitAnimation animation_controller;
+    public HitAnimation? animation_controller;
     public DirectionEnums.DirectionId direction_up_down;
     public DirectionEnums.DirectionId direction_left_right;
 

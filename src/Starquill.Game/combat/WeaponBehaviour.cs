@@ -14,18 +14,18 @@ public sealed class WeaponBehaviour : Component, IShooter
     public float max_angle_each_bullet = 15f;
     public float min_angle_each_bullet = 5f;
     /// <summary>Raised after each volley.</summary>
-    public Action OnShooter;
+    public Action? OnShooter;
     public bool IsActiveShooter;
     public bool IsPauseShooter;
     public string enemy_Tag = "Enemy";
-    public WeaponData.WeaponProperty WeaponProperty;
+    public WeaponData.WeaponProperty? WeaponProperty;
     [NotCopied] SequenceHandle handle_fire;
     public Vector3 position_shooter;
     public int weapon_level_updated;
 
     [NotCopied] readonly WaitSeconds _wait = new(1f);
 
-    public void Init(WeaponData.WeaponProperty weaponProperty, string tag)
+    public void Init(WeaponData.WeaponProperty? weaponProperty, string tag)
     {
         WeaponProperty = weaponProperty;
         enemy_Tag = tag;
@@ -65,7 +65,7 @@ public sealed class WeaponBehaviour : Component, IShooter
         return rate - Contains.SpeedUpTimes * rate;
     }
 
-    IEnumerator<object> EnumeratorFire()
+    IEnumerator<object?> EnumeratorFire()
     {
         while (true)
         {

@@ -8,28 +8,28 @@ namespace Starquill.Game;
 /// </summary>
 public static class ActionManagerExtension
 {
-    public static ActionEventDispatcher RegisterActionEvent(this Component owner, ActionEnums.ActionID actionID, Action<object> callback) =>
+    public static ActionEventDispatcher? RegisterActionEvent(this Component owner, ActionEnums.ActionID actionID, Action<object?> callback) =>
         ActionEventDispatcher.InstanceAwake()?.RegisterEvent(actionID, callback);
 
-    public static ActionEventDispatcher RegisterActionEvent<TPayload>(this Component owner, ActionEnums.ActionID actionID, Action<TPayload> callback) =>
+    public static ActionEventDispatcher? RegisterActionEvent<TPayload>(this Component owner, ActionEnums.ActionID actionID, Action<TPayload> callback) =>
         ActionEventDispatcher.InstanceAwake()?.Register(actionID, callback);
 
-    public static ActionEventDispatcher RegisterActionEvent(this Component owner, ActionEnums.ActionID actionID, Action callback) =>
+    public static ActionEventDispatcher? RegisterActionEvent(this Component owner, ActionEnums.ActionID actionID, Action callback) =>
         ActionEventDispatcher.InstanceAwake()?.Register(actionID, callback);
 
-    public static ActionEventDispatcher RemoveActionEvent(this Component owner, ActionEnums.ActionID actionID, Action<object> callback) =>
+    public static ActionEventDispatcher? RemoveActionEvent(this Component owner, ActionEnums.ActionID actionID, Action<object?> callback) =>
         ActionEventDispatcher.InstanceAwake()?.RemoveEvent(actionID, callback);
 
-    public static ActionEventDispatcher RemoveActionEvent<TPayload>(this Component owner, ActionEnums.ActionID actionID, Action<TPayload> callback) =>
+    public static ActionEventDispatcher? RemoveActionEvent<TPayload>(this Component owner, ActionEnums.ActionID actionID, Action<TPayload> callback) =>
         ActionEventDispatcher.InstanceAwake()?.Remove(actionID, callback);
 
-    public static ActionEventDispatcher RemoveActionEvent(this Component owner, ActionEnums.ActionID actionID, Action callback) =>
+    public static ActionEventDispatcher? RemoveActionEvent(this Component owner, ActionEnums.ActionID actionID, Action callback) =>
         ActionEventDispatcher.InstanceAwake()?.Remove(actionID, callback);
 
-    public static ActionEventDispatcher PostActionEvent(this Component owner, ActionEnums.ActionID actionID, object param = null) =>
+    public static ActionEventDispatcher? PostActionEvent(this Component owner, ActionEnums.ActionID actionID, object? param = null) =>
         ActionEventDispatcher.InstanceAwake()?.PostEvent(actionID, param);
 
     /// <summary>Posts a typed payload; typed handlers receive it without boxing.</summary>
-    public static ActionEventDispatcher PostActionEvent<TPayload>(this Component owner, ActionEnums.ActionID actionID, TPayload payload) =>
+    public static ActionEventDispatcher? PostActionEvent<TPayload>(this Component owner, ActionEnums.ActionID actionID, TPayload payload) =>
         ActionEventDispatcher.InstanceAwake()?.Post(actionID, payload);
 }

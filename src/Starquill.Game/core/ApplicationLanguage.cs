@@ -173,7 +173,7 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
         .ToArray();
 
     /// <summary>The running world's texts; null when no world runs.</summary>
-    static LanguageTexts Texts => World.Current?.Service<LanguageTexts>();
+    static LanguageTexts? Texts => World.Current?.Service<LanguageTexts>();
 
     /// <summary>The loaded text of the calling property's key; empty before loading.</summary>
     static string Get([CallerMemberName] string key = "")
@@ -191,7 +191,8 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
     /// <summary>Copies every text and the four numbered families from the language file.</summary>
     public void LoadTexts()
     {
-        var texts = (World ?? World.Current).Service<LanguageTexts>();
+        var world = World ?? World.Current ?? throw new InvalidOperationException("The texts are loaded into a running world.");
+        var texts = world.Service<LanguageTexts>();
         foreach (var key in Keys) texts.Values[key] = Localisation.GetString(key);
         texts.ItemNames = LoadFamily(KeyItemName, SizeItemName);
         texts.TitleNotifications = LoadFamily(KeyTitleNotification, size_title_notification);

@@ -10,7 +10,7 @@ namespace Starquill.Game;
 public partial class ApplicationManager : Singleton<ApplicationManager>
 {
     /// <summary>The unit table; read from the assets the first time a suffix is needed when not set up.</summary>
-    public Unit _Unit;
+    public Unit? _Unit;
 
     /// <summary>Serves the amount texts.</summary>
     public readonly StringFast _StringFast = new(32);

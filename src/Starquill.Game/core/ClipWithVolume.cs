@@ -3,4 +3,4 @@ using Starquill.Engine;
 namespace Starquill.Game;
 
 /// <summary>A clip and the volume it plays at; equal when both are.</summary>
-public readonly record struct ClipWithVolume(AudioClip Clip, float Volume);
+public readonly record struct ClipWithVolume(AudioClip? Clip, float Volume);

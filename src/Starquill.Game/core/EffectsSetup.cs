@@ -188,7 +188,7 @@ public static class EffectsSetup
     }
 
     /// <summary>The frames name_0, name_1, ... that the sprite index holds (none when it has no such frames).</summary>
-    static Sprite[] Frames(World world, string sprite)
+    static Sprite[]? Frames(World world, string sprite)
     {
         var frames = new List<Sprite>();
         for (int i = 0; world.Assets.HasSprite(sprite + "_" + i); i++) frames.Add(world.Assets.GetSprite(sprite + "_" + i));
@@ -251,7 +251,7 @@ public static class EffectsSetup
             particles: new Sparks("particle_spark", 22, 2f, 4f, 0.4f, 0.8f, 0.14f, new Color(1f, 0.95f, 0.6f), new Color(1f, 0.4f, 0.7f, 0f), -3f));
         Emitter(world, obj.Transform, new Sparks("particle_star", 10, 0.8f, 2.2f, 0.5f, 0.9f, 0.22f,
             new Color(0.7f, 0.9f, 1f), new Color(0.5f, 0.6f, 1f, 0f), -2f), LayerEffects, 2);
-        obj.GetComponent<PoolComponent>().duration = 1.0f;
+        obj.GetComponent<PoolComponent>()!.duration = 1.0f; // Burst gives its root a pool timer
         return obj;
     }
 
@@ -261,7 +261,7 @@ public static class EffectsSetup
             particles: new Sparks("particle_spark", 20, 2f, 4.5f, 0.3f, 0.6f, 0.16f, start, end));
         Emitter(world, obj.Transform, new Sparks("particle_dot", 12, 0.6f, 1.6f, 0.4f, 0.8f, 0.24f,
             start.WithAlpha(0.8f), end, -1f), LayerEffects, 2);
-        obj.GetComponent<PoolComponent>().duration = 0.9f;
+        obj.GetComponent<PoolComponent>()!.duration = 0.9f; // Burst gives its root a pool timer
         return obj;
     }
 
@@ -330,7 +330,7 @@ public static class EffectsSetup
         // The label carries the words; the picture behind it is a burst of golden rays.
         var obj = Burst(world, holder, PoolId.FxLevelUp, "fx_sunshine", 1.8f, new Color(1f, 0.85f, 0.4f, 0.85f), 0.6f, spin: 60f,
             particles: new Sparks("particle_star", 14, 1.2f, 2.6f, 0.35f, 0.7f, 0.18f, new Color(1f, 0.95f, 0.6f), new Color(0.6f, 0.8f, 1f, 0f)));
-        obj.GetComponent<PoolComponent>().duration = 0.9f;
+        obj.GetComponent<PoolComponent>()!.duration = 0.9f; // Burst gives its root a pool timer
         var rich = world.Create("RichText", obj.Transform).AddComponent<TextLabel>();
         rich.FontSize = 0.5f;
         rich.Bold = true;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Starquill.Game;
 
 /// <summary>
@@ -18,28 +20,28 @@ public abstract class EventBus<TSelf, TId> : Singleton<TSelf>
     where TSelf : EventBus<TSelf, TId>
     where TId : struct, Enum
 {
-    internal readonly Dictionary<string, List<BusHandler>> _PoolEvent = new(StringComparer.Ordinal);
-    List<BusHandler> paramOut;
+    internal readonly Dictionary<string, List<BusHandler?>> _PoolEvent = new(StringComparer.Ordinal);
+    List<BusHandler?>? paramOut;
 
     /// <summary>The key text the handlers of an identifier are stored under.</summary>
     protected abstract string KeyOf(TId id);
 
     TSelf Self => (TSelf)this;
 
-    public TSelf RegisterEvent(TId id, Action<object> action) => Add(id, action == null ? null : new BusHandler<object>(action));
+    public TSelf RegisterEvent(TId id, Action<object?> action) => Add(id, action == null ? null : new BusHandler<object?>(action));
 
     public TSelf Register<TPayload>(TId id, Action<TPayload> action) => Add(id, action == null ? null : new BusHandler<TPayload>(action));
 
     public TSelf Register(TId id, Action action) => Add(id, action == null ? null : new PlainBusHandler(action));
 
-    public TSelf RemoveEvent(TId id, Action<object> action) => Drop(id, action);
+    public TSelf RemoveEvent(TId id, Action<object?> action) => Drop(id, action);
 
     public TSelf Remove<TPayload>(TId id, Action<TPayload> action) => Drop(id, action);
 
     public TSelf Remove(TId id, Action action) => Drop(id, action);
 
     /// <summary>Calls every handler of the identifier with an untyped parameter (nothing by default).</summary>
-    public TSelf PostEvent(TId id, object param = null)
+    public TSelf PostEvent(TId id, object? param = null)
     {
         var key = KeyOf(id);
         if (!Deliverable(key, out var list)) return Self;
@@ -52,7 +54,7 @@ public abstract class EventBus<TSelf, TId> : Singleton<TSelf>
     {
         var key = KeyOf(id);
         if (!Deliverable(key, out var list)) return Self;
-        object boxed = null;
+        object? boxed = null;
         bool isBoxed = false;
         for (int i = 0; i < list.Count; i++)
         {
@@ -82,16 +84,16 @@ public abstract class EventBus<TSelf, TId> : Singleton<TSelf>
     /// <summary>Number of handler entries registered for the identifier.</summary>
     public int CountHandlers(TId id) => _PoolEvent.TryGetValue(KeyOf(id), out var list) ? list.Count : 0;
 
-    TSelf Add(TId id, BusHandler handler)
+    TSelf Add(TId id, BusHandler? handler)
     {
         var key = KeyOf(id);
-        List<BusHandler> list;
+        List<BusHandler?> list;
         if (_PoolEvent.TryGetValue(key, out paramOut))
         {
-            list = new List<BusHandler>(paramOut.Count + 1);
+            list = new List<BusHandler?>(paramOut.Count + 1);
             list.AddRange(paramOut);
         }
-        else list = new List<BusHandler>(1);
+        else list = new List<BusHandler?>(1);
         list.Add(handler);
         _PoolEvent[key] = list;
         paramOut = list;
@@ -102,12 +104,12 @@ public abstract class EventBus<TSelf, TId> : Singleton<TSelf>
     {
         var key = KeyOf(id);
         if (!_PoolEvent.TryGetValue(key, out paramOut)) return Self;
-        var list = new List<BusHandler>(paramOut);
+        var list = new List<BusHandler?>(paramOut);
         if (action != null)
         {
             for (int i = list.Count - 1; i >= 0; i--)
             {
-                if (list[i] != null && list[i].Delegate.Equals(action))
+                if (list[i] is { } handler && handler.Delegate.Equals(action))
                 {
                     list.RemoveAt(i);
                     break;
@@ -120,7 +122,7 @@ public abstract class EventBus<TSelf, TId> : Singleton<TSelf>
     }
 
     /// <summary>The list to call for a key; a key whose list has become empty is removed here.</summary>
-    bool Deliverable(string key, out List<BusHandler> list)
+    bool Deliverable(string key, [NotNullWhen(true)] out List<BusHandler?>? list)
     {
         if (!_PoolEvent.TryGetValue(key, out list)) return false;
         if (list.Count > 0) return true;
@@ -135,7 +137,7 @@ internal abstract class BusHandler
     public abstract Delegate Delegate { get; }
 
     /// <summary>Calls the handler with an untyped parameter posted under the key.</summary>
-    public abstract void Call(object param, string key);
+    public abstract void Call(object? param, string key);
 }
 
 internal sealed class BusHandler<T> : BusHandler
@@ -144,10 +146,11 @@ internal sealed class BusHandler<T> : BusHandler
     public BusHandler(Action<T> action) { Action = action; }
     public override Delegate Delegate => Action;
 
-    public override void Call(object param, string key)
+    public override void Call(object? param, string key)
     {
         if (param is T value) Action(value);
-        else if (param == null && default(T) is null) Action(default);
+        // A missing payload reaches handlers of a reference (or nullable) type as null, as posted.
+        else if (param == null && default(T) is null) Action(default!);
         else throw new InvalidCastException("Event '" + key + "' was posted with " + (param == null ? "no payload" : param.GetType().Name)
             + ", but a handler takes " + typeof(T).Name + ".");
     }
@@ -158,5 +161,5 @@ internal sealed class PlainBusHandler : BusHandler
     public readonly Action Action;
     public PlainBusHandler(Action action) { Action = action; }
     public override Delegate Delegate => Action;
-    public override void Call(object param, string key) => Action();
+    public override void Call(object? param, string key) => Action();
 }

@@ -7,7 +7,7 @@ namespace Starquill.Game;
 public sealed class FXCoin : Component
 {
     public PoolEnums.PoolId _PoolId = PoolEnums.PoolId.FxUIRaiseGold;
-    public TextLabel _Text;
+    public TextLabel? _Text;
     public float _Alpha = 1f;
 
     readonly Action _return;

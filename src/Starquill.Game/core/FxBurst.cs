@@ -10,8 +10,8 @@ namespace Starquill.Game;
 /// </summary>
 public sealed class FxBurst : Component
 {
-    public Transform _Target;
-    public Renderer _Fade;
+    public Transform? _Target;
+    public Renderer? _Fade;
     public float _Alpha = 1f;
     public float _FromScale = 0.3f;
     public float _ToScale = 1f;
@@ -22,7 +22,7 @@ public sealed class FxBurst : Component
     /// <summary>Degrees turned over the scale duration; 0 for none.</summary>
     public float _Spin;
     /// <summary>Pictures shown one after another on the faded renderer (none: it keeps its own).</summary>
-    public Sprite[] _Frames;
+    public Sprite[]? _Frames;
     public float _FramesPerSecond = 12f;
 
     [NotCopied] long _startTicks;

@@ -13,9 +13,9 @@ public sealed class FxLevelUp : Component
     public const float RiseDuration = 0.35f;
 
     /// <summary>The rich-text renderer (outlined, bold).</summary>
-    public TextLabel _RichText;
+    public TextLabel? _RichText;
     /// <summary>The plain text renderer.</summary>
-    public TextLabel _PlainText;
+    public TextLabel? _PlainText;
 
     readonly Action _hideRich;
     readonly Action _hidePlain;

@@ -14,13 +14,13 @@ public sealed class FxRewardIcon : Component
 
     public PoolEnums.PoolId PoolId = PoolEnums.PoolId.FxItem_Coins;
 
-    [NotCopied] internal GameActionManager Manager;
+    [NotCopied] internal GameActionManager? Manager;
     [NotCopied] internal FlightKind Kind;
     [NotCopied] internal int Diamonds;
     [NotCopied] internal double Coins;
     [NotCopied] internal int CoinUnit;
     [NotCopied] internal bool IsLast;
-    [NotCopied] internal Action OnCompleted;
+    [NotCopied] internal Action? OnCompleted;
     [NotCopied] internal Vector3 End;
     [NotCopied] internal float MoveDuration, MoveDelay;
 

@@ -7,7 +7,7 @@ namespace Starquill.Game;
 public sealed class FxTextDamage : Component
 {
     public PoolEnums.PoolId PoolId = PoolEnums.PoolId.FxTextDamage;
-    public TextLabel _Text;
+    public TextLabel? _Text;
     /// <summary>Opacity at the start; the text fades out over the second half of its rise.</summary>
     public float _Alpha = 1f;
 

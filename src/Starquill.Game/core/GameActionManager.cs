@@ -24,7 +24,7 @@ public sealed partial class GameActionManager : Singleton<GameActionManager>
     // ------------------------------------------------------------------ one-shot effects
 
     /// <summary>Takes an object (not yet active) and puts it at the position; null when the pool has none.</summary>
-    static SceneObject Take(PoolEnums.PoolId id, Vector3 position)
+    static SceneObject? Take(PoolEnums.PoolId id, Vector3 position)
     {
         var obj = PoolExtension.GetPool(id, false);
         if (obj == null) return null;
@@ -131,7 +131,7 @@ public sealed partial class GameActionManager : Singleton<GameActionManager>
     }
 
     /// <summary>Flies up to 10 diamonds that credit nothing; the last landing calls OnCompleted.</summary>
-    public void InstanceFxDiamonds(Vector3 start, Vector3 end, int quantity, Action OnCompleted)
+    public void InstanceFxDiamonds(Vector3 start, Vector3 end, int quantity, Action? OnCompleted)
     {
         int icons = Math.Clamp(quantity, 0, MaxDiamondIcons);
         FlyIcons(PoolEnums.PoolId.FxItem_Diamond, FxRewardIcon.FlightKind.ShowDiamonds, icons, start, end, 0, 0, 0, OnCompleted);
@@ -153,14 +153,14 @@ public sealed partial class GameActionManager : Singleton<GameActionManager>
     }
 
     /// <summary>Flies up to 6 coins that credit nothing; the last landing calls OnCompleted.</summary>
-    public void InstanceFxCoins(Vector3 start, Vector3 end, int quantity, Action OnCompleted)
+    public void InstanceFxCoins(Vector3 start, Vector3 end, int quantity, Action? OnCompleted)
     {
         int icons = Math.Clamp(quantity, 0, MaxCoinIcons);
         FlyIcons(PoolEnums.PoolId.FxItem_Coins, FxRewardIcon.FlightKind.ShowCoins, icons, start, end, 0, 0, 0, OnCompleted);
     }
 
     void FlyIcons(PoolEnums.PoolId poolId, FxRewardIcon.FlightKind kind, int icons, Vector3 start, Vector3 end,
-        int diamonds, double coins, int coinUnit, Action onCompleted)
+        int diamonds, double coins, int coinUnit, Action? onCompleted)
     {
         bool isDiamond = poolId == PoolEnums.PoolId.FxItem_Diamond;
         float popDuration = isDiamond ? 0.2f : 0.1f;
@@ -168,7 +168,7 @@ public sealed partial class GameActionManager : Singleton<GameActionManager>
         float moveDelay = isDiamond ? 0.2f : 0.1f;
         var random = World.Random;
         var tweens = World.Tweens;
-        FxRewardIcon last = null;
+        FxRewardIcon? last = null;
         for (int i = 0; i < icons; i++)
         {
             var obj = PoolExtension.GetPool(poolId, true);

@@ -19,5 +19,5 @@ public static class GameWorld
     }
 
     /// <summary>The current world's object of the class, or null when there is no world or none was made.</summary>
-    public static T Find<T>() where T : class => World.Current?.FindService<T>();
+    public static T? Find<T>() where T : class => World.Current?.FindService<T>();
 }

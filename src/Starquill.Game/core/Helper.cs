@@ -18,14 +18,14 @@ public static class Helper
 
     /// <summary>The buffer of text work done outside any world (tools, pure text tests), one per thread.</summary>
     static StringFast DetachedBuffer => _detached ??= new StringFast(32);
-    [ThreadStatic] static StringFast _detached;
+    [ThreadStatic] static StringFast? _detached;
 
     static readonly IUtcClock FallbackClock = new SystemUtcClock();
 
     sealed class WorldParts
     {
         public readonly StringFast StringFast = new(32);
-        public IUtcClock Clock;
+        public IUtcClock? Clock;
     }
 
     /// <summary>

@@ -9,13 +9,13 @@ public sealed class LanguageIcon
     public sealed class LanguageProperties
     {
         public LanguageEnums.LanguageId Id;
-        public Sprite Icon;
+        public Sprite? Icon;
     }
 
     public LanguageProperties[] _LanguageProperties = Array.Empty<LanguageProperties>();
 
     /// <summary>The icon of the first entry with this id, or null.</summary>
-    public Sprite GetIcon(LanguageEnums.LanguageId id)
+    public Sprite? GetIcon(LanguageEnums.LanguageId id)
     {
         foreach (var p in _LanguageProperties)
             if (p != null && p.Id == id) return p.Icon;

@@ -19,16 +19,16 @@ public static class Localisation
 
     public static DeviceLanguageId currentLanguage { get => State.CurrentLanguage; set => State.CurrentLanguage = value; }
     public static Dictionary<string, string> stringsDict { get => State.Strings; set => State.Strings = value; }
-    public static XmlDocument languageXMLFile { get => State.Document; set => State.Document = value; }
+    public static XmlDocument? languageXMLFile { get => State.Document; set => State.Document = value; }
     /// <summary>The language file's text as it was loaded.</summary>
-    public static string languageAsset { get => State.Asset; set => State.Asset = value; }
+    public static string? languageAsset { get => State.Asset; set => State.Asset = value; }
     public static bool IsLanguageLoaded { get => State.IsLoaded; set => State.IsLoaded = value; }
 
     /// <summary>Where the language files are read from; null means the running world's assets.</summary>
-    public static AssetStore Assets { get => State.Assets; set => State.Assets = value; }
+    public static AssetStore? Assets { get => State.Assets; set => State.Assets = value; }
 
     /// <summary>The device language as the platform reports it; null means the running world's.</summary>
-    public static string DeviceLanguageOverride { get => State.DeviceLanguageOverride; set => State.DeviceLanguageOverride = value; }
+    public static string? DeviceLanguageOverride { get => State.DeviceLanguageOverride; set => State.DeviceLanguageOverride = value; }
 
     /// <summary>The language in use (the file is loaded first when it has not been).</summary>
     public static DeviceLanguageId CurrentLanguage
@@ -60,7 +60,7 @@ public static class Localisation
     }
 
     /// <summary>A language name as the platform spells it ("French"); anything else is Unknown.</summary>
-    public static DeviceLanguageId ParseDeviceLanguage(string name)
+    public static DeviceLanguageId ParseDeviceLanguage(string? name)
     {
         if (string.IsNullOrWhiteSpace(name)) return DeviceLanguageId.Unknown;
         name = name.Trim();
@@ -150,7 +150,7 @@ public static class Localisation
         var dict = new Dictionary<string, string>(nodes.Count, StringComparer.Ordinal);
         for (int i = 0; i < nodes.Count; i++)
         {
-            var e = (XmlElement)nodes[i];
+            if (nodes[i] is not XmlElement e) continue; // every entry was checked to be an element above
             var key = e.GetAttribute("name");
             if (dict.ContainsKey(key))
             {
@@ -172,7 +172,7 @@ public static class Localisation
         state.English ??= LoadTextResource(state, ResourceFolder + FallbackLanguage) is { } englishFile
             ? Parse(englishFile, FallbackLanguage, report: false)?.Strings ?? new Dictionary<string, string>()
             : new Dictionary<string, string>();
-        List<(string Key, string Text)> replaced = null;
+        List<(string Key, string Text)>? replaced = null;
         foreach (var (key, text) in state.Strings)
         {
             if (!state.English.TryGetValue(key, out var englishText) || !FormatText.TryReadArguments(englishText, out ulong allowed)) continue;
@@ -189,7 +189,7 @@ public static class Localisation
     }
 
     /// <summary>The text resource at "Localisation/Name": the file lang/Name.xml of the assets.</summary>
-    static string LoadTextResource(LocalisationState state, string resource)
+    static string? LoadTextResource(LocalisationState state, string resource)
     {
         var assets = state.Assets ?? World.Current?.Assets;
         if (assets == null) return null;
@@ -237,13 +237,13 @@ public sealed class LocalisationState
 {
     public DeviceLanguageId CurrentLanguage = DeviceLanguageId.English;
     public Dictionary<string, string> Strings = new(StringComparer.Ordinal);
-    public XmlDocument Document;
-    public string Asset;
+    public XmlDocument? Document;
+    public string? Asset;
     public bool IsLoaded;
-    public AssetStore Assets;
-    public string DeviceLanguageOverride;
+    public AssetStore? Assets;
+    public string? DeviceLanguageOverride;
     /// <summary>The English texts, read once to check the placeholders of another language.</summary>
-    internal Dictionary<string, string> English;
+    internal Dictionary<string, string>? English;
     /// <summary>Language and key of every text already reported as damaged.</summary>
     internal readonly HashSet<string> Warned = new(StringComparer.Ordinal);
 }

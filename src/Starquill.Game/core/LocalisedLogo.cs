@@ -5,15 +5,15 @@ namespace Starquill.Game;
 /// <summary>On start, reloads the language and shows the logo of the language in use (or the default one).</summary>
 public sealed class LocalisedLogo : Component
 {
-    public Sprite defaultLogo;
+    public Sprite? defaultLogo;
     public LocalisedLogoObj[] logos = Array.Empty<LocalisedLogoObj>();
-    public Image logoImage;
+    public Image? logoImage;
 
     protected override void Start()
     {
         Localisation.LoadLanguage();
         var lang = Localisation.currentLanguage;
-        LocalisedLogoObj current = null;
+        LocalisedLogoObj? current = null;
         foreach (var entry in logos)
             if (entry != null && entry.lang == lang) { current = entry; break; }
         if (logoImage != null) logoImage.Sprite = current?.logo ?? defaultLogo;

@@ -7,10 +7,10 @@ namespace Starquill.Game;
 public sealed class LocalisedLogoObj
 {
     public DeviceLanguageId lang;
-    public Sprite logo;
+    public Sprite? logo;
 
     public LocalisedLogoObj() { }
-    public LocalisedLogoObj(DeviceLanguageId lang, Sprite logo) { this.lang = lang; this.logo = logo; }
+    public LocalisedLogoObj(DeviceLanguageId lang, Sprite? logo) { this.lang = lang; this.logo = logo; }
 
     public override string ToString() => lang.ToString();
 }

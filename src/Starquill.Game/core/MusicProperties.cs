@@ -7,8 +7,8 @@ namespace Starquill.Game;
 public sealed class MusicProperties
 {
     public AudioEnums.MusicId MusicId;
-    public AudioClip AudioClip;
+    public AudioClip? AudioClip;
 
     public MusicProperties() { }
-    public MusicProperties(AudioEnums.MusicId id, AudioClip clip) { MusicId = id; AudioClip = clip; }
+    public MusicProperties(AudioEnums.MusicId id, AudioClip? clip) { MusicId = id; AudioClip = clip; }
 }

@@ -76,7 +76,7 @@ public static class PlayerData
     static PlayerRecord R => GameWorld.Get<PlayerRecord>();
 
     /// <summary>The store the record is read from and written to: the one set here, else the running world's.</summary>
-    public static IPreferenceStore Store
+    public static IPreferenceStore? Store
     {
         get => GameWorld.Find<PlayerRecord>()?._store ?? World.Current?.Store;
         set => R._store = value;
@@ -84,7 +84,7 @@ public static class PlayerData
 
     internal static List<int> Zeros(int count) => new(new int[count]);
 
-    static IPreferenceStore StoreOrWarn()
+    static IPreferenceStore? StoreOrWarn()
     {
         var s = Store;
         if (s == null && !R._warnedNoStore)
@@ -492,7 +492,7 @@ public sealed class PlayerRecord
     public int _LastCoinUnitSaved;
     public double _LastCocaSaved;
     public int _LastCocaUnitSaved;
-    internal IPreferenceStore _store;
+    internal IPreferenceStore? _store;
     internal bool _warnedNoStore;
     internal bool _exactWritten;
     internal readonly List<int> _PendingExp = new();

@@ -5,31 +5,31 @@ namespace Starquill.Game;
 /// <summary>Pool entry points that do nothing (and answer null) when the scene has no pool manager.</summary>
 public static class PoolExtension
 {
-    public static PoolManager SetPool(PoolEnums.PoolId id, SceneObject obj)
+    public static PoolManager? SetPool(PoolEnums.PoolId id, SceneObject? obj)
     {
         var m = PoolManager.InstanceAwake();
         m?.SetPools(id, obj);
         return m;
     }
 
-    public static SceneObject GetPool(PoolEnums.PoolId id, bool IsEnable) =>
+    public static SceneObject? GetPool(PoolEnums.PoolId id, bool IsEnable) =>
         PoolManager.InstanceAwake()?.GetPools(id, IsEnable);
 
-    public static PoolManager RegisterPoolExtension(PoolRegister register)
+    public static PoolManager? RegisterPoolExtension(PoolRegister register)
     {
         var m = PoolManager.InstanceAwake();
         m?.RegisterPoolExtension(register);
         return m;
     }
 
-    public static PoolManager RemoverPoolExtension(PoolRegister register)
+    public static PoolManager? RemoverPoolExtension(PoolRegister register)
     {
         var m = PoolManager.InstanceAwake();
         m?.RemovePoolExtension(register);
         return m;
     }
 
-    public static PoolManager RemovePoolKeyExtension(PoolEnums.PoolId id, bool IsDestroy)
+    public static PoolManager? RemovePoolKeyExtension(PoolEnums.PoolId id, bool IsDestroy)
     {
         var m = PoolManager.InstanceAwake();
         m?.RemovePoolKeys(id, IsDestroy);

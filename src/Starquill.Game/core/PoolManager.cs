@@ -13,7 +13,7 @@ public sealed class PoolManager : Singleton<PoolManager>
     public int m_Length;
 
     /// <summary>Returns an object to its pool: listed once, deactivated.</summary>
-    public void SetPools(PoolEnums.PoolId id, SceneObject obj)
+    public void SetPools(PoolEnums.PoolId id, SceneObject? obj)
     {
         if (obj == null) return;
         var key = PoolEnums.GetKey(id);
@@ -23,9 +23,9 @@ public sealed class PoolManager : Singleton<PoolManager>
     }
 
     /// <summary>Takes an object (first returned first), growing the pool where allowed; null when none.</summary>
-    public SceneObject GetPools(PoolEnums.PoolId id, bool IsEnable)
+    public SceneObject? GetPools(PoolEnums.PoolId id, bool IsEnable)
     {
-        SceneObject obj = null;
+        SceneObject? obj = null;
         if (poolSaver.TryGetValue(PoolEnums.GetKey(id), out var list))
         {
             while (list.Count > 0 && obj == null)
@@ -42,7 +42,7 @@ public sealed class PoolManager : Singleton<PoolManager>
     }
 
     /// <summary>Asks each register in order for a new copy; the first answer wins.</summary>
-    public SceneObject InstancePool(PoolEnums.PoolId id)
+    public SceneObject? InstancePool(PoolEnums.PoolId id)
     {
         for (int i = 0; i < poolRegister.Count; i++)
         {

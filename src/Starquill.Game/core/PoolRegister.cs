@@ -13,18 +13,18 @@ public sealed class PoolRegister : Component
     public sealed class PoolData
     {
         public PoolEnums.PoolId poolID;
-        public SceneObject template;
+        public SceneObject? template;
         public int quantity;
         public bool IsExpand;
 
         public PoolData() { }
-        public PoolData(PoolEnums.PoolId id, SceneObject template, int quantity, bool isExpand)
+        public PoolData(PoolEnums.PoolId id, SceneObject? template, int quantity, bool isExpand)
         {
             poolID = id; this.template = template; this.quantity = quantity; IsExpand = isExpand;
         }
     }
 
-    public PoolData[] poolData = Array.Empty<PoolData>();
+    public PoolData?[] poolData = Array.Empty<PoolData?>();
 
     protected override void Awake()
     {
@@ -56,7 +56,7 @@ public sealed class PoolRegister : Component
     }
 
     /// <summary>One more copy for the first row of this id, or null when that row may not grow.</summary>
-    public SceneObject InstancePool(PoolEnums.PoolId id)
+    public SceneObject? InstancePool(PoolEnums.PoolId id)
     {
         for (int i = 0; i < poolData.Length; i++)
         {
@@ -72,6 +72,6 @@ public sealed class PoolRegister : Component
     public void RemovePoolKey()
     {
         for (int i = 0; i < poolData.Length; i++)
-            if (poolData[i] != null) PoolExtension.RemovePoolKeyExtension(poolData[i].poolID, false);
+            if (poolData[i] is { } row) PoolExtension.RemovePoolKeyExtension(row.poolID, false);
     }
 }

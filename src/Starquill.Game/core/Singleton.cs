@@ -12,9 +12,9 @@ namespace Starquill.Game;
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
     /// <summary>The slot of the class in one world.</summary>
-    sealed class Slot { public T Value; }
+    sealed class Slot { public T? Value; }
 
-    static T _instance
+    static T? _instance
     {
         get => GameWorld.Find<Slot>()?.Value;
         set
@@ -38,7 +38,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     }
 
     /// <summary>The registered live object, or null. A destroyed object is never reported.</summary>
-    public static T Instance
+    public static T? Instance
     {
         get
         {
@@ -49,7 +49,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     }
 
     /// <summary>The registered object; when there is none, the first live object of the class in the running world (registered then).</summary>
-    public static T InstanceAwake()
+    public static T? InstanceAwake()
     {
         if (Instance == null)
         {

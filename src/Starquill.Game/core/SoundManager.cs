@@ -12,11 +12,11 @@ public sealed class SoundManager : Singleton<SoundManager>
 {
     public const float FadeDuration = 0.5f;
 
-    public AudioSource _MusicAudioSource;
-    public AudioSource _SoundAudioSource;
+    public AudioSource? _MusicAudioSource;
+    public AudioSource? _SoundAudioSource;
 
     public readonly Dictionary<AudioEnums.SoundId, List<ClipWithVolume>> _SoundDictionary = new();
-    public readonly Dictionary<AudioEnums.MusicId, List<AudioClip>> _MusicDictionary = new();
+    public readonly Dictionary<AudioEnums.MusicId, List<AudioClip?>> _MusicDictionary = new();
 
     struct PlayingShot
     {
@@ -27,7 +27,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     // Pooled sources that are playing, and the scaled-time moment each goes back to its pool.
     readonly List<PlayingShot> _playing = new(32);
 
-    AudioClip _nextMusicClip;
+    AudioClip? _nextMusicClip;
     bool _nextMusicLoop;
     readonly Action _startNextMusic;
     readonly Action _stopMusicNow;
@@ -82,7 +82,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     {
         if (music == null) return;
         if (!_MusicDictionary.TryGetValue(music.MusicId, out var list))
-            _MusicDictionary[music.MusicId] = list = new List<AudioClip>(1);
+            _MusicDictionary[music.MusicId] = list = new List<AudioClip?>(1);
         list.Add(music.AudioClip);
     }
 
@@ -193,7 +193,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     public void DisableMusic(bool IsUseAnimation) => Disable(_MusicAudioSource, IsUseAnimation, _muteMusic);
 
     // The switch fades run on real time, so they finish while the game is paused.
-    void Enable(AudioSource source, float volume, bool animate)
+    void Enable(AudioSource? source, float volume, bool animate)
     {
         if (source == null) return;
         source.Mute = false;
@@ -202,7 +202,7 @@ public sealed class SoundManager : Singleton<SoundManager>
         else source.Volume = volume;
     }
 
-    void Disable(AudioSource source, bool animate, Action mute)
+    void Disable(AudioSource? source, bool animate, Action mute)
     {
         if (source == null) return;
         World.Tweens.Kill(source);

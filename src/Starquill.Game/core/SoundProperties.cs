@@ -7,9 +7,9 @@ namespace Starquill.Game;
 public sealed class SoundProperties
 {
     public AudioEnums.SoundId SoundId;
-    public AudioClip AudioClip;
+    public AudioClip? AudioClip;
     public float Volume = 1f;
 
     public SoundProperties() { }
-    public SoundProperties(AudioEnums.SoundId id, AudioClip clip, float volume) { SoundId = id; AudioClip = clip; Volume = volume; }
+    public SoundProperties(AudioEnums.SoundId id, AudioClip? clip, float volume) { SoundId = id; AudioClip = clip; Volume = volume; }
 }

@@ -9,7 +9,7 @@ public sealed class TimeManager : Singleton<TimeManager>
     /// <summary>Frames ticked since this manager started (its own notification counts them).</summary>
     public long FramesTicked { get; private set; }
 
-    Action _ownTick;
+    Action? _ownTick;
 
     protected override void Start()
     {

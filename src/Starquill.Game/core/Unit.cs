@@ -16,7 +16,7 @@ public sealed class Unit
 
     public Unit() { }
 
-    public Unit(UnitProperty[] properties)
+    public Unit(UnitProperty[]? properties)
     {
         _UnitProperties = properties ?? Array.Empty<UnitProperty>();
     }
@@ -44,7 +44,7 @@ public sealed class Unit
     }
 
     /// <summary>Reads the unit table from the game's assets; never fails (falls back to the built-in ladder).</summary>
-    public static Unit Load(AssetStore assets)
+    public static Unit Load(AssetStore? assets)
     {
         if (assets == null || assets.Root == null)
         {
@@ -65,9 +65,9 @@ public sealed class Unit
     /// (bad JSON, no entries, an entry without a text "Extension") is logged with the file, the entry
     /// and the field, and the built-in ladder is returned instead.
     /// </summary>
-    public static Unit FromJson(string json, string source = FileName)
+    public static Unit FromJson(string? json, string source = FileName)
     {
-        string error = null;
+        string? error = null;
         var list = new List<UnitProperty>();
         try
         {
@@ -83,7 +83,8 @@ public sealed class Unit
                 foreach (var entry in array.EnumerateArray())
                 {
                     if (entry.ValueKind != JsonValueKind.Object) { error = $"entry {i} is not an object"; break; }
-                    if (!entry.TryGetProperty("Extension", out var ext) || ext.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(ext.GetString()))
+                    var extension = entry.TryGetProperty("Extension", out var ext) && ext.ValueKind == JsonValueKind.String ? ext.GetString() : null;
+                    if (string.IsNullOrEmpty(extension))
                     {
                         error = $"entry {i}, field \"Extension\" is missing or not a non-empty text";
                         break;
@@ -97,7 +98,7 @@ public sealed class Unit
                             break;
                         }
                     }
-                    list.Add(new UnitProperty(id, ext.GetString()));
+                    list.Add(new UnitProperty(id, extension));
                     i++;
                 }
                 if (error == null && list.Count == 0) error = "field \"_UnitProperties\" has no entries";

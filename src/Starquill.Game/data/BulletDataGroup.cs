@@ -8,7 +8,7 @@ public sealed class BulletDataGroup
     public BulletsData[] BulletsProperties = Array.Empty<BulletsData>();
 
     /// <summary>The entry of that level; else the last entry when its level is lower, otherwise the first.</summary>
-    public BulletsData GetBullets(int level)
+    public BulletsData? GetBullets(int level)
     {
         var b = BulletsProperties;
         for (int i = 0; i < b.Length; i++)

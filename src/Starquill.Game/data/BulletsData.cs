@@ -23,7 +23,7 @@ public sealed class BulletsData
     /// <summary>Damage growth per shop upgrade of the item level.</summary>
     public float DamageCoefficient;
 
-    public string Sprite;
+    public string Sprite = null!; // read from the table
     /// <summary>Width and height of the hit-test box (before its quarter turn).</summary>
     public Vector2 HitBox;
     /// <summary>Drawn size of the bullet.</summary>

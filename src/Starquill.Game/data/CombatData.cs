@@ -5,10 +5,11 @@ namespace Starquill.Game;
 /// <summary>The four combat tables, loaded and checked together.</summary>
 public sealed class CombatData
 {
-    public WaveEnemyDataGroup WaveEnemyDataGroup;
-    public EnemyDataGroup EnemyDataGroup;
-    public WeaponData WeaponData;
-    public BulletDataGroup BulletDataGroup;
+    // Every table is set by Load (or by whoever builds one in code).
+    public WaveEnemyDataGroup WaveEnemyDataGroup = null!;
+    public EnemyDataGroup EnemyDataGroup = null!;
+    public WeaponData WeaponData = null!;
+    public BulletDataGroup BulletDataGroup = null!;
 
     /// <summary>Loads every table; the first faulty one throws a <see cref="DataTableException"/>.</summary>
     public static CombatData Load(AssetStore assets) => new()
@@ -20,7 +21,7 @@ public sealed class CombatData
     };
 
     /// <summary>Loads every table; a fault is logged (file, entry and field) and answered with null.</summary>
-    public static CombatData TryLoad(AssetStore assets)
+    public static CombatData? TryLoad(AssetStore assets)
     {
         try { return Load(assets); }
         catch (DataTableException e)

@@ -8,13 +8,13 @@ public sealed class CurrencyImage
     public sealed class CurrencyImageProperty
     {
         public CurrencyEnums.CurrencyId CurrencyId;
-        public Sprite IconCurrency;
+        public Sprite? IconCurrency;
     }
 
     public CurrencyImageProperty[] _CurrencyImageProperties = System.Array.Empty<CurrencyImageProperty>();
 
     /// <summary>The picture of the first record with that currency; null when there is none.</summary>
-    public Sprite GetIconCurrency(CurrencyEnums.CurrencyId id)
+    public Sprite? GetIconCurrency(CurrencyEnums.CurrencyId id)
     {
         foreach (var r in _CurrencyImageProperties) if (r.CurrencyId == id) return r.IconCurrency;
         return null;

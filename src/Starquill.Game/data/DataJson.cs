@@ -21,7 +21,7 @@ internal sealed class DataJson : IDisposable
     }
 
     /// <summary>Opens "data/&lt;name&gt;" from the assets; a missing or unparsable file is a table error.</summary>
-    public static DataJson Open(AssetStore assets, string relative)
+    public static DataJson Open(AssetStore? assets, string relative)
     {
         if (assets == null || assets.Root == null || !assets.Exists(relative))
             throw new DataTableException(relative, null, null, "the file is missing");

@@ -7,10 +7,10 @@ namespace Starquill.Game;
 public sealed class DataTableException : Exception
 {
     public string File { get; }
-    public string Entry { get; }
-    public string Field { get; }
+    public string? Entry { get; }
+    public string? Field { get; }
 
-    public DataTableException(string file, string entry, string field, string problem)
+    public DataTableException(string file, string? entry, string? field, string problem)
         : base(Compose(file, entry, field, problem))
     {
         File = file;
@@ -18,7 +18,7 @@ public sealed class DataTableException : Exception
         Field = field;
     }
 
-    static string Compose(string file, string entry, string field, string problem)
+    static string Compose(string file, string? entry, string? field, string problem)
     {
         var where = file;
         if (!string.IsNullOrEmpty(entry)) where += ", " + entry;

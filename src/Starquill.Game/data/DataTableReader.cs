@@ -12,7 +12,7 @@ public static class DataTableReader
     static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     /// <summary>Reads the file from the assets; a missing file is a fault of the table.</summary>
-    public static string ReadFile(AssetStore assets, string file)
+    public static string ReadFile(AssetStore? assets, string file)
     {
         if (assets == null || assets.Root == null)
             throw new DataTableException(file, null, null, "no assets directory is available");
@@ -112,8 +112,9 @@ public sealed class EntryReader
     public string Text(string field)
     {
         var v = Get(field);
-        if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString())) throw Fault(field, "it is not a non-empty text");
-        return v.GetString();
+        var text = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        if (string.IsNullOrWhiteSpace(text)) throw Fault(field, "it is not a non-empty text");
+        return text;
     }
 
     public string Text(string field, string fallback) => Has(field) ? Text(field) : fallback;

@@ -8,15 +8,16 @@ namespace Starquill.Game;
 /// </summary>
 public sealed class DataTables
 {
-    public ItemNodeGroupData Items;
-    public LevelData Levels;
-    public RandomReward RandomReward;
-    public RandomReward RandomTouchBox;
-    public GridNodeData GridNodes;
-    public ItemShopDetail ShopDetail;
-    public ItemDiamondPrices DiamondPrices;
+    // Every table is set by Load.
+    public ItemNodeGroupData Items = null!;
+    public LevelData Levels = null!;
+    public RandomReward RandomReward = null!;
+    public RandomReward RandomTouchBox = null!;
+    public GridNodeData GridNodes = null!;
+    public ItemShopDetail ShopDetail = null!;
+    public ItemDiamondPrices DiamondPrices = null!;
     /// <summary>Waves, enemies, weapons and bullets.</summary>
-    public CombatData Combat;
+    public CombatData Combat = null!;
 
     public static DataTables Load(AssetStore assets)
     {

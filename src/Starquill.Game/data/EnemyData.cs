@@ -9,7 +9,7 @@ namespace Starquill.Game;
 public sealed class EnemyData
 {
     /// <summary>The variant this template is: a name of RockEnemyId, VirusEnemyId, TrapEnemyId or BossEnemyId.</summary>
-    public string Name;
+    public string Name = null!; // read from the table
     public EnemyEnums.EnemyId EnemyId;
     public float GoldDrop;
     public int GoldDropUnit;
@@ -20,7 +20,7 @@ public sealed class EnemyData
     public float HpCoefficient;
     public float GoldCoefficient;
     /// <summary>Sprite name; the dying or broken picture is the same name with "_dying" or "_broken".</summary>
-    public string Sprite;
+    public string Sprite = null!; // read from the table
     /// <summary>World size of the picture and of the hit area.</summary>
     public Vector2 Size;
     /// <summary>Seconds between breaking and leaving (traps and bosses).</summary>

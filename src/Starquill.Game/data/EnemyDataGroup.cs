@@ -12,7 +12,7 @@ public sealed class EnemyDataGroup
     public EnemyData[] _EnemyDatas = Array.Empty<EnemyData>();
 
     /// <summary>The entry of a variant name, or null.</summary>
-    public EnemyData GetData(string name)
+    public EnemyData? GetData(string name)
     {
         for (int i = 0; i < _EnemyDatas.Length; i++)
             if (_EnemyDatas[i].Name == name) return _EnemyDatas[i];

@@ -5,13 +5,13 @@ namespace Starquill.Game;
 /// <summary>The game-data singleton: the shared read-only tables and picture tables of the game scene.</summary>
 public sealed partial class GameData : Singleton<GameData>
 {
-    public ItemNodeGroupData _ItemNodeGroupData;
-    public LevelData _LevelData;
-    public GridNodeData _GridNodeData;
-    public ItemShopDetail _ItemShopDetail;
-    public ItemDiamondPrices _ItemDiamondPrices;
-    public NumberIcon NumberIcon;
-    public CurrencyImage CurrencyIcon;
+    public ItemNodeGroupData? _ItemNodeGroupData;
+    public LevelData? _LevelData;
+    public GridNodeData? _GridNodeData;
+    public ItemShopDetail? _ItemShopDetail;
+    public ItemDiamondPrices? _ItemDiamondPrices;
+    public NumberIcon? NumberIcon;
+    public CurrencyImage? CurrencyIcon;
 
     /// <summary>Hands the loaded tables to this object and builds the picture tables from the sprites.</summary>
     public void SetTables(DataTables tables, AssetStore assets)

@@ -10,10 +10,10 @@ public sealed class ItemNodeGroupData
     public ItemNodeData[] _ItemNodeDatas = System.Array.Empty<ItemNodeData>();
 
     public ItemNodeGroupData() { }
-    public ItemNodeGroupData(ItemNodeData[] datas) { _ItemNodeDatas = datas ?? System.Array.Empty<ItemNodeData>(); }
+    public ItemNodeGroupData(ItemNodeData[]? datas) { _ItemNodeDatas = datas ?? System.Array.Empty<ItemNodeData>(); }
 
     /// <summary>The first entry of that level; the first entry of the table when none matches; null for an empty table.</summary>
-    public ItemNodeData GetDataItemWithLevel(int level)
+    public ItemNodeData? GetDataItemWithLevel(int level)
     {
         var a = _ItemNodeDatas;
         for (int i = 0; i < a.Length; i++)
@@ -33,7 +33,7 @@ public sealed class ItemNodeGroupData
 
     public int GetSize() => _ItemNodeDatas.Length;
 
-    public ItemNodeData GetDataWithIndex(int i) => i >= 0 && i < _ItemNodeDatas.Length ? _ItemNodeDatas[i] : null;
+    public ItemNodeData? GetDataWithIndex(int i) => i >= 0 && i < _ItemNodeDatas.Length ? _ItemNodeDatas[i] : null;
 
     /// <summary>Whether the table has an entry of exactly that level.</summary>
     public bool HasLevel(int level)

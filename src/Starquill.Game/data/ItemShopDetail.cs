@@ -19,7 +19,7 @@ public sealed class ItemShopDetail
     public ItemShopDetail(ItemShopProperty[] rows) { _ItemShopProperties = rows ?? System.Array.Empty<ItemShopProperty>(); }
 
     /// <summary>The row of that level; else the last row when the level lies past it, otherwise the first row.</summary>
-    public ItemShopProperty GetItem(int level)
+    public ItemShopProperty? GetItem(int level)
     {
         var a = _ItemShopProperties;
         if (a.Length == 0) return null;

@@ -17,10 +17,10 @@ public sealed class LevelData
     public LevelProperty[] _LevelProperties = System.Array.Empty<LevelProperty>();
 
     public LevelData() { }
-    public LevelData(LevelProperty[] rows) { _LevelProperties = rows ?? System.Array.Empty<LevelProperty>(); }
+    public LevelData(LevelProperty[]? rows) { _LevelProperties = rows ?? System.Array.Empty<LevelProperty>(); }
 
     /// <summary>The row of that level; else the last row when its level is below, otherwise the first row.</summary>
-    public LevelProperty GetLevelData(int level)
+    public LevelProperty? GetLevelData(int level)
     {
         var a = _LevelProperties;
         if (a.Length == 0) return null;

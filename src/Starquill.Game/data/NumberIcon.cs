@@ -8,13 +8,13 @@ public sealed class NumberIcon
     public sealed class NumberIconProperty
     {
         public int id;
-        public Sprite icon;
+        public Sprite? icon;
     }
 
     public NumberIconProperty[] _NumberIconProperties = System.Array.Empty<NumberIconProperty>();
 
     /// <summary>The picture of the first record with that number; null when there is none.</summary>
-    public Sprite GetIcon(int id)
+    public Sprite? GetIcon(int id)
     {
         var a = _NumberIconProperties;
         for (int i = 0; i < a.Length; i++)

@@ -21,7 +21,7 @@ public sealed class RandomReward
     /// the same level take over from one that draws nothing); past the end of the table from the last
     /// property; otherwise level 1.
     /// </summary>
-    public int GetRandomItemLevel(int level, IRandomSource random = null)
+    public int GetRandomItemLevel(int level, IRandomSource? random = null)
     {
         random ??= World.Current?.Random ?? new SeededRandom(0);
         var props = _RewardProperties;

@@ -11,7 +11,7 @@ public sealed class WaveEnemyDataGroup
     public WaveEnemyData[] WaveEnemyData = Array.Empty<WaveEnemyData>();
 
     /// <summary>The record with that level; else the last record when its level is lower, otherwise the first.</summary>
-    public WaveEnemyData GetData(int level)
+    public WaveEnemyData? GetData(int level)
     {
         var d = WaveEnemyData;
         for (int i = 0; i < d.Length; i++)

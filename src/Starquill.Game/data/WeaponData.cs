@@ -26,7 +26,7 @@ public sealed class WeaponData
     public WeaponProperty[] WeaponProperties = Array.Empty<WeaponProperty>();
 
     /// <summary>The entry of that level; else the last entry when its level is lower, otherwise the first.</summary>
-    public WeaponProperty GetWeapon(int level)
+    public WeaponProperty? GetWeapon(int level)
     {
         var w = WeaponProperties;
         for (int i = 0; i < w.Length; i++)

@@ -14,8 +14,8 @@ public sealed class BoardEarnings : Component
     [NotCopied] readonly Dictionary<(double, int), string> _tapTexts = new(64);
     const int MaxCachedTexts = 512;
 
-    [NotCopied] BoardGrid _grid;
-    BoardGrid Grid => _grid ??= SceneObject?.GetComponent<BoardGrid>();
+    [NotCopied] BoardGrid? _grid;
+    BoardGrid? Grid => _grid ??= SceneObject?.GetComponent<BoardGrid>();
 
     Vector3 VisualOf(Vector3 anchor) => Grid != null ? Grid.VisualOf(anchor) : anchor;
 

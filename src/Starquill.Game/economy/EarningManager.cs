@@ -17,7 +17,7 @@ public sealed class EarningManager : Singleton<EarningManager>
     public double _RealProfitPerSec;
     public int _RealProfitUnit;
 
-    [NotCopied] Action<object> _handleUpdateEarningCoins;
+    [NotCopied] Action<object?>? _handleUpdateEarningCoins;
 
     public double ProfitPerSec => _RealProfitPerSec;
     public int ProfitUnit => _RealProfitUnit;
@@ -35,7 +35,7 @@ public sealed class EarningManager : Singleton<EarningManager>
         base.OnDestroy();
     }
 
-    public void RegisterData(ItemNodeData data)
+    public void RegisterData(ItemNodeData? data)
     {
         if (data == null) return;
         _DataInMining.Add(data);
@@ -44,7 +44,7 @@ public sealed class EarningManager : Singleton<EarningManager>
         RefreshReal();
     }
 
-    public void UnRegisterData(ItemNodeData data)
+    public void UnRegisterData(ItemNodeData? data)
     {
         if (data == null) return;
         int at = -1;
@@ -89,7 +89,7 @@ public sealed class EarningManager : Singleton<EarningManager>
         return "$" + _RealProfitPerSec.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    public void OnUpdateEarningCoins(object param)
+    public void OnUpdateEarningCoins(object? param)
     {
         profit_data = 0;
         profit_unit = 0;

@@ -37,7 +37,7 @@ public static class DeviceLanguage
     static readonly HashSet<string> SimplifiedRegions = new(StringComparer.OrdinalIgnoreCase) { "CN", "SG", "MY", "HANS" };
 
     /// <summary>The canonical spelling of a language name (any letter case), or null when it is not one.</summary>
-    public static string Normalize(string name)
+    public static string? Normalize(string? name)
     {
         if (string.IsNullOrWhiteSpace(name)) return null;
         foreach (var n in Names)
@@ -49,12 +49,12 @@ public static class DeviceLanguage
     /// Maps a locale such as "fr_FR.UTF-8", "zh_TW", "pt-BR" or "sr_RS@latin" to a language name.
     /// "C", "POSIX" and an empty value mean English; an unlisted language is Unknown.
     /// </summary>
-    public static string FromLocale(string locale)
+    public static string FromLocale(string? locale)
     {
         if (string.IsNullOrWhiteSpace(locale)) return English;
         var s = locale.Trim();
         int cut = s.IndexOfAny(new[] { '.', '@' });
-        string modifier = null;
+        string? modifier = null;
         int at = s.IndexOf('@');
         if (at >= 0) modifier = s[(at + 1)..];
         if (cut >= 0) s = s[..cut];
@@ -79,7 +79,7 @@ public static class DeviceLanguage
     /// The language of the process environment: the first set one of LC_ALL, LC_MESSAGES and LANG
     /// decides, as the C library does for messages.
     /// </summary>
-    public static string FromEnvironment(Func<string, string> getVariable)
+    public static string FromEnvironment(Func<string, string?> getVariable)
     {
         foreach (var key in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
         {

@@ -9,10 +9,10 @@ namespace Starquill.Game;
 /// </summary>
 public partial class ApplicationManager
 {
-    public LevelData _LevelData;
-    public ItemNodeGroupData _ItemNodeGroupData;
-    public RandomReward _RandomReward;
-    public RandomReward _RandomTouchBox;
+    public LevelData? _LevelData;
+    public ItemNodeGroupData? _ItemNodeGroupData;
+    public RandomReward? _RandomReward;
+    public RandomReward? _RandomTouchBox;
 
     /// <summary>False while the application starts; the board sets it when its start-up ends.</summary>
     public static bool IsGameReady { get => GameWorld.Find<ReadyFlag>()?.Value ?? false; set => GameWorld.Get<ReadyFlag>().Value = value; }

@@ -58,23 +58,24 @@ public static class GameSceneBuilder
     /// <summary>What the builder made, for the launcher, tests and tools.</summary>
     public sealed class Built
     {
-        public Camera Camera;
-        public GameManager Board;
-        public UIGameManager Hud;
-        public EarningManager Earnings;
-        public GameIdleAction Idle;
-        public GameData Data;
-        public ApplicationManager Application;
-        public PoolRegister BoardPools;
-        public SceneObject CellTemplate;
-        public SceneObject BoxTemplate;
-        public SceneObject[] ItemTemplates;
-        public SpriteRenderer DeleteArea;
-        public CombatSceneBuilder.Built Combat;
+        // Filled by Build before the scene runs.
+        public Camera Camera = null!;
+        public GameManager Board = null!;
+        public UIGameManager Hud = null!;
+        public EarningManager Earnings = null!;
+        public GameIdleAction Idle = null!;
+        public GameData Data = null!;
+        public ApplicationManager Application = null!;
+        public PoolRegister BoardPools = null!;
+        public SceneObject CellTemplate = null!;
+        public SceneObject BoxTemplate = null!;
+        public SceneObject[] ItemTemplates = null!;
+        public SpriteRenderer DeleteArea = null!;
+        public CombatSceneBuilder.Built Combat = null!;
     }
 
     /// <summary>The last scene built in the current world (tests and the desktop screenshot tools read it).</summary>
-    public static Built Last => GameWorld.Find<Built>();
+    public static Built? Last => GameWorld.Find<Built>();
 
     public static Scene CreateScene(DataTables tables) => new DelegateScene(SceneName, w => w.SetService(Build(w, tables)));
 
@@ -124,7 +125,7 @@ public static class GameSceneBuilder
         var rows = new List<PoolRegister.PoolData>();
         for (int i = 0; i < tables.Items.GetSize(); i++)
         {
-            var data = tables.Items.GetDataWithIndex(i);
+            var data = tables.Items.GetDataWithIndex(i)!; // i is within the table
             b.ItemTemplates[i] = BuildItemTemplate(w, templates, data);
             rows.Add(new PoolRegister.PoolData(data.ItemPoolId, b.ItemTemplates[i], data.Level == 1 ? 3 * ItemPoolQuantity : ItemPoolQuantity, true));
         }

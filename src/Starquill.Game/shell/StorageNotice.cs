@@ -16,16 +16,17 @@ public sealed class StorageNotice : Component
     public const float StartNoticeSeconds = 12f;
     const int LineLength = 46;
 
-    public SceneObject _Panel;
-    public TextLabel _Text;
-    public SpriteRenderer _Plate;
+    // Set by Create.
+    public SceneObject _Panel = null!;
+    public TextLabel _Text = null!;
+    public SpriteRenderer _Plate = null!;
 
-    IStoreStatus _status;
+    IStoreStatus? _status;
     bool _dirty = true;
     float _startNoticeLeft = StartNoticeSeconds;
 
     /// <summary>Builds the banner (hidden until there is something to say).</summary>
-    public static StorageNotice Create(World w, Transform parent = null)
+    public static StorageNotice Create(World w, Transform? parent = null)
     {
         var root = w.Create("StorageNotice", parent);
         var notice = root.AddComponent<StorageNotice>();
@@ -90,7 +91,7 @@ public sealed class StorageNotice : Component
     }
 
     /// <summary>What the banner says for a store's state; null when there is nothing to say.</summary>
-    public static string Message(IStoreStatus status, bool withStartNotices)
+    public static string? Message(IStoreStatus status, bool withStartNotices)
     {
         var parts = new List<string>();
         if (withStartNotices && status.RestoredBackupUtc is { } when)

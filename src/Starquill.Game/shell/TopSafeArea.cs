@@ -6,7 +6,7 @@ namespace Starquill.Game;
 /// <summary>Moves the top bar down by the screen's top inset each time it is enabled.</summary>
 public sealed class TopSafeArea : Component
 {
-    public Transform _TransformArea;
+    public Transform? _TransformArea;
 
     protected override void OnEnable()
     {

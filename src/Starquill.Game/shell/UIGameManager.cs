@@ -12,24 +12,24 @@ namespace Starquill.Game;
 public partial class UIGameManager : Singleton<UIGameManager>
 {
     // ------------------------------------------------------------------ set up
-    public SpriteRenderer backgroundRenderer;
+    public SpriteRenderer? backgroundRenderer;
     public Vector3 scale4x3 = Vector3.One, scale16x9 = Vector3.One;
-    public SpriteRenderer itemBuyHouse, itemDeleteHouse;
-    public Image getItemButton, deleteItemButton;
-    public TextLabel _TextCoins;
-    public TextLabel _TextDiamonds;
-    public Transform transform_diamonds;
-    public TextLabel _TextCoca;
-    public TextLabel _TextLevel;
-    public Image _LevelProcess;
-    public TextLabel _TextExp;
-    public Transform _TransformHubDiamonds, _TransformHubCoca;
-    public Transform transform_box;
-    public TextLabel _TextProfitPerSec;
-    public ParticleEmitter FxMultiCoins, FxSpeedUp, FxX5Coins;
-    public Image item_icon;
+    public SpriteRenderer? itemBuyHouse, itemDeleteHouse;
+    public Image? getItemButton, deleteItemButton;
+    public TextLabel? _TextCoins;
+    public TextLabel? _TextDiamonds;
+    public Transform? transform_diamonds;
+    public TextLabel? _TextCoca;
+    public TextLabel? _TextLevel;
+    public Image? _LevelProcess;
+    public TextLabel? _TextExp;
+    public Transform? _TransformHubDiamonds, _TransformHubCoca;
+    public Transform? transform_box;
+    public TextLabel? _TextProfitPerSec;
+    public ParticleEmitter? FxMultiCoins, FxSpeedUp, FxX5Coins;
+    public Image? item_icon;
     /// <summary>Fill that shows how far the touch-box timer has run (optional).</summary>
-    public Image _TouchBoxProcess;
+    public Image? _TouchBoxProcess;
 
     // ------------------------------------------------------------------ touch-box timer
     public float _CurrentProcessTimeGetReward;
@@ -44,15 +44,15 @@ public partial class UIGameManager : Singleton<UIGameManager>
     /// <summary>World position of the buy price text, where the buy effects play.</summary>
     public Vector3 position_box_icon;
 
-    [NotCopied] Action HandleOnUpdateTime;
-    [NotCopied] Action<object> HandleOnRefreshCoins, HandleOnRefreshCoca, HandleOnRefreshDiamonds, HandleStateInteractUi,
+    [NotCopied] Action? HandleOnUpdateTime;
+    [NotCopied] Action<object?>? HandleOnRefreshCoins, HandleOnRefreshCoca, HandleOnRefreshDiamonds, HandleStateInteractUi,
         HandleStateRefreshLanguage, HandleSpeedUp, HandleMoreCash;
 
     [NotCopied] int _shownDiamonds = int.MinValue, _shownLevel = int.MinValue;
     [NotCopied] int _shownExp = int.MinValue, _shownExpNeed = int.MinValue;
     [NotCopied] double _shownProfit = double.NaN;
     [NotCopied] int _shownProfitUnit;
-    [NotCopied] string _shownProfitFormat;
+    [NotCopied] string? _shownProfitFormat;
 
     protected override void Start()
     {
@@ -103,7 +103,7 @@ public partial class UIGameManager : Singleton<UIGameManager>
         base.OnDestroy();
     }
 
-    void Remove(ActionEnums.ActionID id, Action<object> handler)
+    void Remove(ActionEnums.ActionID id, Action<object?>? handler)
     {
         if (handler != null) this.RemoveActionEvent(id, handler);
     }
@@ -223,7 +223,7 @@ public partial class UIGameManager : Singleton<UIGameManager>
     public void FxShakeDiamonds() => Shake(transform_diamonds);
     public void FxShakeBox() => Shake(transform_box);
 
-    void Shake(Transform t)
+    void Shake(Transform? t)
     {
         if (t == null) return;
         World.Tweens.Complete(t);
@@ -232,7 +232,7 @@ public partial class UIGameManager : Singleton<UIGameManager>
 
     public void SetStateFxXCoins(bool state) => SetParticles(FxX5Coins, state);
 
-    static void SetParticles(ParticleEmitter fx, bool on)
+    static void SetParticles(ParticleEmitter? fx, bool on)
     {
         if (fx == null) return;
         if (on) fx.Play();
@@ -255,7 +255,7 @@ public partial class UIGameManager : Singleton<UIGameManager>
         PlaceUnder(itemDeleteHouse, deleteItemButton);
     }
 
-    static void PlaceUnder(SpriteRenderer house, Image button)
+    static void PlaceUnder(SpriteRenderer? house, Image? button)
     {
         if (house == null || button == null) return;
         var b = button.Transform.Position;
