@@ -75,7 +75,10 @@ public static class Program
 
             var stats = new FrameStats();
             using (var game = new StarquillGame(world, options, fontSet, stats))
+            {
+                DesktopPlatform.Register(world, game);
                 game.Run();
+            }
             if (options.Bench)
             {
                 var report = stats.Report();

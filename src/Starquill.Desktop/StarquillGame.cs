@@ -18,6 +18,7 @@ namespace Starquill.Desktop;
 /// </summary>
 public sealed class StarquillGame : Microsoft.Xna.Framework.Game
 {
+    /// <summary>The window's size when the display cannot be read (else see <see cref="WindowPlacement"/>).</summary>
     public const int DefaultWidth = 540, DefaultHeight = 960;
     /// <summary>Display rate while the window does not have the focus.</summary>
     public const int UnfocusedFrameRate = 30;
@@ -41,6 +42,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     long _drawn;
     int _stepErrors;
     volatile bool _exitRequested;
+    string _closeReason = "Asked to stop";
     readonly List<PosixSignalRegistration> _signals = new();
 
     /// <summary>Frames drawn so far.</summary>
@@ -136,8 +138,27 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         _world.Screen.Height = _box.Height;
     }
 
+    /// <summary>Closes the window on the next frame through the same teardown as its close button.</summary>
+    public void RequestClose(string reason)
+    {
+        _closeReason = reason;
+        _exitRequested = true;
+    }
+
+    /// <summary>Sizes and centres the window for the display it opened on (see <see cref="WindowPlacement"/>).</summary>
+    void PlaceWindow()
+    {
+        if (WindowPlacement.Choose(Window.Handle) is not ScreenRect r) return;
+        _graphics.PreferredBackBufferWidth = r.Width;
+        _graphics.PreferredBackBufferHeight = r.Height;
+        _graphics.ApplyChanges();
+        Window.Position = new Point(r.X, r.Y);
+        Log.Info($"Window {r.Width}x{r.Height} at {r.X},{r.Y}.");
+    }
+
     protected override void Initialize()
     {
+        PlaceWindow();
         base.Initialize();
         UpdateLetterbox();
         _audio = MonoGameAudioOutput.Open();
@@ -195,7 +216,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         _stats?.AddUpdate(_clock.ElapsedTicks - t0);
         if (_exitRequested)
         {
-            Log.Info("Asked to stop: closing.");
+            Log.Info(_closeReason + ": closing.");
             Exit();
         }
         else if (_world.QuitRequested)

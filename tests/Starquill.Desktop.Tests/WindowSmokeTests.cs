@@ -20,8 +20,11 @@ public class WindowSmokeTests : IDisposable
         Assert.True(File.Exists(shot), "no screenshot:\n" + r.Output);
 
         var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
-        Assert.Equal(540, img.Width);
-        Assert.Equal(960, img.Height);
+        // The first window is sized for the display (its exact sizes: WindowPlacementTests); the whole
+        // window is the 9:16 view, and the log names the same size.
+        Assert.Equal(img.Width * 16, img.Height * 9);
+        Assert.True(img.Width >= 360, $"a {img.Width}x{img.Height} window is below the smallest one");
+        Assert.Contains($"Window {img.Width}x{img.Height} at", r.Output);
 
         var counts = new Dictionary<int, int>();
         int bright = 0, dark = 0;

@@ -116,6 +116,7 @@ public static class GameSceneBuilder
         EffectsSetup.CreateManagers(w, managers);
         b.Earnings = w.Create("EarningManager", managers).AddComponent<EarningManager>();
         w.Create("CoinKeeper", managers).AddComponent<CoinKeeper>();
+        w.Create("OnlineStamp", managers).AddComponent<OnlineStamp>();
         b.Idle = w.Create("GameIdleAction", managers).AddComponent<GameIdleAction>();
 
         // Pools and sounds.

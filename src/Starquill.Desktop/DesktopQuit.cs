@@ -1,0 +1,30 @@
+using Starquill.Engine;
+using Starquill.Game;
+
+namespace Starquill.Desktop;
+
+/// <summary>
+/// The exit prompt's accept on the desktop: it closes the window the way its close button and Ctrl+C do,
+/// through <see cref="StarquillGame.RequestClose"/>, whose teardown ends the world (the last-online
+/// time and the coins are stored there) before the save is closed; the process then exits with code 0.
+/// </summary>
+sealed class DesktopQuit : IQuitService
+{
+    readonly StarquillGame _game;
+
+    public DesktopQuit(StarquillGame game) => _game = game;
+
+    public void Quit() => _game.RequestClose("The player quit the game");
+}
+
+/// <summary>The desktop's platform services, registered on the world before the game boots.</summary>
+static class DesktopPlatform
+{
+    public static void Register(World world, StarquillGame game, ExternalCommands? commands = null)
+    {
+        commands ??= new ExternalCommands();
+        world.SetService<ILinkOpener>(new DesktopLinks(commands));
+        world.SetService<IReminderService>(new SystemdReminders(commands, () => world.Clock.UtcNow, world.Assets.Exists("sprites/icon.png") ? world.Assets.PathOf("sprites/icon.png") : null));
+        world.SetService<IQuitService>(new DesktopQuit(game));
+    }
+}

@@ -1,0 +1,61 @@
+using Starquill.Desktop;
+using Starquill.Engine;
+
+namespace Starquill.Desktop.Tests;
+
+/// <summary>Links go to a fake xdg-open that records its arguments.</summary>
+public class DesktopLinksTests : IDisposable
+{
+    readonly World _world = new();
+    readonly FakeCommands _fake = new();
+
+    public void Dispose() => _fake.Dispose();
+
+    List<string[]> CallsWithin(int expected)
+    {
+        // The opener is started without waiting for it.
+        for (int i = 0; i < 200 && _fake.Calls().Count < expected; i++) Thread.Sleep(20);
+        return _fake.Calls();
+    }
+
+    [Theory]
+    [InlineData("https://example.org/fan page?a=1&b=$(id);x", "https://example.org/fan%20page?a=1&b=$(id);x")]
+    [InlineData("  HTTP://Example.org  ", "http://example.org/")]
+    public void A_web_address_is_the_one_argument_of_xdg_open(string address, string opened)
+    {
+        _fake.Add("xdg-open");
+        Assert.True(new DesktopLinks(_fake.Commands).Open(address));
+        Assert.Equal(new[] { "xdg-open", opened }, Assert.Single(CallsWithin(1)));
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("--help")]
+    [InlineData("/usr/bin/xterm")]
+    [InlineData("steam://run/1")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void Anything_but_an_http_address_is_refused_with_a_warning(string address)
+    {
+        _fake.Add("xdg-open");
+        Assert.False(new DesktopLinks(_fake.Commands).Open(address));
+        Assert.True(_world.RunLog.Contains(LogLevel.Warning, "Link not opened"));
+        Thread.Sleep(50);
+        Assert.Empty(_fake.Calls());
+    }
+
+    [Fact]
+    public void A_missing_or_failing_opener_is_a_warning_not_a_crash()
+    {
+        var links = new DesktopLinks(_fake.Commands);
+        Assert.False(links.Open("https://example.org/"));
+        Assert.True(_world.RunLog.Contains(LogLevel.Warning, "xdg-open was not found"));
+
+        _fake.Add("xdg-open", exitCode: 4);
+        Assert.True(links.Open("https://example.org/"));
+        for (int i = 0; i < 200 && !_world.RunLog.Contains(LogLevel.Warning, "exit code 4"); i++) Thread.Sleep(20);
+        Assert.True(_world.RunLog.Contains(LogLevel.Warning, "could not open https://example.org/ (exit code 4)"));
+        Assert.Equal(0, _world.RunLog.ErrorCount);
+    }
+}
