@@ -1,5 +1,7 @@
 using System.Text;
 using Starquill.Desktop;
+// The desktop tests run on Linux, where the fake commands are made executable.
+[assembly: System.Runtime.Versioning.SupportedOSPlatform("linux")]
 
 namespace Starquill.Desktop.Tests;
 
