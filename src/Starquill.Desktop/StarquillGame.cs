@@ -145,7 +145,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         _bold = _fonts.Bold == _fonts.Regular ? _regular : MakeFontSystem(_fonts.Bold);
         _drawer = new SceneDrawer(GraphicsDevice, _world.Assets, _regular, _bold);
         WindowIcon.Apply(Window.Handle, _world.Assets);
-        GameLauncher.Boot(_world);
+        GameLauncher.Launch(_world);
         _booted = true;
         _clock.Start();
     }
