@@ -53,7 +53,7 @@ public static class LaunchScenes
         delay.target = instance;
     }
 
-    /// <summary>The loading screen: the backdrop, the logo, a progress bar and a line of text, under one fading group.</summary>
+    /// <summary>The loading screen: the backdrop with the title art, a progress bar and a line of text, under one fading group.</summary>
     public static LoadingManager BuildLoadingScreen(World w)
     {
         var root = w.CreateInactive("LoadingManager");
@@ -63,7 +63,6 @@ public static class LaunchScenes
 
         var back = Picture(w, screen.Transform, "Backdrop", "loading_screen", Vector3.Zero, new Vector2(9f, 16f), 0);
         back.RaycastTarget = true;
-        Picture(w, screen.Transform, "Logo", "logo", new Vector3(0f, 2.6f, 0f), new Vector2(6.4f, 3.2f), 1);
         Picture(w, screen.Transform, "ProgressBack", "progress_bg", new Vector3(0f, -5.2f, 0f), new Vector2(5.6f, 0.36f), 1);
         var fill = Picture(w, screen.Transform, "ProgressFill", "progress_fill", new Vector3(0f, -5.2f, 0f), new Vector2(5.6f, 0.36f), 2);
         fill.DrawMode = SpriteDrawMode.Sliced;

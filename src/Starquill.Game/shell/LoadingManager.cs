@@ -103,6 +103,7 @@ public sealed class LoadingManager : Singleton<LoadingManager>
                 if (hold > 0f) yield return Scheduler.RealSeconds(hold);
             }
             _load.Activate(World);
+            LogSceneUp(scene);
             yield return null;
             while (fade && screen != null && screen.Alpha > 0f)
             {
@@ -117,6 +118,12 @@ public sealed class LoadingManager : Singleton<LoadingManager>
             screen.Alpha = 0f;
             screen.SceneObject.SetActive(false);
         }
+    }
+
+    static void LogSceneUp(string scene)
+    {
+        double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Scene {scene} up after {ms:0} ms"));
     }
 
     void SetProgress(float progress)

@@ -47,7 +47,7 @@ public static class ShellSceneBuilder
         // Message: a plate across the middle.
         var message = Group(w, t, "MessageHud", new Vector3(0f, 1.2f, 0f));
         Plate(w, message, "Plate", "message_board", Vector3.Zero, new Vector2(7.6f, 1.2f), LayerMessages, new Color(1f, 1f, 1f, 0.96f));
-        view._MessageText = Label(w, message, "Text", Vector3.Zero, 0.34f, LayerMessages + 1, 7f);
+        view._MessageText = Label(w, message, "Text", Vector3.Zero, 0.38f, LayerMessages + 1, 7f);
         view._TransformMessageHud = message;
 
         // Notice: icon and text under the top bar.
@@ -84,7 +84,7 @@ public static class ShellSceneBuilder
         Shade(w, exit, LayerExit);
         Plate(w, exit, "Panel", "panel_dialog", new Vector3(0f, 0.3f, 0f), new Vector2(7.6f, 4.4f), LayerExit + 1, Color.White);
         Plate(w, exit, "Mascot", "mascot", new Vector3(0f, 2.55f, 0f), new Vector2(1.6f, 1.6f), LayerExit + 2, Color.White);
-        var question = Label(w, exit, "Text", new Vector3(0f, 0.85f, 0f), 0.34f, LayerExit + 2, 6.6f);
+        var question = Label(w, exit, "Text", new Vector3(0f, 0.75f, 0f), 0.4f, LayerExit + 2, 6.4f);
         question.Text = "Text_description_exit_game";
         question.SceneObject.AddComponent<LocalisedUIText>();
         b.ExitClose = TextButton(w, exit, "Back", "btn_green", new Vector3(-1.75f, -0.95f, 0f), "Text_label_back", LayerExit + 2, view.CloseExitGame);
@@ -126,7 +126,7 @@ public static class ShellSceneBuilder
         brk._Mascot = mascot.Transform;
 
         brk._TextCountdown = Label(w, panel.Transform, "Countdown", new Vector3(0f, -2.2f, 0f), 0.5f, LayerBonusBreak + 3, 8f);
-        brk._TextTip = Label(w, panel.Transform, "Tip", new Vector3(0f, -4.1f, 0f), 0.3f, LayerBonusBreak + 3, 7.2f);
+        brk._TextTip = Label(w, panel.Transform, "Tip", new Vector3(0f, -4.1f, 0f), 0.36f, LayerBonusBreak + 3, 7.2f);
         brk._TextTip.Color = new Color(0.85f, 0.88f, 1f, 1f);
         brk._ButtonClose = IconButton(w, panel.Transform, "Close", new Vector3(3.7f, 6.9f, 0f), LayerBonusBreak + 3, () => { });
         brk._Panel = panel;
