@@ -167,7 +167,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         _bold = _fonts.Bold == _fonts.Regular ? _regular : MakeFontSystem(_fonts.Bold);
         _drawer = new SceneDrawer(GraphicsDevice, _world.Assets, _regular, _bold);
         WindowIcon.Apply(Window.Handle, _world.Assets);
-        GameLauncher.Boot(_world);
+        GameLauncher.Launch(_world);
         if (_options.AutoPlay is int autoSeed) StartAutoPlay(autoSeed);
         _booted = true;
         _clock.Start();
@@ -232,6 +232,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     void StartAutoPlay(int seed)
     {
         var player = _world.Create("AutoPlayer").AddComponent<AutoPlayer>();
+        _world.KeepAcrossScenes(player.SceneObject);   // it waits through the loading screen for the board
         player.Seed(seed);
         try
         {

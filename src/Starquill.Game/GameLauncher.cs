@@ -15,28 +15,56 @@ public static class GameLauncher
 
     sealed class BootResult { public string? Error; }
 
+    /// <summary>Builds the game scene at once (tests and tools; the player's start is <see cref="Launch"/>).</summary>
     public static void Boot(World world)
     {
         world.MakeCurrent();
+        var tables = LoadTables(world);
+        if (tables == null)
+        {
+            world.LoadScene(ErrorScene(StartupError ?? "the data tables could not be read"));
+            return;
+        }
+        LoadRecord(tables);
+        world.LoadScene(GameSceneBuilder.CreateScene(tables));
+    }
+
+    /// <summary>
+    /// The player's start: the first scene's bootstrap loads the game behind the loading screen, which
+    /// is up before the tables are read and shows their progress.
+    /// </summary>
+    public static void Launch(World world)
+    {
+        world.MakeCurrent();
+        LaunchScenes.Register(world);
+        world.LoadScene(LaunchScenes.CreateInitScene());
+    }
+
+    /// <summary>Reads and checks the data tables; on a data error logs it, keeps it as <see cref="StartupError"/> and returns null.</summary>
+    internal static DataTables? LoadTables(World world)
+    {
         var result = new BootResult();
         world.SetService(result);
-        DataTables tables;
         try
         {
-            tables = DataTables.Load(world.Assets);
+            return DataTables.Load(world.Assets);
         }
         catch (DataTableException e)
         {
             result.Error = e.Message;
             Log.Error("Starquill cannot start: " + e.Message);
-            world.LoadScene(new DelegateScene("DataError", w => BuildErrorScene(w, e.Message)));
-            return;
+            return null;
         }
-        // The level table bounds the saved player level.
+    }
+
+    /// <summary>Loads the saved record; the level table bounds the saved player level.</summary>
+    internal static void LoadRecord(DataTables tables)
+    {
         GameConfig._MaxLevel = tables.Levels?.GetMaxLevel() ?? 0;
         PlayerData.Load();
-        world.LoadScene(GameSceneBuilder.CreateScene(tables));
     }
+
+    internal static Scene ErrorScene(string message) => new DelegateScene("DataError", w => BuildErrorScene(w, message));
 
     static void BuildErrorScene(World w, string message)
     {

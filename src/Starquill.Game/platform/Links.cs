@@ -1,4 +1,3 @@
-#nullable enable
 using Starquill.Engine;
 
 namespace Starquill.Game;

@@ -187,6 +187,9 @@ public static class GameSceneBuilder
         gmObject.SetActive(true);
         b.Board = gm;
 
+        // The shell: messages, prompts and the bonus break, over everything else.
+        ShellSceneBuilder.Build(w, b);
+
         // Further parts of the scene, as the world's features added them.
         w.Service<GameSceneParts>().BuildAll(w, b);
         return b;

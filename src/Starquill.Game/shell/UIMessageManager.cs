@@ -1,0 +1,174 @@
+using System.Numerics;
+using Starquill.Engine;
+
+namespace Starquill.Game;
+
+/// <summary>
+/// The overlays of <see cref="MessageManager"/>: message, notice, force message, rating prompt and the
+/// exit prompt, which is a dialog (<see cref="ExitPanel"/>) and closes on the back key.
+/// </summary>
+public sealed class UIMessageManager : Component
+{
+    /// <summary>Seconds of the overlays' opening growth.</summary>
+    public const float OpenSeconds = 0.2f;
+
+    public Transform? _TransformMessageHud;
+    public Transform? _TransformNoticeHud;
+    public Transform? _TransformForceGroup;
+    public Transform? transform_rate_hud;
+    public Transform? transformExit;
+    public TextLabel? _MessageText;
+    public TextLabel? _NoticeText;
+    public Image? _NoticeIcon;
+    public TextLabel? _ForceText;
+    public Transform? transform_close_update;
+    public TextLabel? rateTitle, _Description_Rate, label_rate_now;
+
+    [NotCopied] public ExitPanel? exitPanel;
+
+    /// <summary>The exit prompt's dialog: unregisters on DisableHud, registers on EnableHud.</summary>
+    public sealed class ExitPanel : IDialog
+    {
+        public void DisableHud() => ApplicationManager.Instance?.UnSetDialog(this);
+        public void EnableHud() => ApplicationManager.Instance?.SetDialog(this);
+    }
+
+    public void Init() => exitPanel = new ExitPanel();
+
+    public bool IsExitOpen => transformExit != null && transformExit.SceneObject.ActiveInHierarchy;
+
+    protected override void Update()
+    {
+        if (!IsExitOpen || !BackKey.IsPressed(this)) return;
+        var app = ApplicationManager.Instance;
+        if (app != null && app.MenuOpenedThisFrame) return;
+        CloseExitGame();
+    }
+
+    // ------------------------------------------------------------------ opening
+
+    void Open(Transform? t)
+    {
+        if (t == null) return;
+        t.SceneObject.SetActive(true);
+        World.Tweens.Kill(t);
+        t.LocalScale = Vector3.Zero;
+        World.Tweens.Scale(t, 1f, OpenSeconds).SetEase(Ease.OutBack);
+    }
+
+    static void Hide(Transform? t)
+    {
+        if (t != null) t.SceneObject.SetActive(false);
+    }
+
+    public void EnableMessageHud() => Open(_TransformMessageHud);
+    public void EnableNoticeHud() => Open(_TransformNoticeHud);
+
+    public void EnableRateHud()
+    {
+        if (transform_rate_hud == null) return;
+        GameManager.Instance?.DisableTouch();
+        Open(transform_rate_hud);
+    }
+
+    public void EnableExitHub()
+    {
+        if (transformExit == null) return;
+        GameManager.Instance?.DisableTouch();
+        (exitPanel ??= new ExitPanel()).EnableHud();
+        Open(transformExit);
+    }
+
+    public void EnableForceHud()
+    {
+        if (_TransformForceGroup != null) _TransformForceGroup.SceneObject.SetActive(true);
+    }
+
+    // ------------------------------------------------------------------ texts
+
+    public void SetMessage(string text)
+    {
+        if (_MessageText != null) _MessageText.Text = text;
+    }
+
+    public void SetNotice(string text, Sprite? icon)
+    {
+        if (_NoticeText != null) _NoticeText.Text = text;
+        if (_NoticeIcon != null) _NoticeIcon.Sprite = icon;
+    }
+
+    public void SetForceMessage(string text)
+    {
+        if (_ForceText != null) _ForceText.Text = text;
+    }
+
+    public void SetCloseState(bool state)
+    {
+        if (transform_close_update != null) transform_close_update.SceneObject.SetActive(state);
+    }
+
+    public void SetRate(string text)
+    {
+        if (_Description_Rate != null) _Description_Rate.Text = text;
+        if (label_rate_now != null) label_rate_now.Text = ApplicationLanguage.Text_label_rate_now ?? "";
+        if (rateTitle != null) rateTitle.Text = ApplicationLanguage.Text_label_rate_me ?? "";
+    }
+
+    // ------------------------------------------------------------------ closing and buttons
+
+    public void CloseMessage() => Hide(_TransformMessageHud);
+    public void CloseNotice() => Hide(_TransformNoticeHud);
+    public void DisableForceHud() => Hide(_TransformForceGroup);
+
+    public void CloseForceMessage()
+    {
+        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        DisableForceHud();
+        MessageManager.Instance?.DoCloseForceMessage();
+    }
+
+    public void AcceptMessage()
+    {
+        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        DisableForceHud();
+        MessageManager.Instance?.DoCompletedForceMessage();
+    }
+
+    public void AcceptRate()
+    {
+        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        Hide(transform_rate_hud);
+        GameManager.Instance?.EnableTouch();
+        World.Store.SetInt(Contains.KeyRateOpened, 1);
+    }
+
+    public void CloseRate()
+    {
+        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        Hide(transform_rate_hud);
+        GameManager.Instance?.EnableTouch();
+    }
+
+    /// <summary>The exit prompt's close button (and the back key): hide, give board touch back, unregister.</summary>
+    public void CloseExitGame()
+    {
+        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        Hide(transformExit);
+        GameManager.Instance?.EnableTouch();
+        exitPanel?.DisableHud();
+    }
+
+    /// <summary>The exit prompt's confirm button: the application quits through its orderly teardown.</summary>
+    public void AcceptExit()
+    {
+        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        World.Quit();
+        GameManager.Instance?.EnableTouch();
+    }
+
+    public IEnumerator<object?> CloseExitCourotine()
+    {
+        yield return Scheduler.Seconds(0.1f);
+        CloseExitGame();
+    }
+}
