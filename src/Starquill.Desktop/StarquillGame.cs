@@ -22,6 +22,8 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     public const int DefaultWidth = 540, DefaultHeight = 960;
     /// <summary>Display rate while the window does not have the focus.</summary>
     public const int UnfocusedFrameRate = 30;
+    /// <summary>Updates a second while minimised: enough for the sound fades, nothing is drawn.</summary>
+    public const int PausedUpdateRate = 10;
 
     readonly World _world;
     readonly DesktopOptions _options;
@@ -100,6 +102,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         if (_world.IsApplicationPaused == paused || !_booted) return;
         Log.Info(message);
         _world.SetApplicationPaused(paused);
+        ApplyFrameRate();
     }
 
     /// <summary>The display rate: the game's target frame rate, at most <see cref="UnfocusedFrameRate"/> without the focus.</summary>
@@ -108,6 +111,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         _frameRate = _world.Screen.TargetFrameRate;
         int fps = Math.Clamp(_frameRate <= 0 ? 60 : _frameRate, 10, 240);
         if (!_focused) fps = Math.Min(fps, UnfocusedFrameRate);
+        if (_world.IsApplicationPaused) fps = PausedUpdateRate;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / fps);
     }
 
@@ -213,6 +217,12 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
             }
         }
         if (_world.Screen.TargetFrameRate != _frameRate) ApplyFrameRate();
+        if (_world.IsApplicationPaused)
+        {
+            // Nothing in sight changes while minimised: skip the drawing and let the next update step.
+            SuppressDraw();
+            _steppedSinceDraw = false;
+        }
         _stats?.AddUpdate(_clock.ElapsedTicks - t0);
         if (_exitRequested)
         {

@@ -45,7 +45,7 @@ public sealed class WindowCloseTests : IDisposable
         try
         {
             Assert.True(drawn.Task.Wait(TimeSpan.FromSeconds(90)), "no frame was drawn:\n" + output);
-            Thread.Sleep(500);
+            Thread.Sleep(3000);   // past the loading screen (held at least a second), into the game
             Assert.Equal(0, kill(p.Id, SigInt));
             Assert.True(p.WaitForExit(TimeSpan.FromSeconds(30)), "Ctrl+C did not close the game:\n" + output);
         }

@@ -56,6 +56,31 @@ public partial class ApplicationManager
         base.OnDestroy();
     }
 
+    // ------------------------------------------------------------------ pause and resume
+
+    [NotCopied] float _timeScaleBeforePause = 1f;
+
+    /// <summary>
+    /// A paused application (on the desktop: a minimised or hidden window) stores the moment as the
+    /// last-online time and stands the game still (time scale 0: enemies, weapons, boxes and earning
+    /// cycles stop); resuming gives back the time scale it had, 1 in play (0 again when the pause came
+    /// during a bonus break, which keeps the game still on its own).
+    /// </summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (IsDuplicate || World == null) return;
+        if (paused)
+        {
+            OnlineStamp.Stamp();
+            _timeScaleBeforePause = World.Time.TimeScale;
+            World.Time.TimeScale = 0f;
+        }
+        else
+        {
+            World.Time.TimeScale = _timeScaleBeforePause;
+        }
+    }
+
     // ------------------------------------------------------------------ dialog slot
 
     /// <summary>Registers a dialog as the open one; a dialog already registered is closed first (its DisableHud).</summary>
