@@ -237,6 +237,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     }
 
     StreamWriter? _witness;
+    bool _gameShown;
 
     /// <summary>Lets the board play itself; ten times a second it writes what the game holds in memory.</summary>
     void StartAutoPlay(int seed)
@@ -291,6 +292,12 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
             double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             _stats?.SetFirstFrame(ms);
             Log.Info($"First frame drawn after {ms:0} ms");
+        }
+        if (!_gameShown && GameManager.Instance != null)
+        {
+            _gameShown = true;
+            double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Log.Info($"Game screen drawn after {ms:0} ms");
         }
         if (_options.Frames is int n && _drawn >= n)
         {

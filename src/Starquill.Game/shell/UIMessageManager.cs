@@ -162,7 +162,7 @@ public sealed class UIMessageManager : Component
     public void AcceptExit()
     {
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
-        World.Quit();
+        World.QuitService().Quit();
         GameManager.Instance?.EnableTouch();
     }
 
