@@ -8,7 +8,6 @@ namespace Starquill.Game.Tests.Combat;
 /// the fixed stepper, which runs the world in 1/60 s ticks, so the battery saver's 30 fps and the usual
 /// 60 fps see the same spawns, at the same moments, and the same box drops.
 /// </summary>
-[Collection("GameState")]
 public class DisplayRateTests
 {
     const double PlaySeconds = 60;
