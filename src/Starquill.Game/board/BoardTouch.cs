@@ -78,6 +78,8 @@ public sealed class BoardTouch : Component
         var board = Board;
         if (!_IsReady || !board._IsTouchReady)
         {
+            // Touch taken away in the middle of a drag (a dialog opens, the round ends): the item goes home.
+            if (_IsBeginDrag && _IsReady && !board._IsTouchReady) CancelDrag();
             if (input.PressedThisFrame) board.Tutorial.PostTapAnyWhere();
             return;
         }
@@ -310,6 +312,20 @@ public sealed class BoardTouch : Component
         this.PlayAudioSound(AudioEnums.SoundId.Backward);
         UIGameManager.Instance?.RefreshRandomRewardCondition();
         DisableDeleteHouse();
+    }
+
+    /// <summary>Ends a press or drag that can no longer be dropped: the item returns to its cell.</summary>
+    void CancelDrag()
+    {
+        var node = _NodeComponentInDrag;
+        _IsBeginDrag = false;
+        _IsDrag = false;
+        _IsRenderDrag = false;
+        if (_IsEnableOutline) DisableOutlineSelected();
+        DisableDeleteHouse();
+        if (node == null || node.SceneObject.IsDestroyed) return;
+        node.SetStatePause(true, false);
+        SendBack(node);
     }
 
     void SendBack(NodeComponent node)

@@ -234,3 +234,33 @@ public class TouchTests : BoardTest
         Near(Board.GetPositionWithIndex(0, 1), item.Transform.Position);
     }
 }
+
+/// <summary>Touch taken away in the middle of a drag sends the item home instead of leaving it hanging.</summary>
+public class CancelledDragTests : BoardTest
+{
+    [Fact]
+    public void A_drag_cut_off_by_a_dialog_returns_the_item_and_the_late_release_does_nothing()
+    {
+        Boot();
+        StopBoxTimer();
+        Put(3, 0, 1);
+        Put(5, 2, 1);
+        var item = Node(0, 1);
+        Host.PointerDown(CellPoint(0, 1));
+        for (int i = 1; i <= 6; i++) { Host.PointerMove(Vector3.Lerp(CellPoint(0, 1), CellPoint(1, 1), i / 6f)); Host.Step(); }
+        Assert.True(Board.Touch._IsDrag);
+
+        Board.DisableTouch();                        // what a dialog opening does
+        Host.Step(40);
+        Host.PointerUp(CellPoint(1, 1));
+        Host.Step(2);
+        Board.EnableTouch();
+        Host.Step(30);
+
+        Assert.False(Board.Touch._IsBeginDrag);
+        Assert.Same(item, Node(0, 1));
+        Assert.Null(Node(1, 1));
+        Assert.True(Vector3.Distance(item.Transform.Position, Board.GetPositionWithIndex(0, 1)) < 0.01f, $"the item hangs at {item.Transform.Position}");
+        AssertStoreMatchesGrid();
+    }
+}
