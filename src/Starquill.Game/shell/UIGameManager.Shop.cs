@@ -17,7 +17,45 @@ public partial class UIGameManager
     /// <summary>Size of the offered level's picture on the button before its 1.5 scale.</summary>
     public float item_icon_size = 0.45f;
 
+    /// <summary>Badges on the shop and upgrade buttons, shown once the coins reach a remembered price.</summary>
+    public SceneObject? _ShopNotice, _EquipmentNotice;
+
     [NotCopied] Action<object?>? HandleDiscountBuy;
+
+    public void SetShopNotice(bool on) => _ShopNotice?.SetActive(on);
+    public void SetEquipmentNotice(bool on) => _EquipmentNotice?.SetActive(on);
+
+    public void OpenShop()
+    {
+        if (!_IsInteractReady) return;
+        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        ShopManager.Instance?.EnableHud();
+    }
+
+    public void OpenKittyShop()
+    {
+        if (!_IsInteractReady) return;
+        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        ShopManager.Instance?.EnableItemShop();
+        GameManager.Instance?.Tutorial.PostCompletedTutorial();
+        SetShopNotice(false);
+    }
+
+    public void OpenUpgradeShop()
+    {
+        if (!_IsInteractReady) return;
+        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        ShopManager.Instance?.EnableEquipmentShop();
+        GameManager.Instance?.Tutorial.PostCompletedTutorial();
+        SetEquipmentNotice(false);
+    }
+
+    public void OpenTradeCoca()
+    {
+        if (!_IsInteractReady) return;
+        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        CocaManager.Instance?.EnableHud();
+    }
 
     void StartQuickBuy()
     {
