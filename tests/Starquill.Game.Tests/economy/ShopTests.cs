@@ -80,7 +80,9 @@ public class ShopTests : BoardTest
 
         double up = Worth(View.price_upgrade, View.price_upgrade_unit);
         double before = Worth(PlayerData.Coins, PlayerData.CoinUnit);
+        var onBoard = Put(5, 0, 1);
         Press(Spend.Upgrade);
+        Assert.Equal(1, onBoard.level_upgrade);           // the items of that level on the board follow
         Assert.Equal(before - up, Worth(PlayerData.Coins, PlayerData.CoinUnit), 3);
         Assert.Equal(1, Store.GetInt("ShopUpgradeTimeItem-4"));
         Assert.Equal(up * data.PriceUpgradeCoefficient, Worth(View.price_upgrade, View.price_upgrade_unit), 3);
@@ -119,6 +121,27 @@ public class ShopTests : BoardTest
         Press(Spend.Upgrade);              // upgrades are paid in coins: none left
         Assert.Equal(ApplicationLanguage.Text_description_not_enough_cash, MessageText);
         Assert.Equal(0, Store.GetInt("ShopUpgradeTimeItem-1"));
+    }
+
+    [Fact]
+    public void The_shop_badge_shows_once_the_coins_reach_the_price_remembered_at_closing()
+    {
+        Boot();
+        StopBoxTimer();
+        Coins(0);
+        Press(Spend.OpenItems);
+        Press(Spend.ShopClose);                            // coins below the upgrade price: armed
+        Assert.True(View.is_enabled_notice);
+        Assert.False(Scene.Hud._ShopNotice.ActiveSelf);
+        Coins(Worth(View.last_price_notice, View.last_price_unit_notice) - 1);
+        Scene.Hud.PostActionEvent(ActionEnums.ActionID.RefreshUICoins, null);
+        Assert.False(Scene.Hud._ShopNotice.ActiveSelf);
+        Coins(Worth(View.last_price_notice, View.last_price_unit_notice));
+        Scene.Hud.PostActionEvent(ActionEnums.ActionID.RefreshUICoins, null);
+        Assert.True(Scene.Hud._ShopNotice.ActiveSelf);
+        Assert.False(View.is_enabled_notice);
+        Press(Spend.OpenItems);                            // opening the page hides the badge
+        Assert.False(Scene.Hud._ShopNotice.ActiveSelf);
     }
 
     UIEquipmentView Row(EquipmentEnums.AbilityId id) => Spend.Shop.equipment_view_list.Single(r => r.equipment_id == id);
