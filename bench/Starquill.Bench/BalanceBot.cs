@@ -8,8 +8,8 @@ namespace Starquill.Bench;
 /// <summary>
 /// A simple player on the headless host, for the balance check: it opens every box that lands, merges
 /// any equal pair (landing the result off the shooting row), keeps its best items on the earning rows,
-/// and, with buying on, spends its coins on the item level that gives most board value per coin (the
-/// way the coming shop sells them: first price × price coefficient ^ purchases). It plays through the
+/// and, with buying on, spends its coins through the gift button and the shop on the item level that
+/// gives most board value per coin, and on earning and damage upgrades when they are cheap. It plays through the
 /// pointer like a person, one action at a time, and prints what the game shows over time.
 /// <c>dotnet run -c Release --project bench/Starquill.Bench -- balance [minutes] [buy|nobuy] [fps]</c>
 /// </summary>
@@ -33,7 +33,7 @@ public static class BalanceBot
         int next = 0;
         double firstMerge = -1;
         var firstReached = new SortedDictionary<int, double>();
-        int bought = 0;
+        int bought = 0, upgrades = 0;
         long frames = (long)(minutes * 60 * fps);
         double nextDecision = 0;
         for (long f = 0; f < frames; f++)
@@ -41,7 +41,7 @@ public static class BalanceBot
             double t = host.World.Time.UnscaledTime;
             if (t >= nextDecision && board._IsReady && !board._IsBeginDrag)
             {
-                if (Act(host, board, buy, ref bought)) nextDecision = t + 0.2;
+                if (Act(host, board, buy, ref bought, ref upgrades)) nextDecision = t + 0.2;
                 else nextDecision = t + 0.5;
             }
             host.Step();
@@ -67,6 +67,13 @@ public static class BalanceBot
                 if (n > 0) Console.Write($" {level}x{n}");
             }
             Console.WriteLine();
+            Console.Write("Equipment levels:");
+            for (int id = 1; id < EquipmentEnums.GetLength(); id++)
+            {
+                int n = PlayerData.GetEquipmentUpgrade((EquipmentEnums.AbilityId)id);
+                if (n > 0) Console.Write($" {(EquipmentEnums.AbilityId)id}={n}");
+            }
+            Console.WriteLine($" ({upgrades} upgrades)");
         }
     }
 
@@ -88,7 +95,7 @@ public static class BalanceBot
     static string Amount(double v, int unit) => Booted.App.AppendFromUnit(v, unit, 2);
 
     /// <summary>One action of the player; false when there was nothing to do.</summary>
-    static bool Act(HeadlessHost host, GameManager board, bool buy, ref int bought)
+    static bool Act(HeadlessHost host, GameManager board, bool buy, ref int bought, ref int upgrades)
     {
         // 1. Open a landed box.
         for (int x = 0; x < board._Column; x++)
@@ -143,13 +150,21 @@ public static class BalanceBot
         }
 
         // 4. Buy: the level with the most board value (level-1 items it is worth) per coin.
-        if (buy && board.IsFreeIndexGrid()) return Buy(board, ref bought);
+        if (buy && board.IsFreeIndexGrid()) return Buy(host, board, ref bought, ref upgrades);
         return false;
     }
 
-    static bool Buy(GameManager board, ref int bought)
+    /// <summary>
+    /// Spends as a player would: the level with the most board value per coin, bought with the gift
+    /// button when it is the offer there, else in the shop (browsing to the level and closing it, which
+    /// makes it the gift button's offer); with nothing better to buy, an earning or damage upgrade that
+    /// costs at most a fifth of the coins.
+    /// </summary>
+    static bool Buy(HeadlessHost host, GameManager board, ref int bought, ref int upgrades)
     {
-        var items = Booted.Items;
+        var spend = SpendingSceneBuilder.Last!;
+        var hud = Booted.Scene.Hud;
+        double discount = Booted.Scene.Data.GetDiscount(EquipmentEnums.AbilityId.DiscountBuy);
         int top = Math.Max(1, PlayerData.LastLevelUnlocked - 2);
         int bestLevel = 0;
         double bestValue = 0, bestPrice = 0;
@@ -157,18 +172,45 @@ public static class BalanceBot
         for (int level = 1; level <= top; level++)
         {
             var d = Booted.Item(level);
-            double price = d.Prices * Math.Pow(d.PricesCoefficient, PlayerData.GetNumberBuyItemProfitCoefficient(level));
-            int unit = d.PricesUnit;
-            Helper.FixUnit(ref price, ref unit);
+            ShopPrices.Grow(d.Prices, d.PricesUnit, discount, d.PricesCoefficient, PlayerData.GetNumberBuyItemProfitCoefficient(level), out double price, out int unit);
             double value = Math.Pow(2, level - 1) / (price * Math.Pow(1000, unit));
             if (value > bestValue) { bestValue = value; bestLevel = level; bestPrice = price; bestUnit = unit; }
         }
-        if (bestLevel == 0) return false;
-        if (!Booted.App.IsMinusCurrency(bestPrice, bestUnit, CurrencyEnums.CurrencyId.Cash)) return false;
-        PlayerData.SaveItemProfitCoefficient(bestLevel, PlayerData.GetNumberBuyItemProfitCoefficient(bestLevel) + 1);
-        board.SetBoxReward(bestLevel);
-        bought++;
-        return true;
+        if (bestLevel > 0 && Helper.IsEqualOrSmaller(PlayerData.Coins, PlayerData.CoinUnit, bestPrice, bestUnit))
+        {
+            if (hud.level_buying == bestLevel)
+            {
+                host.Tap((hud.transform_box ?? hud.Transform).Position);
+            }
+            else
+            {
+                host.Tap(spend.OpenItems.Transform.Position);
+                var view = spend.Items;
+                for (int i = 0; i < 30 && view.level != bestLevel; i++)
+                    host.Tap((view.level < bestLevel ? spend.Next : spend.Previous).Transform.Position);
+                host.Tap(spend.Buy.Transform.Position);
+                host.Tap(spend.ShopClose.Transform.Position);
+            }
+            bought++;
+            return true;
+        }
+
+        // Nothing to buy yet: an upgrade that raises earnings or damage, when it is cheap against the coins.
+        foreach (var id in new[] { EquipmentEnums.AbilityId.IncreaseEarnCoins, EquipmentEnums.AbilityId.IncreaseDamage })
+        {
+            var e = Booted.Scene.Data.EquipmentData!.GetData(id)!;
+            ShopPrices.Grow(e.Price, e.PriceUnit, 0, e.PriceCoefficient, PlayerData.GetEquipmentUpgrade(id), out double price, out int unit);
+            Helper.GetRealExchangeCoins(out double fifth, out int fifthUnit, PlayerData.Coins, PlayerData.CoinUnit, 0.2, 0);
+            if (e.CurrencyId != CurrencyEnums.CurrencyId.Cash || e.IsMaxLevel(PlayerData.GetEquipmentUpgrade(id)) ||
+                !Helper.IsEqualOrSmaller(fifth, fifthUnit, price, unit)) continue;
+            host.Tap(spend.OpenEquipment.Transform.Position);
+            var row = spend.Shop.equipment_view_list.Find(r => r.equipment_id == id);
+            if (row?.interact_upgrade != null) host.Tap(row.interact_upgrade.Transform.Position);
+            host.Tap(spend.ShopClose.Transform.Position);
+            upgrades++;
+            return true;
+        }
+        return false;
     }
 
     static NodeComponent? FindEqual(GameManager board, NodeComponent n)

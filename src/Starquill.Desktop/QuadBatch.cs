@@ -79,12 +79,22 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         }
     }
 
+    static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    /// <summary>Where the following quads may draw, in back-buffer pixels; null draws everywhere. Flush before changing it.</summary>
+    public Rectangle? Scissor;
+
     public void Flush()
     {
         if (_indexCount == 0 || _texture == null) { _vertexCount = _indexCount = 0; return; }
         _device.BlendState = BlendState.AlphaBlend;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
-        _device.RasterizerState = RasterizerState.CullNone;
+        if (Scissor is Rectangle clip)
+        {
+            _device.ScissorRectangle = clip;
+            _device.RasterizerState = Clipped;
+        }
+        else _device.RasterizerState = RasterizerState.CullNone;
         _device.DepthStencilState = DepthStencilState.None;
         _effect.Texture = _texture;
         foreach (var pass in _effect.CurrentTechnique.Passes)

@@ -130,10 +130,19 @@ public sealed class SceneDrawer : IDisposable
         foreach (var root in world.Roots) Collect(root, ref index);
         _items.Sort(_order);
 
+        RectMask? clip = null;
+        _batch.Scissor = null;
         foreach (var (r, _) in _items)
         {
             try
             {
+                var mask = RectMask.Of(r);
+                if (mask != clip)
+                {
+                    _batch.Flush();
+                    clip = mask;
+                    _batch.Scissor = mask == null ? null : ScissorOf(mask, box);
+                }
                 switch (r)
                 {
                     case Image img: DrawImage(img); break;
@@ -149,6 +158,17 @@ public sealed class SceneDrawer : IDisposable
         }
         LastDrawnCount = _items.Count;
         _batch.Flush();
+        _batch.Scissor = null;
+    }
+
+    /// <summary>A mask's rectangle in back-buffer pixels (the view sits at the letterbox's offset).</summary>
+    X.Rectangle ScissorOf(RectMask mask, Letterbox box)
+    {
+        var (min, max) = mask.WorldRect;
+        var a = ToScreen(new N.Vector2(min.X, max.Y));
+        var b = ToScreen(new N.Vector2(max.X, min.Y));
+        int x0 = (int)MathF.Floor(a.X), y0 = (int)MathF.Floor(a.Y), x1 = (int)MathF.Ceiling(b.X), y1 = (int)MathF.Ceiling(b.Y);
+        return new X.Rectangle(box.X + x0, box.Y + y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     void Collect(SceneObject o, ref int index)

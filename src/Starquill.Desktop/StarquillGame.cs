@@ -38,6 +38,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     IAudioOutput? _audio;
     Letterbox _box;
     bool _resizing, _steppedSinceDraw, _mouseDown, _escapeDown, _screenshotTaken, _tornDown, _booted;
+    int _wheel;
     bool _focused = true, _shown;
     long _lastFrame = -1;
     int _frameRate;
@@ -273,6 +274,12 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         {
             _mouseDown = false;
             input.FeedUp(pos);
+        }
+        if (ms.ScrollWheelValue != _wheel)
+        {
+            // One notch of a mouse wheel is 120.
+            if (_box.Contains(ms.X, ms.Y)) input.FeedWheel((ms.ScrollWheelValue - _wheel) / 120f);
+            _wheel = ms.ScrollWheelValue;
         }
         bool esc = Keyboard.GetState().IsKeyDown(Keys.Escape);
         if (esc && !_escapeDown) input.FeedBack();

@@ -84,6 +84,14 @@ public sealed class HeadlessHost : IDisposable
 
     public void PressBack() { World.Input.FeedBack(); }
 
+    /// <summary>Turns the mouse wheel with the pointer at a world position, then runs a frame.</summary>
+    public void Wheel(Vector3 world, float notches)
+    {
+        PointerMove(world);
+        World.Input.FeedWheel(notches);
+        Step();
+    }
+
     public void Pause() { World.MakeCurrent(); World.SetApplicationPaused(true); }
     public void Resume() { World.MakeCurrent(); World.SetApplicationPaused(false); }
 

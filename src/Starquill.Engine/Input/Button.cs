@@ -52,11 +52,19 @@ public sealed class UiInput
         for (int i = 0; i < _images.Count; i++)
         {
             var img = _images[i];
-            if (!img.RaycastTarget || !img.ContainsWorldPoint(world) || !Blocks(img)) continue;
+            if (!img.RaycastTarget || !img.ContainsWorldPoint(world) || !RectMask.Shows(img, world) || !Blocks(img)) continue;
             if (best == null || img.SortingLayer > best.SortingLayer ||
                 img.SortingLayer == best.SortingLayer && img.SortingOrder >= best.SortingOrder) best = img;
         }
         return best;
+    }
+
+    /// <summary>Forgets the button held by the current press, so its release clicks nothing (a list being dragged).</summary>
+    public void CancelPress()
+    {
+        var b = _pressed;
+        _pressed = null;
+        if (b != null && b._held && !b.SceneObject.IsDestroyed) { b.Transform.LocalScale = b._restScale; b._held = false; }
     }
 
     static bool Blocks(Image img)

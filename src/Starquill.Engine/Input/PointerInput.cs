@@ -11,6 +11,7 @@ public sealed class PointerInput
     bool _rawDown;
     Vector2 _rawPosition;
     bool _rawPressEvent, _rawReleaseEvent, _rawBack;
+    float _rawWheel;
 
     /// <summary>Screen position in pixels, bottom-left origin.</summary>
     public Vector2 Position { get; private set; }
@@ -18,6 +19,8 @@ public sealed class PointerInput
     public bool PressedThisFrame { get; private set; }
     public bool ReleasedThisFrame { get; private set; }
     public bool BackPressedThisFrame { get; private set; }
+    /// <summary>Mouse-wheel notches turned since the last frame: positive away from the user (scroll up).</summary>
+    public float WheelDelta { get; private set; }
 
     public void FeedPosition(Vector2 screen) => _rawPosition = screen;
 
@@ -35,9 +38,13 @@ public sealed class PointerInput
 
     public void FeedBack() => _rawBack = true;
 
+    public void FeedWheel(float notches) => _rawWheel += notches;
+
     internal void BeginFrame()
     {
         Position = _rawPosition;
+        WheelDelta = _rawWheel;
+        _rawWheel = 0;
         BackPressedThisFrame = _rawBack;
         _rawBack = false;
         if (_rawPressEvent && _rawReleaseEvent && !_rawDown)
@@ -58,5 +65,6 @@ public sealed class PointerInput
     internal void EndFrame()
     {
         PressedThisFrame = ReleasedThisFrame = BackPressedThisFrame = false;
+        WheelDelta = 0;
     }
 }

@@ -134,9 +134,14 @@ public static class Helper
         FixUnit(ref coins, ref unit);
     }
 
-    /// <summary>True when the second amount is at most the first (both normalised).</summary>
+    /// <summary>
+    /// True when the second amount is at most the first (both normalised). Units are compared first,
+    /// except that a zero mantissa is below every positive amount whatever its unit (a balance spent to
+    /// exactly 0 keeps its unit).
+    /// </summary>
     public static bool IsEqualOrSmaller(double valueBigger, int unitBigger, double valueSmaller, int unitSmaller)
     {
+        if (valueBigger == 0 || valueSmaller == 0) return valueBigger >= valueSmaller;
         if (unitBigger > unitSmaller) return true;
         if (unitBigger < unitSmaller) return false;
         return valueBigger >= valueSmaller;
@@ -145,6 +150,7 @@ public static class Helper
     /// <summary>True when the first amount is below the second (both normalised).</summary>
     public static bool IsSmaller(double valueBigger, int unitBigger, double valueSmaller, int unitSmaller)
     {
+        if (valueBigger == 0 || valueSmaller == 0) return valueBigger < valueSmaller;
         if (unitBigger > unitSmaller) return false;
         if (unitBigger < unitSmaller) return true;
         return valueBigger < valueSmaller;

@@ -139,8 +139,8 @@ public static class PlayerData
         TotalTimeMoreCash = LoadInt(s, KeyTotalTimeMoreCash, 0, 0, int.MaxValue);
         TotalTimeMultiRewardCoins = LoadInt(s, KeyTotalTimeMultiRewardCoins, 0, 0, int.MaxValue);
 
-        ShopItemProfitPercent = LoadList(s, KeyShopBuyTimeItem, GameConfig.TotalItem, int.MaxValue);
-        ShopItemUpgradeProfitPercent = LoadList(s, KeyShopUpgradeTimeItem, GameConfig.TotalItem, int.MaxValue);
+        ShopItemProfitPercent = LoadList(s, KeyShopBuyTimeItem, GameConfig.TotalItem, MaxShopCount);
+        ShopItemUpgradeProfitPercent = LoadList(s, KeyShopUpgradeTimeItem, GameConfig.TotalItem, MaxShopCount);
 
         _LastCocaSaved = Coca;
         _LastCocaUnitSaved = CocaUnit;
@@ -159,10 +159,16 @@ public static class PlayerData
         TutorialId = LoadList(s, KeyTutorialId, TutorialEnums.GetSizeTutorial(), int.MaxValue);
         MissionId = LoadList(s, KeyMissionId, MissionEnums.GetSize(), int.MaxValue);
         MissionLevel = LoadList(s, KeyMissionLevel, MissionEnums.GetSize(), int.MaxValue);
-        EquipmentUpgrade = LoadList(s, KeyEquipmentUpgrade, EquipmentEnums.GetLength(), int.MaxValue);
+        EquipmentUpgrade = LoadList(s, KeyEquipmentUpgrade, EquipmentEnums.GetLength(), MaxShopCount);
 
         IsWatchAdsForSpin = s.GetInt(KeyWatchForSpin, 0) == 1;
     }
+
+    /// <summary>
+    /// The most purchases, upgrades or equipment levels a saved count may hold. Prices grow by their
+    /// coefficient with every count, so a count past this is a damaged save, read as this cap.
+    /// </summary>
+    public const int MaxShopCount = 100_000;
 
     /// <summary>The highest unit a stored amount may have: far past the last suffix of any unit table.</summary>
     public const int MaxUnit = 1000;

@@ -16,6 +16,7 @@ public sealed class DataTables
     public GridNodeData GridNodes = null!;
     public ItemShopDetail ShopDetail = null!;
     public ItemDiamondPrices DiamondPrices = null!;
+    public EquipmentGroupData Equipment = null!;
     /// <summary>Waves, enemies, weapons and bullets.</summary>
     public CombatData Combat = null!;
 
@@ -29,6 +30,7 @@ public sealed class DataTables
         using (var j = DataJson.Open(assets, GridNodeData.FileName)) t.GridNodes = GridNodeData.Parse(j);
         using (var j = DataJson.Open(assets, ItemShopDetail.FileName)) t.ShopDetail = ItemShopDetail.Parse(j, t.Items);
         using (var j = DataJson.Open(assets, ItemDiamondPrices.FileName)) t.DiamondPrices = ItemDiamondPrices.Parse(j);
+        using (var j = DataJson.Open(assets, EquipmentGroupData.FileName)) t.Equipment = EquipmentGroupData.Parse(j);
         t.Combat = CombatData.Load(assets);
         return t;
     }

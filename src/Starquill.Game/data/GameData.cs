@@ -1,3 +1,4 @@
+using System.Globalization;
 using Starquill.Engine;
 
 namespace Starquill.Game;
@@ -10,6 +11,9 @@ public sealed partial class GameData : Singleton<GameData>
     public GridNodeData? _GridNodeData;
     public ItemShopDetail? _ItemShopDetail;
     public ItemDiamondPrices? _ItemDiamondPrices;
+    public EquipmentGroupData? EquipmentData;
+    /// <summary>The multiplied-coin-rewards ability, whose upgrade value gives the reward factor.</summary>
+    public EquipmentData? MultiRewardData;
     public NumberIcon? NumberIcon;
     public CurrencyImage? CurrencyIcon;
 
@@ -21,26 +25,40 @@ public sealed partial class GameData : Singleton<GameData>
         _GridNodeData = tables.GridNodes;
         _ItemShopDetail = tables.ShopDetail;
         _ItemDiamondPrices = tables.DiamondPrices;
+        EquipmentData = tables.Equipment;
+        MultiRewardData = tables.Equipment.GetData(EquipmentEnums.AbilityId.MultiRewardCoins);
+        HoldEquipmentAtLimits(tables.Equipment);
         NumberIcon = NumberIcon.FromSprites(assets);
         CurrencyIcon = CurrencyImage.FromSprites(assets);
     }
 
-    /// <summary>
-    /// The bonus of one equipment ability as a big number: its upgrade value × its level. Until the
-    /// equipment table joins the game data no ability has a value, so every bonus is 0.
-    /// </summary>
+    /// <summary>The bonus of one equipment ability as a big number: its upgrade value × its level (single precision), unit 0.</summary>
     public void GetProfit(EquipmentEnums.AbilityId id, out double value, out int unit)
     {
-        value = 0;
+        value = GetEquipmentPercents(id);
         unit = 0;
-        float upgrade = GetEquipmentUpgradeValue(id);
-        if (upgrade == 0) return;
-        value = upgrade * (float)PlayerData.GetEquipmentUpgrade(id);
         Helper.FixUnit(ref value, ref unit);
     }
 
-    /// <summary>The same bonus as a float percentage.</summary>
-    public float GetEquipmentPercents(EquipmentEnums.AbilityId id) => GetEquipmentUpgradeValue(id) * PlayerData.GetEquipmentUpgrade(id);
+    /// <summary>The same bonus as a float percentage; an ability without a table entry has none.</summary>
+    public float GetEquipmentPercents(EquipmentEnums.AbilityId id)
+    {
+        var d = EquipmentData?.GetData(id);
+        return d == null ? 0f : d.UpgradeValue * PlayerData.GetEquipmentUpgrade(id);
+    }
 
-    static float GetEquipmentUpgradeValue(EquipmentEnums.AbilityId id) => 0f;
+    /// <summary>A saved ability level past its table's limit is logged and read as the limit (the save keeps it until the next upgrade).</summary>
+    static void HoldEquipmentAtLimits(EquipmentGroupData table)
+    {
+        foreach (var d in table._EquipmentData)
+        {
+            int level = PlayerData.GetEquipmentUpgrade(d.AbilityId);
+            if (d.MaxLevel < 1 || level <= d.MaxLevel) continue;
+            Log.Warning($"Saved equipment level {level.ToString(CultureInfo.InvariantCulture)} of {d.AbilityId} is past its limit {d.MaxLevel.ToString(CultureInfo.InvariantCulture)}; using {d.MaxLevel.ToString(CultureInfo.InvariantCulture)}.");
+            PlayerData.EquipmentUpgrade[(int)d.AbilityId] = d.MaxLevel;
+        }
+    }
+
+    /// <summary>The fraction off a price that a discount ability gives: upgrade value × level / 100, exactly 0 at level 0.</summary>
+    public float GetDiscount(EquipmentEnums.AbilityId id) => GetEquipmentPercents(id) / 100f;
 }

@@ -189,6 +189,7 @@ public static class GameSceneBuilder
 
         // The shell: messages, prompts and the bonus break, over everything else.
         ShellSceneBuilder.Build(w, b);
+        SpendingSceneBuilder.Build(w, b);
 
         // Further parts of the scene, as the world's features added them.
         w.Service<GameSceneParts>().BuildAll(w, b);
@@ -386,6 +387,9 @@ public static class GameSceneBuilder
         ui.item_icon.Size = new Vector2(0.6f, 0.6f);
         ui.item_icon.SortingLayer = LayerHud;
         ui.item_icon.SortingOrder = 1;
+        ui.getItemButton.RaycastTarget = true;
+        buy.AddComponent<Button>().OnClick = ui.InteractBuyItems;
+        ui._TextPriceBuy = Text(w, buy.Transform, "BuyPrice", buy.Transform.Position + new Vector3(0f, -0.62f, 0f), 0.3f, Gold);
 
         ui.itemDeleteHouse = Picture(w, bottom, "DeleteHouse", "shadow_soft", new Vector2(2.6f, 0.6f), LayerCells, Vector3.Zero);
         ui.itemDeleteHouse.Color = new Color(1f, 1f, 1f, 0.55f);

@@ -142,7 +142,7 @@ public static class ShellSceneBuilder
         return o.Transform;
     }
 
-    static Image Plate(World w, Transform parent, string name, string sprite, Vector3 local, Vector2 size, int layer, Color color)
+    internal static Image Plate(World w, Transform parent, string name, string sprite, Vector3 local, Vector2 size, int layer, Color color)
     {
         var o = w.Create(name, parent);
         o.Transform.LocalPosition = local;
@@ -156,13 +156,13 @@ public static class ShellSceneBuilder
     }
 
     /// <summary>A full-screen shade under a prompt that takes the pointer, so nothing beneath it is tapped.</summary>
-    static void Shade(World w, Transform parent, int layer)
+    internal static void Shade(World w, Transform parent, int layer)
     {
         var shade = Plate(w, parent, "Shade", "white_pixel", Vector3.Zero, new Vector2(9.4f, 16.4f), layer, Dim);
         shade.RaycastTarget = true;
     }
 
-    static TextLabel Label(World w, Transform parent, string name, Vector3 local, float size, int layer, float maxWidth)
+    internal static TextLabel Label(World w, Transform parent, string name, Vector3 local, float size, int layer, float maxWidth)
     {
         var o = w.Create(name, parent);
         o.Transform.LocalPosition = local;

@@ -88,10 +88,12 @@ public partial class UIGameManager : Singleton<UIGameManager>
         this.RegisterActionEvent(ActionEnums.ActionID.MoreCash, HandleMoreCash);
 
         UpdateTextProfitPerSec();
+        StartQuickBuy();
     }
 
     protected override void OnDestroy()
     {
+        StopQuickBuy();
         if (HandleOnUpdateTime != null) TimeManager.Instance?.UnregisterTimeUpdate(HandleOnUpdateTime);
         Remove(ActionEnums.ActionID.RefreshUICoins, HandleOnRefreshCoins);
         Remove(ActionEnums.ActionID.RefreshUICoca, HandleOnRefreshCoca);

@@ -113,6 +113,9 @@ public class HelperArithmeticTests
     [InlineData(1, 3, 999, 2, false, true)]
     [InlineData(0, 0, 0, 0, false, true)]
     [InlineData(1, -1, 1, 0, true, false)]
+    [InlineData(0, 1, 25, 0, true, false)]    // a zero keeps its unit but is below any positive amount
+    [InlineData(25, 0, 0, 3, false, true)]
+    [InlineData(0, 2, 0, 0, false, true)]
     public void Comparisons_look_at_units_first(double a, int ua, double b, int ub, bool smaller, bool equalOrSmaller)
     {
         Assert.Equal(smaller, Helper.IsSmaller(a, ua, b, ub));

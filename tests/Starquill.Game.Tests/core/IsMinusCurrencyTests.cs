@@ -29,6 +29,21 @@ public class IsMinusCurrencyTests : WorldTest
         Assert.Equal(expectedCoins, PlayerData.Coins, 1e-9);
     }
 
+    [Theory]
+    [InlineData(CurrencyEnums.CurrencyId.Cash)]
+    [InlineData(CurrencyEnums.CurrencyId.Coca)]
+    public void A_balance_spent_to_zero_at_its_unit_pays_for_nothing_more(CurrencyEnums.CurrencyId id)
+    {
+        PlayerData.Coins = 25; PlayerData.CoinUnit = 1;
+        PlayerData.Coca = 25; PlayerData.CocaUnit = 1;
+        Assert.True(_app.IsMinusCurrency(25, 1, id));
+        Assert.False(_app.IsMinusCurrency(25, 0, id));
+        Assert.False(_app.IsMinusCurrency(1, -1, id));
+        Assert.True(_app.IsMinusCurrency(0, 0, id));                // a free price is still paid
+        double left = id == CurrencyEnums.CurrencyId.Cash ? PlayerData.Coins : PlayerData.Coca;
+        Assert.Equal(0, left);
+    }
+
     [Fact]
     public void Cash_payment_goes_through_the_write_filter()
     {

@@ -67,6 +67,12 @@ public class DataTablesTests : IDisposable
         new object[] { "grid_nodes.json", (Action<JsonObject>)(d => Rows(d)[9]!["Price"] = -100), "data/grid_nodes.json", "entry 9 (Level 10)", "\"Price\"", "must not be negative" },
         new object[] { "item_diamond_prices.json", (Action<JsonObject>)(d => Rows(d).RemoveAt(29)), "data/item_diamond_prices.json", "Level 30", "\"Level\"", "no entry gives" },
         new object[] { "item_shop_detail.json", (Action<JsonObject>)(d => Rows(d)[0]!["Speed"] = 1.5), "data/item_shop_detail.json", "entry 0 (Level 1)", "\"Speed\"", "between 0 and 1" },
+        new object[] { "equipment.json", (Action<JsonObject>)(d => Rows(d)[1]!["Price"] = -2), "data/equipment.json", "entry 1 (DiscountBuy)", "\"Price\"", "must not be negative" },
+        new object[] { "equipment.json", (Action<JsonObject>)(d => Rows(d)[0]!["UpgradeValue"] = "NaN"), "data/equipment.json", "entry 0 (IncreaseEarnCoins)", "\"UpgradeValue\"", "must be a number" },
+        new object[] { "equipment.json", (Action<JsonObject>)(d => Rows(d)[3]!.AsObject().Remove("PriceCoefficient")), "data/equipment.json", "entry 3 (IncreaseDamage)", "\"PriceCoefficient\"", "is missing" },
+        new object[] { "equipment.json", (Action<JsonObject>)(d => Rows(d)[2]!["CurrencyId"] = "Gold"), "data/equipment.json", "entry 2 (DiscountUpgradeItems)", "\"CurrencyId\"", "names no CurrencyId" },
+        new object[] { "equipment.json", (Action<JsonObject>)(d => Rows(d)[5]!["AbilityId"] = "IncreaseDamage"), "data/equipment.json", "entry 5 (IncreaseDamage)", "\"AbilityId\"", "repeats" },
+        new object[] { "equipment.json", (Action<JsonObject>)(d => Rows(d).RemoveAt(4)), "data/equipment.json", "IncreaseCritAmount", "\"AbilityId\"", "no entry describes" },
     };
 
     [Theory]

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Starquill.Engine;
+
+namespace Starquill.Game;
+
+/// <summary>
+/// The shop dialog: its item page (<see cref="UIItemView"/>) and its equipment page, a scrolling
+/// list of pooled <see cref="UIEquipmentView"/> rows. Opening it takes the dialog slot and board
+/// touch; the back key closes it. Both pages arm a notice badge on the display that shows once the
+/// coins reach the price remembered at the last close.
+/// </summary>
+public sealed class ShopManager : Singleton<ShopManager>, IDialog
+{
+    public const float EquipmentRowHeight = 1.35f;
+
+    public UIItemView? cat_shop_view;
+    public readonly List<UIEquipmentView> equipment_view_list = new();
+    public SceneObject? _TransformHud, _ItemPage, _EquipmentPage;
+    public ScrollView? _ScrollEquipment;
+    public Transform? _GridEquipment;
+    public TextLabel? _TitleUpgradeShop;
+    public bool IsEnable;
+    public bool IsEnabledItemShop, IsEnableEquipmentShop;
+    public bool is_enabled_notice;
+    public double last_price_notice;
+    public int last_price_unit_notice;
+
+    [NotCopied] Action<object?>? _handleRefreshCoins;
+
+    protected override void Start()
+    {
+        cat_shop_view?.InitFirst();
+        cat_shop_view?.RefreshNotice();
+        RefreshEquipmentRows();
+        RefreshNoticeEquipments();
+        _handleRefreshCoins ??= _ => OnRefreshCoins();
+        this.RegisterActionEvent(ActionEnums.ActionID.RefreshUICoins, _handleRefreshCoins);
+        _TransformHud?.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_handleRefreshCoins != null) this.RemoveActionEvent(ActionEnums.ActionID.RefreshUICoins, _handleRefreshCoins);
+        base.OnDestroy();
+    }
+
+    protected override void Update()
+    {
+        if (IsEnable && BackKey.IsPressed(this)) DisableHud();
+    }
+
+    public void EnableHud()
+    {
+        ApplicationManager.InstanceAwake()?.SetDialog(this);
+        IsEnable = true;
+        GameManager.Instance?.DisableTouch();
+        _TransformHud?.SetActive(true);
+        if (cat_shop_view != null) cat_shop_view.is_enabled = true;
+    }
+
+    public void DisableHud()
+    {
+        if (!IsEnable) return;
+        _TransformHud?.SetActive(false);
+        IsEnable = false;
+        GameManager.Instance?.EnableTouch();
+        ApplicationManager.InstanceAwake()?.UnSetDialog(this);
+        if (cat_shop_view != null)
+        {
+            cat_shop_view.is_enabled = false;
+            cat_shop_view.RefreshNotice();
+        }
+        RefreshNoticeEquipments();
+        IsEnabledItemShop = false;
+        IsEnableEquipmentShop = false;
+    }
+
+    public void EnableItemShop()
+    {
+        EnableHud();
+        _ItemPage?.SetActive(true);
+        _EquipmentPage?.SetActive(false);
+        IsEnabledItemShop = true;
+    }
+
+    public void EnableEquipmentShop()
+    {
+        IsEnableEquipmentShop = true;
+        EnableHud();
+        _ItemPage?.SetActive(false);
+        _EquipmentPage?.SetActive(true);
+        if (_TitleUpgradeShop != null) _TitleUpgradeShop.Text = ApplicationLanguage.Text_label_upgrade_shop ?? "";
+        RefreshEquipmentRows();
+    }
+
+    /// <summary>Gives the rows back to their pool and takes one per table entry, in table order.</summary>
+    public void RefreshEquipmentRows()
+    {
+        foreach (var row in equipment_view_list) PoolExtension.SetPool(PoolEnums.PoolId.InteractEquipmentView, row.SceneObject);
+        equipment_view_list.Clear();
+        var table = GameData.InstanceAwake()?.EquipmentData;
+        if (table == null || _GridEquipment == null) return;
+        for (int i = 0; i < table.GetSize(); i++)
+        {
+            var entry = table.GetData(i);
+            if (entry == null) continue;
+            var obj = PoolExtension.GetPool(PoolEnums.PoolId.InteractEquipmentView, false);
+            var view = obj?.GetComponent<UIEquipmentView>();
+            if (obj == null || view == null) continue;
+            obj.Transform.SetParent(_GridEquipment, false);
+            obj.Transform.LocalPosition = new Vector3(0f, -(equipment_view_list.Count + 0.5f) * EquipmentRowHeight, 0f);
+            obj.Transform.LocalScale = Vector3.One;
+            obj.SetActive(true);
+            view.InitUpgradeItems(entry.AbilityId);
+            view.RefreshUpgrade();
+            view.RefreshUi();
+            equipment_view_list.Add(view);
+        }
+        if (_ScrollEquipment != null)
+        {
+            _ScrollEquipment.ContentHeight = equipment_view_list.Count * EquipmentRowHeight;
+            _ScrollEquipment.ScrollTo(_ScrollEquipment.ScrollY);
+        }
+    }
+
+    /// <summary>Remembers the smallest next-level price of the rows; armed when the coins are below it, else on a coin toss.</summary>
+    public void RefreshNoticeEquipments()
+    {
+        bool any = false;
+        foreach (var row in equipment_view_list)
+        {
+            row.GetPrice(out var v, out var u);
+            if (!any || Helper.IsSmaller(v, u, last_price_notice, last_price_unit_notice)) { last_price_notice = v; last_price_unit_notice = u; }
+            any = true;
+        }
+        if (!any) { is_enabled_notice = false; return; }
+        is_enabled_notice = Helper.IsSmaller(PlayerData.Coins, PlayerData.CoinUnit, last_price_notice, last_price_unit_notice) || World.Random.NextDouble() < 0.5;
+    }
+
+    void OnRefreshCoins()
+    {
+        var hud = UIGameManager.Instance;
+        var item = cat_shop_view;
+        if (item != null && item.is_enabled_notice && !Helper.IsSmaller(PlayerData.Coins, PlayerData.CoinUnit, item.last_price_notice, item.last_price_unit_notice))
+        {
+            item.is_enabled_notice = false;
+            hud?.SetShopNotice(true);
+        }
+        if (is_enabled_notice && !Helper.IsSmaller(PlayerData.Coins, PlayerData.CoinUnit, last_price_notice, last_price_unit_notice))
+        {
+            is_enabled_notice = false;
+            hud?.SetEquipmentNotice(true);
+        }
+    }
+
+    /// <summary>World position of the item page's upgrade price text.</summary>
+    public Vector3 GetPositionUpgradeItems() => cat_shop_view?._TextPriceUpgrade?.Transform.Position ?? Vector.Vector3Null;
+}

@@ -1,0 +1,150 @@
+using Starquill.Engine;
+
+namespace Starquill.Game;
+
+/// <summary>The quick-buy button of the display: one offered item level at its current price, bought into a box.</summary>
+public partial class UIGameManager
+{
+    public TextLabel? _TextPriceBuy;
+    public int level_buying;
+    public double price_data;
+    public int price_unit_data;
+    public float price_buy_coefficient = 1f;
+    public double discount_prices;
+    public int number_buy_times;
+    public double price;
+    public int price_unit;
+    /// <summary>Size of the offered level's picture on the button before its 1.5 scale.</summary>
+    public float item_icon_size = 0.45f;
+
+    /// <summary>Badges on the shop and upgrade buttons, shown once the coins reach a remembered price.</summary>
+    public SceneObject? _ShopNotice, _EquipmentNotice;
+
+    [NotCopied] Action<object?>? HandleDiscountBuy;
+
+    public void SetShopNotice(bool on) => _ShopNotice?.SetActive(on);
+    public void SetEquipmentNotice(bool on) => _EquipmentNotice?.SetActive(on);
+
+    public void OpenShop()
+    {
+        if (!_IsInteractReady) return;
+        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        ShopManager.Instance?.EnableHud();
+    }
+
+    public void OpenKittyShop()
+    {
+        if (!_IsInteractReady) return;
+        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        ShopManager.Instance?.EnableItemShop();
+        GameManager.Instance?.Tutorial.PostCompletedTutorial();
+        SetShopNotice(false);
+    }
+
+    public void OpenUpgradeShop()
+    {
+        if (!_IsInteractReady) return;
+        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        ShopManager.Instance?.EnableEquipmentShop();
+        GameManager.Instance?.Tutorial.PostCompletedTutorial();
+        SetEquipmentNotice(false);
+    }
+
+    public void OpenTradeCoca()
+    {
+        if (!_IsInteractReady) return;
+        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        CocaManager.Instance?.EnableHud();
+    }
+
+    void StartQuickBuy()
+    {
+        HandleDiscountBuy ??= _ => { RefreshPriceBuy(); UpdatePriceBuy(); };
+        this.RegisterActionEvent(ActionEnums.ActionID.UpdateDiscountBuy, HandleDiscountBuy);
+        InitDataBuy(1);
+    }
+
+    void StopQuickBuy() => Remove(ActionEnums.ActionID.UpdateDiscountBuy, HandleDiscountBuy);
+
+    /// <summary>Makes a level the quick-buy offer (0 means 1) and refreshes its price and text.</summary>
+    public void InitDataBuy(int level)
+    {
+        if (level <= 0) level = 1;
+        if (level != level_buying)
+        {
+            var data = GameData.InstanceAwake()?._ItemNodeGroupData?.GetDataItemWithLevel(level);
+            if (data == null) return;
+            level_buying = level;
+            price_data = data.Prices;
+            price_unit_data = data.PricesUnit;
+            price_buy_coefficient = data.PricesCoefficient;
+            if (item_icon != null)
+            {
+                item_icon.Sprite = World.Assets.GetSprite(ItemSpriteName(level));
+                item_icon.Size = new System.Numerics.Vector2(item_icon_size, item_icon_size);
+                item_icon.Transform.LocalScale = new System.Numerics.Vector3(1.5f, 1.5f, 1.5f);
+            }
+        }
+        RefreshPriceBuy();
+        UpdatePriceBuy();
+    }
+
+    /// <summary>The picture of an item level ("item_07").</summary>
+    public static string ItemSpriteName(int level) => "item_" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Price = first price × (1 − buy discount) × coefficient^purchases, normalised.</summary>
+    public void RefreshPriceBuy()
+    {
+        discount_prices = GameData.InstanceAwake()?.GetDiscount(EquipmentEnums.AbilityId.DiscountBuy) ?? 0f;
+        number_buy_times = PlayerData.GetNumberBuyItemProfitCoefficient(level_buying);
+        ShopPrices.Grow(price_data, price_unit_data, discount_prices, price_buy_coefficient, number_buy_times, out price, out price_unit);
+    }
+
+    public void UpdatePriceBuy()
+    {
+        if (_TextPriceBuy == null) return;
+        var app = ApplicationManager.InstanceAwake();
+        _TextPriceBuy.Text = app != null ? app.AppendFromCashUnit(price, price_unit) : "$" + Math.Round(price).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The quick-buy button: a box of the offered level on a free cell for the current price.</summary>
+    public void InteractBuyItems()
+    {
+        this.PlayAudioSound(AudioEnums.SoundId.TapOnCraft);
+        GameActionManager.InstanceAwake()?.InstanceFxTapBox(position_box_icon);
+        FxShakeBox();
+        var app = ApplicationManager.InstanceAwake();
+        var board = GameManager.Instance;
+        if (app == null || board == null) return;
+        if (!board.IsFreeIndexGrid())
+        {
+            app.AlertNoMorePark();
+            return;
+        }
+        if (!app.IsMinusCurrency(price, price_unit, CurrencyEnums.CurrencyId.Cash))
+        {
+            app.AlertNotEnoughCurrency(CurrencyEnums.CurrencyId.Cash);
+            return;
+        }
+        OnBuyCompleted();
+        this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins, null);
+    }
+
+    public void OnBuyCompleted()
+    {
+        OnIncreaseNumberTimeBuy();
+        var board = GameManager.Instance;
+        board?.SetBoxReward(level_buying);
+        board?.Tutorial.PostCompletedTutorial();
+        this.PostMissionEvent(MissionEnums.MissionId.BuyItem, null);
+    }
+
+    /// <summary>One more purchase of the offered level: the price grows by its coefficient, the count is saved.</summary>
+    public void OnIncreaseNumberTimeBuy()
+    {
+        number_buy_times++;
+        ShopPrices.Next(ref price, ref price_unit, price_buy_coefficient);
+        PlayerData.SaveItemProfitCoefficient(level_buying, number_buy_times);
+        UpdatePriceBuy();
+    }
+}
