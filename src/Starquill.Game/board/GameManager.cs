@@ -119,7 +119,11 @@ public partial class GameManager : Singleton<GameManager>
 
     void OnRefreshUpgradeItems(object? param)
     {
-        if (param is int level) Grid.RefreshLevelOf(level);
+        if (param is not int level) return;
+        Grid.RefreshLevelOf(level);
+        // Items already earning of that level now earn more: the display's per-second figure follows.
+        EarningManager.Instance?.RecomputeProfit();
+        UIGameManager.Instance?.UpdateTextProfitPerSec();
     }
 
     public void OnRefreshUpgradeEquipment(object? param)

@@ -52,8 +52,24 @@ public sealed class EarningManager : Singleton<EarningManager>
             if (_DataInMining[i].Level == data.Level) { at = i; break; }
         if (at < 0) return;
         _DataInMining.RemoveAt(at);
-        ProfitOf(data, out double p, out int u);
-        Helper.MinusValue(_ProfitPerSec, _ProfitUnit, p, u, out _ProfitPerSec, out _ProfitUnit);
+        // Summed afresh: the item's level may have been upgraded since it was added.
+        RecomputeProfit();
+    }
+
+    /// <summary>
+    /// The per-second sum of every registered item at its level's current upgrade count. Upgrading a
+    /// level changes what its items on the board earn, so the sum is taken again rather than kept by
+    /// adding and taking away (which would take away more than was added).
+    /// </summary>
+    public void RecomputeProfit()
+    {
+        _ProfitPerSec = 0;
+        _ProfitUnit = 0;
+        foreach (var d in _DataInMining)
+        {
+            ProfitOf(d, out double p, out int u);
+            Helper.AddValue(ref _ProfitPerSec, ref _ProfitUnit, p, u);
+        }
         RefreshReal();
     }
 

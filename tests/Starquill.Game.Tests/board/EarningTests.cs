@@ -153,4 +153,30 @@ public class EarningTests : BoardTest
         Host.Step(15);
         Assert.Equal((float)PlayerData.Exp / Contains.ExpNeedReach, Scene.Hud._LevelProcess.FillAmount, 4);
     }
+
+    [Fact]
+    public void Upgrading_a_level_raises_the_per_second_sum_of_its_items_already_earning_and_removing_them_leaves_zero()
+    {
+        Boot();
+        StopBoxTimer();
+        Put(5, 0, 1);
+        Put(5, 1, 1);
+        var earnings = Scene.Earnings;
+        double before = earnings._RealProfitPerSec;
+        Assert.True(before > 0);
+
+        PlayerData.SaveItemUpgradeProfitCoefficient(5, 4);              // what an upgrade in the shop stores
+        ActionEventDispatcher.Instance!.PostEvent(ActionEnums.ActionID.RefreshUpgradeItems, 5);
+        var one = Scene.Data._ItemNodeGroupData.GetDataItemWithLevel(5)!;
+        EarningManager.ProfitOf(one, out double each, out int unit);
+        Assert.Equal(0, unit);
+        Assert.Equal(2 * each, earnings._ProfitPerSec, 9);
+        Assert.True(earnings._RealProfitPerSec > before);
+        Assert.Equal(earnings.GetProfitPerSec() + "/sec", Scene.Hud._TextProfitPerSec!.Text);
+
+        Board.GetNodeInGrid(0, 1).SetDisable();                          // leaving the board...
+        Assert.Equal(each, earnings._ProfitPerSec, 9);
+        Board.GetNodeInGrid(1, 1).SetDisable();
+        Assert.Equal(0, earnings._ProfitPerSec, 9);                      // ...takes away what it earns now, nothing is left over
+    }
 }
