@@ -16,6 +16,9 @@ public sealed class DataTables
     public GridNodeData GridNodes = null!;
     public ItemShopDetail ShopDetail = null!;
     public ItemDiamondPrices DiamondPrices = null!;
+    public RewardLevelup LevelRewards = null!;
+    public ShareData ShareData = null!;
+    public BonusData Bonus = null!;
     /// <summary>Waves, enemies, weapons and bullets.</summary>
     public CombatData Combat = null!;
 
@@ -29,6 +32,9 @@ public sealed class DataTables
         using (var j = DataJson.Open(assets, GridNodeData.FileName)) t.GridNodes = GridNodeData.Parse(j);
         using (var j = DataJson.Open(assets, ItemShopDetail.FileName)) t.ShopDetail = ItemShopDetail.Parse(j, t.Items);
         using (var j = DataJson.Open(assets, ItemDiamondPrices.FileName)) t.DiamondPrices = ItemDiamondPrices.Parse(j);
+        using (var j = DataJson.Open(assets, RewardLevelup.FileName)) t.LevelRewards = RewardLevelup.Parse(j, t.Levels);
+        using (var j = DataJson.Open(assets, ShareData.FileName)) t.ShareData = ShareData.Parse(j, t.Items);
+        using (var j = DataJson.Open(assets, BonusData.FileName)) t.Bonus = BonusData.Parse(j, assets);
         t.Combat = CombatData.Load(assets);
         return t;
     }

@@ -10,6 +10,9 @@ public sealed partial class GameData : Singleton<GameData>
     public GridNodeData? _GridNodeData;
     public ItemShopDetail? _ItemShopDetail;
     public ItemDiamondPrices? _ItemDiamondPrices;
+    public RewardLevelup? _RewardLevelup;
+    public ShareData? _ShareData;
+    public BonusData? _BonusData;
     public NumberIcon? NumberIcon;
     public CurrencyImage? CurrencyIcon;
 
@@ -21,6 +24,9 @@ public sealed partial class GameData : Singleton<GameData>
         _GridNodeData = tables.GridNodes;
         _ItemShopDetail = tables.ShopDetail;
         _ItemDiamondPrices = tables.DiamondPrices;
+        _RewardLevelup = tables.LevelRewards;
+        _ShareData = tables.ShareData;
+        _BonusData = tables.Bonus;
         NumberIcon = NumberIcon.FromSprites(assets);
         CurrencyIcon = CurrencyImage.FromSprites(assets);
     }

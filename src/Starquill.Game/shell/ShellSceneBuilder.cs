@@ -135,14 +135,14 @@ public static class ShellSceneBuilder
 
     // ------------------------------------------------------------------ pieces
 
-    static Transform Group(World w, Transform parent, string name, Vector3 position)
+    internal static Transform Group(World w, Transform parent, string name, Vector3 position)
     {
         var o = w.CreateInactive(name, parent);
         o.Transform.Position = position;
         return o.Transform;
     }
 
-    static Image Plate(World w, Transform parent, string name, string sprite, Vector3 local, Vector2 size, int layer, Color color)
+    internal static Image Plate(World w, Transform parent, string name, string sprite, Vector3 local, Vector2 size, int layer, Color color)
     {
         var o = w.Create(name, parent);
         o.Transform.LocalPosition = local;
@@ -156,13 +156,13 @@ public static class ShellSceneBuilder
     }
 
     /// <summary>A full-screen shade under a prompt that takes the pointer, so nothing beneath it is tapped.</summary>
-    static void Shade(World w, Transform parent, int layer)
+    internal static void Shade(World w, Transform parent, int layer)
     {
         var shade = Plate(w, parent, "Shade", "white_pixel", Vector3.Zero, new Vector2(9.4f, 16.4f), layer, Dim);
         shade.RaycastTarget = true;
     }
 
-    static TextLabel Label(World w, Transform parent, string name, Vector3 local, float size, int layer, float maxWidth)
+    internal static TextLabel Label(World w, Transform parent, string name, Vector3 local, float size, int layer, float maxWidth)
     {
         var o = w.Create(name, parent);
         o.Transform.LocalPosition = local;
@@ -178,7 +178,7 @@ public static class ShellSceneBuilder
     }
 
     /// <summary>A button with a label; the label's key is localised when it is first shown.</summary>
-    static Button TextButton(World w, Transform parent, string name, string sprite, Vector3 local, string? key, int layer, Action onClick)
+    internal static Button TextButton(World w, Transform parent, string name, string sprite, Vector3 local, string? key, int layer, Action onClick)
     {
         var img = Plate(w, parent, name, sprite, local, new Vector2(3.0f, 1.05f), layer, Color.White);
         img.RaycastTarget = true;
@@ -193,7 +193,7 @@ public static class ShellSceneBuilder
         return button;
     }
 
-    static Button IconButton(World w, Transform parent, string name, Vector3 local, int layer, Action onClick)
+    internal static Button IconButton(World w, Transform parent, string name, Vector3 local, int layer, Action onClick)
     {
         var img = Plate(w, parent, name, "btn_close", local, new Vector2(0.85f, 0.85f), layer, Color.White);
         img.RaycastTarget = true;

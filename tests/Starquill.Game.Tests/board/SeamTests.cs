@@ -99,12 +99,18 @@ public class SeamTests : BoardTest
 
         GameActionManager.Instance.SetExp(Contains.ExpNeedReach);
         Assert.Equal(level + 1, Store.GetInt(PlayerData.KeyLevel, -1));
-        Assert.True(Board._IsTouchReady);
-        if (dialogs) Assert.Equal(new[] { "unlock 6", $"level {level + 1}" }, recorder.Calls);
+        if (dialogs)
+        {
+            Assert.True(Board._IsTouchReady);
+            Assert.Equal(new[] { "unlock 6", $"level {level + 1}" }, recorder.Calls);
+        }
         else
         {
-            Assert.IsType<QuietUnlock>(Host.World.FindService<IUnlockDialog>());
-            Assert.IsType<QuietLevelUp>(Host.World.FindService<ILevelUpDialog>());
+            // The game's own level-up dialog is the world's: it opens and holds the board.
+            var levelUp = Assert.IsType<LevelPlayerManager>(Host.World.FindService<ILevelUpDialog>());
+            Host.Step();
+            Assert.True(levelUp.IsEnable);
+            Assert.False(Board._IsTouchReady);
         }
     }
 
