@@ -106,9 +106,15 @@ public class SeamTests : BoardTest
         }
         else
         {
-            // The game's own level-up dialog is the world's: it opens and holds the board.
+            // The game's own dialogs are the world's: the unlock holds the board, the level-up waits for it.
+            var unlock = Assert.IsType<UnlockManager>(Host.World.FindService<IUnlockDialog>());
             var levelUp = Assert.IsType<LevelPlayerManager>(Host.World.FindService<ILevelUpDialog>());
             Host.Step();
+            Assert.True(unlock.IsEnable);
+            Assert.False(levelUp.IsEnable);
+            Assert.False(Board._IsTouchReady);
+            unlock._UiUnlockManager.Close();
+            Host.Step(2);
             Assert.True(levelUp.IsEnable);
             Assert.False(Board._IsTouchReady);
         }
