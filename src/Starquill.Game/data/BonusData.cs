@@ -25,7 +25,7 @@ public sealed class BonusData
     /// A weighted draw: r uniform in [0, total); the first record whose running sum of weights
     /// reaches r wins (so a weight-0 record at the front wins at r = 0). None for an empty table.
     /// </summary>
-    public BonusEnums.BonusId GetRandomBonus(SeededRandom? random)
+    public BonusEnums.BonusId GetRandomBonus(IRandomSource? random)
     {
         var a = _BonusProperties;
         if (a.Length == 0) return BonusEnums.BonusId.None;

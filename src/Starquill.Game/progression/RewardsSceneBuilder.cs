@@ -18,6 +18,8 @@ public static class RewardsSceneBuilder
         public UnlockManager Unlock = null!;
         public UIUnlockManager UnlockView = null!;
         public Button UnlockClose = null!, UnlockDouble = null!;
+        public BonusManager Bonus = null!;
+        public Button BonusWatch = null!, BonusClose = null!;
     }
 
     /// <summary>What the last build made in the current world.</summary>
@@ -28,6 +30,7 @@ public static class RewardsSceneBuilder
         var b = new Built();
         BuildLevelUp(w, b);
         BuildUnlock(w, b, scene);
+        BuildBonus(w, b, scene);
         w.SetService(b);
         return b;
     }
@@ -37,11 +40,7 @@ public static class RewardsSceneBuilder
         var root = w.CreateInactive("LevelPlayerManager");
         var m = root.AddComponent<LevelPlayerManager>();
         const int L = LayerDialogs;
-        var hub = Group(w, root.Transform, "Hub", Vector3.Zero);
-        Shade(w, hub, L);
-        var board = w.Create("Board", hub).Transform;
-        board.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        Plate(w, board, "Panel", "panel_dialog", Vector3.Zero, new Vector2(7.6f, 7.6f), L + 1, Color.White);
+        var board = Dialog(w, root.Transform, 0.6f, new Vector2(7.6f, 7.6f), L, out var hub);
         m.label_level_up = Label(w, board, "Title", new Vector3(0f, 3.05f, 0f), 0.6f, L + 3, 7f);
         m.label_level_up.Color = Gold;
 
@@ -79,11 +78,7 @@ public static class RewardsSceneBuilder
         m._ItemShopDetail = scene.Data._ItemShopDetail;
         m._ShareData = scene.Data._ShareData;
         const int L = LayerDialogs + 10;
-        var hub = Group(w, root.Transform, "Hub", Vector3.Zero);
-        Shade(w, hub, L);
-        var board = w.Create("Board", hub).Transform;
-        board.LocalPosition = new Vector3(0f, 0.3f, 0f);
-        Plate(w, board, "Panel", "panel_dialog", Vector3.Zero, new Vector2(7.8f, 10.6f), L + 1, Color.White);
+        var board = Dialog(w, root.Transform, 0.3f, new Vector2(7.8f, 10.6f), L, out var hub);
         v._LabelUnlocked = Label(w, board, "Unlocked", new Vector3(0f, 4.65f, 0f), 0.58f, L + 4, 7f);
         v._LabelUnlocked.Color = Gold;
         v._NameItem = Label(w, board, "Name", new Vector3(0f, 3.95f, 0f), 0.42f, L + 4, 7f);
@@ -122,6 +117,17 @@ public static class RewardsSceneBuilder
         b.UnlockView = v;
     }
 
+    /// <summary>A hidden dialog under the root: a shade that takes the pointer and a panel; returns the panel's group.</summary>
+    static Transform Dialog(World w, Transform root, float y, Vector2 panel, int layer, out Transform hub)
+    {
+        hub = Group(w, root, "Hub", Vector3.Zero);
+        Shade(w, hub, layer);
+        var board = w.Create("Board", hub).Transform;
+        board.LocalPosition = new Vector3(0f, y, 0f);
+        Plate(w, board, "Panel", "panel_dialog", Vector3.Zero, panel, layer + 1, Color.White);
+        return board;
+    }
+
     /// <summary>A rating bar with its name on the left.</summary>
     static Image Bar(World w, Transform parent, string name, float y, int layer, out TextLabel label)
     {
@@ -132,5 +138,54 @@ public static class RewardsSceneBuilder
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         return fill;
+    }
+
+    /// <summary>Where the bonus flies: between these x bounds (past the screen's edges), around this height.</summary>
+    public const float BonusFlightX = 5.3f, BonusFlightY = 3.4f;
+    /// <summary>Drawing layer of the flying bonus: over the enemies, under the display.</summary>
+    public const int LayerBonus = 45;
+
+    static void BuildBonus(World w, Built b, GameSceneBuilder.Built scene)
+    {
+        var root = w.CreateInactive("BonusManager");
+        var m = root.AddComponent<BonusManager>();
+        m._CurrencyData = scene.Data._BonusData;
+
+        var sky = w.Create("BonusSky", root.Transform).Transform;
+        var bonus = w.Create("Bonus", sky);
+        var mover = bonus.AddComponent<FxMoving>();
+        mover._PositionStart = new Vector3(-BonusFlightX, BonusFlightY, 0f);
+        mover._PositionEnd = new Vector3(BonusFlightX, BonusFlightY, 0f);
+        mover._OffsetRandomUp = new Vector3(0f, 1.0f, 0f);
+        mover._OffsetRandomDown = new Vector3(0f, 0.8f, 0f);
+        var picture = bonus.AddComponent<SpriteRenderer>();
+        picture.Sprite = w.Assets.GetSprite("bonus_ufo");
+        picture.Size = new Vector2(1.4f, 1.05f);
+        picture.SortingLayer = LayerBonus;
+        mover._Picture = picture;
+        var sign = w.Create("Currency", bonus.Transform);
+        sign.Transform.LocalPosition = new Vector3(0f, -0.05f, 0f);
+        m.icon_currency = sign.AddComponent<SpriteRenderer>();
+        m.icon_currency.Size = new Vector2(0.5f, 0.5f);
+        m.icon_currency.SortingLayer = LayerBonus + 1;
+        m.transform_bonus_coins = bonus.Transform;
+        m.fx_moving_bonus = mover;
+        m.width_bonus_currency = 1.4f;
+        m.height_bonus_currency = 1.05f;
+
+        const int L = LayerDialogs + 20;
+        var board = Dialog(w, root.Transform, 0.6f, new Vector2(7.4f, 6.8f), L, out var hub);
+        m.label_bonus_reward = Label(w, board, "Title", new Vector3(0f, 2.65f, 0f), 0.56f, L + 3, 6.8f);
+        m.label_bonus_reward.Color = Gold;
+        Plate(w, board, "Glow", "fx_sunshine", new Vector3(0f, 1.0f, 0f), new Vector2(2.8f, 2.8f), L + 2, new Color(1f, 0.85f, 0.45f, 0.6f));
+        m.icon_reward = Plate(w, board, "Reward", "icon_coin", new Vector3(0f, 1.0f, 0f), new Vector2(1.7f, 1.7f), L + 3, Color.White);
+        m.icon_currency_ui = Plate(w, board, "Currency", "icon_coin", new Vector3(-1.4f, -0.55f, 0f), new Vector2(0.6f, 0.6f), L + 3, Color.White);
+        m.label_value_get = Label(w, board, "Value", new Vector3(0.35f, -0.55f, 0f), 0.5f, L + 3, 3.2f);
+        m.description_watch_ads = Label(w, board, "Description", new Vector3(0f, -1.45f, 0f), 0.3f, L + 3, 6.6f);
+        b.BonusWatch = TextButton(w, hub, "Watch", "btn_green", new Vector3(0f, -2.0f, 0f), "Text_label_watch_now", L + 3, m.InteractWatchAdsForReward);
+        b.BonusClose = IconButton(w, hub, "Close", new Vector3(3.3f, 3.55f, 0f), L + 4, m.InteractClose);
+        m.transform_hub_reward = hub.SceneObject;
+        root.SetActive(true);
+        b.Bonus = m;
     }
 }
