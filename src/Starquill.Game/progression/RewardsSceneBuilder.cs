@@ -95,7 +95,7 @@ public static class RewardsSceneBuilder
         var model = w.Create("Model", frame);
         v._ItemModel = model.AddComponent<SpriteRenderer>();
         v._ItemModel.Sprite = w.Assets.GetSprite("item_01");
-        v._ItemModel.Size = new Vector2(1.1f, 1.1f);
+        v._ItemModel.Size = new Vector2(1.35f, 1.35f);
         v._ItemModel.SortingLayer = L + 3;
         v.itemImage = frame;
 
@@ -141,7 +141,7 @@ public static class RewardsSceneBuilder
     }
 
     /// <summary>Where the bonus flies: between these x bounds (past the screen's edges), around this height.</summary>
-    public const float BonusFlightX = 5.3f, BonusFlightY = 3.4f;
+    public const float BonusFlightX = 5.3f, BonusFlightY = 4.0f;
     /// <summary>Drawing layer of the flying bonus: over the enemies, under the display.</summary>
     public const int LayerBonus = 45;
 
