@@ -60,6 +60,7 @@ public class BonusTests : BoardTest
         Host.StepSeconds(2);
         // No earnings yet: the earning per second counts as 1, so 5 coins.
         Assert.Equal(coins + 5, Total(), 6);
+        Assert.Equal(ApplicationManager.Instance.GetPlayerCoinsText(PlayerData.Coins, PlayerData.CoinUnit), Scene.Hud._TextCoins.Text);
         Assert.False(Shown);
         Host.StepSeconds(27.5);
         Assert.False(Shown);
