@@ -232,6 +232,26 @@ public sealed class ArtGenTests : IClassFixture<GeneratedArt>
         }
     }
 
+    /// <summary>
+    /// The item ladder reads upwards: a merge never yields a creature that covers less of its square
+    /// than either of the two it came from (the aura, rings, wings, crown and rays carry across families).
+    /// </summary>
+    [Fact]
+    public void Every_item_level_covers_at_least_as_much_as_the_level_below()
+    {
+        int previous = 0;
+        for (int level = 1; level <= 30; level++)
+        {
+            var d = Catalog.All().Single(x => x.Name == $"item_{level:00}");
+            using var bmp = Generator.Render(d);
+            var bytes = bmp.Bytes;
+            int covered = 0;
+            for (int i = 3; i < bytes.Length; i += 4) if (bytes[i] >= 128) covered++;
+            Assert.True(covered >= previous, $"item_{level:00} covers {covered} pixels, fewer than the {previous} of the level below");
+            previous = covered;
+        }
+    }
+
     [Fact]
     public void Readme_matches_the_sprite_catalogue()
     {

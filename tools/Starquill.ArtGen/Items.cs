@@ -47,18 +47,22 @@ public static class Items
         int f = (level - 1) / 5, s = (level - 1) % 5;
         float t = (level - 1) / 29f;
         var hue = Pal.Families[f];
-        float cx = 80, cy = 82 + (s == 4 ? 6 : 0);
+        // The ladder: what a level has, every level above it keeps, so a merge never looks like a step
+        // down. Ring from level 3, wings from 4, crown from 5, rays from 7 (more with every family),
+        // moons from 10, sparkles and aura growing all the way up.
+        bool crowned = level >= 5;
+        float cx = 80, cy = 82 + (crowned ? 6 : 0);
         float ro = 33 + 16 * t;
         float ol = Pal.OutlinePx * (0.8f + 0.2f * t);
         int n = Points[f];
 
         // aura
         G.SoftDot(c, cx, cy, Math.Min(77f, ro * (1.55f + 0.25f * t)), hue[1], 0.22f + 0.4f * t);
-        if (f >= 4) Rays(c, cx, cy, ro, hue, f, level);
+        if (level >= 7) Rays(c, cx, cy, ro, hue, f, level);
 
-        var ring = s >= 2 ? new RingShape(cx, cy + ro * 0.52f, ro * 1.3f, ro * 0.3f, -12f + (level % 3) * 6f, ro * 0.13f) : null;
+        var ring = level >= 3 ? new RingShape(cx, cy + ro * 0.52f, ro * 1.3f, ro * 0.3f, -12f + (level % 3) * 6f, ro * 0.13f) : null;
         if (ring != null) DrawRing(c, ring, hue, f, back: true, ol);
-        if (s >= 3) Wings(c, cx, cy, ro, hue, f, ol);
+        if (level >= 4) Wings(c, cx, cy, ro, hue, f, ol);
 
         var body = G.Star(cx, cy, n, ro, ro * InnerRatio[f], -90f, 0.30f, 0.22f);
         G.Glow(c, body, G.A(hue[1], 0.6f), 3f + 5f * t);
@@ -69,7 +73,7 @@ public static class Items
             c.DrawPath(inner, ip);
 
         Face(c, cx, cy + ro * 0.08f, ro, s, f);
-        if (s >= 1)
+        if (level >= 2)
         {
             // a little star clip on the upper right point
             float ang = -90f + 360f / n * (n == 4 ? 0.5f : 1f);
@@ -79,9 +83,9 @@ public static class Items
         }
 
         if (ring != null) DrawRing(c, ring, hue, f, back: false, ol);
-        if (s == 4) Crown(c, cx, cy - ro * 1.0f, ro, f, ol);
-        if (f >= 2) Moons(c, cx, cy, ro, f, level, ol);
-        for (int k = 0; k < s + (f > 0 ? 1 : 0); k++)
+        if (crowned) Crown(c, cx, cy - ro * 1.0f, ro, f, ol);
+        if (level >= 10) Moons(c, cx, cy, ro, f, level, ol);
+        for (int k = 0; k < Math.Min(1 + level / 4, 7); k++)
         {
             float ang = -150f + k * 67f + level * 11f;
             var p = G.Polar(cx, cy, Math.Min(68f, ro * 1.45f), ang);
@@ -179,7 +183,7 @@ public static class Items
 
     static void Moons(SKCanvas c, float cx, float cy, float ro, int f, int level, float ol)
     {
-        int count = Math.Min(f - 1, 3);
+        int count = Math.Min(1 + (level - 10) / 6, 3);
         var hues = new[] { Pal.Cyan, Pal.Rose, Pal.Violet, Pal.Mint, Pal.Gold };
         for (int k = 0; k < count; k++)
         {
@@ -193,7 +197,7 @@ public static class Items
 
     static void Rays(SKCanvas c, float cx, float cy, float ro, SKColor[] hue, int f, int level)
     {
-        int n = f == 4 ? 10 : 16;
+        int n = Math.Min(6 + 2 * f, 16);
         var rays = new SKPath();
         for (int k = 0; k < n; k++)
         {

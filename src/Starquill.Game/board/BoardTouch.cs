@@ -107,6 +107,8 @@ public sealed class BoardTouch : Component
         Board.Tutorial.PostTapAnyWhere();
         var grid = Grid;
         var p = ConvertScreenTouchToPosition();
+        // A press on the flying bonus collects it and is not the board's.
+        if (BonusManager.Instance?.PostPositionBonusCoins(p) == true) return;
         _PressPosition = p;
         _PreviousIndex = (grid.GetIndexXWithPositionX(p.X), grid.GetIndexYWithPositionY(p.Y));
         _NodeComponentInDrag = grid.GetNodeInGrid(_PreviousIndex);

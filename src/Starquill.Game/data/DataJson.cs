@@ -95,6 +95,15 @@ internal sealed class DataJson : IDisposable
         return (float)d;
     }
 
+    /// <summary>A text that is not empty (names of sprites and the like).</summary>
+    public string Text(JsonElement e, string entry, string field)
+    {
+        var v = Get(e, entry, field);
+        var text = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        if (string.IsNullOrWhiteSpace(text)) throw new DataTableException(File, entry, field, "must be a non-empty text (found " + Shown(v) + ")");
+        return text;
+    }
+
     /// <summary>A number that must not be negative (prices, profits, units of time).</summary>
     public float NonNegative(JsonElement e, string entry, string field)
     {

@@ -17,6 +17,9 @@ public sealed class DataTables
     public ItemShopDetail ShopDetail = null!;
     public ItemDiamondPrices DiamondPrices = null!;
     public EquipmentGroupData Equipment = null!;
+    public RewardLevelup LevelRewards = null!;
+    public ShareData ShareData = null!;
+    public BonusData Bonus = null!;
     /// <summary>Waves, enemies, weapons and bullets.</summary>
     public CombatData Combat = null!;
 
@@ -31,6 +34,9 @@ public sealed class DataTables
         using (var j = DataJson.Open(assets, ItemShopDetail.FileName)) t.ShopDetail = ItemShopDetail.Parse(j, t.Items);
         using (var j = DataJson.Open(assets, ItemDiamondPrices.FileName)) t.DiamondPrices = ItemDiamondPrices.Parse(j);
         using (var j = DataJson.Open(assets, EquipmentGroupData.FileName)) t.Equipment = EquipmentGroupData.Parse(j);
+        using (var j = DataJson.Open(assets, RewardLevelup.FileName)) t.LevelRewards = RewardLevelup.Parse(j, t.Levels);
+        using (var j = DataJson.Open(assets, ShareData.FileName)) t.ShareData = ShareData.Parse(j, t.Items);
+        using (var j = DataJson.Open(assets, BonusData.FileName)) t.Bonus = BonusData.Parse(j, assets);
         t.Combat = CombatData.Load(assets);
         return t;
     }

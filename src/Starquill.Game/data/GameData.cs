@@ -14,6 +14,9 @@ public sealed partial class GameData : Singleton<GameData>
     public EquipmentGroupData? EquipmentData;
     /// <summary>The multiplied-coin-rewards ability, whose upgrade value gives the reward factor.</summary>
     public EquipmentData? MultiRewardData;
+    public RewardLevelup? _RewardLevelup;
+    public ShareData? _ShareData;
+    public BonusData? _BonusData;
     public NumberIcon? NumberIcon;
     public CurrencyImage? CurrencyIcon;
 
@@ -28,6 +31,9 @@ public sealed partial class GameData : Singleton<GameData>
         EquipmentData = tables.Equipment;
         MultiRewardData = tables.Equipment.GetData(EquipmentEnums.AbilityId.MultiRewardCoins);
         HoldEquipmentAtLimits(tables.Equipment);
+        _RewardLevelup = tables.LevelRewards;
+        _ShareData = tables.ShareData;
+        _BonusData = tables.Bonus;
         NumberIcon = NumberIcon.FromSprites(assets);
         CurrencyIcon = CurrencyImage.FromSprites(assets);
     }

@@ -190,6 +190,7 @@ public static class GameSceneBuilder
         // The shell: messages, prompts and the bonus break, over everything else.
         ShellSceneBuilder.Build(w, b);
         SpendingSceneBuilder.Build(w, b);
+        RewardsSceneBuilder.Build(w, b);
 
         // Further parts of the scene, as the world's features added them.
         w.Service<GameSceneParts>().BuildAll(w, b);

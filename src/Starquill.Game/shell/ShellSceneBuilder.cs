@@ -135,7 +135,7 @@ public static class ShellSceneBuilder
 
     // ------------------------------------------------------------------ pieces
 
-    static Transform Group(World w, Transform parent, string name, Vector3 position)
+    internal static Transform Group(World w, Transform parent, string name, Vector3 position)
     {
         var o = w.CreateInactive(name, parent);
         o.Transform.Position = position;
@@ -178,7 +178,7 @@ public static class ShellSceneBuilder
     }
 
     /// <summary>A button with a label; the label's key is localised when it is first shown.</summary>
-    static Button TextButton(World w, Transform parent, string name, string sprite, Vector3 local, string? key, int layer, Action onClick)
+    internal static Button TextButton(World w, Transform parent, string name, string sprite, Vector3 local, string? key, int layer, Action onClick)
     {
         var img = Plate(w, parent, name, sprite, local, new Vector2(3.0f, 1.05f), layer, Color.White);
         img.RaycastTarget = true;
@@ -193,7 +193,7 @@ public static class ShellSceneBuilder
         return button;
     }
 
-    static Button IconButton(World w, Transform parent, string name, Vector3 local, int layer, Action onClick)
+    internal static Button IconButton(World w, Transform parent, string name, Vector3 local, int layer, Action onClick)
     {
         var img = Plate(w, parent, name, "btn_close", local, new Vector2(0.85f, 0.85f), layer, Color.White);
         img.RaycastTarget = true;

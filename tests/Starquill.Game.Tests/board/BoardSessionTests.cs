@@ -41,7 +41,8 @@ public class BoardSessionTests : BoardTest
         Assert.Equal(2, Saved(b.x, b.y));
         Assert.Equal(2, PlayerData.LastLevelUnlocked);
         Assert.Equal(2, Store.GetInt(PlayerData.KeyLevelUnlocked));
-        Host.StepSeconds(0.6);
+        CloseUnlockDialog();
+        coinsBefore = PlayerData.Coins;
         Assert.Equal(Scene.Data._ItemNodeGroupData.GetDataItemWithLevel(1).Exp, PlayerData.Exp);
         Assert.Equal(PlayerData.Exp, Store.GetInt(PlayerData.KeyExp));
 

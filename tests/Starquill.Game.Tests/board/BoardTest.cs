@@ -92,6 +92,19 @@ public abstract class BoardTest : WorldTest
 
     protected int FreeCount => Board._FreeIndexXColumn.Count;
 
+    /// <summary>
+    /// Takes the reward of the unlock dialog that a merge into a new highest level opened (after its
+    /// reveal), the way a player closes it, and lets the reward's coins land.
+    /// </summary>
+    protected void CloseUnlockDialog()
+    {
+        var unlock = UnlockManager.Instance;
+        Assert.True(unlock != null && unlock.IsEnable, "no unlock dialog is open");
+        Assert.True(Host.StepUntil(() => !unlock._UiUnlockManager.is_running_unlocked, 120), "the reveal did not end");
+        unlock._UiUnlockManager.Close();
+        Host.StepSeconds(1.5);
+    }
+
     /// <summary>Stops the touch-box timer so a test controls the board alone.</summary>
     protected void StopBoxTimer() => Scene.Hud.is_max_time_touch = true;
 }

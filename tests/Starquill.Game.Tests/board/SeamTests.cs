@@ -99,12 +99,24 @@ public class SeamTests : BoardTest
 
         GameActionManager.Instance.SetExp(Contains.ExpNeedReach);
         Assert.Equal(level + 1, Store.GetInt(PlayerData.KeyLevel, -1));
-        Assert.True(Board._IsTouchReady);
-        if (dialogs) Assert.Equal(new[] { "unlock 6", $"level {level + 1}" }, recorder.Calls);
+        if (dialogs)
+        {
+            Assert.True(Board._IsTouchReady);
+            Assert.Equal(new[] { "unlock 6", $"level {level + 1}" }, recorder.Calls);
+        }
         else
         {
-            Assert.IsType<QuietUnlock>(Host.World.FindService<IUnlockDialog>());
-            Assert.IsType<QuietLevelUp>(Host.World.FindService<ILevelUpDialog>());
+            // The game's own dialogs are the world's: the unlock holds the board, the level-up waits for it.
+            var unlock = Assert.IsType<UnlockManager>(Host.World.FindService<IUnlockDialog>());
+            var levelUp = Assert.IsType<LevelPlayerManager>(Host.World.FindService<ILevelUpDialog>());
+            Host.Step();
+            Assert.True(unlock.IsEnable);
+            Assert.False(levelUp.IsEnable);
+            Assert.False(Board._IsTouchReady);
+            unlock._UiUnlockManager.Close();
+            Host.Step(2);
+            Assert.True(levelUp.IsEnable);
+            Assert.False(Board._IsTouchReady);
         }
     }
 

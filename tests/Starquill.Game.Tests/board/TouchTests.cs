@@ -207,6 +207,7 @@ public class TouchTests : BoardTest
         Tap(bx, by);
         Assert.Same(box, Node(bx, by));
         Settle();
+        CloseUnlockDialog();
         Tap(bx, by);
         Settle();
         Assert.IsType<BasePlaneComponent>(Node(bx, by));

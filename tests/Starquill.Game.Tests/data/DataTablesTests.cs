@@ -73,6 +73,14 @@ public class DataTablesTests : IDisposable
         new object[] { "equipment.json", (Action<JsonObject>)(d => Rows(d)[2]!["CurrencyId"] = "Gold"), "data/equipment.json", "entry 2 (DiscountUpgradeItems)", "\"CurrencyId\"", "names no CurrencyId" },
         new object[] { "equipment.json", (Action<JsonObject>)(d => Rows(d)[5]!["AbilityId"] = "IncreaseDamage"), "data/equipment.json", "entry 5 (IncreaseDamage)", "\"AbilityId\"", "repeats" },
         new object[] { "equipment.json", (Action<JsonObject>)(d => Rows(d).RemoveAt(4)), "data/equipment.json", "IncreaseCritAmount", "\"AbilityId\"", "no entry describes" },
+        new object[] { "reward_levelup.json", (Action<JsonObject>)(d => Rows(d)[2]!["Level"] = 2), "data/reward_levelup.json", "entry 2 (Level 2)", "\"Level\"", "repeats or goes back" },
+        new object[] { "reward_levelup.json", (Action<JsonObject>)(d => Rows(d)[0]!["diamond_reward"] = -3), "data/reward_levelup.json", "entry 0 (Level 1)", "\"diamond_reward\"", "must not be negative" },
+        new object[] { "reward_levelup.json", (Action<JsonObject>)(d => Rows(d)[0]!["Level"] = 999), "data/reward_levelup.json", "entry 0 (Level 999)", "\"Level\"", "level table does not have" },
+        new object[] { "share_data.json", (Action<JsonObject>)(d => Rows(d)[1]!["ItemLevel"] = 1), "data/share_data.json", "entry 1 (ItemLevel 1)", "\"ItemLevel\"", "has a row already" },
+        new object[] { "share_data.json", (Action<JsonObject>)(d => Rows(d)[4]!["ValueReward"] = -1), "data/share_data.json", "entry 4 (ItemLevel 5)", "\"ValueReward\"", "must not be negative" },
+        new object[] { "bonus.json", (Action<JsonObject>)(d => Rows(d)[0]!["BonusId"] = "RandomBox"), "data/bonus.json", "entry 0 (RandomBox)", "\"BonusId\"", "pays only" },
+        new object[] { "bonus.json", (Action<JsonObject>)(d => Rows(d)[1]!["quantity"] = 0), "data/bonus.json", "entry 1 (FreeDiamonds)", "\"quantity\"", "must lie between 1" },
+        new object[] { "bonus.json", (Action<JsonObject>)(d => { foreach (var r in Rows(d)) r!["Percents"] = 0; }), "data/bonus.json", "data/bonus.json", "\"Percents\"", "add up to 0" },
     };
 
     [Theory]

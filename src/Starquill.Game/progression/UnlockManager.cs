@@ -1,0 +1,86 @@
+using System.Numerics;
+using Starquill.Engine;
+
+namespace Starquill.Game;
+
+/// <summary>
+/// The unlock dialog: a merge into a new highest item level presents the new item with its rating
+/// bars, earning and damage, and pays the level's one-time coin reward when closed (twice over after
+/// a bonus break, as the double button says).
+/// </summary>
+public sealed class UnlockManager : Singleton<UnlockManager>, IDialog, IUnlockDialog
+{
+    public UIUnlockManager? _UiUnlockManager;
+    public ItemNodeGroupData? _ItemNodeGroup;
+    public ItemShopDetail? _ItemShopDetail;
+    public ShareData? _ShareData;
+    public int _Level;
+    public bool IsEnable;
+
+    protected override void OnAwake()
+    {
+        if (World.FindService<IUnlockDialog>() == null) World.SetService<IUnlockDialog>(this);
+        if (_UiUnlockManager != null) _UiUnlockManager._UnlockManager = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(World?.FindService<IUnlockDialog>(), this)) World!.SetService<IUnlockDialog>(null);
+        base.OnDestroy();
+    }
+
+    public void ShowUnlock(int level) => UnlockItemLevel(level);
+
+    /// <summary>Presents the item level (a reveal already running keeps its item) and offers the level's reward.</summary>
+    public void UnlockItemLevel(int item_level)
+    {
+        var detail = _ItemShopDetail?.GetItem(item_level);
+        _Level = item_level;
+        var data = _ItemNodeGroup?.GetDataItemWithLevel(item_level);
+        var view = _UiUnlockManager;
+        if (view != null && data != null)
+            view.Init(item_level, detail?.Speed ?? 0f, detail?.Earning ?? 0f, detail?.Damage ?? 0f, ApplicationLanguage.GetItemName(item_level), data);
+        Reward(1, out double value, out int unit);
+        view?.SetShareFacebook(ApplicationManager.InstanceAwake()?.AppendFromUnit(value, unit) ?? "");
+        this.PostMissionEvent(MissionEnums.MissionId.ReachItems, item_level);
+        EnableHud();
+    }
+
+    /// <summary>The level's reward times over, normalised (0 for a level without a row).</summary>
+    void Reward(int time, out double value, out int unit)
+    {
+        value = (_ShareData?.GetRewardValue(_Level) ?? 0) * time;
+        unit = _ShareData?.GetRewardUnit(_Level) ?? 0;
+        Helper.FixUnit(ref value, ref unit);
+    }
+
+    public void EnableHud()
+    {
+        ApplicationManager.Instance?.SetDialog(this);
+        IsEnable = true;
+        _UiUnlockManager?.EnableHud();
+        GameManager.Instance?.DisableTouch();
+    }
+
+    public void DisableHud()
+    {
+        ApplicationManager.Instance?.UnSetDialog(this);
+        IsEnable = false;
+        _UiUnlockManager?.Disable();
+        GameManager.Instance?.EnableTouch();
+    }
+
+    /// <summary>Pays the reward times over: the dialog closes and the coins fly from the middle to the counter.</summary>
+    public void OnGetReward(int time)
+    {
+        Reward(time, out double value, out int unit);
+        DisableHud();
+        if (value > 0) GameManager.Instance?.FxEarnCoin(value, unit, Vector3.Zero);
+    }
+
+    /// <summary>The bonus break behind the double button has run: the doubled reward.</summary>
+    public void DoubleReward()
+    {
+        if (IsEnable) OnGetReward(2);
+    }
+}
