@@ -79,7 +79,7 @@ public class BonusTests : BoardTest
         Assert.True(ApplicationManager.Instance.IsDialogEnable);
         Assert.False(Board._IsTouchReady);
         Assert.Equal("4", Bonus.label_value_get.Text);
-        Assert.Equal("Watch a video to get it for free!", Bonus.description_watch_ads.Text);
+        Assert.Equal("Take a short break to get it for free!", Bonus.description_watch_ads.Text);
 
         // The back key closes it: no reward, no saved time, the bonus flies on.
         string saved = Store.GetString(PlayerData.KeyAppearCurrency);

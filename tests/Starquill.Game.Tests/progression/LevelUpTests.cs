@@ -46,7 +46,7 @@ public class LevelUpTests : BoardTest
         LevelUpAndReveal();
         Assert.Equal("3", Dialog.reward_text_diamonds.Text);
         Assert.Equal("$1.5K", Dialog.reward_text_coins.Text);
-        Assert.Equal("x2 with a video", Dialog.label_reward_double.Text);
+        Assert.Equal("x2 after a break", Dialog.label_reward_double.Text);
 
         if (doubled)
         {

@@ -87,7 +87,7 @@ public class UnlockTests : BoardTest
         double coins = Total();
         Board.SetUnlockHighItem(6);
         Assert.True(Host.StepUntil(() => !View.is_running_unlocked, 60));
-        Assert.Equal("x2 with a video", View.label_share.Text);
+        Assert.Equal("x2 after a break", View.label_share.Text);
         Host.Tap(Rewards.UnlockDouble.Transform.Position);
         Host.Step();
         Assert.Equal(1, _break.Shown);
