@@ -17,6 +17,7 @@ public sealed partial class GameData : Singleton<GameData>
     public RewardLevelup? _RewardLevelup;
     public ShareData? _ShareData;
     public BonusData? _BonusData;
+    public BoostData? _BoostData;
     public NumberIcon? NumberIcon;
     public CurrencyImage? CurrencyIcon;
 
@@ -34,6 +35,7 @@ public sealed partial class GameData : Singleton<GameData>
         _RewardLevelup = tables.LevelRewards;
         _ShareData = tables.ShareData;
         _BonusData = tables.Bonus;
+        _BoostData = tables.Boosts;
         NumberIcon = NumberIcon.FromSprites(assets);
         CurrencyIcon = CurrencyImage.FromSprites(assets);
     }

@@ -81,6 +81,9 @@ public class DataTablesTests : IDisposable
         new object[] { "bonus.json", (Action<JsonObject>)(d => Rows(d)[0]!["BonusId"] = "RandomBox"), "data/bonus.json", "entry 0 (RandomBox)", "\"BonusId\"", "pays only" },
         new object[] { "bonus.json", (Action<JsonObject>)(d => Rows(d)[1]!["quantity"] = 0), "data/bonus.json", "entry 1 (FreeDiamonds)", "\"quantity\"", "must lie between 1" },
         new object[] { "bonus.json", (Action<JsonObject>)(d => { foreach (var r in Rows(d)) r!["Percents"] = 0; }), "data/bonus.json", "data/bonus.json", "\"Percents\"", "add up to 0" },
+        new object[] { "boosts.json", (Action<JsonObject>)(d => Rows(d)[2]!["time_jump_id"] = "OneDay"), "data/boosts.json", "entry 2 (OneDay)", "\"time_jump_id\"", "has a row already" },
+        new object[] { "boosts.json", (Action<JsonObject>)(d => Rows(d)[1]!["price_diamonds"] = 0), "data/boosts.json", "entry 1 (SevenDay)", "\"price_diamonds\"", "must lie between 1" },
+        new object[] { "boosts.json", (Action<JsonObject>)(d => Rows(d)[0]!["time_jump_id"] = "TwoDay"), "data/boosts.json", "entry 0", "\"time_jump_id\"", "names no" },
     };
 
     [Theory]

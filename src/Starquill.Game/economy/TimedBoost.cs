@@ -1,0 +1,194 @@
+using Starquill.Engine;
+
+namespace Starquill.Game;
+
+/// <summary>
+/// A boost that counts down in whole seconds of game time while the game scene runs (speed-up, more
+/// cash), with its dialog and its timer on the display. The remaining total is stored together with
+/// the moment it was stored, so a start takes the time away off it: the boost runs on while the game
+/// is closed. A clock set back counts as no time away (the boost neither grows nor freezes for good).
+/// </summary>
+public abstract class TimedBoost<T> : Singleton<T>, IDialog where T : TimedBoost<T>
+{
+    public SceneObject? _TransformHud;
+    public TextLabel? _TextTime;
+    public Image? _TimeProcessBar;
+    public SceneObject? _HubTimer;
+    public TextLabel? _HubTimeText;
+    public Button? _ButtonBuyDiamonds;
+
+    public bool IsReadyToUse;
+    public bool IsUpdate;
+    public bool IsEnable;
+    public int _CurrentTime;
+
+    [NotCopied] float _tick;
+
+    /// <summary>The cap of the total in seconds.</summary>
+    public abstract int MaxTime { get; }
+    /// <summary>Seconds one purchase or bonus break adds.</summary>
+    public abstract int TimeAdded { get; }
+    protected abstract ref int Total { get; }
+    protected abstract ref string Stamp { get; }
+    protected abstract void SaveTotal();
+    protected abstract void SaveStamp();
+    /// <summary>Sets the run-time factor and posts the boost's own event.</summary>
+    protected abstract void SetRunning(bool running);
+
+    protected override void Start()
+    {
+        int saved = Total;
+        int total = Math.Clamp(saved, 0, MaxTime);
+        if (total > 0) total -= SecondsAway(total);
+        Total = total;
+        _CurrentTime = total;
+        if (saved != 0) Store();
+        if (total > 0) Run();
+        else Stop();
+        IsUpdate = true;
+        UpdateProcessTime();
+    }
+
+    /// <summary>Whole seconds since the total was stored, from 0 (clock set back, unreadable stamp) to the total.</summary>
+    int SecondsAway(int total)
+    {
+        if (!Helper.TryParseTimeString(Stamp, out var stamp)) return 0;
+        double away = (Helper.UtcNow - DateTime.SpecifyKind(stamp, DateTimeKind.Utc)).TotalSeconds;
+        if (!double.IsFinite(away) || away <= 0) return 0;
+        return away >= total ? total : (int)away;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsUpdate && IsReadyToUse) Store();
+        base.OnDestroy();
+    }
+
+    /// <summary>Stores the remaining total with the moment it was stored.</summary>
+    void Store()
+    {
+        Stamp = Helper.GetUtcTimeNowString();
+        SaveStamp();
+        SaveTotal();
+    }
+
+    /// <summary>Adds boost time up to the cap (the rest is lost) and runs the boost.</summary>
+    public void AddTime(int seconds)
+    {
+        Total = Math.Clamp(Total + seconds, 0, MaxTime);
+        _CurrentTime = Total;
+        Store();
+        UpdateProcessTime();
+        if (Total > 0) Run();
+    }
+
+    void Run()
+    {
+        IsReadyToUse = true;
+        _HubTimer?.SetActive(true);
+        SetRunning(true);
+        this.PostActionEvent(ActionEnums.ActionID.UpdateEarningCoins);
+    }
+
+    void Stop()
+    {
+        IsReadyToUse = false;
+        _HubTimer?.SetActive(false);
+        SetRunning(false);
+        this.PostActionEvent(ActionEnums.ActionID.UpdateEarningCoins);
+    }
+
+    protected override void Update()
+    {
+        if (!IsUpdate) return;
+        _tick += World.Time.DeltaTime;
+        while (_tick >= 1f)
+        {
+            _tick -= 1f;
+            Tick();
+        }
+    }
+
+    /// <summary>One second: the boost ends at 0, else one second less (kept in memory, stored at the end and at teardown).</summary>
+    void Tick()
+    {
+        if (!IsReadyToUse) return;
+        if (_CurrentTime <= 0)
+        {
+            Total = 0;
+            Store();
+            Stop();
+            UpdateProcessTime();
+            return;
+        }
+        _CurrentTime--;
+        Total = _CurrentTime;
+        UpdateProcessTime();
+    }
+
+    /// <summary>The time text on the dialog and the display's timer; the dialog's bar while it is open.</summary>
+    public void UpdateProcessTime()
+    {
+        var text = Helper.ConvertToTime(_CurrentTime);
+        if (_HubTimeText != null) _HubTimeText.Text = text;
+        if (!IsEnable) return;
+        if (_TextTime != null) _TextTime.Text = text;
+        if (_TimeProcessBar != null) _TimeProcessBar.FillAmount = Math.Clamp(_CurrentTime / (float)MaxTime, 0f, 1f);
+    }
+
+    /// <summary>Opens the dialog: registered in the dialog slot, board touch off.</summary>
+    public void EnableHud()
+    {
+        ApplicationManager.InstanceAwake()?.SetDialog(this);
+        IsEnable = true;
+        _TransformHud?.SetActive(true);
+        OnOpened();
+        UpdateProcessTime();
+        GameManager.Instance?.DisableTouch();
+    }
+
+    protected virtual void OnOpened() { }
+    protected virtual void OnClosed() { }
+
+    /// <summary>The close button: button sound, then closed.</summary>
+    public void InteractClose()
+    {
+        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        DisableHud();
+    }
+
+    public void DisableHud()
+    {
+        if (!IsEnable) return;
+        ApplicationManager.InstanceAwake()?.UnSetDialog(this);
+        _TransformHud?.SetActive(false);
+        GameManager.Instance?.EnableTouch();
+        IsEnable = false;
+        OnClosed();
+    }
+
+    /// <summary>Pays the diamond price and adds one purchase of time; a refusal alerts and changes nothing.</summary>
+    public void InteractBuyDiamonds()
+    {
+        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        var app = ApplicationManager.InstanceAwake();
+        if (app == null) return;
+        if (!app.IsMinusCurrency(GameConfig._DiamondBuySpeedUp, 0, CurrencyEnums.CurrencyId.Diamonds))
+        {
+            app.AlertNotEnoughCurrency(CurrencyEnums.CurrencyId.Diamonds);
+            return;
+        }
+        AddTime(TimeAdded);
+        this.PostActionEvent(ActionEnums.ActionID.RefreshUIDiamonds);
+        if (_ButtonBuyDiamonds != null) GameActionManager.Instance?.InstanceFxTapDiamonds(_ButtonBuyDiamonds.Transform.Position);
+    }
+
+    /// <summary>Asks for a bonus break; its completion adds one purchase of time.</summary>
+    public void InteractWatchAds()
+    {
+        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        this.RequestBonusBreak(OnWatchAdsCompleted);
+    }
+
+    public void OnWatchAdsCompleted() => AddTime(TimeAdded);
+}
