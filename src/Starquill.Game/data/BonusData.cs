@@ -69,12 +69,7 @@ public sealed class BonusData
             if (id != BonusEnums.BonusId.FreeDiamonds && id != BonusEnums.BonusId.FreeCash && id != BonusEnums.BonusId.X5Cash)
                 throw new DataTableException(json.File, entry, "BonusId", "the bonus pays only FreeDiamonds, FreeCash or X5Cash");
             if (!seen.Add(id)) throw new DataTableException(json.File, entry, "BonusId", id + " has a row already");
-            var iconName = json.Text(e, entry, "Icon");
-            // A store without an atlas (data checked on their own) cannot say which pictures exist.
-            bool atlas = assets != null && assets.Sprites.Count > 0;
-            var icon = atlas && assets!.HasSprite(iconName) ? assets.GetSprite(iconName) : null;
-            if (atlas && icon == null)
-                throw new DataTableException(json.File, entry, "Icon", "names the sprite \"" + iconName + "\", which the sprite atlas does not have");
+            var icon = json.Sprite(e, entry, "Icon", assets, out _);
             int percents = json.Int(e, entry, "Percents", 0, 1_000_000);
             total += percents;
             rows.Add(new BonusProperty

@@ -44,11 +44,7 @@ public sealed class BoostData
             entry = entry + " (" + id + ")";
             if (!System.Enum.IsDefined(id)) throw new DataTableException(json.File, entry, "time_jump_id", "is not one of OneDay, SevenDay, FourteenDay, ThirtyDay");
             if (!seen.Add(id)) throw new DataTableException(json.File, entry, "time_jump_id", id + " has a row already");
-            var iconName = json.Text(e, entry, "icon");
-            bool atlas = assets != null && assets.Sprites.Count > 0;
-            var icon = atlas && assets!.HasSprite(iconName) ? assets.GetSprite(iconName) : null;
-            if (atlas && icon == null)
-                throw new DataTableException(json.File, entry, "icon", "names the sprite \"" + iconName + "\", which the sprite atlas does not have");
+            var icon = json.Sprite(e, entry, "icon", assets, out var iconName);
             rows.Add(new BoostProperty { time_jump_id = id, icon = icon, IconName = iconName, price_diamonds = json.Int(e, entry, "price_diamonds", 1, 1_000_000) });
             index++;
         }

@@ -104,6 +104,18 @@ internal sealed class DataJson : IDisposable
         return text;
     }
 
+    /// <summary>
+    /// A picture named by a text field; null when the store has no atlas to check against (data
+    /// checked on their own), an error naming the field when the atlas lacks it.
+    /// </summary>
+    public Sprite? Sprite(JsonElement e, string entry, string field, AssetStore? assets, out string name)
+    {
+        name = Text(e, entry, field);
+        if (assets == null || assets.Sprites.Count == 0) return null;
+        if (assets.HasSprite(name)) return assets.GetSprite(name);
+        throw new DataTableException(File, entry, field, "names the sprite \"" + name + "\", which the sprite atlas does not have");
+    }
+
     /// <summary>A number that must not be negative (prices, profits, units of time).</summary>
     public float NonNegative(JsonElement e, string entry, string field)
     {

@@ -5,34 +5,14 @@ using Starquill.Engine;
 namespace Starquill.Game;
 
 /// <summary>The time-jump panel: one row per time jump, each paying its days of the current per-second earnings at once.</summary>
-public sealed class BoostManager : Singleton<BoostManager>, IDialog
+public sealed class BoostManager : BoostDialog<BoostManager>
 {
-    public SceneObject? _TransformHud;
     public readonly List<BoostProperty> _Rows = new();
-    public bool IsEnable;
 
-    public void EnableHud()
+    /// <summary>Every row's payout is taken afresh as the panel opens.</summary>
+    protected override void OnOpened()
     {
-        ApplicationManager.InstanceAwake()?.SetDialog(this);
-        IsEnable = true;
-        _TransformHud?.SetActive(true);
         foreach (var row in _Rows) row.Refresh();
-        GameManager.Instance?.DisableTouch();
-    }
-
-    public void InteractClose()
-    {
-        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
-        DisableHud();
-    }
-
-    public void DisableHud()
-    {
-        if (!IsEnable) return;
-        ApplicationManager.InstanceAwake()?.UnSetDialog(this);
-        _TransformHud?.SetActive(false);
-        GameManager.Instance?.EnableTouch();
-        IsEnable = false;
     }
 }
 

@@ -34,7 +34,7 @@ public sealed class SpeedUpManager : TimedBoost<SpeedUpManager>
     /// <summary>Where the dialog's diamond price is (the tutorial points at it).</summary>
     public Vector3 GetPositionSpeedUpWithDiamonds() => _TextPrice != null ? _TextPrice.Transform.Position : Vector3.Zero;
 
-    protected override void OnOpened()
+    protected override void OnShown()
     {
         IsDisplaySpeedUp = PlayerData.TotalTimeSpeedUp == 0;
         Fill(_TextDescription, ApplicationLanguage.Text_description_add_seconds, GameConfig.TimeSpeedUp);
@@ -86,7 +86,7 @@ public sealed class MoreCashManager : TimedBoost<MoreCashManager>
     public void AddMoreCashTime(int seconds) => AddTime(seconds);
 
     /// <summary>The diamond button is offered only below half the cap, decided as the dialog opens.</summary>
-    protected override void OnOpened()
+    protected override void OnShown()
     {
         if (_ButtonBuyDiamonds != null) _ButtonBuyDiamonds.Interactable = PlayerData.TotalTimeMoreCash < GameConfig.TimeMoreCash / 2;
         if (diamondPrice != null) diamondPrice.Text = GameConfig._DiamondBuySpeedUp.ToString(CultureInfo.InvariantCulture);

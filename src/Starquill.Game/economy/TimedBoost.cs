@@ -8,9 +8,8 @@ namespace Starquill.Game;
 /// the moment it was stored, so a start takes the time away off it: the boost runs on while the game
 /// is closed. A clock set back counts as no time away (the boost neither grows nor freezes for good).
 /// </summary>
-public abstract class TimedBoost<T> : Singleton<T>, IDialog where T : TimedBoost<T>
+public abstract class TimedBoost<T> : BoostDialog<T> where T : TimedBoost<T>
 {
-    public SceneObject? _TransformHud;
     public TextLabel? _TextTime;
     public Image? _TimeProcessBar;
     public SceneObject? _HubTimer;
@@ -19,7 +18,6 @@ public abstract class TimedBoost<T> : Singleton<T>, IDialog where T : TimedBoost
 
     public bool IsReadyToUse;
     public bool IsUpdate;
-    public bool IsEnable;
     public int _CurrentTime;
 
     [NotCopied] float _tick;
@@ -100,6 +98,7 @@ public abstract class TimedBoost<T> : Singleton<T>, IDialog where T : TimedBoost
 
     protected override void Update()
     {
+        base.Update();
         if (!IsUpdate) return;
         _tick += World.Time.DeltaTime;
         while (_tick >= 1f)
@@ -136,36 +135,14 @@ public abstract class TimedBoost<T> : Singleton<T>, IDialog where T : TimedBoost
         if (_TimeProcessBar != null) _TimeProcessBar.FillAmount = Math.Clamp(_CurrentTime / (float)MaxTime, 0f, 1f);
     }
 
-    /// <summary>Opens the dialog: registered in the dialog slot, board touch off.</summary>
-    public void EnableHud()
+    /// <summary>The dialog opened: its texts, then the time display.</summary>
+    protected override void OnOpened()
     {
-        ApplicationManager.InstanceAwake()?.SetDialog(this);
-        IsEnable = true;
-        _TransformHud?.SetActive(true);
-        OnOpened();
+        OnShown();
         UpdateProcessTime();
-        GameManager.Instance?.DisableTouch();
     }
 
-    protected virtual void OnOpened() { }
-    protected virtual void OnClosed() { }
-
-    /// <summary>The close button: button sound, then closed.</summary>
-    public void InteractClose()
-    {
-        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
-        DisableHud();
-    }
-
-    public void DisableHud()
-    {
-        if (!IsEnable) return;
-        ApplicationManager.InstanceAwake()?.UnSetDialog(this);
-        _TransformHud?.SetActive(false);
-        GameManager.Instance?.EnableTouch();
-        IsEnable = false;
-        OnClosed();
-    }
+    protected virtual void OnShown() { }
 
     /// <summary>Pays the diamond price and adds one purchase of time; a refusal alerts and changes nothing.</summary>
     public void InteractBuyDiamonds()

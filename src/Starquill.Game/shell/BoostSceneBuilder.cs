@@ -62,6 +62,19 @@ public static class BoostSceneBuilder
         boost._TextTime = Label(w, t, "Time", new Vector3(0f, 1.3f, 0f), 0.34f, LayerBoost + 4, 3f);
     }
 
+    /// <summary>The bonus-break button and the diamond button under a boost's bar; returns the bonus-break button's label.</summary>
+    static TextLabel OfferButtons<T>(World w, Transform t, TimedBoost<T> boost, Action free, Action buy, out Button freeButton, out Button diamonds, out TextLabel? price)
+        where T : TimedBoost<T>
+    {
+        freeButton = Button(w, t, "Free", "btn_green", new Vector3(-1.75f, -1.3f, 0f), new Vector2(3f, 1.05f), free);
+        var label = Label(w, freeButton.Transform, "Label", Vector3.Zero, 0.34f, LayerBoost + 4, 2.8f);
+        diamonds = Button(w, t, "Diamonds", "btn_blue", new Vector3(1.75f, -1.3f, 0f), new Vector2(3f, 1.05f), buy);
+        Plate(w, diamonds.Transform, "Icon", "icon_diamond", new Vector3(-0.6f, 0f, 0f), new Vector2(0.5f, 0.5f), LayerBoost + 4);
+        price = Label(w, diamonds.Transform, "Price", new Vector3(0.3f, 0f, 0f), 0.36f, LayerBoost + 4, 1.6f);
+        boost._ButtonBuyDiamonds = diamonds;
+        return label;
+    }
+
     static void BuildSpeedUp(World w, Transform root, Built b)
     {
         var m = b.SpeedUp;
@@ -70,12 +83,7 @@ public static class BoostSceneBuilder
         m._TextSpeedIn = Label(w, t, "SpeedIn", new Vector3(0f, 2.5f, 0f), 0.34f, LayerBoost + 3, 6.5f);
         TimeBar(w, t, m);
         m._TextDescription = Label(w, t, "Description", new Vector3(0f, 0.3f, 0f), 0.3f, LayerBoost + 3, 6.5f);
-        b.SpeedUpFree = Button(w, t, "Free", "btn_green", new Vector3(-1.75f, -1.3f, 0f), new Vector2(3f, 1.05f), m.FreeSpeedUp);
-        m._TextFree = Label(w, b.SpeedUpFree.Transform, "Label", Vector3.Zero, 0.34f, LayerBoost + 4, 2.8f);
-        b.SpeedUpDiamonds = Button(w, t, "Diamonds", "btn_blue", new Vector3(1.75f, -1.3f, 0f), new Vector2(3f, 1.05f), m.BuySpeedUpDiamonds);
-        Plate(w, b.SpeedUpDiamonds.Transform, "Icon", "icon_diamond", new Vector3(-0.6f, 0f, 0f), new Vector2(0.5f, 0.5f), LayerBoost + 4);
-        m._TextPrice = Label(w, b.SpeedUpDiamonds.Transform, "Price", new Vector3(0.3f, 0f, 0f), 0.36f, LayerBoost + 4, 1.6f);
-        m._ButtonBuyDiamonds = b.SpeedUpDiamonds;
+        m._TextFree = OfferButtons(w, t, m, m.FreeSpeedUp, m.BuySpeedUpDiamonds, out b.SpeedUpFree, out b.SpeedUpDiamonds, out m._TextPrice);
     }
 
     static void BuildMoreCash(World w, Transform root, Built b)
@@ -85,14 +93,9 @@ public static class BoostSceneBuilder
         m.title = Label(w, t, "Title", new Vector3(0f, 3.82f, 0f), 0.42f, LayerBoost + 3, 5f);
         m.label_get_profit = Label(w, t, "GetProfit", new Vector3(0f, 2.5f, 0f), 0.34f, LayerBoost + 3, 6.5f);
         TimeBar(w, t, m);
-        b.MoreCashFree = Button(w, t, "Free", "btn_green", new Vector3(-1.75f, -1.3f, 0f), new Vector2(3f, 1.05f), m.InteractWatchAds);
-        var free = Label(w, b.MoreCashFree.Transform, "Label", Vector3.Zero, 0.34f, LayerBoost + 4, 2.8f);
+        var free = OfferButtons(w, t, m, m.InteractWatchAds, m.InteractBuyDiamonds, out b.MoreCashFree, out b.MoreCashDiamonds, out m.diamondPrice);
         free.Text = "Text_label_free";
         free.SceneObject.AddComponent<LocalisedUIText>();
-        b.MoreCashDiamonds = Button(w, t, "Diamonds", "btn_blue", new Vector3(1.75f, -1.3f, 0f), new Vector2(3f, 1.05f), m.InteractBuyDiamonds);
-        Plate(w, b.MoreCashDiamonds.Transform, "Icon", "icon_diamond", new Vector3(-0.6f, 0f, 0f), new Vector2(0.5f, 0.5f), LayerBoost + 4);
-        m.diamondPrice = Label(w, b.MoreCashDiamonds.Transform, "Price", new Vector3(0.3f, 0f, 0f), 0.36f, LayerBoost + 4, 1.6f);
-        m._ButtonBuyDiamonds = b.MoreCashDiamonds;
     }
 
     static void BuildTimeJumps(World w, Transform root, Built b, BoostData? data)

@@ -183,7 +183,11 @@ public class BoostTests : BoardTest
         Assert.Equal(before + seconds, CoinsValue(), 3);
 
         // With an item earning, the payout follows the per-second sum, recomputed as the panel opens.
-        Press(Boosts.BoostsClose);
+        Host.PressBack();
+        Host.Step(2);
+        Assert.False(Boosts.Boosts.IsEnable);
+        Assert.False(ShellSceneBuilder.Last.View.IsExitOpen);
+        Assert.True(Board._IsTouchReady);
         Put(5, 0, 1);
         double perSec = EarningManager.Instance.ProfitPerSec * Math.Pow(1000, EarningManager.Instance.ProfitUnit);
         Press(Boosts.OpenBoosts);
@@ -197,5 +201,31 @@ public class BoostTests : BoardTest
         // The jump's coins, and the few cycles the item earned meanwhile.
         double gain = CoinsValue() - before - perSec * seconds;
         Assert.InRange(gain, 0, perSec * 4);
+    }
+
+    [Fact]
+    public void Multi_reward_coins_add_up_to_120_seconds_from_the_first_stamp_and_end_on_their_timer()
+    {
+        Boot();
+        StopBoxTimer();
+        var fx = GameActionManager.Instance;
+        float factor = Scene.Data.MultiRewardData.UpgradeValue + 1f;
+        fx.SetMultiRewardCoins(100);
+        string stamp = PlayerData._LastTimeMultiRewardCoins;
+        Boosts.MoreCash.RefreshMultiRewardCoins();
+        Host.StepSeconds(30);
+        fx.SetMultiRewardCoins(100);
+        Boosts.MoreCash.RefreshMultiRewardCoins();
+        Assert.Equal(120, Store.GetInt(PlayerData.KeyTotalTimeMultiRewardCoins, -1));
+        Assert.Equal(stamp, PlayerData._LastTimeMultiRewardCoins);
+        Assert.Equal(factor, Contains.MultiRewardFromLuckyWheel);
+        Assert.True(Scene.Hud.FxX5Coins.IsPlaying);
+
+        Host.StepSeconds(88);   // 118 s since the first grant
+        Assert.Equal(factor, Contains.MultiRewardFromLuckyWheel);
+        Host.StepSeconds(4);
+        Assert.Equal(0f, Contains.MultiRewardFromLuckyWheel);
+        Assert.Equal(0, PlayerData.TotalTimeMultiRewardCoins);
+        Assert.False(Scene.Hud.FxX5Coins.IsPlaying);
     }
 }
