@@ -66,8 +66,13 @@ public class BoostTests : BoardTest
     {
         Boot();
         StopBoxTimer();
+        Put(4, 0, 0);
+        var weapon = Host.World.FindObjectOfType<WeaponBehaviour>();
+        Assert.NotNull(weapon);
+        float interval = weapon.GetInterval();
         Host.StepSeconds(0.5);
         Boosts.SpeedUp.AddSpeedUP(150);
+        Assert.Equal(interval * 0.75f, weapon.GetInterval(), 5);
         Assert.True(Boosts.SpeedUp._HubTimer.ActiveSelf);
         Host.StepSeconds(150);
         Assert.Equal(0, Boosts.SpeedUp._CurrentTime);
@@ -75,6 +80,7 @@ public class BoostTests : BoardTest
         Assert.Equal(150, Store.GetInt(PlayerData.KeyTotalTimeSpeedUp, -1));   // the countdown is stored only at its end
         Host.StepSeconds(1);
         Assert.Equal(0f, Contains.SpeedUpTimes);
+        Assert.Equal(interval, weapon.GetInterval());
         Assert.False(Boosts.SpeedUp.IsReadyToUse);
         Assert.False(Boosts.SpeedUp._HubTimer.ActiveSelf);
         Assert.False(Scene.Hud.FxSpeedUp.IsPlaying);
