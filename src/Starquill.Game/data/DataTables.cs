@@ -20,6 +20,7 @@ public sealed class DataTables
     public RewardLevelup LevelRewards = null!;
     public ShareData ShareData = null!;
     public BonusData Bonus = null!;
+    public OfflineData Offline = null!;
     /// <summary>Waves, enemies, weapons and bullets.</summary>
     public CombatData Combat = null!;
 
@@ -37,6 +38,7 @@ public sealed class DataTables
         using (var j = DataJson.Open(assets, RewardLevelup.FileName)) t.LevelRewards = RewardLevelup.Parse(j, t.Levels);
         using (var j = DataJson.Open(assets, ShareData.FileName)) t.ShareData = ShareData.Parse(j, t.Items);
         using (var j = DataJson.Open(assets, BonusData.FileName)) t.Bonus = BonusData.Parse(j, assets);
+        using (var j = DataJson.Open(assets, OfflineData.FileName)) t.Offline = OfflineData.Parse(j);
         t.Combat = CombatData.Load(assets);
         return t;
     }
