@@ -163,6 +163,21 @@ public class OfflineTests : BoardTest
     }
 
     [Fact]
+    public void Two_hours_at_ten_coins_a_second_offer_36_thousand_252_after_a_break_and_108_for_diamonds()
+    {
+        BootAway(Text(Start), items: false);
+        PlayerData._LastTimeOnline = Text(Host.ManualClock.UtcNow.AddHours(-2));
+        Offline.EnableOfflineProfit(10, 0);
+        Assert.True(Offline.IsEnable);
+        Assert.Equal(1, Offline._RevenueUnit);
+        Assert.Equal(36.0, Offline._RevenueOffline, 3);
+        Assert.Equal(Money(36, 1), View._TextRevenue.Text);
+        Assert.Equal(Money(252, 1), View._TextRevenueWatchAds.Text);
+        Assert.Equal(Money(108, 1), View._TextRevenueBuyDiamond.Text);
+        Assert.Contains("01:00:00", View._DescriptionTimeGoAway.Text);   // half of the two hours is paid
+    }
+
+    [Fact]
     public void A_minute_minimised_is_offered_on_resume_and_an_instant_one_is_not()
     {
         BootAway(Text(Start));
