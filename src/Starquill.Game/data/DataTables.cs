@@ -21,6 +21,7 @@ public sealed class DataTables
     public ShareData ShareData = null!;
     public BonusData Bonus = null!;
     public BoostData Boosts = null!;
+    public OfflineData Offline = null!;
     /// <summary>Waves, enemies, weapons and bullets.</summary>
     public CombatData Combat = null!;
 
@@ -39,6 +40,7 @@ public sealed class DataTables
         using (var j = DataJson.Open(assets, ShareData.FileName)) t.ShareData = ShareData.Parse(j, t.Items);
         using (var j = DataJson.Open(assets, BonusData.FileName)) t.Bonus = BonusData.Parse(j, assets);
         using (var j = DataJson.Open(assets, BoostData.FileName)) t.Boosts = BoostData.Parse(j, assets);
+        using (var j = DataJson.Open(assets, OfflineData.FileName)) t.Offline = OfflineData.Parse(j);
         t.Combat = CombatData.Load(assets);
         return t;
     }

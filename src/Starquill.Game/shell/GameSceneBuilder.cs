@@ -192,6 +192,7 @@ public static class GameSceneBuilder
         SpendingSceneBuilder.Build(w, b);
         RewardsSceneBuilder.Build(w, b);
         BoostSceneBuilder.Build(w, b);
+        OfflineSceneBuilder.Build(w, tables.Offline);
 
         // Further parts of the scene, as the world's features added them.
         w.Service<GameSceneParts>().BuildAll(w, b);

@@ -121,15 +121,13 @@ public class SeamTests : BoardTest
     }
 
     [Fact]
-    public void Offline_revenue_gets_the_rate_at_start_up_and_by_default_pays_nothing_later()
+    public void Offline_revenue_is_the_scene_dialog_and_a_seam_set_before_start_gets_the_rate()
     {
         var store = new MemoryPreferenceStore();
         store.SetInt("ItemStatic-0-1", 5);
         Boot(store);
-        var offline = Assert.IsType<NoOfflineRevenue>(Host.World.FindService<IOfflineRevenue>());
-        Assert.Equal(1, offline.Count);
-        Assert.True(offline.ProfitPerSec > 0);
-        Assert.Equal((Scene.Earnings._RealProfitPerSec, Scene.Earnings._RealProfitUnit), (offline.ProfitPerSec, offline.ProfitUnit));
+        var offline = Assert.IsType<OfflineManager>(Host.World.FindService<IOfflineRevenue>());
+        Assert.False(offline.IsEnable);    // a first start was online a moment ago
         Quit();
         string coins = Store.GetString(PlayerData.KeyCoins);   // as the close left them
 

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Starquill.Engine;
+
+namespace Starquill.Game;
+
+/// <summary>
+/// The welcome-back dialog: what the items earned while the player was away (capped and weighted by
+/// the offline table) is offered once, as it is, seven times over after a bonus break or three times
+/// over for 5 diamonds. The board's start-up hands over its coins per second; a resume from a pause
+/// makes the same offer for the time paused, since a minimised game was never closed.
+/// </summary>
+public sealed class OfflineManager : Singleton<OfflineManager>, IDialog, IOfflineRevenue
+{
+    public UIOfflineManager? _UiOfflineManager;
+    public OfflineData? _OfflineData;
+    public double _RevenueOffline;
+    public int _RevenueUnit;
+    public bool IsEnable;
+
+    /// <summary>The weighted time of the last offer made, in seconds (0 when none was made).</summary>
+    public double PaidSeconds { get; private set; }
+
+    [NotCopied] bool _boardStarted;
+
+    protected override void OnAwake()
+    {
+        if (World.FindService<IOfflineRevenue>() == null) World.SetService<IOfflineRevenue>(this);
+        if (_UiOfflineManager != null) _UiOfflineManager._OfflineManager = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(World?.FindService<IOfflineRevenue>(), this)) World!.SetService<IOfflineRevenue>(null);
+        base.OnDestroy();
+    }
+
+    /// <summary>
+    /// Measures the time since the last-online stamp, caps and weights it, and offers that many seconds
+    /// of the coins per second. A stamp in the future (a clock set back), one that does not read as a
+    /// time, a board that earns nothing or an offer below one coin opens nothing and leaves the stamp
+    /// as it is (the pause and the end of the run write it).
+    /// </summary>
+    public void EnableOfflineProfit(double profitPerSec, int profitUnit)
+    {
+        _boardStarted = true;
+        double t = Helper.TryParseTimeString(PlayerData._LastTimeOnline, out var last) ? (Helper.UtcNow - last).TotalSeconds : 0;
+        t = _OfflineData != null ? _OfflineData.GetMaxSeconds(t) : 0;
+        if (!double.IsFinite(t) || t <= 0 || !double.IsFinite(profitPerSec) || profitPerSec <= 0 || (Math.Truncate(profitPerSec) == 0 && profitUnit == 0))
+            return;
+        int hours = (int)(t / 3600);
+        double paid = t * _OfflineData!.GetPercentProfit(hours);
+        double value = _RevenueOffline;
+        int unit = _RevenueUnit;
+        Helper.AddValue(ref value, ref unit, profitPerSec, profitUnit, paid);
+        if (unit < 0 || (unit == 0 && value < 1) || !double.IsFinite(value)) return;
+        _RevenueOffline = value;
+        _RevenueUnit = unit;
+        PaidSeconds = paid;
+        var view = _UiOfflineManager;
+        EnableOfflineManager();
+        if (view == null) return;
+        view.SetRevenue(Offer(1), Offer(GameConfig.RevenueCanGetFromAds), Offer(GameConfig.RevenueCanGetFromDiamond), paid);
+        view.ActiveWatchAds(true);
+    }
+
+    /// <summary>The offer times over, as a "$" text.</summary>
+    string Offer(int times)
+    {
+        double value = _RevenueOffline * times;
+        int unit = _RevenueUnit;
+        Helper.FixUnit(ref value, ref unit);
+        return "$" + Amount(value, unit);
+    }
+
+    static string Amount(double value, int unit) =>
+        ApplicationManager.InstanceAwake()?.AppendFromUnit(value, unit) ?? Math.Round(value).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A resume after the board started offers what the items earned while the game was paused.</summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused || !_boardStarted || IsDuplicate) return;
+        var earnings = EarningManager.Instance;
+        if (earnings != null) EnableOfflineProfit(earnings._RealProfitPerSec, earnings._RealProfitUnit);
+    }
+
+    public void EnableOfflineManager()
+    {
+        ApplicationManager.Instance?.SetDialog(this);
+        EnableHud();
+        this.PlayAudioSound(AudioEnums.SoundId.WelcomeBackDialog);
+    }
+
+    public void EnableHud()
+    {
+        IsEnable = true;
+        _UiOfflineManager?.EnableHud();
+        GameManager.Instance?.DisableTouch();
+    }
+
+    public void DisableHud()
+    {
+        IsEnable = false;
+        _UiOfflineManager?.Disable();
+        GameManager.Instance?.EnableTouch();
+    }
+
+    /// <summary>The diamonds button: 5 diamonds for three times the offer; without them the dialog stays.</summary>
+    public void UseDiamondForRevenue()
+    {
+        if (!IsEnable) return;
+        var app = ApplicationManager.Instance;
+        if (app == null) return;
+        if (!app.IsMinusCurrency(GameConfig.DiamondUseForRevenueOffline, 0, CurrencyEnums.CurrencyId.Diamonds))
+        {
+            app.AlertNotEnoughCurrency(CurrencyEnums.CurrencyId.Diamonds);
+            return;
+        }
+        Multiply(GameConfig.RevenueCanGetFromDiamond);
+        DisableOfflineManager();
+    }
+
+    /// <summary>The advert button: a bonus break, after which the offer is paid seven times over.</summary>
+    public void WatchAdsForRevenue()
+    {
+        if (IsEnable) this.RequestBonusBreak(OnWatchAdsCompleted);
+    }
+
+    /// <summary>The bonus break behind the advert button has run.</summary>
+    public void OnWatchAdsCompleted()
+    {
+        if (!IsEnable) return;
+        Multiply(GameConfig.RevenueCanGetFromAds);
+        DisableOfflineManager();
+    }
+
+    void Multiply(int times)
+    {
+        _RevenueOffline *= times;
+        Helper.FixUnit(ref _RevenueOffline, ref _RevenueUnit);
+        _UiOfflineManager?.ActiveWatchAds(false);
+        _UiOfflineManager?.SetTextRevenue(Amount(_RevenueOffline, _RevenueUnit));
+    }
+
+    /// <summary>Closes the dialog and takes the offer: the coins fly from the middle to the counter, and now is the last-online time.</summary>
+    public void DisableOfflineManager()
+    {
+        if (!IsEnable) return;
+        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        ApplicationManager.Instance?.UnSetDialog(this);
+        DisableHud();
+        double value = _RevenueOffline;
+        int unit = _RevenueUnit;
+        _RevenueOffline = 0;
+        _RevenueUnit = 0;
+        Rewards.Pay(this, 0, value, unit, Vector3.Zero);
+        OnlineStamp.Stamp();
+    }
+}
