@@ -48,11 +48,15 @@ public static class Program
             return SaveCommands.AlreadyRunning;
         }
         string logPath = Path.Combine(dataDir, "starquill.log");
-        Log.OpenFile(logPath);
+        int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks ^ Environment.ProcessId);
+        // The world comes first: it owns the run's log file, which the opening of the save already writes to.
+        var world = new World(null, new SystemUtcClock(), new SeededRandom(seed), null, null);
+        world.RunLog.OpenFile(logPath);
         SqlitePreferenceStore? store = null;
         try
         {
             store = SqlitePreferenceStore.OpenInDirectory(dataDir);
+            world.Store = store;
             Log.Info($"Saves: {store.Path}");
             if (lockOutcome == DataFolderLock.Outcome.Unavailable)
                 Log.Warning($"The data folder could not be locked ({lockError}); nothing will be written there this run.");
@@ -66,11 +70,8 @@ public static class Program
             if (assetsRoot == null) Log.Error("The assets folder was not found next to the program; the game has no art, texts or sounds.");
             else Log.Info($"Assets: {assetsRoot}");
 
-            int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks ^ Environment.ProcessId);
-            var world = new World(store, new SystemUtcClock(), new SeededRandom(seed), null, assets)
-            {
-                DeviceLanguage = options.Language ?? DeviceLanguage.FromEnvironment(env),
-            };
+            world.Assets = assets;
+            world.DeviceLanguage = options.Language ?? DeviceLanguage.FromEnvironment(env);
             Log.Info($"Language: {world.DeviceLanguage}; seed: {seed}");
 
             var stats = new FrameStats();
@@ -79,6 +80,7 @@ public static class Program
                 DesktopPlatform.Register(world, game);
                 game.Run();
             }
+            world.MakeCurrent();   // the teardown let it go; its log file takes the closing lines
             if (options.Bench)
             {
                 var report = stats.Report();
@@ -97,7 +99,7 @@ public static class Program
         {
             store?.Dispose();
             Log.Info("Starquill closed.");
-            Log.CloseFile();
+            world.RunLog.CloseFile();
             folderLock?.Dispose();
         }
     }

@@ -259,12 +259,13 @@ public class SaveSafetyTests : IDisposable
     public void A_log_file_on_a_full_disk_stops_being_written_without_stopping_the_caller()
     {
         if (!File.Exists("/dev/full")) return;
-        Log.OpenFile("/dev/full");
+        var world = new World();
+        world.RunLog.OpenFile("/dev/full");
         try
         {
             for (int i = 0; i < 200; i++) Log.Info("a line long enough to fill the writer's buffer " + new string('x', 100));
             Assert.True(Log.Contains(LogLevel.Info, "a line long enough"));
         }
-        finally { Log.CloseFile(); }
+        finally { world.RunLog.CloseFile(); }
     }
 }

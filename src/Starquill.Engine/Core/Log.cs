@@ -5,8 +5,8 @@ namespace Starquill.Engine;
 public enum LogLevel { Debug, Info, Warning, Error }
 
 /// <summary>
-/// Developer log. Lines go to the console, to an optional log file and to a bounded in-memory
-/// ring that tests and the desktop host can read back.
+/// Developer log. Lines go to the console, to a bounded in-memory ring, and to the current world's
+/// <see cref="WorldLog"/> (which keeps them for tests and writes the world's log file when it has one).
 /// </summary>
 public static class Log
 {
@@ -14,33 +14,9 @@ public static class Log
 
     static readonly object Gate = new();
     static readonly List<Entry> Recent = new();
-    static StreamWriter? _file;
     public static int MaxRecent { get; set; } = 2000;
     public static bool Console { get; set; } = true;
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
-
-    public static void OpenFile(string path)
-    {
-        lock (Gate)
-        {
-            _file?.Dispose();
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
-            }
-            catch (Exception e)
-            {
-                _file = null;
-                System.Console.Error.WriteLine($"Could not open the log file {path}: {e.Message}");
-            }
-        }
-    }
-
-    public static void CloseFile()
-    {
-        lock (Gate) { _file?.Dispose(); _file = null; }
-    }
 
     public static void Debug(string text) => Write(LogLevel.Debug, text);
     public static void Info(string text) => Write(LogLevel.Info, text);
@@ -60,21 +36,10 @@ public static class Log
                 var w = level >= LogLevel.Warning ? System.Console.Error : System.Console.Out;
                 w.WriteLine(Prefix(level) + text);
             }
-            if (_file != null)
-            {
-                try { _file.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + Prefix(level) + text); }
-                catch (IOException e)
-                {
-                    // A full disk must not stop the game: the log goes on on the console only.
-                    try { _file.Dispose(); } catch (IOException) { }
-                    _file = null;
-                    System.Console.Error.WriteLine($"The log file can no longer be written ({e.Message}); logging to the console only.");
-                }
-            }
         }
     }
 
-    static string Prefix(LogLevel level) => level switch
+    internal static string Prefix(LogLevel level) => level switch
     {
         LogLevel.Debug => "[debug] ",
         LogLevel.Info => "[info] ",
@@ -129,10 +94,50 @@ public sealed class WorldLog
     public int ErrorCount { get; private set; }
     readonly List<string> _errors = new();
 
+    StreamWriter? _file;
+
+    /// <summary>Appends this world's lines, with their time, to a file (the desktop's starquill.log) until <see cref="CloseFile"/>.</summary>
+    public void OpenFile(string path)
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+            }
+            catch (Exception e)
+            {
+                _file = null;
+                System.Console.Error.WriteLine($"Could not open the log file {path}: {e.Message}");
+            }
+        }
+    }
+
+    public void CloseFile()
+    {
+        lock (_gate) { _file?.Dispose(); _file = null; }
+    }
+
+    void WriteFile(Log.Entry e)
+    {
+        if (_file == null) return;
+        try { _file.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + Log.Prefix(e.Level) + e.Text); }
+        catch (IOException ex)
+        {
+            // A full disk must not stop the game: the log goes on on the console only.
+            try { _file.Dispose(); } catch (IOException) { }
+            _file = null;
+            System.Console.Error.WriteLine($"The log file can no longer be written ({ex.Message}); logging to the console only.");
+        }
+    }
+
     internal void Add(Log.Entry e)
     {
         lock (_gate)
         {
+            WriteFile(e);
             if (_entries.Count >= MaxEntries) _entries.RemoveAt(0);
             _entries.Add(e);
             if (e.Level == LogLevel.Error)

@@ -16,11 +16,8 @@ public sealed class World
     /// </summary>
     public static World? Current => CurrentSlot.Value;
 
-    // Per-world services: each service class gets a slot number once per process; a world keeps its
-    // own object in that slot, created on first use.
-    static int _serviceSlots;
-    static class ServiceSlot<T> { public static readonly int Index = Interlocked.Increment(ref _serviceSlots) - 1; }
-    object?[] _services = new object?[16];
+    // Per-world services: one object per service class, created on first use.
+    readonly Dictionary<Type, object> _services = new();
 
     /// <summary>Everything logged while this world was current, kept for hosts and tests to read back.</summary>
     public WorldLog RunLog { get; } = new();
@@ -81,28 +78,21 @@ public sealed class World
     /// <summary>This world's own object of the service class, created with its parameterless constructor on first use.</summary>
     public T Service<T>() where T : class, new()
     {
-        int i = ServiceSlot<T>.Index;
-        var all = _services;
-        if (i < all.Length && all[i] is T existing) return existing;
+        if (_services.TryGetValue(typeof(T), out var existing)) return (T)existing;
         var created = new T();
-        SetService(created);
+        _services[typeof(T)] = created;
         return created;
     }
 
     /// <summary>This world's object of the service class, or null when none was made.</summary>
-    public T? FindService<T>() where T : class
-    {
-        int i = ServiceSlot<T>.Index;
-        var all = _services;
-        return i < all.Length ? all[i] as T : null;
-    }
+    public T? FindService<T>() where T : class =>
+        _services.TryGetValue(typeof(T), out var found) ? (T)found : null;
 
     /// <summary>Puts (or, with null, removes) this world's object of the service class.</summary>
     public void SetService<T>(T? service) where T : class
     {
-        int i = ServiceSlot<T>.Index;
-        if (i >= _services.Length) Array.Resize(ref _services, Math.Max(i + 1, _services.Length * 2));
-        _services[i] = service;
+        if (service == null) _services.Remove(typeof(T));
+        else _services[typeof(T)] = service;
     }
 
     // ---------------------------------------------------------------- objects
@@ -336,7 +326,7 @@ public sealed class World
         Audio.StopAll();
         try { ShutDown?.Invoke(); }
         catch (Exception e) { Log.Error($"Shutdown handler failed: {e}"); }
-        Array.Clear(_services);
+        _services.Clear();
         if (CurrentSlot.Value == this) CurrentSlot.Value = null;
     }
 

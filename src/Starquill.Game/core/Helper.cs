@@ -13,12 +13,8 @@ public static class Helper
     public const string TimeFormat = "MM/dd/yyyy HH:mm:ss";
     public const string DateFormat = "MM/dd/yyyy";
 
-    /// <summary>Serves the countdown texts (one buffer per world).</summary>
-    public static StringFast _StringFast => GameWorld.Find<WorldParts>()?.StringFast ?? (World.Current != null ? GameWorld.Get<WorldParts>().StringFast : DetachedBuffer);
-
-    /// <summary>The buffer of text work done outside any world (tools, pure text tests), one per thread.</summary>
-    static StringFast DetachedBuffer => _detached ??= new StringFast(32);
-    [ThreadStatic] static StringFast? _detached;
+    /// <summary>Serves the countdown texts: one buffer per world, a fresh one for text work outside any world.</summary>
+    public static StringFast _StringFast => World.Current != null ? GameWorld.Get<WorldParts>().StringFast : new StringFast(32);
 
     static readonly IUtcClock FallbackClock = new SystemUtcClock();
 
