@@ -51,10 +51,13 @@ public sealed class OfflineManager : Singleton<OfflineManager>, IDialog, IOfflin
         double paid = t * _OfflineData!.GetPercentProfit(hours);
         double value = _RevenueOffline;
         int unit = _RevenueUnit;
+        // An offer still open (a pause while the dialog waited) is added to, and so is its time.
+        double pending = value > 0 || unit > 0 ? PaidSeconds : 0;
         Helper.AddValue(ref value, ref unit, profitPerSec, profitUnit, paid);
         if (unit < 0 || (unit == 0 && value < 1) || !double.IsFinite(value)) return;
         _RevenueOffline = value;
         _RevenueUnit = unit;
+        paid += pending;
         PaidSeconds = paid;
         var view = _UiOfflineManager;
         EnableOfflineManager();

@@ -201,4 +201,32 @@ public class OfflineTests : BoardTest
         Host.StepSeconds(2);
         Assert.Equal(before + offer, Total(), offer * 1e-9);
     }
+
+    [Fact]
+    public void A_pause_while_the_dialog_waits_adds_its_minute_to_the_open_offer_and_to_its_time()
+    {
+        BootAway(Text(Start));
+        StopEarning();
+        void Away(int minutes)
+        {
+            Host.Pause();
+            Host.ManualClock.Advance(TimeSpan.FromMinutes(minutes));
+            Host.Resume();
+            Host.Step();
+        }
+        Away(10);
+        Assert.True(Offline.IsEnable);
+        double first = OfferNow, firstSeconds = Offline.PaidSeconds;
+        Assert.InRange(firstSeconds, 600, 600.2);
+
+        Away(1);                                          // the dialog still waits
+        Assert.True(Offline.IsEnable);
+        Assert.InRange(Offline.PaidSeconds, 660, 660.4);
+        Assert.Equal(first + Rate * (Offline.PaidSeconds - firstSeconds), OfferNow, OfferNow * 1e-9);
+        Assert.Contains("00:11:0", View._DescriptionTimeGoAway.Text);
+        double before = Total(), offer = OfferNow;
+        Host.Tap(Dialog.Claim.Transform.Position);
+        Host.StepSeconds(2);
+        Assert.Equal(before + offer, Total(), offer * 1e-9);
+    }
 }
