@@ -129,7 +129,7 @@ public static class WheelSceneBuilder
         view._TransformReward = pop;
         var t = pop.Transform;
         var backdrop = ShellSceneBuilder.Plate(w, t, "Backdrop", "white_pixel", Vector3.Zero, new Vector2(9.4f, 16.4f), LayerWheel + 10,
-            new Color(0.02f, 0.01f, 0.08f, 0.82f));
+            new Color(0.02f, 0.01f, 0.08f, 0.9f));
         backdrop.RaycastTarget = true;
         b.Reward = backdrop.SceneObject.AddComponent<Button>();
         b.Reward.PressedScale = 1f;
@@ -143,7 +143,7 @@ public static class WheelSceneBuilder
         b.RewardAmount = Label(w, icon.Transform, "Amount", new Vector3(0f, -1.55f, 0f), 0.55f, LayerWheel + 13, 5f);
         view._TextReward = b.RewardAmount;
         var hint = w.Create("TapClose", t);
-        hint.Transform.LocalPosition = new Vector3(0f, -2.6f, 0f);
+        hint.Transform.LocalPosition = new Vector3(0f, -1.9f, 0f);
         view._TransformTapCloseReward = hint.Transform;
         view._LabelTapClose = Label(w, hint.Transform, "Label", Vector3.Zero, 0.36f, LayerWheel + 13, 6f);
     }
