@@ -13,6 +13,11 @@ public sealed class WheelLuckyManager : Singleton<WheelLuckyManager>, IDialog
 {
     /// <summary>Seconds a spent turn takes to come back; three of them fill every turn.</summary>
     public const int AccrualWindow = GameConfig.MaxNumberTurnForSpin * GameConfig.NextTimeWaitingForSpin;
+    /// <summary>
+    /// The reward of a spin not yet paid (its type as an int; absent or −1 when none). A game closed
+    /// between the spin and the click on the pop-up pays it at the next start.
+    /// </summary>
+    public const string KeyPendingReward = "PlayerWheelReward";
 
     public UIWheelLucky? _UiWheelLucky;
     public WheelLuckyData? _WheelLuckyData;
@@ -38,6 +43,23 @@ public sealed class WheelLuckyManager : Singleton<WheelLuckyManager>, IDialog
         _UiWheelLucky?.InitIcons(_WheelLuckyData);
         _countdown = StartSequence(EnumeratorCountdown(), "wheel-countdown");
         RefreshTime();
+        int pending = PlayerData.Store?.GetInt(KeyPendingReward, -1) ?? -1;
+        if (IsWheelReward(pending)) StartSequence(EnumeratorPayPending((RewardEnums.RewardId)pending), "wheel-pending");
+        else if (pending != -1) SetPending(-1);
+    }
+
+    static bool IsWheelReward(int id) => id >= (int)RewardEnums.RewardId.X5RewardCoins && id <= (int)RewardEnums.RewardId.Box;
+
+    static void SetPending(int id) => PlayerData.Store?.SetInt(KeyPendingReward, id);
+
+    /// <summary>The reward of a spin whose pop-up the last game closed on, paid once the board is up.</summary>
+    IEnumerator<object?> EnumeratorPayPending(RewardEnums.RewardId id)
+    {
+        while (!ApplicationManager.IsGameReady) yield return null;
+        if (IsBusy) yield break;
+        Log.Info("The lucky wheel pays the reward of the last game's spin: " + id + ".");
+        PayReward(id);
+        SetPending(-1);
     }
 
     protected override void OnDestroy()
@@ -166,6 +188,7 @@ public sealed class WheelLuckyManager : Singleton<WheelLuckyManager>, IDialog
     void DoSpin()
     {
         _RewardId = _WheelLuckyData?.GetRandomReward(World.Random) ?? RewardEnums.RewardId.Box;
+        SetPending((int)_RewardId);
         int index = _WheelLuckyData?.GetIndexReward(_RewardId) ?? 0;
         _UiWheelLucky?.SetRotation(TargetAngle(index), _SpeedRotation);
 
@@ -211,8 +234,15 @@ public sealed class WheelLuckyManager : Singleton<WheelLuckyManager>, IDialog
 
     void DoCompletedRotation()
     {
-        int amount = _WheelLuckyData?.GetQuantity(_RewardId, World.Random) ?? 0;
-        switch (_RewardId)
+        PayReward(_RewardId);
+        SetPending(-1);
+        OnGetRewardCompleted();
+    }
+
+    void PayReward(RewardEnums.RewardId id)
+    {
+        int amount = _WheelLuckyData?.GetQuantity(id, World.Random) ?? 0;
+        switch (id)
         {
             case RewardEnums.RewardId.X5RewardCoins:
                 GameActionManager.Instance?.SetMultiRewardCoins(amount);
@@ -229,10 +259,9 @@ public sealed class WheelLuckyManager : Singleton<WheelLuckyManager>, IDialog
                 if (board != null) for (int i = 0; i < amount; i++) board.SetRandomReward();
                 break;
             default:
-                Log.Error("The lucky wheel cannot pay the reward " + _RewardId + ": it is not a wheel reward.");
+                Log.Error("The lucky wheel cannot pay the reward " + id + ": it is not a wheel reward.");
                 break;
         }
-        OnGetRewardCompleted();
     }
 
     void OnGetRewardCompleted()

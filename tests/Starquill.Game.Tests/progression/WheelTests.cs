@@ -301,14 +301,29 @@ public class WheelTests : BoardTest
     }
 
     [Fact]
-    public void Leaving_between_the_spin_and_the_click_keeps_the_turn_spent()
+    public void A_game_closed_between_the_spin_and_the_click_pays_the_reward_at_the_next_start()
     {
-        BootWheel();
+        Action<GameSceneBuilder.Built> speedUps = s => WheelSceneBuilder.Last.Manager._WheelLuckyData = TableFavouring(RewardEnums.RewardId.SpeedUp, Assets);
+        BootWheel(beforeStart: speedUps);
         Press(Wheel.OpenWheel);
         Press(Wheel.SpinFree);
         Quit();
         Assert.Equal(2, Store.GetInt(PlayerData.KeyNumberTurnSpin, -1));
-        Assert.Equal(0, Store.GetInt(PlayerData.KeyDiamonds, 0) + Store.GetInt(PlayerData.KeyTotalTimeSpeedUp, 0));
+        Assert.Equal(0, Store.GetInt(PlayerData.KeyTotalTimeSpeedUp, 0));
+
+        Boot(Store, beforeStart: speedUps);
+        Host.Step(3);
+        Assert.Equal(90, Store.GetInt(PlayerData.KeyTotalTimeSpeedUp, -1));
+        Assert.Equal(-1, Store.GetInt(WheelLuckyManager.KeyPendingReward, -1));
+        Assert.Equal(2, SavedTurns);   // the turn stays spent
+        Assert.False(Wheel.Manager.IsBusy);
+
+        // Paid once: a third start pays nothing more.
+        Quit();
+        Store.SetInt(PlayerData.KeyTotalTimeSpeedUp, 0);
+        Boot(Store, beforeStart: speedUps);
+        Host.Step(3);
+        Assert.Equal(0, Store.GetInt(PlayerData.KeyTotalTimeSpeedUp, -1));
     }
 
     sealed class OtherDialog : IDialog
