@@ -47,7 +47,9 @@ public static class GameLauncher
         world.SetService(result);
         try
         {
-            return DataTables.Load(world.Assets);
+            var tables = DataTables.Load(world.Assets);
+            AddSceneParts(world);
+            return tables;
         }
         catch (DataTableException e)
         {
@@ -55,6 +57,17 @@ public static class GameLauncher
             Log.Error("Starquill cannot start: " + e.Message);
             return null;
         }
+    }
+
+    sealed class PartsAdded { }
+
+    /// <summary>The features' parts of the game scene, added once per world.</summary>
+    static void AddSceneParts(World world)
+    {
+        if (world.FindService<PartsAdded>() != null) return;
+        world.SetService(new PartsAdded());
+        var parts = world.Service<GameSceneParts>();
+        parts.Add(WheelSceneBuilder.Build);
     }
 
     /// <summary>Loads the saved record; the level table bounds the saved player level.</summary>

@@ -22,6 +22,7 @@ public sealed class DataTables
     public BonusData Bonus = null!;
     public BoostData Boosts = null!;
     public OfflineData Offline = null!;
+    public WheelLuckyData Wheel = null!;
     /// <summary>Waves, enemies, weapons and bullets.</summary>
     public CombatData Combat = null!;
 
@@ -41,6 +42,7 @@ public sealed class DataTables
         using (var j = DataJson.Open(assets, BonusData.FileName)) t.Bonus = BonusData.Parse(j, assets);
         using (var j = DataJson.Open(assets, BoostData.FileName)) t.Boosts = BoostData.Parse(j, assets);
         using (var j = DataJson.Open(assets, OfflineData.FileName)) t.Offline = OfflineData.Parse(j);
+        using (var j = DataJson.Open(assets, WheelLuckyData.FileName)) t.Wheel = WheelLuckyData.Parse(j, assets);
         t.Combat = CombatData.Load(assets);
         return t;
     }

@@ -18,6 +18,7 @@ public sealed partial class GameData : Singleton<GameData>
     public ShareData? _ShareData;
     public BonusData? _BonusData;
     public BoostData? _BoostData;
+    public WheelLuckyData? _WheelLuckyData;
     public NumberIcon? NumberIcon;
     public CurrencyImage? CurrencyIcon;
 
@@ -36,6 +37,7 @@ public sealed partial class GameData : Singleton<GameData>
         _ShareData = tables.ShareData;
         _BonusData = tables.Bonus;
         _BoostData = tables.Boosts;
+        _WheelLuckyData = tables.Wheel;
         NumberIcon = NumberIcon.FromSprites(assets);
         CurrencyIcon = CurrencyImage.FromSprites(assets);
     }

@@ -4,14 +4,6 @@ namespace Starquill.Game.Tests;
 
 public class LookupTests
 {
-    sealed class FixedRandom : IRandomSource
-    {
-        public int Next;
-        public float Range(float min, float max) => min;
-        public int Range(int min, int max) => Math.Clamp(Next, min, Math.Max(min, max - 1));
-        public double NextDouble() => 0;
-    }
-
     [Fact]
     public void Random_reward_draws_by_running_weight_and_falls_back_past_the_table()
     {
