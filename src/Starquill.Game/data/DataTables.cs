@@ -24,6 +24,8 @@ public sealed class DataTables
     public OfflineData Offline = null!;
     /// <summary>Waves, enemies, weapons and bullets.</summary>
     public CombatData Combat = null!;
+    /// <summary>Daily quests, the other missions and their icons.</summary>
+    public MissionTable Missions = null!;
 
     public static DataTables Load(AssetStore assets)
     {
@@ -42,6 +44,7 @@ public sealed class DataTables
         using (var j = DataJson.Open(assets, BoostData.FileName)) t.Boosts = BoostData.Parse(j, assets);
         using (var j = DataJson.Open(assets, OfflineData.FileName)) t.Offline = OfflineData.Parse(j);
         t.Combat = CombatData.Load(assets);
+        using (var j = DataJson.Open(assets, MissionTable.FileName)) t.Missions = MissionTable.Parse(j, assets);
         return t;
     }
 }
