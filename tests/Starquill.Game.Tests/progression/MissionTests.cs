@@ -371,6 +371,23 @@ public class MissionTests : BoardTest
         Assert.Equal(0, SavedLevel(MissionId.Merge));
     }
 
+    [Fact]
+    public void Back_from_a_pause_the_countdown_takes_the_time_away_from_the_clock()
+    {
+        BootMissions(Day.AddHours(23), Table(new[] { Ladder(MissionId.Merge, 2) }), seed: s => SeedMission(s, MissionId.Merge, 1, 0));
+        OpenPanel();
+        Assert.StartsWith("00:59:", Panel._TextTimeDailyReset.Text);
+        Host.Pause();
+        Host.ManualClock.UtcNow = Day.AddHours(23).AddMinutes(59).AddSeconds(57);
+        Host.Resume();
+        Host.StepSeconds(2);
+        Assert.Equal("00:00:01", Panel._TextTimeDailyReset.Text);
+        Assert.Equal(0, Panel._QuantityDailyQuest);
+        Host.StepSeconds(3);
+        Assert.Equal(1, Panel._QuantityDailyQuest);
+        Assert.Equal("0/2", Row(MissionId.Merge)._ValueMission.Text);
+    }
+
     public static IEnumerable<object[]> ResetMoments() => new[]
     {
         new object[] { "12/18/2026", Day.AddHours(23).AddMinutes(59).AddSeconds(59), false },
