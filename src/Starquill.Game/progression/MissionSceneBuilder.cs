@@ -77,6 +77,7 @@ public static class MissionSceneBuilder
         p._TransformViewDailyMission = content.Transform;
 
         p._OutOfDailyQuest = Label(w, t, "OutOfQuests", new Vector3(0f, 1.2f, 0f), 0.4f, LayerMissions + 3, 7.2f);
+        Plate(w, p._OutOfDailyQuest.Transform, "Mascot", "mascot", new Vector3(0f, 2.3f, 0f), new Vector2(2.6f, 2.6f), LayerMissions + 2);
         p._OutOfDailyQuest.SceneObject.SetActive(false);
         p._TextTimeDailyReset = Label(w, t, "ResetTime", new Vector3(0f, 0.2f, 0f), 0.62f, LayerMissions + 3, 5f);
         p._TextTimeDailyReset.Color = Gold;
