@@ -25,6 +25,8 @@ public sealed class DataTables
     public WheelLuckyData Wheel = null!;
     /// <summary>Waves, enemies, weapons and bullets.</summary>
     public CombatData Combat = null!;
+    /// <summary>Daily quests, the other missions and their icons.</summary>
+    public MissionTable Missions = null!;
 
     public static DataTables Load(AssetStore assets)
     {
@@ -44,6 +46,7 @@ public sealed class DataTables
         using (var j = DataJson.Open(assets, OfflineData.FileName)) t.Offline = OfflineData.Parse(j);
         using (var j = DataJson.Open(assets, WheelLuckyData.FileName)) t.Wheel = WheelLuckyData.Parse(j, assets);
         t.Combat = CombatData.Load(assets);
+        using (var j = DataJson.Open(assets, MissionTable.FileName)) t.Missions = MissionTable.Parse(j, assets);
         return t;
     }
 }

@@ -193,6 +193,7 @@ public static class GameSceneBuilder
         RewardsSceneBuilder.Build(w, b);
         BoostSceneBuilder.Build(w, b);
         OfflineSceneBuilder.Build(w, tables.Offline);
+        MissionSceneBuilder.Build(w, b, tables.Missions);
 
         // Further parts of the scene, as the world's features added them.
         w.Service<GameSceneParts>().BuildAll(w, b);

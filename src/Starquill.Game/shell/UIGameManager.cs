@@ -89,11 +89,13 @@ public partial class UIGameManager : Singleton<UIGameManager>
 
         UpdateTextProfitPerSec();
         StartQuickBuy();
+        StartMissionBadge();
     }
 
     protected override void OnDestroy()
     {
         StopQuickBuy();
+        StopMissionBadge();
         if (HandleOnUpdateTime != null) TimeManager.Instance?.UnregisterTimeUpdate(HandleOnUpdateTime);
         Remove(ActionEnums.ActionID.RefreshUICoins, HandleOnRefreshCoins);
         Remove(ActionEnums.ActionID.RefreshUICoca, HandleOnRefreshCoca);

@@ -84,6 +84,12 @@ public class DataTablesTests : IDisposable
         new object[] { "boosts.json", (Action<JsonObject>)(d => Rows(d)[2]!["time_jump_id"] = "OneDay"), "data/boosts.json", "entry 2 (OneDay)", "\"time_jump_id\"", "has a row already" },
         new object[] { "boosts.json", (Action<JsonObject>)(d => Rows(d)[1]!["price_diamonds"] = 0), "data/boosts.json", "entry 1 (SevenDay)", "\"price_diamonds\"", "must lie between 1" },
         new object[] { "boosts.json", (Action<JsonObject>)(d => Rows(d)[0]!["time_jump_id"] = "TwoDay"), "data/boosts.json", "entry 0", "\"time_jump_id\"", "names no" },
+        new object[] { "missions.json", (Action<JsonObject>)(d => Rows(d)[0]!["_MissionProperties"]![1]!["Level"] = 2), "data/missions.json", "DailyQuest entry 0 (Merge), level entry 1", "\"Level\"", "without gaps" },
+        new object[] { "missions.json", (Action<JsonObject>)(d => Rows(d)[1]!["_MissionId"] = "Spin"), "data/missions.json", "DailyQuest entry 1 (Spin)", "\"_MissionId\"", "never counted" },
+        new object[] { "missions.json", (Action<JsonObject>)(d => ((JsonArray)d["MissionData"]!).Add(JsonNode.Parse(Rows(d)[0]!.ToJsonString()))), "data/missions.json", "MissionData entry 0 (Merge)", "\"_MissionId\"", "has a ladder already" },
+        new object[] { "missions.json", (Action<JsonObject>)(d => Rows(d)[2]!["_MissionProperties"]![0]!["QuantityTarget"] = 0), "data/missions.json", "DailyQuest entry 2 (TapOnBox), level entry 0", "\"QuantityTarget\"", "must lie between 1" },
+        new object[] { "missions.json", (Action<JsonObject>)(d => Rows(d)[3]!["_MissionProperties"]![1]!["_MissionReward"]![0]!["RewardId"] = "Coca"), "data/missions.json", "level entry 1, reward 0", "\"RewardId\"", "names no RewardId" },
+        new object[] { "missions.json", (Action<JsonObject>)(d => Rows(d).Clear()), "data/missions.json", "data/missions.json", "\"DailyQuest\"", "is empty" },
     };
 
     [Theory]
