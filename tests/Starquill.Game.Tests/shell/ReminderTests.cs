@@ -55,4 +55,13 @@ public class ReminderTests : BoardTest
         Assert.Empty(_reminders.Waiting);
         Assert.True(Host.World.RunLog.Contains(LogLevel.Debug, "[Local-Notification] Start Register"));
     }
+
+    [Fact]
+    public void Without_reminder_titles_nothing_is_set()
+    {
+        BootAt(EightPmLocal);
+        Host.World.Service<LanguageTexts>().TitleNotifications = System.Array.Empty<string>();
+        Host.Pause();
+        Assert.Empty(_reminders.Waiting);
+    }
 }
