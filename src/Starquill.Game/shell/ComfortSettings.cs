@@ -17,7 +17,10 @@ public static class ComfortSettings
     /// <summary>Share of the particles still emitted while motion is reduced.</summary>
     public const float ReducedParticleDensity = 0.35f;
 
-    /// <summary>No camera shake and fewer particles; the game's timings stay as they are. Default off.</summary>
+    /// <summary>Opacity of a flash (a hit, a muzzle, a burst of light) while motion is reduced, against its full look.</summary>
+    public const float CalmFlashAlpha = 0.4f;
+
+    /// <summary>No camera shake, dimmed flashes and fewer particles; the game's timings stay as they are. Default off.</summary>
     public static bool IsReduceMotionOn
     {
         get => ReadSwitch(KeyReduceMotion);

@@ -160,6 +160,12 @@ public class SettingsTests : BoardTest
         Board.FxShareCamera();
         for (int i = 0; i < 10; i++) { Host.Step(); Assert.Equal(rest, cam.LocalPosition); }
 
+        // A hit flash shows dimmed and does not spin.
+        var flash = PoolExtension.GetPool(PoolEnums.PoolId.FxExplodeNormalBullet, false);
+        flash.SetActive(true);
+        var burst = flash.GetComponent<FxBurst>();
+        Assert.Equal(burst._Alpha * ComfortSettings.CalmFlashAlpha, burst._Fade.Alpha, 3);
+
         int Emitted(float density)
         {
             Host.World.Screen.ParticleDensity = density;
