@@ -76,7 +76,7 @@ public static class SettingsSceneBuilder
         v.label_comfort = Label(w, t, "Comfort", new Vector3(0f, 2.05f, 0f), 0.34f, L + 3, 6f);
         v.label_comfort.Color = new Color(1f, 0.86f, 0.35f, 1f);
         b.ReduceMotion = SwitchRow(w, t, "ReduceMotion", "icon_star", 1.35f, v.InteractReduceMotion, out v.label_reduce_motion, out v.image_reduce_motion_button);
-        b.PauseUnfocused = SwitchRow(w, t, "PauseUnfocused", "icon_battery", 0.45f, v.InteractPauseUnfocused, out v.label_pause_unfocused, out v.image_pause_unfocused_button);
+        b.PauseUnfocused = SwitchRow(w, t, "PauseUnfocused", "icon_pause", 0.45f, v.InteractPauseUnfocused, out v.label_pause_unfocused, out v.image_pause_unfocused_button);
         v.slider_sound_volume = SliderRow(w, t, "SoundVolume", "icon_sound", -0.45f, out v.label_sound_volume);
         v.slider_sound_volume.OnCommitted = v.OnSoundVolume;
         v.slider_music_volume = SliderRow(w, t, "MusicVolume", "icon_music", -1.35f, out v.label_music_volume);
