@@ -145,6 +145,13 @@ public class SettingsTests : BoardTest
         Host.Drag(soundTrack, soundTrack - new Vector3(2f, 0f, 0f), 8);   // past the left end
         Host.Step(2);
         Assert.Equal(0f, Store.GetFloat(ComfortSettings.KeySoundVolume, -1f));
+        // The next effect plays silent: its pooled source takes the effect's volume times the slider's.
+        var sound = SoundManager.Instance;
+        sound.PlaySound(AudioEnums.SoundId.TapOnButton);
+        var sources = new List<AudioSource>();
+        Host.World.FindObjectsOfType(sources);
+        var shot = sources.Single(s => s.IsPlaying && s != sound._MusicAudioSource && s != sound._SoundAudioSource);
+        Assert.Equal(0f, shot.Volume);
         Assert.True(Settings.Settings.IsEnable);   // a drag is no click outside
     }
 
