@@ -11,7 +11,19 @@ public sealed class FrameStats
 
     public void SetFirstFrame(double ms) => FirstFrameMs = ms;
     public void AddUpdate(long stopwatchTicks) => _update.Add(stopwatchTicks * 1000.0 / Stopwatch.Frequency);
-    public void AddDraw(long stopwatchTicks) => _draw.Add(stopwatchTicks * 1000.0 / Stopwatch.Frequency);
+    public void AddDraw(long stopwatchTicks)
+    {
+        _draw.Add(stopwatchTicks * 1000.0 / Stopwatch.Frequency);
+        long now = Stopwatch.GetTimestamp();
+        if (_firstDrawAt == 0) _firstDrawAt = now;
+        _lastDrawAt = now;
+    }
+
+    long _firstDrawAt, _lastDrawAt;
+
+    /// <summary>Frames drawn per second of wall time between the first and the last drawn frame.</summary>
+    public double DrawnPerSecond => _draw.Count < 2 || _lastDrawAt <= _firstDrawAt ? double.NaN
+        : (_draw.Count - 1) * (double)Stopwatch.Frequency / (_lastDrawAt - _firstDrawAt);
 
     static string Summary(List<double> v)
     {
@@ -22,5 +34,5 @@ public sealed class FrameStats
     }
 
     public string Report() => string.Create(CultureInfo.InvariantCulture,
-        $"Bench: first frame drawn after {FirstFrameMs:0} ms; {_draw.Count} frames; update {Summary(_update)}; draw {Summary(_draw)}");
+        $"Bench: first frame drawn after {FirstFrameMs:0} ms; {_draw.Count} frames; update {Summary(_update)}; draw {Summary(_draw)}; {DrawnPerSecond:0.0} frames drawn per second");
 }

@@ -72,6 +72,7 @@ public static class Program
 
             world.Assets = assets;
             world.DeviceLanguage = options.Language ?? DeviceLanguage.FromEnvironment(env);
+            if (options.Language != null) LanguageChoice.PinForRun(world);   // --lang wins over the language chosen in the game
             Log.Info($"Language: {world.DeviceLanguage}; seed: {seed}");
 
             var stats = new FrameStats();

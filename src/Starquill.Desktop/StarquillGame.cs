@@ -82,9 +82,11 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     {
         if (_focused == focused) return;
         _focused = focused;
-        if (WindowState.Available) ApplyFrameRate();
-        // Without a way to tell a minimised window from an unfocused one, focus loss is the pause.
-        else SetPaused(!focused, focused ? "Window has focus again: game resumed." : "Window lost focus: game paused.");
+        // Without a way to tell a minimised window from an unfocused one, focus loss is the pause;
+        // the player may also ask for it in the settings.
+        if (!WindowState.Available || ComfortSettings.IsPauseUnfocusedOn)
+            SetPaused(!focused, focused ? "Window has focus again: game resumed." : "Window lost focus: game paused.");
+        else ApplyFrameRate();
     }
 
     /// <summary>A minimised or hidden window pauses the game; showing it again resumes.</summary>
@@ -95,6 +97,8 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         // The window starts hidden until the platform first shows it; that is no pause.
         if (!hidden) _shown = true;
         if (!_shown) return;
+        // A window without the focus stays paused when the player asked for that in the settings.
+        if (!hidden && !_focused && _world.IsApplicationPaused && ComfortSettings.IsPauseUnfocusedOn) return;
         SetPaused(hidden, hidden ? "Window minimised: game paused." : "Window shown again: game resumed.");
     }
 

@@ -19,6 +19,7 @@ public static class GameLauncher
     public static void Boot(World world)
     {
         world.MakeCurrent();
+        AddFeatureParts(world);
         var tables = LoadTables(world);
         if (tables == null)
         {
@@ -36,8 +37,20 @@ public static class GameLauncher
     public static void Launch(World world)
     {
         world.MakeCurrent();
+        AddFeatureParts(world);
         LaunchScenes.Register(world);
         world.LoadScene(LaunchScenes.CreateInitScene());
+    }
+
+    sealed class FeaturePartsAdded { }
+
+    /// <summary>The features' parts of the game scene, added once per world.</summary>
+    static void AddFeatureParts(World world)
+    {
+        if (world.FindService<FeaturePartsAdded>() != null) return;
+        world.SetService(new FeaturePartsAdded());
+        var parts = world.Service<GameSceneParts>();
+        parts.Add(SettingsSceneBuilder.Build);
     }
 
     /// <summary>Reads and checks the data tables; on a data error logs it, keeps it as <see cref="StartupError"/> and returns null.</summary>

@@ -109,6 +109,7 @@ public static class Hud
         yield return Def("icon_sound", "icons", 80, 80, Icons.Fit(80, 80, Icons.Speaker, 2), "sound effects");
         yield return Def("icon_music", "icons", 80, 80, Icons.Fit(80, 80, Icons.Note, 2), "music");
         yield return Def("icon_battery", "icons", 80, 80, Icons.Fit(80, 80, Icons.Battery, 2), "battery saver");
+        yield return Def("icon_pause", "icons", 80, 80, Icons.Fit(80, 80, Icons.Pause, 2), "pause (pause without focus)");
         yield return Def("icon_notification", "icons", 80, 80, Icons.Fit(80, 80, Icons.Bell, 2), "notifications (bell)");
         yield return Def("icon_language", "icons", 80, 80, Icons.Fit(80, 80, Icons.Globe, 2), "language (globe)");
         yield return Def("icon_star", "icons", 80, 80, Icons.Fit(80, 80, (c, ol) => Icons.StarSymbol(c, 50, 52, 44, ol, Pal.Gold), 2), "gold star (ratings, highlights)");

@@ -371,6 +371,14 @@ public static class Icons
             G.FillPath(c, G.RRect(21 + i * 18, 39, 14, 22, 3), G.Lin(0, 39, 0, 61, new[] { Pal.Mint[0], Pal.Mint[1] }));
     }
 
+    public static void Pause(SKCanvas c, float ol)
+    {
+        var d = G.Circle(50, 50, 40);
+        G.Body(c, d, Pal.Cyan, ol, 0.4f, 0.4f);
+        G.FillPath(c, G.RRect(33, 29, 12, 42, 4), Pal.SpaceNavy);
+        G.FillPath(c, G.RRect(55, 29, 12, 42, 4), Pal.SpaceNavy);
+    }
+
     public static void Bell(SKCanvas c, float ol)
     {
         var bell = G.Svg("M50,12 C68,12 74,28 74,44 C74,58 78,66 86,74 L14,74 C22,66 26,58 26,44 C26,28 32,12 50,12 Z");

@@ -14,5 +14,8 @@ public sealed class Screen
     public int TargetFrameRate { get; set; } = 60;
     /// <summary>Whether the device may dim and sleep; desktop hosts ignore it.</summary>
     public bool NeverSleep { get; set; }
+    /// <summary>Share of the particles emitters give off (1 = all of them), for a calmer picture.</summary>
+    public float ParticleDensity { get => _particleDensity; set => _particleDensity = Math.Clamp(value, 0f, 1f); }
+    float _particleDensity = 1f;
     public float Aspect => Height == 0 ? 1 : Width / (float)Height;
 }

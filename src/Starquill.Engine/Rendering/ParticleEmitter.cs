@@ -98,7 +98,10 @@ public sealed class ParticleEmitter : Renderer
         _playing = true;
         _playTime = 0;
         _emitDebt = 0;
-        for (int i = 0; i < Burst; i++) Emit();
+        int burst = Burst;
+        float density = World?.Screen.ParticleDensity ?? 1f;
+        if (density < 1f && burst > 0) burst = Math.Max(1, (int)MathF.Round(burst * density));
+        for (int i = 0; i < burst; i++) Emit();
     }
 
     /// <summary>Stops emitting; live particles finish their lives unless clear is set.</summary>
@@ -154,7 +157,7 @@ public sealed class ParticleEmitter : Renderer
         if (!_playing) return;
         _playTime += dt;
         if (!Looping && _playTime >= Duration) { _playing = false; return; }
-        _emitDebt += EmissionRate * dt;
+        _emitDebt += EmissionRate * (World?.Screen.ParticleDensity ?? 1f) * dt;
         while (_emitDebt >= 1f) { _emitDebt -= 1f; Emit(); }
     }
 

@@ -112,6 +112,7 @@ public sealed class BoardEffects : Component
     /// <summary>Shakes the camera (the clip's name is kept for the scene; the shake itself is a tween).</summary>
     public void FxShareCamera()
     {
+        if (ComfortSettings.IsReduceMotionOn) return;   // the player asked for a steady picture
         var cam = animation_camera ?? World.MainCamera?.Transform;
         if (cam == null) return;
         World.Tweens.Complete(cam);

@@ -16,6 +16,7 @@ public sealed class CameraManager : Singleton<CameraManager>
     /// <summary>Stops the running shake (back to rest) and plays it from the start.</summary>
     public void FxShakeCamera()
     {
+        if (ComfortSettings.IsReduceMotionOn) return;   // the player asked for a steady picture
         var t = Transform;
         if (!_hasRest) { _rest = t.LocalPosition; _hasRest = true; }
         World.Tweens.Kill(t);

@@ -162,6 +162,13 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
     public static string Text_description_bonus_break_in => Get();
     public static string Text_description_exit_game => Get();
     public static string Text_label_quit => Get();
+    public static string Text_label_reduce_motion => Get();
+    public static string Text_label_sound_volume => Get();
+    public static string Text_label_music_volume => Get();
+    public static string Text_label_pause_unfocused => Get();
+    public static string Text_label_fan_page => Get();
+    public static string Text_label_community => Get();
+    public static string Text_label_comfort => Get();
 
     public static string[] Text_label_item_name => Texts?.ItemNames ?? LanguageTexts.NoItemNames;
     public static string[] Text_title_notification => Texts?.TitleNotifications ?? Array.Empty<string>();

@@ -30,20 +30,22 @@ public sealed class FxBurst : Component
     protected override void OnEnable()
     {
         var tweens = World.Tweens;
+        // With reduced motion the flashes are dimmed and nothing spins; the timings stay.
+        bool calm = ComfortSettings.IsReduceMotionOn;
         if (_Target != null)
         {
             tweens.Kill(_Target);
             _Target.LocalScale = new Vector3(_FromScale, _FromScale, _FromScale);
             _Target.LocalRotation = 0f;
             tweens.Scale(_Target, _ToScale, _ScaleDuration).SetEase(_Ease);
-            if (_Spin != 0f) tweens.LocalRotate(_Target, _Spin, _ScaleDuration + _FadeDelay + _FadeDuration).SetEase(Ease.OutQuad);
+            if (_Spin != 0f && !calm) tweens.LocalRotate(_Target, _Spin, _ScaleDuration + _FadeDelay + _FadeDuration).SetEase(Ease.OutQuad);
         }
         _startTicks = World.Time.ScaledTicks;
         if (_Frames is { Length: > 0 } && _Fade is SpriteRenderer first) first.Sprite = _Frames[0];
         if (_Fade != null)
         {
             tweens.Kill(_Fade);
-            _Fade.Alpha = _Alpha;
+            _Fade.Alpha = calm ? _Alpha * ComfortSettings.CalmFlashAlpha : _Alpha;
             if (_FadeDuration > 0f) tweens.Fade(_Fade, 0f, _FadeDuration).SetDelay(_FadeDelay).SetEase(Ease.InQuad);
         }
     }

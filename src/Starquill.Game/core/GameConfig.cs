@@ -22,6 +22,8 @@ public static class GameConfig
         public int _MaxLevel;
     }
 
+    /// <summary>The settings' version line: the version in its one placeholder, then the product's name line.</summary>
+    public const string VersionLabel = "Version {0}\nStarquill, a game of stars and space";
     public const int DistanceLoadLevel = 4;
     public const float MaxTimeSpeedUp = 480.0f;
     public const int TimeSpeedUp = 150;

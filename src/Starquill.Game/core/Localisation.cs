@@ -44,12 +44,12 @@ public static class Localisation
     /// <summary>The language cannot be changed while the game runs.</summary>
     public static void SetLanguage() { }
 
-    /// <summary>The device's language, with Belarusian read as Russian and both Chinese scripts as Chinese.</summary>
+    /// <summary>The language to show (the player's choice, see <see cref="LanguageChoice"/>, else the device's), with Belarusian read as Russian and both Chinese scripts as Chinese.</summary>
     public static DeviceLanguageId DetectLanguage() => DetectLanguage(State);
 
     static DeviceLanguageId DetectLanguage(LocalisationState state)
     {
-        var lang = ParseDeviceLanguage(state.DeviceLanguageOverride ?? World.Current?.DeviceLanguage);
+        var lang = ParseDeviceLanguage(state.DeviceLanguageOverride ?? LanguageChoice.LanguageToLoad(World.Current) ?? World.Current?.DeviceLanguage);
         state.CurrentLanguage = lang switch
         {
             DeviceLanguageId.Belarusian => DeviceLanguageId.Russian,

@@ -111,7 +111,7 @@ public sealed class SoundManager : Singleton<SoundManager>
             PoolExtension.SetPool(PoolEnums.PoolId.SoundASource, obj);
             return;
         }
-        source.Volume = entry.Volume;
+        source.Volume = entry.Volume * ComfortSettings.SoundVolume;
         source.Loop = false;
         source.Clip = entry.Clip;
         source.Play();
@@ -164,7 +164,7 @@ public sealed class SoundManager : Singleton<SoundManager>
         source.Clip = _nextMusicClip;
         source.Loop = _nextMusicLoop;
         source.Play();
-        World.Tweens.Volume(source, VariablesEnums.VolumeMusicPlayer, FadeDuration);
+        World.Tweens.Volume(source, MusicLevel, FadeDuration);
     }
 
     /// <summary>Fades the music out and stops the player.</summary>
@@ -189,7 +189,18 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     public void EnableSound(bool IsUseAnimation) => Enable(_SoundAudioSource, VariablesEnums.VolumeSoundPlayer, IsUseAnimation);
     public void DisableSound(bool IsUseAnimation) => Disable(_SoundAudioSource, IsUseAnimation, _muteSound);
-    public void EnableMusic(bool IsUseAnimation) => Enable(_MusicAudioSource, VariablesEnums.VolumeMusicPlayer, IsUseAnimation);
+    public void EnableMusic(bool IsUseAnimation) => Enable(_MusicAudioSource, MusicLevel, IsUseAnimation);
+
+    /// <summary>The music player's volume when on: its set level scaled by the player's music volume.</summary>
+    static float MusicLevel => VariablesEnums.VolumeMusicPlayer * ComfortSettings.MusicVolume;
+
+    /// <summary>Sets the music player to the player's music volume at once (a drag of the volume slider).</summary>
+    public void RefreshMusicVolume()
+    {
+        var source = _MusicAudioSource;
+        if (source == null || source.Mute || !Contains.IsMusicOn || World.IsApplicationPaused) return;
+        source.Volume = MusicLevel;   // a fade still running (a change of track) goes on from here
+    }
     public void DisableMusic(bool IsUseAnimation) => Disable(_MusicAudioSource, IsUseAnimation, _muteMusic);
 
     // The switch fades run on real time, so they finish while the game is paused.
