@@ -21,7 +21,7 @@ public sealed class UIMissionManager : BoostDialog<UIMissionManager>
     public TextLabel? _TextTimeDailyReset;
     public TextLabel? label_daily_quest;
     [NotCopied] public readonly List<MissionItems> _DailyMissionItems = new();
-    [NotCopied] Action<object?>? HandleRefreshLayoutMission, HandleUpdateMissionValue;
+    [NotCopied] Action<object?>? HandleRefreshLayoutMission, HandleUpdateMissionValue, HandleRefreshLanguage;
     [NotCopied] Action<string>? _handleTime;
     public int _QuantityDailyQuest;
     public bool IsEnableNoticeOutOfDailyQuest;
@@ -33,6 +33,8 @@ public sealed class UIMissionManager : BoostDialog<UIMissionManager>
         HandleUpdateMissionValue ??= OnUpdateMissionValue;
         this.RegisterActionEvent(ActionEnums.ActionID.RefreshLayoutMission, HandleRefreshLayoutMission);
         this.RegisterActionEvent(ActionEnums.ActionID.UpdateMissionValue, HandleUpdateMissionValue);
+        HandleRefreshLanguage ??= _ => RefreshLanguage();
+        this.RegisterActionEvent(ActionEnums.ActionID.RefreshLanguage, HandleRefreshLanguage);
         InitDailyMission();
         RefreshOutOfDailyQuest();
     }
@@ -41,6 +43,7 @@ public sealed class UIMissionManager : BoostDialog<UIMissionManager>
     {
         if (HandleRefreshLayoutMission != null) this.RemoveActionEvent(ActionEnums.ActionID.RefreshLayoutMission, HandleRefreshLayoutMission);
         if (HandleUpdateMissionValue != null) this.RemoveActionEvent(ActionEnums.ActionID.UpdateMissionValue, HandleUpdateMissionValue);
+        if (HandleRefreshLanguage != null) this.RemoveActionEvent(ActionEnums.ActionID.RefreshLanguage, HandleRefreshLanguage);
         UnsubscribeTime();
         base.OnDestroy();
     }
@@ -128,6 +131,8 @@ public sealed class UIMissionManager : BoostDialog<UIMissionManager>
     public void RefreshLanguage()
     {
         if (_OutOfDailyQuest != null) _OutOfDailyQuest.Text = ApplicationLanguage.Text_daily_quest_will_back ?? "";
+        foreach (var row in _DailyMissionItems)
+            if (row._TextClaim != null) row._TextClaim.Text = ApplicationLanguage.Text_label_claim ?? "";
         var missions = MissionManager.Instance;
         if (missions != null && _QuantityDailyQuest > 0)
         {
