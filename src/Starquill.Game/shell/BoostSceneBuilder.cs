@@ -103,6 +103,7 @@ public static class BoostSceneBuilder
         var m = b.Boosts;
         var t = Dialog(w, root, "BoostHud", out m._TransformHud, m.InteractClose, out b.BoostsClose);
         var title = Label(w, t, "Title", new Vector3(0f, 3.82f, 0f), 0.4f, LayerBoost + 3, 5f);
+        title.Wrap = true;
         title.Text = "Text_description_time_jump";
         title.SceneObject.AddComponent<LocalisedUIText>();
         var rows = data?._BoostProperties ?? System.Array.Empty<BoostData.BoostProperty>();
