@@ -149,3 +149,65 @@ public class DisplayTests : BoardTest
         }
     }
 }
+
+/// <summary>The experience bar and text, the background fit to the screen's shape, and the counter shakes.</summary>
+public class DisplayCounterTests : BoardTest
+{
+    UIGameManager Hud => Scene.Hud;
+
+    [Theory]
+    // experience, needed, text, bar
+    [InlineData(50, 200, "50/200", 0.25f)]
+    [InlineData(0, 0, "MAX", 1f)]
+    [InlineData(30, -5, "MAX", 1f)]
+    public void The_experience_bar_animates_to_its_share_in_a_fifth_of_a_second_and_reads_MAX_when_nothing_is_needed(int exp, int need, string text, float fill)
+    {
+        Boot();
+        StopBoxTimer();
+        Hud._LevelProcess.FillAmount = 0f;
+        PlayerData.Exp = exp;
+        Contains.ExpNeedReach = need;
+        Hud.UpdateTextExp();
+        Assert.Equal(text, Hud._TextExp.Text);
+        if (need > 0)
+        {
+            Host.StepSeconds(0.1);
+            Assert.InRange(Hud._LevelProcess.FillAmount, 0.01f, fill - 0.01f);
+        }
+        Host.StepSeconds(0.2);
+        Assert.Equal(fill, Hud._LevelProcess.FillAmount, 3);
+    }
+
+    [Theory]
+    [InlineData(900, 1600, "16x9")]
+    [InlineData(900, 1200, "4x3")]
+    [InlineData(800, 1600, "kept")]
+    public void The_background_takes_the_scale_of_its_screen_shape(int width, int height, string expected)
+    {
+        Boot(beforeBuild: w => { w.Screen.Width = width; w.Screen.Height = height; });
+        var kept = new System.Numerics.Vector3(2f, 2f, 2f);
+        Hud.scale16x9 = new System.Numerics.Vector3(1.5f, 1.5f, 1f);
+        Hud.scale4x3 = new System.Numerics.Vector3(1.25f, 1f, 1f);
+        Hud.backgroundRenderer.Transform.LocalScale = kept;
+        Hud.FitLayoutToResolution();
+        var want = expected switch { "16x9" => Hud.scale16x9, "4x3" => Hud.scale4x3, _ => kept };
+        Assert.Equal(want, Hud.backgroundRenderer.Transform.LocalScale);
+        // The buy and delete pedestals sit under their buttons.
+        Assert.Equal(Hud.getItemButton.Transform.Position.X, Hud.itemBuyHouse.Transform.LocalPosition.X);
+        Assert.Equal(Hud.deleteItemButton.Transform.Position.Y, Hud.itemDeleteHouse.Transform.LocalPosition.Y);
+    }
+
+    [Fact]
+    public void A_shake_of_the_diamonds_icon_ends_at_its_own_scale_after_a_tenth_of_a_second()
+    {
+        Boot();
+        var icon = Hud.transform_diamonds;
+        var rest = icon.LocalScale;
+        Hud.FxShakeDiamonds();
+        Host.Step(2);
+        Assert.NotEqual(rest, icon.LocalScale);
+        Hud.FxShakeDiamonds();   // a second shake first completes the first
+        Host.StepSeconds(0.15);
+        Assert.Equal(rest, icon.LocalScale);
+    }
+}
