@@ -77,6 +77,26 @@ public class DisplayTests : BoardTest
     }
 
     [Fact]
+    public void Escape_closes_each_dialog_a_display_button_opened_and_only_the_next_Escape_asks_to_quit()
+    {
+        Boot(beforeStart: _ => PlayerData.Level = 5);
+        StopBoxTimer();
+        var spend = SpendingSceneBuilder.Last;
+        foreach (var b in new[] { Boosts.OpenSpeedUp, Boosts.OpenMoreCash, Boosts.OpenBoosts, spend.OpenItems, spend.OpenEquipment, spend.OpenTrade })
+        {
+            Press(b);
+            Assert.True(ApplicationManager.Instance.IsDialogEnable, b.SceneObject.Name);
+            Host.PressBack();
+            Host.Step(2);
+            Assert.False(ApplicationManager.Instance.IsDialogEnable, b.SceneObject.Name);
+            Assert.False(Shell.View.IsExitOpen, b.SceneObject.Name);
+        }
+        Host.PressBack();
+        Host.Step();
+        Assert.True(Shell.View.IsExitOpen);
+    }
+
+    [Fact]
     public void The_tutorial_hands_find_the_shop_and_speed_up_buttons()
     {
         Boot();
