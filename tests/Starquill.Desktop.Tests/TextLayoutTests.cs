@@ -80,7 +80,9 @@ static class LayoutWalk
             foreach (var root in w.Roots.ToList()) root.GetComponentsInChildren(labels, includeInactive);
             foreach (var l in labels)
             {
-                if (l.Text.Length == 0 || !seen.Add((l, l.Text))) continue;
+                // A closed label may still hold its text key, which it trades for the text when it opens.
+                if (l.Text.Length == 0 || includeInactive && !l.IsActiveAndEnabled && l.Text.StartsWith("Text_", StringComparison.Ordinal)) continue;
+                if (!seen.Add((l, l.Text))) continue;
                 var p = Check(l, measure);
                 if (p != null) problems.Add(where + ": " + p);
             }
