@@ -85,8 +85,10 @@ public partial class UIGameManager
     {
         if (panel_game_over_back != null && size_game_over.Y > 0f)
             panel_game_over_back.Size = compact ? new Vector2(size_game_over.X, HeightGameOverTitle) : size_game_over;
-        if (text_title_game_over != null)
-            text_title_game_over.Transform.LocalPosition = compact ? new Vector3(position_title_game_over.X, 0f, position_title_game_over.Z) : position_title_game_over;
+        if (text_title_game_over == null) return;
+        var title = text_title_game_over.Transform;
+        if (compact) title.LocalPosition = new Vector3(position_title_game_over.X, 0f, position_title_game_over.Z);
+        else World.Tweens.LocalMoveY(title, position_title_game_over.Y, 0.2f).SetEase(Ease.OutQuad);
     }
 
     void PopIn(Transform t)
