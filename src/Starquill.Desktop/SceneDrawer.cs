@@ -451,6 +451,23 @@ public sealed class SceneDrawer : IDisposable
         return r;
     }
 
+    readonly Dictionary<TextLabel, (string Text, float Size, float Width, bool Wrap, int Lines, float Unit, TextFit.Result Fit)> _fits = new();
+
+    /// <summary>The label's lines wrapped or shrunk into its width; <paramref name="unit"/> turns font pixels into world units.</summary>
+    string[] FitOf(TextLabel label, DynamicSpriteFont font, float unit, out float scale)
+    {
+        if (!_fits.TryGetValue(label, out var c) || !ReferenceEquals(c.Text, label.Text) || c.Size != label.FontSize || c.Width != label.MaxWidth
+            || c.Wrap != label.Wrap || c.Lines != label.MaxLines || MathF.Abs(c.Unit - unit) > unit * 1e-3f)
+        {
+            if (_fits.Count > 4096) _fits.Clear();
+            var fit = TextFit.Layout(label, line => font.MeasureString(line).X * unit);
+            c = (label.Text, label.FontSize, label.MaxWidth, label.Wrap, label.MaxLines, unit, fit);
+            _fits[label] = c;
+        }
+        scale = c.Fit.FontSize / label.FontSize;
+        return c.Fit.Lines;
+    }
+
     string[] LinesOf(string text)
     {
         if (_lines.TryGetValue(text, out var lines)) return lines;
@@ -477,20 +494,12 @@ public sealed class SceneDrawer : IDisposable
         float k = px / q;
         var sv = new X.Vector2(k * sx / sy, k);
 
-        var lines = LinesOf(text);
-        float widest = 0f;
+        float fitScale = 1f;
+        var lines = label.MaxWidth > 0f ? FitOf(label, font, sv.X / (_ppu * sx), out fitScale) : LinesOf(text);
+        sv *= fitScale;
         Span<float> widths = lines.Length <= 64 ? stackalloc float[lines.Length] : new float[lines.Length];
         for (int i = 0; i < lines.Length; i++)
-        {
             widths[i] = lines[i].Length == 0 ? 0f : font.MeasureString(lines[i]).X;
-            widest = Math.Max(widest, widths[i]);
-        }
-        if (label.MaxWidth > 0f)
-        {
-            float limit = label.MaxWidth * _ppu * sx;
-            float actual = widest * sv.X;
-            if (actual > limit && actual > 0f) sv *= limit / actual;
-        }
 
         float lineH = font.LineHeight;
         float blockH = lineH * lines.Length;

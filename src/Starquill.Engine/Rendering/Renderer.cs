@@ -87,9 +87,15 @@ public sealed class TextLabel : Renderer
     public Color OutlineColor = new(0, 0, 0, 0.8f);
     /// <summary>Outline thickness in world units; 0 for none.</summary>
     public float OutlineWidth;
-    /// <summary>Widest the text may be in world units before it shrinks to fit; 0 for no limit.</summary>
+    /// <summary>Widest the text may be in world units before it wraps or shrinks to fit (<see cref="TextFit"/>); 0 for no limit.</summary>
     public float MaxWidth;
     public bool Bold;
+    /// <summary>Breaks the text into lines to stay within <see cref="MaxWidth"/> before shrinking it.</summary>
+    public bool Wrap;
+    /// <summary>Most lines a wrapping label may take (more when the text itself holds more lines).</summary>
+    public int MaxLines = 2;
+    /// <summary>Smallest size the text may shrink to; 0 for <see cref="TextFit.ReadableFontSize"/>.</summary>
+    public float MinFontSize;
 }
 
 /// <summary>Multiplies the opacity of everything below it; can block pointer hits for its subtree.</summary>

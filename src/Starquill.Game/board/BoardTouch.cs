@@ -138,6 +138,8 @@ public sealed class BoardTouch : Component
         if (node == null) return;
         if (!node.IsBusy()) Grid.SetEnableNodeIconItem(node.GetLevel(), _PreviousIndex.x, _PreviousIndex.y, node.GetKey());
         if (_IsNodeInBusy) return;
+        // The badge belongs to the item, which is in the hand now: the cell it left shows none.
+        Grid.DisableLevelNode(_PreviousIndex.x, _PreviousIndex.y);
         EnableOutlineSelected(node.GetId(), node.GetLevel());
         EnableDeleteHouse();
         _IsRenderDrag = true;
@@ -344,7 +346,10 @@ public sealed class BoardTouch : Component
         _IsReady = true;
         var node = _sendBackNode;
         _sendBackNode = null;
-        if (node != null && !node.SceneObject.IsDestroyed) node.SetPosition(Grid.GetPositionWithIndex(node.GetIndexX(), node.GetIndexY()));
+        if (node == null || node.SceneObject.IsDestroyed) return;
+        node.SetPosition(Grid.GetPositionWithIndex(node.GetIndexX(), node.GetIndexY()));
+        if (node.IsUnbox() && ReferenceEquals(Grid.GetNodeInGrid(node.GetIndexX(), node.GetIndexY()), node))
+            Grid.EnableLevelNode(node.GetIndexX(), node.GetIndexY(), node.GetLevel());
     }
 
     void Move(NodeComponent node)

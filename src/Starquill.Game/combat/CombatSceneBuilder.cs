@@ -249,8 +249,11 @@ public static class CombatSceneBuilder
         overBack.SortingLayer = CombatLayout.LayerBanners;
         var title = Label(world, over.Transform, "Title", new Vector3(0f, 0.75f, 0f), 0.62f, new Color(1f, 0.55f, 0.5f, 1f));
         var description = Label(world, over.Transform, "Description", new Vector3(0f, 0f, 0f), 0.36f, Color.White);
-        var tip = Label(world, over.Transform, "Tip", new Vector3(0f, -0.8f, 0f), 0.26f, new Color(0.8f, 0.85f, 1f, 1f));
+        var tip = Label(world, over.Transform, "Tip", new Vector3(0f, -0.85f, 0f), 0.28f, new Color(0.8f, 0.85f, 1f, 1f));
         tip.MaxWidth = 7.4f;
+        tip.Wrap = true;
+        tip.MaxLines = 2;
+        description.Wrap = true;
         over.SetActive(false);
 
         ui.panel_new_wave = wave;
@@ -259,6 +262,9 @@ public static class CombatSceneBuilder
         ui.text_title_game_over = title;
         ui.text_description_game_over = description;
         ui.text_tips_game_over = tip;
+        ui.panel_game_over_back = overBack;
+        ui.size_game_over = overBack.Size;
+        ui.position_title_game_over = title.Transform.LocalPosition;
     }
 
     static TextLabel Label(World world, Transform parent, string name, Vector3 at, float size, Color color)

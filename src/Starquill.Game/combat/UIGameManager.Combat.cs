@@ -12,6 +12,12 @@ public partial class UIGameManager
     public TextLabel? text_title_game_over;
     public TextLabel? text_description_game_over;
     public TextLabel? text_tips_game_over;
+    /// <summary>The lost-round panel's plate: as tall as its title alone until the loss and the tip join it.</summary>
+    public SpriteRenderer? panel_game_over_back;
+    public Vector2 size_game_over;
+    public Vector3 position_title_game_over;
+    /// <summary>Height of the lost-round plate while it holds the title alone.</summary>
+    public const float HeightGameOverTitle = 1.5f;
 
     [NotCopied] readonly WaitSeconds _waitScale = new(0.2f);
     [NotCopied] readonly WaitSeconds _waitNewWave = new(2f);
@@ -39,6 +45,7 @@ public partial class UIGameManager
     {
         panel_game_over?.SetActive(true);
         panel_new_wave?.SetActive(false);
+        SetGameOverCompact(true);
         if (text_title_game_over != null)
         {
             text_title_game_over.Text = title;
@@ -56,6 +63,7 @@ public partial class UIGameManager
         }
         yield return _waitScale;
         yield return _waitTitle;
+        SetGameOverCompact(false);
         if (text_description_game_over != null)
         {
             text_description_game_over.SceneObject.SetActive(true);
@@ -70,6 +78,17 @@ public partial class UIGameManager
         yield return _waitGameOver;
         yield return null;
         panel_game_over?.SetActive(false);
+    }
+
+    /// <summary>The plate fits the title alone (centred on it), or the whole panel with the title on top.</summary>
+    void SetGameOverCompact(bool compact)
+    {
+        if (panel_game_over_back != null && size_game_over.Y > 0f)
+            panel_game_over_back.Size = compact ? new Vector2(size_game_over.X, HeightGameOverTitle) : size_game_over;
+        if (text_title_game_over == null) return;
+        var title = text_title_game_over.Transform;
+        if (compact) title.LocalPosition = new Vector3(position_title_game_over.X, 0f, position_title_game_over.Z);
+        else World.Tweens.LocalMoveY(title, position_title_game_over.Y, 0.2f).SetEase(Ease.OutQuad);
     }
 
     void PopIn(Transform t)

@@ -15,10 +15,19 @@ public sealed class CocaManager : Singleton<CocaManager>, IDialog
     public int _CoinUnit;
     public double _CoinExchange;
 
+    /// <summary>The dialog is open.</summary>
+    public bool IsEnable { get; private set; }
+
     protected override void Start() => _CoinExchange = 10000;
+
+    protected override void Update()
+    {
+        if (IsEnable && BackKey.IsPressed(this)) DisableHud();
+    }
 
     public void EnableHud()
     {
+        IsEnable = true;
         ApplicationManager.InstanceAwake()?.SetDialog(this);
         _UiCocaManager?.EnableHud();
         GameManager.Instance?.DisableTouch();
@@ -27,6 +36,7 @@ public sealed class CocaManager : Singleton<CocaManager>, IDialog
 
     public void DisableHud()
     {
+        IsEnable = false;
         ApplicationManager.InstanceAwake()?.UnSetDialog(this);
         _UiCocaManager?.Close();
         GameManager.Instance?.EnableTouch();

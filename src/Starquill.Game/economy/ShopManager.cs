@@ -144,12 +144,12 @@ public sealed class ShopManager : Singleton<ShopManager>, IDialog
         if (item != null && item.is_enabled_notice && !Helper.IsSmaller(PlayerData.Coins, PlayerData.CoinUnit, item.last_price_notice, item.last_price_unit_notice))
         {
             item.is_enabled_notice = false;
-            hud?.SetShopNotice(true);
+            hud?.SetStateNoticeShop(true);
         }
         if (is_enabled_notice && !Helper.IsSmaller(PlayerData.Coins, PlayerData.CoinUnit, last_price_notice, last_price_unit_notice))
         {
             is_enabled_notice = false;
-            hud?.SetEquipmentNotice(true);
+            hud?.SetStateNoticeEquipments(true);
         }
     }
 

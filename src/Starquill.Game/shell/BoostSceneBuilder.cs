@@ -103,6 +103,7 @@ public static class BoostSceneBuilder
         var m = b.Boosts;
         var t = Dialog(w, root, "BoostHud", out m._TransformHud, m.InteractClose, out b.BoostsClose);
         var title = Label(w, t, "Title", new Vector3(0f, 3.82f, 0f), 0.4f, LayerBoost + 3, 5f);
+        title.Wrap = true;
         title.Text = "Text_description_time_jump";
         title.SceneObject.AddComponent<LocalisedUIText>();
         var rows = data?._BoostProperties ?? System.Array.Empty<BoostData.BoostProperty>();
@@ -128,9 +129,10 @@ public static class BoostSceneBuilder
     static void BuildHud(World w, Built b, UIGameManager hud)
     {
         var t = hud.Transform;
-        b.OpenSpeedUp = HudButton(w, t, "SpeedUpButton", "btn_speed_up", 4.7f, b.SpeedUp.EnableHud, out b.SpeedUp._HubTimer, out b.SpeedUp._HubTimeText);
-        b.OpenMoreCash = HudButton(w, t, "MoreCashButton", "btn_more_cash", 3.5f, b.MoreCash.EnableHud, out b.MoreCash._HubTimer, out b.MoreCash._HubTimeText);
-        b.OpenBoosts = HudButton(w, t, "BoostsButton", "btn_boosts", 2.3f, b.Boosts.EnableHud, out _, out _);
+        b.OpenSpeedUp = HudButton(w, t, "SpeedUpButton", "btn_speed_up", 4.7f, hud.OpenSpeedUp, out b.SpeedUp._HubTimer, out b.SpeedUp._HubTimeText);
+        b.OpenMoreCash = HudButton(w, t, "MoreCashButton", "btn_more_cash", 3.5f, hud.InteractMoreCash, out b.MoreCash._HubTimer, out b.MoreCash._HubTimeText);
+        b.OpenBoosts = HudButton(w, t, "BoostsButton", "btn_boosts", 2.3f, hud.InteractBoostShop, out _, out _);
+        hud.transform_speed_up_button = b.OpenSpeedUp.Transform;
         hud.FxSpeedUp ??= Particles(w, t, "FxSpeedUp", "particle_speed");
         hud.FxMultiCoins ??= Particles(w, t, "FxMoreCash", "particle_cash");
         hud.FxX5Coins ??= Particles(w, t, "FxXCoins", "particle_cash");

@@ -331,6 +331,20 @@ public static class GameSceneBuilder
         return Text(w, parent, name + "Text", new Vector3(centre.X + 0.22f, centre.Y, 0f), 0.34f, Color.White, TextAlign.Center, width - 0.8f);
     }
 
+    /// <summary>Sorting order of the opaque backing under the top bar, below the bar's own picture.</summary>
+    public const int TopBarBackingOrder = -2;
+
+    /// <summary>
+    /// The top bar's picture lets the sky through; an opaque backing in its colour, inside its rounded
+    /// outline, keeps falling enemies, their hit points and explosions from showing through the counters.
+    /// </summary>
+    static void TopBarBacking(World w, Transform parent)
+    {
+        var colour = new Color(0.055f, 0.078f, 0.22f, 1f);
+        HudPicture(w, parent, "BarBacking", "white_pixel", new Vector3(0f, 7.6f, 0f), new Vector2(9.2f, 1.0f), TopBarBackingOrder).Color = colour;
+        HudPicture(w, parent, "BarBackingLow", "white_pixel", new Vector3(0f, 6.85f, 0f), new Vector2(7.4f, 0.6f), TopBarBackingOrder).Color = colour;
+    }
+
     static UIGameManager BuildHud(World w, SpriteRenderer background)
     {
         var root = w.CreateInactive("UIGameManager");
@@ -344,6 +358,7 @@ public static class GameSceneBuilder
         top.AddComponent<TopSafeArea>()._TransformArea = top.Transform;
         var tt = top.Transform;
         HudPicture(w, tt, "Bar", "hud_top_bar", new Vector3(0f, 7.3f, 0f), new Vector2(9.2f, 1.55f), -1);
+        TopBarBacking(w, tt);
 
         // Level badge and experience bar.
         HudPicture(w, tt, "LevelStar", "icon_star", new Vector3(-3.75f, 7.45f, 0f), new Vector2(0.9f, 0.9f), 1);

@@ -47,6 +47,7 @@ public static class ShellSceneBuilder
         var message = Group(w, t, "MessageHud", new Vector3(0f, 1.2f, 0f));
         Plate(w, message, "Plate", "message_board", Vector3.Zero, new Vector2(7.6f, 1.2f), LayerMessages, new Color(1f, 1f, 1f, 0.96f));
         view._MessageText = Label(w, message, "Text", Vector3.Zero, 0.38f, LayerMessages + 1, 7f);
+        view._MessageText.Wrap = true;
         view._TransformMessageHud = message;
 
         // Notice: icon and text under the top bar.
@@ -84,6 +85,7 @@ public static class ShellSceneBuilder
         Plate(w, exit, "Panel", "panel_dialog", new Vector3(0f, 0.3f, 0f), new Vector2(7.6f, 4.4f), LayerExit + 1, Color.White);
         Plate(w, exit, "Mascot", "mascot", new Vector3(0f, 2.55f, 0f), new Vector2(1.6f, 1.6f), LayerExit + 2, Color.White);
         var question = Label(w, exit, "Text", new Vector3(0f, 0.75f, 0f), 0.4f, LayerExit + 2, 6.4f);
+        question.Wrap = true;
         question.Text = "Text_description_exit_game";
         question.SceneObject.AddComponent<LocalisedUIText>();
         b.ExitClose = TextButton(w, exit, "Back", "btn_green", new Vector3(-1.75f, -0.95f, 0f), "Text_label_back", LayerExit + 2, view.CloseExitGame);

@@ -172,6 +172,8 @@ public static class SpendingSceneBuilder
         b.OpenEquipment = IconButton(w, t, "UpgradeButton", "btn_upgrades", new Vector3(3.55f, 5.95f, 0f), new Vector2(0.95f, 0.95f), GameSceneBuilder.LayerHud, hud.OpenUpgradeShop);
         hud._ShopNotice = Plate(w, b.OpenItems.Transform, "Notice", "badge_dot", new Vector3(0.35f, 0.35f, 0f), new Vector2(0.3f, 0.3f), GameSceneBuilder.LayerHud + 1).SceneObject;
         hud._EquipmentNotice = Plate(w, b.OpenEquipment.Transform, "Notice", "badge_dot", new Vector3(0.35f, 0.35f, 0f), new Vector2(0.3f, 0.3f), GameSceneBuilder.LayerHud + 1).SceneObject;
+        hud.transform_shop_button = b.OpenItems.Transform;
+        hud.transform_equipments_button = b.OpenEquipment.Transform;
         hud._ShopNotice.SetActive(false);
         hud._EquipmentNotice.SetActive(false);
     }

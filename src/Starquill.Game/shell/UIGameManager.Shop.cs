@@ -22,38 +22,32 @@ public partial class UIGameManager
 
     [NotCopied] Action<object?>? HandleDiscountBuy;
 
-    public void SetShopNotice(bool on) => _ShopNotice?.SetActive(on);
-    public void SetEquipmentNotice(bool on) => _EquipmentNotice?.SetActive(on);
 
     public void OpenShop()
     {
-        if (!_IsInteractReady) return;
-        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        if (!BeginInteract()) return;
         ShopManager.Instance?.EnableHud();
     }
 
     public void OpenKittyShop()
     {
-        if (!_IsInteractReady) return;
-        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        if (!BeginInteract()) return;
         ShopManager.Instance?.EnableItemShop();
         GameManager.Instance?.Tutorial.PostCompletedTutorial();
-        SetShopNotice(false);
+        SetStateNoticeShop(false);
     }
 
     public void OpenUpgradeShop()
     {
-        if (!_IsInteractReady) return;
-        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        if (!BeginInteract()) return;
         ShopManager.Instance?.EnableEquipmentShop();
         GameManager.Instance?.Tutorial.PostCompletedTutorial();
-        SetEquipmentNotice(false);
+        SetStateNoticeEquipments(false);
     }
 
     public void OpenTradeCoca()
     {
-        if (!_IsInteractReady) return;
-        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        if (!BeginInteract()) return;
         CocaManager.Instance?.EnableHud();
     }
 

@@ -74,7 +74,7 @@ public partial class UIGameManager : Singleton<UIGameManager>
 
         HandleOnRefreshCoins ??= _ => UpdateTextCoins();
         HandleOnRefreshCoca ??= _ => UpdateTextCoca();
-        HandleOnRefreshDiamonds ??= _ => UpdateTextDiamonds();
+        HandleOnRefreshDiamonds ??= _ => LoadTextDiamonds();
         HandleStateInteractUi ??= o => { if (o is bool b) _IsInteractReady = b; };
         HandleStateRefreshLanguage ??= _ => { _shownProfitFormat = null; UpdateTextProfitPerSec(); };
         HandleSpeedUp ??= o => SetParticles(FxSpeedUp, o is bool b && b);

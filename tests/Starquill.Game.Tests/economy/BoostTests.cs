@@ -175,7 +175,8 @@ public class BoostTests : BoardTest
     [InlineData(3, 2_592_000)]
     public void A_time_jump_pays_its_days_of_the_per_second_earnings_at_once(int row, int seconds)
     {
-        Boot();
+        // The time-jump shop opens from player level 3.
+        Boot(beforeStart: _ => PlayerData.Level = UIGameManager.LevelBoostShop);
         StopBoxTimer();
         var price = Scene.Data._BoostData._BoostProperties[row].price_diamonds;
         PlayerData.Diamonds = price;

@@ -1,0 +1,119 @@
+namespace Starquill.Engine;
+
+/// <summary>
+/// How a label's text is laid into its box: lines split at '\n', then (for a wrapping label) at
+/// spaces, or between characters of scripts written without spaces; when that is still too wide or
+/// takes too many lines, the text shrinks step by step down to the label's readable minimum. Text
+/// that fits only below that minimum is shrunk further so it stays inside the box, and reported as
+/// not fitting. The host draws with it; the layout check reads it.
+/// </summary>
+public static class TextFit
+{
+    /// <summary>The smallest line height (world units) read comfortably in the smallest window.</summary>
+    public const float ReadableFontSize = 0.22f;
+    const float Step = 0.92f;
+
+    public readonly record struct Result(string[] Lines, float FontSize, bool Fits);
+
+    /// <summary>The smallest size this label may shrink to before it counts as unreadable.</summary>
+    public static float MinimumOf(TextLabel label) =>
+        Math.Min(label.FontSize, label.MinFontSize > 0f ? label.MinFontSize : ReadableFontSize);
+
+    /// <summary>
+    /// Lays the label's text out. <paramref name="width"/> gives a line's width in world units at the
+    /// label's own <see cref="TextLabel.FontSize"/>; widths scale with the size.
+    /// </summary>
+    public static Result Layout(TextLabel label, Func<string, float> width) =>
+        Layout(label.Text, label.FontSize, label.MaxWidth, label.Wrap, label.MaxLines, MinimumOf(label), width);
+
+    public static Result Layout(string text, float fontSize, float maxWidth, bool wrap, int maxLines, float minimum, Func<string, float> width)
+    {
+        var paragraphs = text.Replace("\r", "", StringComparison.Ordinal).Split('\n');
+        if (maxWidth <= 0f || fontSize <= 0f) return new Result(paragraphs, fontSize, true);
+        int lineLimit = Math.Max(maxLines, paragraphs.Length);
+        minimum = Math.Min(minimum, fontSize);
+        string[] lines = paragraphs;
+        for (float size = fontSize; ; size *= Step)
+        {
+            if (size < minimum) size = minimum;
+            // The box's width at the label's own size, as seen by text drawn at this size.
+            float room = maxWidth * fontSize / size;
+            lines = wrap ? WrapAll(paragraphs, room, width) : paragraphs;
+            if (lines.Length <= lineLimit && Widest(lines, width) <= room) return new Result(lines, size, true);
+            if (size <= minimum) break;
+        }
+        // Too long even at the readable minimum: shrink until the widest line and the line count fit.
+        float widest = Widest(lines, width);
+        float fit = minimum;
+        if (widest > 0f) fit = Math.Min(fit, maxWidth * fontSize / widest);
+        if (wrap && lines.Length > lineLimit) fit *= (float)lineLimit / lines.Length;
+        return new Result(lines, fit, false);
+    }
+
+    static float Widest(string[] lines, Func<string, float> width)
+    {
+        float w = 0f;
+        foreach (var l in lines) if (l.Length > 0) w = Math.Max(w, width(l));
+        return w;
+    }
+
+    static string[] WrapAll(string[] paragraphs, float room, Func<string, float> width)
+    {
+        var lines = new List<string>();
+        foreach (var p in paragraphs) Wrap(p, room, width, lines);
+        return lines.ToArray();
+    }
+
+    static void Wrap(string paragraph, float room, Func<string, float> width, List<string> into)
+    {
+        if (paragraph.Length == 0 || width(paragraph) <= room)
+        {
+            into.Add(paragraph);
+            return;
+        }
+        string line = "";
+        foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string joined = line.Length == 0 ? word : line + " " + word;
+            if (width(joined) <= room) { line = joined; continue; }
+            if (line.Length > 0 && width(word) <= room) { into.Add(line); line = word; continue; }
+            if (!HasCloseScript(word))
+            {
+                // A word wider than the box stays whole: the size has to come down instead.
+                if (line.Length > 0) into.Add(line);
+                line = word;
+                continue;
+            }
+            // Scripts without spaces break between characters.
+            foreach (var piece in Pieces(word))
+            {
+                string next = line + piece;
+                if (line.Length == 0 || width(next) <= room) line = next;
+                else { into.Add(line); line = piece; }
+            }
+        }
+        if (line.Length > 0) into.Add(line);
+    }
+
+    /// <summary>Characters (keeping surrogate pairs whole), with closing punctuation kept on the character before it.</summary>
+    static IEnumerable<string> Pieces(string word)
+    {
+        int i = 0;
+        while (i < word.Length)
+        {
+            int n = char.IsHighSurrogate(word[i]) && i + 1 < word.Length ? 2 : 1;
+            while (i + n < word.Length && IsClosing(word[i + n])) n++;
+            yield return word.Substring(i, n);
+            i += n;
+        }
+    }
+
+    static bool IsClosing(char c) => c is '。' or '、' or '，' or '！' or '？' or '」' or '』' or '）' or '.' or ',' or '!' or '?' or '…' or 'ー';
+
+    static bool HasCloseScript(string word)
+    {
+        foreach (var c in word)
+            if (c >= '\u2E80' && c <= '\uD7FF' || c >= '\uF900' && c <= '\uFAFF' || c >= '\uFF00' && c <= '\uFFEF') return true;
+        return false;
+    }
+}

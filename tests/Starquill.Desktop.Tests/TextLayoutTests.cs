@@ -1,0 +1,159 @@
+using System.Numerics;
+using Starquill.Engine;
+using Starquill.Game;
+
+namespace Starquill.Desktop.Tests;
+
+/// <summary>
+/// Every label of every dialog and panel of the game scene, in every shipped language, measured with
+/// the fonts the window draws with: text must fit its box at a readable size (wrapping where the
+/// label wraps). Dialogs are found by what they are (every <see cref="IDialog"/> in the scene), so
+/// dialogs added later are walked as well.
+/// </summary>
+public class TextLayoutTests
+{
+    /// <summary>Pixels per world unit of a window 864 pixels high.</summary>
+    const float PixelsPerUnit = 864f / 16f;
+
+    public static IEnumerable<object[]> Languages() =>
+        Directory.GetFiles(Path.Combine(AssetStore.Locate(), "lang"), "*.xml")
+            .Select(f => new object[] { Path.GetFileNameWithoutExtension(f) })
+            .OrderBy(a => (string)a[0], StringComparer.Ordinal);
+
+    static readonly Lazy<LabelMeasure> Measure = new(() =>
+    {
+        var fonts = FontLocator.Find(FontLocator.DefaultRoots(Environment.GetEnvironmentVariable));
+        return fonts == null ? null : new LabelMeasure(fonts, PixelsPerUnit);
+    });
+
+    [Fact]
+    public void Every_shipped_language_is_walked()
+    {
+        Assert.Equal(14, Languages().Count());
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_dialog_text_fits_its_box_at_a_readable_size(string language)
+    {
+        var measure = Measure.Value;
+        Assert.True(measure != null, FontLocator.MissingFontsMessage);
+        var problems = LayoutWalk.Run(language, measure);
+        Assert.True(problems.Count == 0, $"{problems.Count} text(s) outside their box in {language}:\n  " + string.Join("\n  ", problems.Take(40)));
+    }
+
+    [Fact]
+    public void The_walk_reports_a_text_too_long_for_its_box()
+    {
+        var measure = Measure.Value;
+        Assert.True(measure != null, FontLocator.MissingFontsMessage);
+        var label = new World().Create("Probe").AddComponent<TextLabel>();
+        label.FontSize = 0.3f;
+        label.MaxWidth = 2f;
+        label.Text = "short";
+        Assert.Null(LayoutWalk.Check(label, measure));
+        label.Text = "a text far too long to be read in a box this narrow, even across two lines";
+        Assert.NotNull(LayoutWalk.Check(label, measure));
+        label.Wrap = true;
+        label.MaxLines = 8;
+        Assert.Null(LayoutWalk.Check(label, measure));
+    }
+}
+
+/// <summary>Boots the game in one language headless, opens each dialog in turn and measures every label it shows.</summary>
+static class LayoutWalk
+{
+    public static List<string> Run(string language, LabelMeasure measure)
+    {
+        var problems = new List<string>();
+        var seen = new HashSet<(TextLabel, string)>();
+        using var host = new HeadlessHost(new MemoryPreferenceStore(), 1, null, new AssetStore(AssetStore.Locate()));
+        host.World.DeviceLanguage = language;
+        GameLauncher.Boot(host.World);
+        host.Step(2);
+        var w = host.World;
+        var labels = new List<TextLabel>();
+
+        void Sweep(string where, bool includeInactive)
+        {
+            labels.Clear();
+            foreach (var root in w.Roots.ToList()) root.GetComponentsInChildren(labels, includeInactive);
+            foreach (var l in labels)
+            {
+                // A closed label may still hold its text key, which it trades for the text when it opens.
+                if (l.Text.Length == 0 || includeInactive && !l.IsActiveAndEnabled && l.Text.StartsWith("Text_", StringComparison.Ordinal)) continue;
+                if (!seen.Add((l, l.Text))) continue;
+                var p = Check(l, measure);
+                if (p != null) problems.Add(where + ": " + p);
+            }
+        }
+
+        Sweep("game screen", false);
+        var dialogs = new List<IDialog>();
+        foreach (var root in w.Roots.ToList()) root.GetComponentsInChildren(dialogs, true);
+        foreach (var dialog in dialogs)
+        {
+            dialog.EnableHud();
+            host.StepSeconds(0.6);
+            Sweep(dialog.GetType().Name, false);
+            dialog.DisableHud();
+            host.StepSeconds(0.6);
+        }
+
+        // The standard alerts, one after the other.
+        var app = ApplicationManager.Instance;
+        foreach (var alert in new Action[]
+        {
+            () => app.AlertLevelRequire(99), app.AlertNoMorePark, app.AlertNoAdsAvailable, app.AlertItemnNotUnlocked, app.AlertCompletedMission,
+            () => app.AlertNotEnoughCurrency(CurrencyEnums.CurrencyId.Cash), () => app.AlertNotEnoughCurrency(CurrencyEnums.CurrencyId.Diamonds),
+            () => app.AlertNotEnoughCurrency(CurrencyEnums.CurrencyId.Coca),
+        })
+        {
+            alert();
+            host.Step(2);
+            Sweep("alert", false);
+        }
+
+        MessageManager.Instance?.ShowExit();
+        host.StepSeconds(0.6);
+        Sweep("exit prompt", false);
+        host.PressBack();
+        host.StepSeconds(0.6);
+
+        // The lost-round panel with each tip of the language.
+        var ui = UIGameManager.Instance;
+        var tips = ApplicationLanguage.Text_tips_game;
+        ui.StartSequence(ui.EnableGameOver(
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_wave_failed, 123),
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_wave_lost, 2, "$999.99aa")));
+        host.StepSeconds(1.5);
+        foreach (var tip in tips)
+        {
+            if (ui.text_tips_game_over != null) ui.text_tips_game_over.Text = tip;
+            Sweep("lost round", false);
+        }
+
+        // Whatever else holds a text: pages and panels not open right now.
+        Sweep("inactive", true);
+        problems.AddRange(w.RunLog.UnexpectedErrors(Array.Empty<string>()).Select(e => "logged: " + e));
+        return problems;
+    }
+
+    /// <summary>Null when the label's text fits its box at a readable size; else what is wrong.</summary>
+    public static string Check(TextLabel label, LabelMeasure measure)
+    {
+        if (label.MaxWidth <= 0f) return null;
+        var fit = TextFit.Layout(label, measure.For(label));
+        if (fit.Fits) return null;
+        return $"{PathOf(label.Transform)} \"{label.Text}\" needs size {fit.FontSize:0.000} in {label.MaxWidth:0.00} wide"
+            + $" (readable from {TextFit.MinimumOf(label):0.000}, {fit.Lines.Length} line(s), {(label.Wrap ? "wraps" : "one line")})";
+    }
+
+    static string PathOf(Transform t)
+    {
+        var parts = new List<string>();
+        for (Transform p = t; p != null; p = p.Parent) parts.Add(p.SceneObject.Name);
+        parts.Reverse();
+        return string.Join("/", parts);
+    }
+}
