@@ -12,8 +12,7 @@ public partial class UIGameManager
     /// <summary>Opens the mission panel from player level 3 on.</summary>
     public void OpenMission()
     {
-        if (!_IsInteractReady) return;
-        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        if (!BeginInteract()) return;
         var app = ApplicationManager.InstanceAwake();
         if (app != null && app.AlertLevelRequire(GameConfig.UnlockMissionLevel)) return;
         UIMissionManager.Instance?.EnableHud();

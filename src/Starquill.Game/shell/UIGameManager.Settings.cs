@@ -5,8 +5,7 @@ public partial class UIGameManager
 {
     public void OpenSettings()
     {
-        if (!_IsInteractReady) return;
-        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        if (!BeginInteract()) return;
         SettingManager.Instance?.EnableHud();
     }
 }

@@ -11,8 +11,7 @@ public partial class UIGameManager
     /// <summary>The wheel button: opens the wheel from the level it unlocks at.</summary>
     public void OpenWheelLucky()
     {
-        if (!_IsInteractReady) return;
-        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        if (!BeginInteract()) return;
         var app = ApplicationManager.InstanceAwake();
         if (app != null && app.AlertLevelRequire(GameConfig.UnlockLuckyWheelLevel)) return;
         WheelLuckyManager.Instance?.EnableWheelLuckyManager();
