@@ -130,11 +130,11 @@ public abstract class EnemyBehaviour : Component, IEnemy, IHit
 
     protected static int CurrentRound => PlayerData.LevelRound < 1 ? 1 : PlayerData.LevelRound;
 
-    /// <summary>Rocks and viruses: a level factor drawn from [round div 2, round − 1).</summary>
+    /// <summary>Rocks and viruses: a level factor drawn uniformly from round div 2 to round − 1, both included.</summary>
     protected int DrawLevelFactor()
     {
         int r = CurrentRound;
-        return Random.Range(r / 2, r - 1);
+        return Random.Range(r / 2, r);
     }
 
     /// <summary>Rocks and viruses: a level factor drawn from the round, hit points = Hp × HpCoefficient × factor.</summary>

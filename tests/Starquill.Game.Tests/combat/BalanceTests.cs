@@ -24,9 +24,9 @@ public class BalanceTests
         _out.WriteLine(late.ToString());
         Assert.False(late.Won, "a row of level-3 items still wins round 40");
 
-        var merged = BalanceSimulation.PlayRound(40, 16, 16, maxSeconds: 600);
+        var merged = BalanceSimulation.PlayRound(40, 17, 17, maxSeconds: 600);
         _out.WriteLine(merged.ToString());
-        Assert.True(merged.Won, "a row of level-16 items loses round 40");
+        Assert.True(merged.Won, "a row of level-17 items loses round 40");
 
         var boss = BalanceSimulation.PlayRound(8, 7, 7);
         _out.WriteLine(boss.ToString());

@@ -59,11 +59,16 @@ public class EnemyTests
         Assert.Equal((613.5, 0), (boss.hp, boss.hp_unit));
         Assert.Equal("614", boss.EnemyValue.Text);
 
-        // Rocks and viruses draw their level factor from [round div 2, round − 1).
+        // Rocks and viruses draw their level factor from round div 2 to round − 1, both ends included.
         var rock = PoolExtension.GetPool(PoolEnums.PoolId.Rock_Enemy_1, false).GetComponent<RockEnemy>();
-        rock.Init(new Vector3(0, 5, 0));
-        Assert.Equal(2, rock.level_round_enemy);
-        Assert.Equal(rock.enemy_data.Hp * rock.enemy_data.HpCoefficient * 2, rock.hp, 5);
+        var factors = new HashSet<int>();
+        for (int i = 0; i < 200; i++)
+        {
+            rock.Init(new Vector3(0, 5, 0));
+            factors.Add(rock.level_round_enemy);
+            Assert.Equal(rock.enemy_data.Hp * rock.enemy_data.HpCoefficient * rock.level_round_enemy, rock.hp, 5);
+        }
+        Assert.Equal(new HashSet<int> { 2, 3 }, factors);
     }
 
     [Fact]
