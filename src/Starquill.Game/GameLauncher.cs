@@ -26,6 +26,7 @@ public static class GameLauncher
             return;
         }
         LoadRecord(tables);
+        TutorialSceneBuilder.Register(world);
         world.LoadScene(GameSceneBuilder.CreateScene(tables));
     }
 
@@ -37,6 +38,7 @@ public static class GameLauncher
     {
         world.MakeCurrent();
         LaunchScenes.Register(world);
+        TutorialSceneBuilder.Register(world);
         world.LoadScene(LaunchScenes.CreateInitScene());
     }
 

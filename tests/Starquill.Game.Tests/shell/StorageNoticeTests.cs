@@ -23,7 +23,10 @@ public class StorageNoticeTests : BoardTest
     public void A_refused_write_shows_one_notice_with_the_reason_and_play_goes_on()
     {
         ExpectLogError("Could not store preference value");
-        Boot(new MemoryPreferenceStore { RefuseWrites = true });
+        var store = new MemoryPreferenceStore();
+        store.SetInt(PlayerData.KeyTutorialId + (int)TutorialEnums.TutorialId.HowToPlayGame, 1);
+        store.RefuseWrites = true;
+        Boot(store, tutorialDone: false);
         Assert.False(Showing);
         // The first box drops and the board stores it: that write is refused.
         Assert.True(Host.StepUntil(() => Showing, 60 * 20), "no notice after a refused write");
