@@ -132,9 +132,14 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         _AnimationHand?.Play(_AnimationNormal);
     }
 
+    /// <summary>Where the moving hand starts and ends, null while it does not move.</summary>
+    public Vector3? HandMoveFrom, HandMoveTo;
+
     public void SetHandMoving(Vector3 start, Vector3 end)
     {
         PlaceHand(start);
+        HandMoveFrom = start;
+        HandMoveTo = end;
         if (_TransformHand != null)
             World.Tweens.Move(_TransformHand, WorldToUISpace(_HandCanvasGO, end), 1f).SetLoops(-1, LoopType.Restart);
         _AnimationHand?.Play(_AnimationNormal);
@@ -143,6 +148,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     public void DisableHand()
     {
         _HandCanvasGO?.SetActive(false);
+        HandMoveFrom = HandMoveTo = null;
         if (_TransformHand == null) return;
         _TransformHand.SceneObject.SetActive(false);
         World.Tweens.Kill(_TransformHand);
@@ -152,6 +158,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     void PlaceHand(Vector3 position)
     {
         _HandCanvasGO?.SetActive(true);
+        HandMoveFrom = HandMoveTo = null;
         if (_TransformHand == null) return;
         _TransformHand.SceneObject.SetActive(true);
         World.Tweens.Kill(_TransformHand);
