@@ -162,6 +162,7 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
     public static string Text_description_bonus_break_in => Get();
     public static string Text_description_exit_game => Get();
     public static string Text_label_quit => Get();
+    public static string Text_description_tutorial_continue => Get();
 
     public static string[] Text_label_item_name => Texts?.ItemNames ?? LanguageTexts.NoItemNames;
     public static string[] Text_title_notification => Texts?.TitleNotifications ?? Array.Empty<string>();

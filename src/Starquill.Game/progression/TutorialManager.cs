@@ -31,6 +31,8 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     public Transform? _TransformIcon;
     public Transform? _TransformMessagePanel;
     public TextLabel? _TextMessageDisplay;
+    /// <summary>The small "click to continue" line, shown once a press may advance the message.</summary>
+    public TextLabel? _TextContinue;
 
     // ------------------------------------------------------------------ working state
     public TutorialEnums.TutorialId _TutorialId = TutorialEnums.TutorialId.None;
@@ -288,6 +290,13 @@ public sealed class TutorialManager : Singleton<TutorialManager>
 
     // ------------------------------------------------------------------ messages
 
+    void ShowContinue(bool on)
+    {
+        if (_TextContinue == null) return;
+        _TextContinue.Text = on ? ApplicationLanguage.Text_description_tutorial_continue ?? "" : "";
+        _TextContinue.SceneObject.SetActive(on);
+    }
+
     IEnumerator<object?> EnumeratorMessage(IReadOnlyList<string> lines)
     {
         _IsShowingMessage = true;
@@ -336,7 +345,9 @@ public sealed class TutorialManager : Singleton<TutorialManager>
             if (_TextMessageDisplay != null) _TextMessageDisplay.Text = lines[i] ?? "";
             this.PlayAudioSound(AudioEnums.SoundId.ItemTouchTalk);
             yield return Scheduler.Seconds(LineGuardSeconds);
+            ShowContinue(true);
             yield return Run(WaitTap());
+            ShowContinue(false);
             if (panel != null)
             {
                 World.Tweens.Complete(panel);

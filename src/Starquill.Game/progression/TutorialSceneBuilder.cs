@@ -61,6 +61,10 @@ public static class TutorialSceneBuilder
         var text = ShellSceneBuilder.Label(w, panel.Transform, "Text", Vector3.Zero, 0.34f, LayerMessage + 2, 5.4f);
         text.Text = "";
         m._TextMessageDisplay = text;
+        var more = ShellSceneBuilder.Label(w, panel.Transform, "Continue", new Vector3(0f, -1.15f, 0f), 0.22f, LayerMessage + 2, 5.4f);
+        more.Color = new Color(1f, 0.86f, 0.35f, 1f);
+        more.SceneObject.SetActive(false);
+        m._TextContinue = more;
         m._TransformMessagePanel = panel.Transform;
 
         // The hand: placed by the manager, its picture moved by its motions.
