@@ -266,8 +266,8 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         () => TutorialGrants.LendDiamonds(this), () => SpeedUpManager.Instance?.GetPositionSpeedUpWithDiamonds() ?? Vector3.Zero);
 
     /// <summary>
-    /// Points at a display button; after the next press, when its dialog opened (at once or within a
-    /// tenth of a second), tops the player up and points at the dialog's button until the next press.
+    /// Points at a display button; after the next press, when its dialog opened (by the release or
+    /// within a tenth of a second after it), tops the player up and points at the dialog's button until the next press.
     /// A press that opened nothing ends the step.
     /// </summary>
     IEnumerator<object?> EnumeratorOpenThenPress(Func<Vector3> button, Func<bool> isOpen, Action topUp, Func<Vector3> inner)
@@ -275,6 +275,9 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         yield return Run(WaitForDialogs());
         SetHandPress(button());
         yield return Run(WaitTap());
+        // The buttons open on release, and a mouse click is held longer than a finger's tap: the tenth
+        // of a second counts from the release.
+        while (World.Input.IsDown) yield return null;
         if (!isOpen()) yield return Scheduler.Seconds(0.1f);
         if (isOpen())
         {

@@ -177,7 +177,8 @@ public class TutorialTests : BoardTest
         Tutor.StartSequence(Tutor.EnumeratorUpgradeItems());
         Host.StepSeconds(0.6);
         Assert.True(HandShown);
-        Host.Tap(Tutor._TransformHand.Position);
+        // A mouse click held a fifth of a second still counts: the shop opens on release.
+        Host.Tap(Tutor._TransformHand.Position, holdFrames: 12);
         Host.Step(2);
         Assert.True(ShopManager.Instance.IsEnabledItemShop);
         Assert.Equal(expected, PlayerData.Coins);
