@@ -17,6 +17,8 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     public const double StartCoins = 1000;
     /// <summary>How long a message line stays before a press may advance it.</summary>
     public const float LineGuardSeconds = 0.5f;
+    /// <summary>About how many characters a line of the speech panel holds.</summary>
+    public const int LineChars = 36;
 
     // ------------------------------------------------------------------ scene references
     public TutorialHand? _AnimationHand;
@@ -345,7 +347,8 @@ public sealed class TutorialManager : Singleton<TutorialManager>
                 World.Tweens.Complete(panel);
                 World.Tweens.Scale(panel, 1f, 0.2f).SetEase(Ease.OutBack);
             }
-            if (_TextMessageDisplay != null) _TextMessageDisplay.Text = lines[i] ?? "";
+            // Broken into lines at spaces so a long line stays large enough to read (a label only shrinks).
+            if (_TextMessageDisplay != null) _TextMessageDisplay.Text = GameLauncher.Wrap(lines[i] ?? "", LineChars);
             this.PlayAudioSound(AudioEnums.SoundId.ItemTouchTalk);
             yield return Scheduler.Seconds(LineGuardSeconds);
             ShowContinue(true);

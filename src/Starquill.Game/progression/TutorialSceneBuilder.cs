@@ -58,7 +58,7 @@ public static class TutorialSceneBuilder
         var panel = w.CreateInactive("MessagePanel", board.Transform);
         panel.Transform.Position = MessagePosition + new Vector3(1.05f, 0f, 0f);
         ShellSceneBuilder.Plate(w, panel.Transform, "Panel", "panel_dialog", Vector3.Zero, new Vector2(6.2f, 2.9f), LayerMessage + 1, Color.White);
-        var text = ShellSceneBuilder.Label(w, panel.Transform, "Text", Vector3.Zero, 0.34f, LayerMessage + 2, 5.4f);
+        var text = ShellSceneBuilder.Label(w, panel.Transform, "Text", new Vector3(0f, 0.12f, 0f), 0.36f, LayerMessage + 2, 5.5f);
         text.Text = "";
         m._TextMessageDisplay = text;
         var more = ShellSceneBuilder.Label(w, panel.Transform, "Continue", new Vector3(0f, -1.15f, 0f), 0.22f, LayerMessage + 2, 5.4f);

@@ -10,7 +10,7 @@ public class TutorialTests : BoardTest
     TutorialManager Tutor => TutorialSceneBuilder.Last.Manager;
     bool HandShown => Tutor._HandCanvasGO.ActiveSelf && Tutor._TransformHand.SceneObject.ActiveSelf;
     bool MessageShown => Tutor._TransformBoardMessage.SceneObject.ActiveSelf;
-    string Line => Tutor._TextMessageDisplay.Text;
+    string Line => Tutor._TextMessageDisplay.Text.Replace('\n', ' ');
     static readonly Vector3 EmptySky = new(0f, 3.4f, 0f);
 
     void BootNew(MemoryPreferenceStore store = null) => Boot(store, holdWaves: false, tutorialDone: false);
