@@ -300,4 +300,33 @@ public class TutorialTests : BoardTest
         FollowUntil(() => Done);
         Assert.Equal(-1, Store.GetInt(TutorialGrants.KeyLoanDiamonds, 0));
     }
+
+    [Fact]
+    public void The_upgrade_loan_is_not_kept_by_quitting_and_not_lent_again()
+    {
+        BootNew();
+        FollowUntil(() => Tutor._PlayStep == 7);
+        PlayerData.Coins = 100;
+        PlayerData.CoinUnit = 0;
+        FollowUntil(() => Tutor._PlayStep == 8 && HandShown && ApplicationManager.Instance.IsDialogEnable);
+        // 100 + the loan + what the items earned meanwhile.
+        Assert.InRange(Value(PlayerData.Coins, PlayerData.CoinUnit), 1100, 1150);
+        Assert.Equal(1000, Store.GetInt(TutorialGrants.KeyLoanCoins, 0));
+        double before = Value(PlayerData.Coins, PlayerData.CoinUnit) - 1000;
+        Quit();
+        Assert.Equal(before, SavedCoins(), 0);
+        Assert.Equal(-1, Store.GetInt(TutorialGrants.KeyLoanCoins, 0));
+
+        // Started over: step 1 sets the coins to 1,000 again; the upgrade step lends nothing more.
+        Store.SetString(PlayerData.KeyCoins, "100");
+        Store.SetInt(PlayerData.KeyCoinUnit, 0);
+        BootNew(Store);
+        Assert.Equal(1000, Value(PlayerData.Coins, PlayerData.CoinUnit), 0);
+        FollowUntil(() => Tutor._PlayStep == 7);
+        PlayerData.Coins = 100;
+        PlayerData.CoinUnit = 0;
+        FollowUntil(() => Tutor._PlayStep == 8 && HandShown && ApplicationManager.Instance.IsDialogEnable);
+        Assert.True(Value(PlayerData.Coins, PlayerData.CoinUnit) < 200);
+        FollowUntil(() => Done);
+    }
 }
