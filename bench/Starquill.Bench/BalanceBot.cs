@@ -23,6 +23,8 @@ public static class BalanceBot
         host.FrameTicks = GameClock.TicksPerSecond / fps;
         GameLauncher.Boot(host.World);
         if (GameLauncher.StartupError != null) { Console.WriteLine(GameLauncher.StartupError); return; }
+        // The measures are of play after the first-play lesson.
+        PlayerData.SaveTutorial(TutorialEnums.TutorialId.HowToPlayGame, true);
         var scene = Booted.Scene;
         var board = scene.Board;
         host.Step();

@@ -27,6 +27,8 @@ public class BoardBenchmarks
         var host = new HeadlessHost(new MemoryPreferenceStore(), seed: 5, assets: new AssetStore(AssetStore.Locate()));
         GameLauncher.Boot(host.World);
         PlayerData.Level = Booted.Levels.GetMaxLevel();
+        // The measures are of play after the first-play lesson.
+        PlayerData.SaveTutorial(TutorialEnums.TutorialId.HowToPlayGame, true);
         host.Step();
         board = Booted.Scene.Board;
         var items = Booted.Items;

@@ -81,6 +81,8 @@ public static class BoardFuzz
         var host = new HeadlessHost(store, seed, assets: Assets.Value);
         GameLauncher.Boot(host.World);
         if (GameLauncher.StartupError != null) throw new InvalidOperationException(GameLauncher.StartupError);
+        // The measures are of play after the first-play lesson.
+        PlayerData.SaveTutorial(TutorialEnums.TutorialId.HowToPlayGame, true);
         host.Step();
         var player = host.World.Create("AutoPlayer").AddComponent<AutoPlayer>();
         player.Seed(seed);

@@ -27,6 +27,7 @@ public static class GameLauncher
             return;
         }
         LoadRecord(tables);
+        TutorialSceneBuilder.Register(world);
         world.LoadScene(GameSceneBuilder.CreateScene(tables));
     }
 
@@ -39,6 +40,7 @@ public static class GameLauncher
         world.MakeCurrent();
         AddFeatureParts(world);
         LaunchScenes.Register(world);
+        TutorialSceneBuilder.Register(world);
         world.LoadScene(LaunchScenes.CreateInitScene());
     }
 

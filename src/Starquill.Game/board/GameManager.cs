@@ -157,16 +157,11 @@ public partial class GameManager : Singleton<GameManager>
 
     // ------------------------------------------------------------------ tutorial and unlocks
 
-    /// <summary>This world's tutorial (<see cref="NoTutorial"/> when the world registered none).</summary>
-    public ITutorial Tutorial => World.Seam<ITutorial, NoTutorial>();
+    /// <summary>This world's tutorial (the scene's tutorial manager when the world registered none).</summary>
+    public ITutorial Tutorial => World.Seam<ITutorial, SceneTutorial>();
 
-    /// <summary>The first tutorial is done, or the game has no tutorial to show it.</summary>
-    public bool IsHowToPlayCompleted()
-    {
-        if (PlayerData.IsTutorialCompleted(TutorialEnums.TutorialId.HowToPlayGame)) return true;
-        // Without a tutorial in the game its first step cannot be shown, so it counts as done.
-        return !Tutorial.HasTutorial;
-    }
+    /// <summary>The first-play sequence was finished once (saved).</summary>
+    public bool IsHowToPlayCompleted() => PlayerData.IsTutorialCompleted(TutorialEnums.TutorialId.HowToPlayGame);
 
     /// <summary>Records a new highest item level and presents it through the world's unlock dialog.</summary>
     public void SetUnlockHighItem(int level)

@@ -44,9 +44,8 @@ public sealed class EnemyManager : Singleton<EnemyManager>
     {
         if (transform_start_instance_enemy != null) default_position_instance_enemy = transform_start_instance_enemy.Position;
         time_instance_enemy = 0.5f;
-        // Waves wait for the first tutorial; without a tutorial in the game they start at once.
-        IsReady = GameManager.InstanceAwake()?.IsHowToPlayCompleted()
-                  ?? PlayerData.IsTutorialCompleted(TutorialEnums.TutorialId.HowToPlayGame);
+        // Waves wait for the first-play sequence; its last step lets them begin.
+        IsReady = PlayerData.IsTutorialCompleted(TutorialEnums.TutorialId.HowToPlayGame);
         if (Group == null) Log.Error("The wave spawner has no wave table; no enemies will come.");
         RefreshData();
         RefreshLevelRound();

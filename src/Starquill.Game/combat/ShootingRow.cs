@@ -56,11 +56,14 @@ public sealed class ShootingRow : Component, IShootingRow
 
     protected override void OnDestroy() => RemoveCombatHandlers();
 
-    /// <summary>The wave spawner runs while the board runs and stops while it is held.</summary>
+    /// <summary>
+    /// The wave spawner runs while the board runs and stops while it is held; before the first-play
+    /// sequence is done it stays stopped (a dialog closing in the middle of it lets no wave in).
+    /// </summary>
     public void SetSpawnerReady(bool ready)
     {
         var em = EnemyManager.InstanceAwake();
-        if (em != null) em.IsReady = ready;
+        if (em != null) em.IsReady = ready && PlayerData.IsTutorialCompleted(TutorialEnums.TutorialId.HowToPlayGame);
     }
 
     // ------------------------------------------------------------------ shooting row and edges

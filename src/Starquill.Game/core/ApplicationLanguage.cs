@@ -169,6 +169,7 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
     public static string Text_label_fan_page => Get();
     public static string Text_label_community => Get();
     public static string Text_label_comfort => Get();
+    public static string Text_description_tutorial_continue => Get();
 
     public static string[] Text_label_item_name => Texts?.ItemNames ?? LanguageTexts.NoItemNames;
     public static string[] Text_title_notification => Texts?.TitleNotifications ?? Array.Empty<string>();

@@ -17,12 +17,14 @@ public abstract class BoardTest : WorldTest
     /// <summary>
     /// Boots the launcher on a store (fresh when none is given) and runs the first frame. The world is
     /// handed to <paramref name="beforeBuild"/> before the scene is built, the scene to
-    /// <paramref name="beforeStart"/> before it starts.
+    /// <paramref name="beforeStart"/> before it starts. Unless <paramref name="tutorialDone"/> is false the
+    /// store says the first-play sequence was finished, so the board plays as a returning player's.
     /// </summary>
     protected void Boot(MemoryPreferenceStore store = null, Action<GameSceneBuilder.Built> beforeStart = null,
-        Action<World> beforeBuild = null, bool holdWaves = true)
+        Action<World> beforeBuild = null, bool holdWaves = true, bool tutorialDone = true)
     {
         Store = store ?? new MemoryPreferenceStore();
+        if (tutorialDone) Store.SetInt(PlayerData.KeyTutorialId + (int)TutorialEnums.TutorialId.HowToPlayGame, 1);
         Host = NewHost(Store, assets: Assets);
         beforeBuild?.Invoke(Host.World);
         GameLauncher.Boot(Host.World);

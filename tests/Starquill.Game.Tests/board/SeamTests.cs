@@ -39,11 +39,16 @@ public class SeamTests : BoardTest
     }
 
     [Fact]
-    public void Without_a_tutorial_the_first_step_counts_as_done_and_the_waves_start()
+    public void The_board_tutorial_is_the_scene_one_and_waves_wait_until_the_first_play_is_saved_done()
     {
+        Boot(holdWaves: false, tutorialDone: false);
+        Assert.IsType<SceneTutorial>(Board.Tutorial);
+        Assert.True(Board.Tutorial.HasTutorial);
+        Assert.False(Board.IsHowToPlayCompleted());
+        Assert.False(Scene.Combat.EnemyManager.IsReady);
+        Quit();
+
         Boot(holdWaves: false);
-        Assert.False(PlayerData.IsTutorialCompleted(TutorialEnums.TutorialId.HowToPlayGame));
-        Assert.IsType<NoTutorial>(Board.Tutorial);
         Assert.True(Board.IsHowToPlayCompleted());
         Assert.True(Scene.Combat.EnemyManager.IsReady);
     }
@@ -52,7 +57,7 @@ public class SeamTests : BoardTest
     public void A_world_tutorial_is_started_hears_taps_and_actions_and_holds_waves_and_the_bin()
     {
         var tutorial = new ScriptedTutorial();
-        Boot(beforeStart: s => Host.World.SetService<ITutorial>(tutorial), holdWaves: false);
+        Boot(beforeStart: s => Host.World.SetService<ITutorial>(tutorial), holdWaves: false, tutorialDone: false);
         StopBoxTimer();
         Assert.Equal(1, tutorial.Started);
         Assert.False(Board.IsHowToPlayCompleted());

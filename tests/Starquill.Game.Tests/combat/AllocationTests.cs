@@ -16,6 +16,7 @@ public class AllocationTests
     {
         using var s = new CombatScene(rowLevels: new[] { 30, 30, 30, 30, 30 }, setup: () => { PlayerData.LevelRound = PlayerData.HighLevelRound = 50; PlayerData.Level = 25; });
         s.Spawner.time_instance_enemy = float.MaxValue;
+        TutorialManager.Instance.IsAutoTutorials = false;
         // The bosses wander high up, so the bullets fly a long way and many are in the air at once.
         s.Spawner.transform_middle_position_enemy.Position = new Vector3(0f, 6.6f, 0f);
         for (int i = 0; i < 10; i++)

@@ -180,12 +180,11 @@ public class SpawnerTests
     }
 
     [Fact]
-    public void Waves_do_not_wait_for_a_first_tutorial_the_game_does_not_have()
+    public void Waves_wait_while_the_first_play_sequence_is_not_done()
     {
-        // The spawner waits for the first tutorial; while the game has none, that step counts as done.
         using var s = new CombatScene(tutorialDone: false);
-        s.StepSeconds(3);
-        Assert.True(s.Spawner.IsReady);
-        Assert.True(s.Spawner.size > 0);
+        s.StepSeconds(30);
+        Assert.False(s.Spawner.IsReady);
+        Assert.Equal(0, s.Spawner.size);
     }
 }

@@ -23,11 +23,12 @@ public class StorageNoticeTests : BoardTest
     public void A_refused_write_shows_one_notice_with_the_reason_and_play_goes_on()
     {
         ExpectLogError("Could not store preference value");
-        // The daily quests were renewed today, so starting writes nothing.
+        // The daily quests were renewed today and the lesson is done, so starting writes nothing.
         var store = new MemoryPreferenceStore();
         store.SetString(PlayerData.KeyTimeDailyQuest, "12/18/2026");
+        store.SetInt(PlayerData.KeyTutorialId + (int)TutorialEnums.TutorialId.HowToPlayGame, 1);
         store.RefuseWrites = true;
-        Boot(store);
+        Boot(store, tutorialDone: false);
         Assert.False(Showing);
         // The first box drops and the board stores it: that write is refused.
         Assert.True(Host.StepUntil(() => Showing, 60 * 20), "no notice after a refused write");

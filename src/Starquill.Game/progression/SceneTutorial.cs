@@ -1,0 +1,17 @@
+namespace Starquill.Game;
+
+/// <summary>
+/// The board's tutorial: the scene's <see cref="TutorialManager"/>, reached through
+/// <see cref="TutorialManagerExtension"/>. Presses and actions go to the first-play sequence; with no
+/// manager in the scene they go nowhere.
+/// </summary>
+public sealed class SceneTutorial : ITutorial
+{
+    public bool HasTutorial => TutorialManager.Instance != null;
+
+    public void StartFirstTutorial() => TutorialManagerExtension.ExecuteTutorial(TutorialEnums.TutorialId.HowToPlayGame);
+
+    public void PostTapAnyWhere() => TutorialManagerExtension.PostTapAnyWhere();
+
+    public void PostCompletedTutorial() => TutorialManagerExtension.PostCompletedTutorial(TutorialEnums.TutorialId.HowToPlayGame);
+}
