@@ -42,6 +42,8 @@ public sealed class UiInput
     /// <summary>The pointer went down over an interface target this frame or is held after such a press.</summary>
     public bool PointerOverUI { get; private set; }
     public bool PressStartedOverUI { get; private set; }
+    /// <summary>The pointer is over a button that would take a click (or holds one): the host shows a hand.</summary>
+    public bool PointerOverButton { get; private set; }
 
     /// <summary>The topmost image that takes pointer hits at a world point, or null.</summary>
     public Image? TopTargetAt(Vector2 world)
@@ -92,7 +94,7 @@ public sealed class UiInput
     {
         var input = _world.Input;
         var cam = _world.MainCamera;
-        if (cam == null) { PointerOverUI = false; return; }
+        if (cam == null) { PointerOverUI = PointerOverButton = false; return; }
         var p3 = cam.ScreenToWorld(input.Position);
         var p = new Vector2(p3.X, p3.Y);
         if (input.PressedThisFrame)
@@ -108,7 +110,18 @@ public sealed class UiInput
                 _pressed.Transform.LocalScale = _pressed._restScale * _pressed.PressedScale;
             }
         }
-        PointerOverUI = input.IsDown ? PressStartedOverUI : TopTargetAt(p) != null;
+        if (input.IsDown)
+        {
+            PointerOverUI = PressStartedOverUI;
+            PointerOverButton = _pressed != null;
+        }
+        else
+        {
+            var over = TopTargetAt(p);
+            PointerOverUI = over != null;
+            var button = over?.SceneObject.GetComponentInParent<Button>();
+            PointerOverButton = button != null && Interactable(button);
+        }
         if (input.ReleasedThisFrame)
         {
             var b = _pressed;

@@ -193,6 +193,7 @@ public static class GameSceneBuilder
         RewardsSceneBuilder.Build(w, b);
         BoostSceneBuilder.Build(w, b);
         OfflineSceneBuilder.Build(w, tables.Offline);
+        StatisticsSceneBuilder.Build(w, b);
 
         // Further parts of the scene, as the world's features added them.
         w.Service<GameSceneParts>().BuildAll(w, b);
