@@ -1,0 +1,71 @@
+using System.Numerics;
+using Starquill.Engine;
+using Starquill.Game.Tests.Board;
+
+namespace Starquill.Game.Tests.Shell;
+
+/// <summary>Keyboard shortcuts press the display's buttons as the mouse would, and only when the mouse could.</summary>
+public class ShortcutTests : BoardTest
+{
+    [Fact]
+    public void Keys_press_their_buttons_only_while_no_dialog_is_open()
+    {
+        Boot();
+        StopBoxTimer();
+        var spend = SpendingSceneBuilder.Last;
+        var boosts = BoostSceneBuilder.Last;
+        Host.PressKey("s");
+        Assert.True(spend.Shop.IsEnable);
+        Host.PressKey("1");                                  // the shop is open: the speed-up waits
+        Assert.False(boosts.SpeedUp.IsEnable);
+        Host.PressBack();
+        Host.Step(2);
+        Assert.False(spend.Shop.IsEnable);
+        Host.PressKey("1");
+        Assert.True(boosts.SpeedUp.IsEnable);
+        Host.PressBack();
+        Host.Step(2);
+
+        // A button that is hidden takes no key either.
+        spend.OpenTrade.SceneObject.SetActive(false);
+        Host.PressKey("C");
+        Assert.False(ApplicationManager.Instance.IsDialogEnable);
+        Host.PressKey("Q");                                  // a key with no shortcut does nothing
+        Assert.False(ApplicationManager.Instance.IsDialogEnable);
+    }
+
+    [Fact]
+    public void The_list_names_every_key_in_the_interface_language_and_a_feature_adds_its_own_with_one_line()
+    {
+        Boot();
+        var keys = Host.World.Service<Shortcuts>();
+        int before = keys.Entries.Count;
+        bool ran = false;
+        keys.Add("F11", "Text_label_key_full_screen", () => ran = true, always: true);
+        keys.Add("F11", "Text_label_key_full_screen", () => ran = true, always: true);   // set again: still one entry
+        Assert.Equal(before + 1, keys.Entries.Count);
+        var list = keys.ListText;
+        Assert.Contains("S  " + ApplicationLanguage.Text_label_key_shop, list);
+        Assert.Contains("T  " + ApplicationLanguage.Text_label_statistics, list);
+        Assert.Contains("F11  " + ApplicationLanguage.Text_label_key_full_screen, list);
+        Assert.Equal(keys.Entries.Count, list.Split('\n').Length);
+        Assert.Same(list, keys.ListText);                   // built once
+
+        Host.PressKey("s");                                  // the shop opens; over it only an always-key acts
+        Host.PressKey("F11");
+        Assert.True(ran);
+    }
+
+    [Fact]
+    public void The_pointer_is_over_a_button_on_the_display_and_over_none_on_the_sky()
+    {
+        Boot();
+        StopBoxTimer();
+        Host.PointerMove(SpendingSceneBuilder.Last.OpenItems.Transform.Position);
+        Host.Step();
+        Assert.True(Host.World.UI.PointerOverButton);
+        Host.PointerMove(new Vector3(0f, 3.5f, 0f));
+        Host.Step();
+        Assert.False(Host.World.UI.PointerOverButton);
+    }
+}
