@@ -50,6 +50,13 @@ public static class StatisticsSceneBuilder
             d._Values[i] = value;
         }
         RegisterShortcuts(w, scene);
+        // The shop's item page turns with the mouse wheel as the equipment list scrolls with it.
+        if (SpendingSceneBuilder.Last is { } spend)
+        {
+            var paging = spend.Items.SceneObject.AddComponent<WheelPaging>();
+            paging.Previous = spend.Previous;
+            paging.Next = spend.Next;
+        }
         root.SetActive(true);
         return b;
     }

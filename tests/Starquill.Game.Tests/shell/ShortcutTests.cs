@@ -68,4 +68,19 @@ public class ShortcutTests : BoardTest
         Host.Step();
         Assert.False(Host.World.UI.PointerOverButton);
     }
+
+    [Fact]
+    public void The_wheel_turns_the_shop_s_item_page_and_nothing_while_the_page_is_shut()
+    {
+        Boot();
+        StopBoxTimer();
+        var spend = SpendingSceneBuilder.Last;
+        Host.Wheel(Vector3.Zero, -1f);                      // shop shut: no page moves
+        Host.PressKey("S");
+        Assert.Equal(1, spend.Items.level);
+        Host.Wheel(new Vector3(0f, 2.7f, 0f), -2f);         // two notches towards the player
+        Assert.Equal(3, spend.Items.level);
+        Host.Wheel(new Vector3(0f, 2.7f, 0f), 1f);
+        Assert.Equal(2, spend.Items.level);
+    }
 }
