@@ -264,9 +264,9 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         }
         if (_world.Screen.TargetFrameRate != _frameRate) ApplyFrameRate();
         if (_toggleFullScreen) ToggleFullScreen();
-        if (_world.UI.PointerOverButton != _handCursor)
+        if (_world.UI.HandCursor != _handCursor)
         {
-            _handCursor = _world.UI.PointerOverButton;
+            _handCursor = _world.UI.HandCursor;
             Mouse.SetCursor(_handCursor ? MouseCursor.Hand : MouseCursor.Arrow);
         }
         if (_world.IsApplicationPaused)

@@ -44,6 +44,10 @@ public sealed class UiInput
     public bool PressStartedOverUI { get; private set; }
     /// <summary>The pointer is over a button that would take a click (or holds one): the host shows a hand.</summary>
     public bool PointerOverButton { get; private set; }
+    /// <summary>Set during a frame's updates by whatever else the pointer could press there (a board item); cleared each frame.</summary>
+    public bool PointerOverPressable { get; set; }
+    /// <summary>The host shows a hand: over a button, or over something else that takes a press.</summary>
+    public bool HandCursor => PointerOverButton || PointerOverPressable;
 
     /// <summary>The topmost image that takes pointer hits at a world point, or null.</summary>
     public Image? TopTargetAt(Vector2 world)
@@ -94,6 +98,7 @@ public sealed class UiInput
     {
         var input = _world.Input;
         var cam = _world.MainCamera;
+        PointerOverPressable = false;
         if (cam == null) { PointerOverUI = PointerOverButton = false; return; }
         var p3 = cam.ScreenToWorld(input.Position);
         var p = new Vector2(p3.X, p3.Y);

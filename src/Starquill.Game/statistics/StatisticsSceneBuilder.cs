@@ -25,6 +25,7 @@ public static class StatisticsSceneBuilder
         var root = w.CreateInactive("Statistics");
         root.AddComponent<StatisticsKeeper>();
         root.AddComponent<ShortcutKeys>();
+        root.AddComponent<PressableCursor>();
         var d = b.Dialog = root.AddComponent<StatisticsDialog>();
         var hud = w.CreateInactive("StatisticsHud", root.Transform);
         d._TransformHud = hud;

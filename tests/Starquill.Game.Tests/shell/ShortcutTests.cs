@@ -57,9 +57,9 @@ public class ShortcutTests : BoardTest
     }
 
     [Fact]
-    public void The_pointer_is_over_a_button_on_the_display_and_over_none_on_the_sky()
+    public void The_hand_shows_over_buttons_and_board_items_and_not_over_the_sky_or_an_empty_cell()
     {
-        Boot();
+        Boot(beforeStart: _ => PlayerData.Level = 10);
         StopBoxTimer();
         Host.PointerMove(SpendingSceneBuilder.Last.OpenItems.Transform.Position);
         Host.Step();
@@ -67,6 +67,18 @@ public class ShortcutTests : BoardTest
         Host.PointerMove(new Vector3(0f, 3.5f, 0f));
         Host.Step();
         Assert.False(Host.World.UI.PointerOverButton);
+        Assert.False(Host.World.UI.HandCursor);
+
+        // A board item takes a press too; an empty cell does not.
+        Put(2, 1, 1);
+        Host.PointerMove(CellPoint(1, 1));
+        Host.Step();
+        Assert.True(Host.World.UI.HandCursor);
+        Assert.False(Host.World.UI.PointerOverButton);
+        Host.PointerMove(CellPoint(3, 2));
+        Host.Step();
+        Assert.Null(Node(3, 2));
+        Assert.False(Host.World.UI.HandCursor);
     }
 
     [Fact]
