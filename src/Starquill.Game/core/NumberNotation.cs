@@ -65,9 +65,7 @@ public static class NumberNotation
         var bus = ActionEventDispatcher.InstanceAwake();
         bus?.PostEvent(ActionEnums.ActionID.RefreshUICoins);
         bus?.PostEvent(ActionEnums.ActionID.RefreshUICoca);
-        bus?.PostEvent(ActionEnums.ActionID.UpdateEarningCoins);
-        bus?.PostEvent(ActionEnums.ActionID.RefreshUIEquipments);
-        bus?.PostEvent(ActionEnums.ActionID.RefreshUpgradeItems);
+        UIGameManager.Instance?.RewriteTextProfitPerSec();
     }
 
     /// <summary>The next notation in the order suffix, scientific, engineering; returns it.</summary>

@@ -42,6 +42,9 @@ public class NumberNotationTests : BoardTest
         PlayerData.Coca = 7; PlayerData.CocaUnit = 2;
         Scene.Hud.UpdateTextCoins();
         Scene.Hud.UpdateTextCoca();
+        Scene.Earnings._RealProfitPerSec = 2.5; Scene.Earnings._RealProfitUnit = 3;
+        Scene.Hud.UpdateTextProfitPerSec();
+        Assert.Contains("2.5B", Scene.Hud._TextProfitPerSec.Text);
         Assert.Equal("$45.5aa", Scene.Hud._TextCoins.Text);
         Assert.Equal("7M", Scene.Hud._TextCoca.Text);
         string damage = GameActionManager.Instance.DamageText(300, 3);
@@ -55,6 +58,7 @@ public class NumberNotationTests : BoardTest
         Assert.Equal("3e11", GameActionManager.Instance.DamageText(300, 3));
         Assert.NotEqual(damage, GameActionManager.Instance.DamageText(300, 3));
         Assert.Equal("3e11", AmountTexts.Get(300, 3));
+        Assert.Contains("2.5e9", Scene.Hud._TextProfitPerSec.Text);
 
         Assert.Equal(NotationId.Engineering, NumberNotation.Cycle());
         Assert.Equal((int)NotationId.Engineering, Store.GetInt(NumberNotation.Key));
