@@ -65,6 +65,18 @@ public sealed class UiInput
         return best;
     }
 
+    /// <summary>
+    /// Whether a click of the pointer on the button's centre would reach it now: it takes clicks and
+    /// it is the topmost target there (no shade or dialog over it). Keyboard shortcuts ask this first.
+    /// </summary>
+    public bool CouldClick(Button button)
+    {
+        if (button == null || !Interactable(button)) return false;
+        var p = button.Transform.Position;
+        var top = TopTargetAt(new Vector2(p.X, p.Y));
+        return top != null && ReferenceEquals(top.SceneObject.GetComponentInParent<Button>(), button);
+    }
+
     /// <summary>Forgets the button held by the current press, so its release clicks nothing (a list being dragged).</summary>
     public void CancelPress()
     {

@@ -7,8 +7,8 @@ namespace Starquill.Game;
 /// an action. A feature adds its own button with one line:
 /// <c>world.Service&lt;Shortcuts&gt;().Add("M", "Text_label_missions", () =&gt; MissionButton);</c>
 /// Keys are the host's names of them ("A" to "Z", "1" to "9", "F1" to "F12"); Escape stays the back
-/// key. Button shortcuts do nothing while a dialog is open or the button is hidden or off, so the
-/// keyboard never reaches what the mouse could not.
+/// key. Button shortcuts do nothing while a dialog is open, or when a click on the button's centre
+/// would not reach it (hidden, off, or covered), so the keyboard never reaches what the mouse could not.
 /// </summary>
 public sealed class Shortcuts
 {
@@ -55,7 +55,7 @@ public sealed class Shortcuts
             if (!e.Always && ApplicationManager.Instance?._IDialog != null) return false;
             if (e.Run != null) { e.Run(); return true; }
             var button = e.Target?.Invoke();
-            if (button == null || !button.IsActiveAndEnabled || !button.Interactable) return false;
+            if (button == null || World.Current?.UI.CouldClick(button) != true) return false;
             button.Click();
             return true;
         }

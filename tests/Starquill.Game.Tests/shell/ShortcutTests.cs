@@ -30,6 +30,14 @@ public class ShortcutTests : BoardTest
         spend.OpenTrade.SceneObject.SetActive(false);
         Host.PressKey("C");
         Assert.False(ApplicationManager.Instance.IsDialogEnable);
+        // Nor one under something that takes the pointer (a shade of a guide, say).
+        var cover = Host.World.Create("Cover").AddComponent<Image>();
+        cover.Transform.Position = spend.OpenItems.Transform.Position;
+        cover.Size = new System.Numerics.Vector2(2f, 2f);
+        cover.SortingLayer = 1000;
+        cover.RaycastTarget = true;
+        Host.PressKey("S");
+        Assert.False(spend.Shop.IsEnable);
         Host.PressKey("Q");                                  // a key with no shortcut does nothing
         Assert.False(ApplicationManager.Instance.IsDialogEnable);
     }
