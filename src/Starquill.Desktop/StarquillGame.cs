@@ -39,6 +39,11 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     Letterbox _box;
     bool _resizing, _steppedSinceDraw, _mouseDown, _escapeDown, _screenshotTaken, _tornDown, _booted;
     int _wheel;
+    readonly KeyboardKeys _keys = new();
+    Action<string>? _feedKey;
+    bool _handCursor, _toggleFullScreen;
+    /// <summary>The window's place and size out of full screen, kept for the next start.</summary>
+    ScreenRect _windowed;
     bool _focused = true, _shown;
     long _lastFrame = -1;
     int _frameRate;
@@ -128,10 +133,14 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         _resizing = true;
         try
         {
-            if (_graphics.PreferredBackBufferWidth != b.Width || _graphics.PreferredBackBufferHeight != b.Height)
+            // A resize by the corner keeps the game's shape; a full-screen or maximised window is left as it is.
+            var (w, h) = _graphics.IsFullScreen || WindowState.IsMaximised(Window.Handle)
+                ? (b.Width, b.Height)
+                : Letterbox.KeepShape(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight, b.Width, b.Height);
+            if (_graphics.PreferredBackBufferWidth != w || _graphics.PreferredBackBufferHeight != h || w != b.Width || h != b.Height)
             {
-                _graphics.PreferredBackBufferWidth = b.Width;
-                _graphics.PreferredBackBufferHeight = b.Height;
+                _graphics.PreferredBackBufferWidth = w;
+                _graphics.PreferredBackBufferHeight = h;
                 _graphics.ApplyChanges();
             }
         }
@@ -157,12 +166,47 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     /// <summary>Sizes and centres the window for the display it opened on (see <see cref="WindowPlacement"/>).</summary>
     void PlaceWindow()
     {
-        if (WindowPlacement.Choose(Window.Handle) is not ScreenRect r) return;
+        if (WindowPlacement.Choose(Window.Handle, _options.DataDir, out bool fullScreen) is not ScreenRect r) return;
         _graphics.PreferredBackBufferWidth = r.Width;
         _graphics.PreferredBackBufferHeight = r.Height;
         _graphics.ApplyChanges();
         Window.Position = new Point(r.X, r.Y);
+        _windowed = r;
         Log.Info($"Window {r.Width}x{r.Height} at {r.X},{r.Y}.");
+        if (fullScreen) ToggleFullScreen();
+    }
+
+    /// <summary>F11: full screen on the window's display (without a mode switch), or back to the window as it was.</summary>
+    void ToggleFullScreen()
+    {
+        _toggleFullScreen = false;
+        if (!_graphics.IsFullScreen) _windowed = CurrentWindow();
+        _graphics.HardwareModeSwitch = false;
+        _graphics.IsFullScreen = !_graphics.IsFullScreen;
+        if (!_graphics.IsFullScreen)
+        {
+            _graphics.PreferredBackBufferWidth = _windowed.Width;
+            _graphics.PreferredBackBufferHeight = _windowed.Height;
+        }
+        _graphics.ApplyChanges();
+        if (!_graphics.IsFullScreen) Window.Position = new Point(_windowed.X, _windowed.Y);
+        UpdateLetterbox();
+        Log.Info(_graphics.IsFullScreen ? "Full screen." : $"Windowed {_windowed.Width}x{_windowed.Height} at {_windowed.X},{_windowed.Y}.");
+    }
+
+    ScreenRect CurrentWindow()
+    {
+        var b = Window.ClientBounds;
+        var (top, left) = WindowMemory.Borders(Window.Handle);
+        return new ScreenRect(Window.Position.X - left, Window.Position.Y - top, b.Width, b.Height);
+    }
+
+    /// <summary>Keeps the window's place, size and full screen for the next start.</summary>
+    void RememberWindow()
+    {
+        var rect = _graphics.IsFullScreen ? _windowed : CurrentWindow();
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        WindowMemory.Store(_options.DataDir, new WindowMemory.Saved(rect, _graphics.IsFullScreen));
     }
 
     protected override void Initialize()
@@ -176,6 +220,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         _bold = _fonts.Bold == _fonts.Regular ? _regular : MakeFontSystem(_fonts.Bold);
         _drawer = new SceneDrawer(GraphicsDevice, _world.Assets, _regular, _bold);
         WindowIcon.Apply(Window.Handle, _world.Assets);
+        _world.Service<Shortcuts>().Add("F11", "Text_label_key_full_screen", () => _toggleFullScreen = true, always: true);
         GameLauncher.Launch(_world);
         if (_options.AutoPlay is int autoSeed) StartAutoPlay(autoSeed);
         _booted = true;
@@ -222,6 +267,12 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
             }
         }
         if (_world.Screen.TargetFrameRate != _frameRate) ApplyFrameRate();
+        if (_toggleFullScreen) ToggleFullScreen();
+        if (_world.UI.HandCursor != _handCursor)
+        {
+            _handCursor = _world.UI.HandCursor;
+            Mouse.SetCursor(_handCursor ? MouseCursor.Hand : MouseCursor.Arrow);
+        }
         if (_world.IsApplicationPaused)
         {
             // Nothing in sight changes while minimised: skip the drawing and let the next update step.
@@ -285,7 +336,9 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
             if (_box.Contains(ms.X, ms.Y)) input.FeedWheel((ms.ScrollWheelValue - _wheel) / 120f);
             _wheel = ms.ScrollWheelValue;
         }
-        bool esc = Keyboard.GetState().IsKeyDown(Keys.Escape);
+        var keyboard = Keyboard.GetState();
+        _keys.Poll(keyboard, _feedKey ??= input.FeedKey);
+        bool esc = keyboard.IsKeyDown(Keys.Escape);
         if (esc && !_escapeDown) input.FeedBack();
         _escapeDown = esc;
     }
@@ -330,6 +383,11 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     {
         if (_tornDown) return;
         _tornDown = true;
+        if (_booted)
+        {
+            try { RememberWindow(); }
+            catch (Exception e) { Log.Warning($"The window placement could not be kept: {e.Message}"); }
+        }
         try { TakeScreenshot(drawAgain: true); }
         catch (Exception e) { Log.Error($"Screenshot at exit failed: {e.Message}"); }
         try { _world.Shutdown(); }

@@ -31,11 +31,21 @@ static class WindowPlacement
     }
 
     /// <summary>
-    /// The placement for this start. Window memory goes here: a placement saved by an earlier run that
-    /// still lies on a display will be returned instead of the first-start one.
+    /// The placement for this start: the one an earlier run saved in the data folder when it still lies
+    /// on a display (see <see cref="WindowMemory"/>), else the first-start one.
     /// </summary>
-    public static ScreenRect? Choose(IntPtr window)
+    public static ScreenRect? Choose(IntPtr window, string dataDir, out bool fullScreen)
     {
+        fullScreen = false;
+        if (WindowMemory.Load(dataDir) is WindowMemory.Saved saved)
+        {
+            if (WindowMemory.Fit(saved.Rect, WindowMemory.Displays()) is ScreenRect fit)
+            {
+                fullScreen = saved.FullScreen;
+                return fit;
+            }
+            Log.Info("The saved window placement lies on no display now; the window opens as at the first start.");
+        }
         var usable = UsableArea(window);
         return usable is ScreenRect u ? FirstStart(u) : null;
     }

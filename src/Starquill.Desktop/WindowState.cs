@@ -5,7 +5,7 @@ namespace Starquill.Desktop;
 /// <summary>Whether the window is minimised or hidden, read from SDL's window flags.</summary>
 static class WindowState
 {
-    const uint Hidden = 0x8, Minimised = 0x40;
+    const uint Hidden = 0x8, Minimised = 0x40, Maximised = 0x80;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate uint GetWindowFlags(IntPtr window);
@@ -17,6 +17,9 @@ static class WindowState
 
     public static bool IsMinimisedOrHidden(IntPtr window) =>
         Flags != null && window != IntPtr.Zero && (Flags(window) & (Hidden | Minimised)) != 0;
+
+    public static bool IsMaximised(IntPtr window) =>
+        Flags != null && window != IntPtr.Zero && (Flags(window) & Maximised) != 0;
 
     static GetWindowFlags? Load()
     {

@@ -53,6 +53,21 @@ public static class GameLauncher
         world.SetService(new FeaturePartsAdded());
         var parts = world.Service<GameSceneParts>();
         parts.Add(SettingsSceneBuilder.Build);
+        parts.Add(AddSettingsPages);
+    }
+
+    /// <summary>The settings' own pages: the statistics, the number notation and the keyboard shortcuts.</summary>
+    static void AddSettingsPages(World world, GameSceneBuilder.Built scene)
+    {
+        var view = SettingsSceneBuilder.Last?.View;
+        if (view == null) return;
+        view.AddExtraButton("Text_label_statistics", () => StatisticsDialog.Instance?.EnableHud());
+        view.AddExtraButton("Text_label_number_notation", () =>
+        {
+            NumberNotation.Cycle();
+            MessageManager.Instance?.ShowNotice(ApplicationLanguage.Text_label_number_notation + ": " + NumberNotation.CurrentName, null);
+        });
+        view.AddExtraButton("Text_label_shortcuts", () => ShortcutsDialog.Instance?.EnableHud());
     }
 
     /// <summary>Reads and checks the data tables; on a data error logs it, keeps it as <see cref="StartupError"/> and returns null.</summary>

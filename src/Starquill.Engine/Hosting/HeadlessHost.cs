@@ -84,6 +84,13 @@ public sealed class HeadlessHost : IDisposable
 
     public void PressBack() { World.Input.FeedBack(); }
 
+    /// <summary>Presses a keyboard key (by the host's name of it), then runs a frame.</summary>
+    public void PressKey(string name)
+    {
+        World.Input.FeedKey(name);
+        Step();
+    }
+
     /// <summary>Turns the mouse wheel with the pointer at a world position, then runs a frame.</summary>
     public void Wheel(Vector3 world, float notches)
     {

@@ -42,6 +42,12 @@ public sealed class UiInput
     /// <summary>The pointer went down over an interface target this frame or is held after such a press.</summary>
     public bool PointerOverUI { get; private set; }
     public bool PressStartedOverUI { get; private set; }
+    /// <summary>The pointer is over a button that would take a click (or holds one): the host shows a hand.</summary>
+    public bool PointerOverButton { get; private set; }
+    /// <summary>Set during a frame's updates by whatever else the pointer could press there (a board item); cleared each frame.</summary>
+    public bool PointerOverPressable { get; set; }
+    /// <summary>The host shows a hand: over a button, or over something else that takes a press.</summary>
+    public bool HandCursor => PointerOverButton || PointerOverPressable;
 
     /// <summary>The topmost image that takes pointer hits at a world point, or null.</summary>
     public Image? TopTargetAt(Vector2 world)
@@ -57,6 +63,18 @@ public sealed class UiInput
                 img.SortingLayer == best.SortingLayer && img.SortingOrder >= best.SortingOrder) best = img;
         }
         return best;
+    }
+
+    /// <summary>
+    /// Whether a click of the pointer on the button's centre would reach it now: it takes clicks and
+    /// it is the topmost target there (no shade or dialog over it). Keyboard shortcuts ask this first.
+    /// </summary>
+    public bool CouldClick(Button button)
+    {
+        if (button == null || !Interactable(button)) return false;
+        var p = button.Transform.Position;
+        var top = TopTargetAt(new Vector2(p.X, p.Y));
+        return top != null && ReferenceEquals(top.SceneObject.GetComponentInParent<Button>(), button);
     }
 
     /// <summary>Forgets the button held by the current press, so its release clicks nothing (a list being dragged).</summary>
@@ -92,7 +110,8 @@ public sealed class UiInput
     {
         var input = _world.Input;
         var cam = _world.MainCamera;
-        if (cam == null) { PointerOverUI = false; return; }
+        PointerOverPressable = false;
+        if (cam == null) { PointerOverUI = PointerOverButton = false; return; }
         var p3 = cam.ScreenToWorld(input.Position);
         var p = new Vector2(p3.X, p3.Y);
         if (input.PressedThisFrame)
@@ -108,7 +127,18 @@ public sealed class UiInput
                 _pressed.Transform.LocalScale = _pressed._restScale * _pressed.PressedScale;
             }
         }
-        PointerOverUI = input.IsDown ? PressStartedOverUI : TopTargetAt(p) != null;
+        if (input.IsDown)
+        {
+            PointerOverUI = PressStartedOverUI;
+            PointerOverButton = _pressed != null;
+        }
+        else
+        {
+            var over = TopTargetAt(p);
+            PointerOverUI = over != null;
+            var button = over?.SceneObject.GetComponentInParent<Button>();
+            PointerOverButton = button != null && Interactable(button);
+        }
         if (input.ReleasedThisFrame)
         {
             var b = _pressed;

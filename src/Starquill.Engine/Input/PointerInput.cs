@@ -12,6 +12,7 @@ public sealed class PointerInput
     Vector2 _rawPosition;
     bool _rawPressEvent, _rawReleaseEvent, _rawBack;
     float _rawWheel;
+    readonly List<string> _rawKeys = new(), _keys = new();
 
     /// <summary>Screen position in pixels, bottom-left origin.</summary>
     public Vector2 Position { get; private set; }
@@ -40,6 +41,15 @@ public sealed class PointerInput
 
     public void FeedWheel(float notches) => _rawWheel += notches;
 
+    /// <summary>A key pressed on the keyboard, by the host's name of it ("F11", "S", "D1", ...).</summary>
+    public void FeedKey(string name)
+    {
+        if (!string.IsNullOrEmpty(name)) _rawKeys.Add(name);
+    }
+
+    /// <summary>The keys pressed since the last frame, in order (valid for this frame only).</summary>
+    public IReadOnlyList<string> KeysPressedThisFrame => _keys;
+
     internal void BeginFrame()
     {
         Position = _rawPosition;
@@ -47,6 +57,9 @@ public sealed class PointerInput
         _rawWheel = 0;
         BackPressedThisFrame = _rawBack;
         _rawBack = false;
+        _keys.Clear();
+        _keys.AddRange(_rawKeys);
+        _rawKeys.Clear();
         if (_rawPressEvent && _rawReleaseEvent && !_rawDown)
         {
             // Pressed and released between two frames: deliver the press now and the release next frame.
@@ -66,5 +79,6 @@ public sealed class PointerInput
     {
         PressedThisFrame = ReleasedThisFrame = BackPressedThisFrame = false;
         WheelDelta = 0;
+        _keys.Clear();
     }
 }

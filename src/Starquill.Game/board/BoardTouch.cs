@@ -223,6 +223,7 @@ public sealed class BoardTouch : Component
         Effects.FxMergeTwo(_mergeCentre, target.Transform, dragged.Transform, _mergeCompleted);
         Grid.SetDisableNodeIconItem(_PreviousIndex);
         this.PostMissionEvent(MissionEnums.MissionId.Merge);
+        GameStatistics.CountMerge();
         DisableDeleteHouse();
     }
 

@@ -52,6 +52,7 @@ public sealed class BoxBehaviour : NodeComponent
     {
         if (!IsReady) return;
         IsReady = false;
+        GameStatistics.CountBoxOpened();
         this.PlayAudioSound(AudioEnums.SoundId.BoxOpen);
         var position = _SpriteBox != null ? _SpriteBox.Transform.Position : Transform.Position;
         GameManager.Instance?.SetBaseItemGrid(_ItemNodeData, _XColumn, _YRow, null);

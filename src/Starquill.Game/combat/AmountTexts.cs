@@ -25,6 +25,9 @@ public static class AmountTexts
         return text;
     }
 
+    /// <summary>Drops every cached text (the notation changed).</summary>
+    public static void Clear() => GameWorld.Find<TextCache>()?.Clear();
+
     static string Build(double value, int unit)
     {
         var app = ApplicationManager.InstanceAwake();

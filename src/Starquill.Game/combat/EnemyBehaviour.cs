@@ -96,6 +96,7 @@ public abstract class EnemyBehaviour : Component, IEnemy, IHit
     /// <summary>Coins for the kill: GoldDrop × GoldCoefficient × level factor, with the earning bonuses.</summary>
     public void InstanceDropGold()
     {
+        GameStatistics.CountEnemyDestroyed();
         if (enemy_data == null) return;
         float gold = enemy_data.GoldDrop * enemy_data.GoldCoefficient * level_round_enemy;
         double value = gold;

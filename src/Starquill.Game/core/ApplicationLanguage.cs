@@ -170,6 +170,27 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
     public static string Text_label_community => Get();
     public static string Text_label_comfort => Get();
     public static string Text_description_tutorial_continue => Get();
+    public static string Text_label_notation_suffix => Get();
+    public static string Text_label_notation_scientific => Get();
+    public static string Text_label_notation_engineering => Get();
+    public static string Text_label_number_notation => Get();
+    public static string Text_label_stat_time_played => Get();
+    public static string Text_label_stat_merges => Get();
+    public static string Text_label_stat_boxes_opened => Get();
+    public static string Text_label_stat_highest_item => Get();
+    public static string Text_label_stat_highest_round => Get();
+    public static string Text_label_stat_enemies => Get();
+    public static string Text_label_stat_coins_total => Get();
+    public static string Text_label_stat_coins_session => Get();
+    public static string Text_label_stat_offline_taken => Get();
+    public static string Text_label_shortcuts => Get();
+    public static string Text_label_key_full_screen => Get();
+    public static string Text_label_key_buy_box => Get();
+    public static string Text_label_key_shop => Get();
+    public static string Text_label_key_upgrades => Get();
+    public static string Text_label_key_coca => Get();
+    public static string Text_label_key_more_cash => Get();
+    public static string Text_label_key_time_jumps => Get();
 
     public static string[] Text_label_item_name => Texts?.ItemNames ?? LanguageTexts.NoItemNames;
     public static string[] Text_title_notification => Texts?.TitleNotifications ?? Array.Empty<string>();

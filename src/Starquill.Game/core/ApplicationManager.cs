@@ -29,35 +29,45 @@ public partial class ApplicationManager : Singleton<ApplicationManager>
     /// <summary>Integer digits, then the suffix of the unit.</summary>
     public string AppendFromUnit(int value, int unit)
     {
-        _StringFast.Clear().Append(value);
+        _StringFast.Clear();
+        if (NumberNotation.TryAppend(_StringFast, value, unit, 0)) return _StringFast.ToString();
+        _StringFast.Append(value);
         return Finish(unit);
     }
 
     /// <summary>The mantissa rounded to a whole number (ties to even), then the suffix.</summary>
     public string AppendFromUnit(double value, int unit)
     {
-        _StringFast.Clear().Append(value);
+        _StringFast.Clear();
+        if (NumberNotation.TryAppend(_StringFast, value, unit, 0)) return _StringFast.ToString();
+        _StringFast.Append(value);
         return Finish(unit);
     }
 
     /// <summary>The mantissa with up to <paramref name="decimal_number"/> decimals, then the suffix.</summary>
     public string AppendFromUnit(double value, int unit, int decimal_number)
     {
-        _StringFast.Clear().Append(value, decimal_number);
+        _StringFast.Clear();
+        if (NumberNotation.TryAppend(_StringFast, value, unit, decimal_number)) return _StringFast.ToString();
+        _StringFast.Append(value, decimal_number);
         return Finish(unit);
     }
 
     /// <summary>"$", the rounded mantissa, the suffix.</summary>
     public string AppendFromCashUnit(double value, int unit)
     {
-        _StringFast.Clear().Append('$').Append(value);
+        _StringFast.Clear().Append('$');
+        if (NumberNotation.TryAppend(_StringFast, value, unit, 0)) return _StringFast.ToString();
+        _StringFast.Append(value);
         return Finish(unit);
     }
 
     /// <summary>"$", the mantissa with up to <paramref name="decimal_number"/> decimals, the suffix.</summary>
     public string AppendFromCashUnit(double value, int unit, int decimal_number)
     {
-        _StringFast.Clear().Append('$').Append(value, decimal_number);
+        _StringFast.Clear().Append('$');
+        if (NumberNotation.TryAppend(_StringFast, value, unit, decimal_number)) return _StringFast.ToString();
+        _StringFast.Append(value, decimal_number);
         return Finish(unit);
     }
 
@@ -75,6 +85,13 @@ public partial class ApplicationManager : Singleton<ApplicationManager>
         _CoinsUpdate = value;
         _CoinsUnit = unit;
         return _CoinsText;
+    }
+
+    /// <summary>Drops the cached coins and coca texts, so the next request writes them again (a new notation).</summary>
+    public void ForgetAmountTexts()
+    {
+        _CoinsUnit = int.MinValue;
+        _CocaUnit = int.MinValue;
     }
 
     /// <summary>The coca text; rebuilt only when the unit or the whole part of the mantissa changes.</summary>

@@ -99,6 +99,9 @@ public sealed partial class GameActionManager : Singleton<GameActionManager>
         return text;
     }
 
+    /// <summary>Drops the cached damage texts (the notation changed).</summary>
+    public void ForgetTexts() => _damageTexts.Clear();
+
     static string MakeAmountText(double value, int unit)
     {
         var app = ApplicationManager.InstanceAwake();
@@ -217,6 +220,7 @@ public sealed partial class GameActionManager : Singleton<GameActionManager>
                 break;
             case FxRewardIcon.FlightKind.CreditCoins:
                 Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, icon.Coins, icon.CoinUnit);
+                GameStatistics.AddCoinsEarned(icon.Coins, icon.CoinUnit);
                 InstanceFxFireWork(position);
                 this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
                 this.PlayAudioSound(AudioEnums.SoundId.Coins);

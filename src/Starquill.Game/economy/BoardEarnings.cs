@@ -25,6 +25,7 @@ public sealed class BoardEarnings : Component
         var p = VisualOf(position);
         ShowRisingText(PoolEnums.PoolId.FxRaiseGold, new Vector3(p.X, p.Y, p.Z - 4f), EarnText(amount, unit, _earnTexts, false));
         Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, amount, unit);
+        GameStatistics.AddCoinsEarned(amount, unit);
         this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
     }
 
@@ -35,6 +36,7 @@ public sealed class BoardEarnings : Component
         if (fx == null)
         {
             Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, amount, unit);
+            GameStatistics.AddCoinsEarned(amount, unit);
             PlayerData.SaveCoins();
             this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
             return;
@@ -60,6 +62,13 @@ public sealed class BoardEarnings : Component
         var coin = obj.GetComponent<FXCoin>();
         if (coin != null) coin.Enable(position, text);
         else obj.Transform.Position = position;
+    }
+
+    /// <summary>Drops the cached rising texts (the notation changed).</summary>
+    public void ForgetTexts()
+    {
+        _earnTexts.Clear();
+        _tapTexts.Clear();
     }
 
     static string EarnText(double amount, int unit, Dictionary<(double, int), string> cache, bool plus)

@@ -155,6 +155,7 @@ public sealed class OfflineManager : Singleton<OfflineManager>, IDialog, IOfflin
         int unit = _RevenueUnit;
         _RevenueOffline = 0;
         _RevenueUnit = 0;
+        GameStatistics.AddOfflineTaken(value, unit);
         Rewards.Pay(this, 0, value, unit, Vector3.Zero);
         OnlineStamp.Stamp();
     }

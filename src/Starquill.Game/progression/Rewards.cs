@@ -35,6 +35,7 @@ public static class Rewards
         if (coins > 0)
         {
             Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, coins, unit);
+            GameStatistics.AddCoinsEarned(coins, unit);
             PlayerData.SaveCoins();
             owner.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
         }

@@ -194,6 +194,7 @@ public static class GameSceneBuilder
         BoostSceneBuilder.Build(w, b);
         OfflineSceneBuilder.Build(w, tables.Offline);
         MissionSceneBuilder.Build(w, b, tables.Missions);
+        StatisticsSceneBuilder.Build(w, b);
 
         // Further parts of the scene, as the world's features added them.
         w.Service<GameSceneParts>().BuildAll(w, b);

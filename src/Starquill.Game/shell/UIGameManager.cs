@@ -209,6 +209,13 @@ public partial class UIGameManager : Singleton<UIGameManager>
     }
 
     /// <summary>The earning per second, rewritten only when the amount (or the language) changed.</summary>
+    /// <summary>Writes the per-second figure again even when the amount is unchanged (the notation changed).</summary>
+    public void RewriteTextProfitPerSec()
+    {
+        _shownProfitFormat = null;
+        UpdateTextProfitPerSec();
+    }
+
     public void UpdateTextProfitPerSec()
     {
         if (_TextProfitPerSec == null) return;

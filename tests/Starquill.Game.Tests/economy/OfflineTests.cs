@@ -101,6 +101,8 @@ public class OfflineTests : BoardTest
         Host.StepSeconds(2);                       // the coins fly to the counter and land
         Assert.Equal(before + offer * times, Total(), offer * times * 1e-9);
         Assert.Equal(Text(takenAt), Store.GetString(PlayerData.KeyTimeOnline, ""), StringComparer.Ordinal);
+        var (taken, takenUnit) = GameStatistics.OfflineTaken;
+        Assert.Equal(offer * times, taken * Math.Pow(1000, takenUnit), offer * times * 1e-9);   // the statistics count what was paid
 
         // Taken once: the dialog stays shut and the coins stay put.
         Host.StepSeconds(1);

@@ -1,0 +1,88 @@
+using System.Globalization;
+using Starquill.Engine;
+
+namespace Starquill.Game;
+
+/// <summary>
+/// The statistics page: one row per figure, written when it opens and, for the time played and the
+/// coins, again once a second while it stays open. Open it with <see cref="Open"/>.
+/// </summary>
+public sealed class StatisticsDialog : BoostDialog<StatisticsDialog>
+{
+    public TextLabel? _TextTitle;
+    /// <summary>The value labels, in the order of <see cref="RowKeys"/>.</summary>
+    public TextLabel?[] _Values = new TextLabel?[RowKeys.Length];
+    public TextLabel?[] _Names = new TextLabel?[RowKeys.Length];
+
+    /// <summary>Language keys of the rows' names, top to bottom.</summary>
+    public static readonly string[] RowKeys =
+    {
+        "Text_label_stat_time_played",
+        "Text_label_stat_merges",
+        "Text_label_stat_boxes_opened",
+        "Text_label_stat_highest_item",
+        "Text_label_stat_highest_round",
+        "Text_label_stat_enemies",
+        "Text_label_stat_coins_total",
+        "Text_label_stat_coins_session",
+        "Text_label_stat_offline_taken",
+    };
+
+    float _refresh;
+
+    /// <summary>Opens the page (from the settings or a shortcut); false when the game scene has none.</summary>
+    public static bool Open()
+    {
+        var d = InstanceAwake();
+        if (d == null || d.IsEnable) return false;
+        d.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        d.EnableHud();
+        return true;
+    }
+
+    protected override void OnOpened()
+    {
+        if (_TextTitle != null) _TextTitle.Text = ApplicationLanguage.Text_label_statistics;
+        for (int i = 0; i < RowKeys.Length; i++)
+            if (_Names[i] is TextLabel n) n.Text = Localisation.GetString(RowKeys[i]);
+        Refresh();
+        _refresh = 0f;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!IsEnable) return;
+        _refresh += World.Time.UnscaledDeltaTime;
+        if (_refresh < 1f) return;
+        _refresh = 0f;
+        Refresh();
+    }
+
+    /// <summary>Writes every figure into its row.</summary>
+    public void Refresh()
+    {
+        Set(0, GameStatistics.TimeText(GameStatistics.SecondsPlayed));
+        Set(1, Whole(GameStatistics.Merges));
+        Set(2, Whole(GameStatistics.BoxesOpened));
+        Set(3, Whole(GameStatistics.HighestItemLevel));
+        Set(4, Whole(GameStatistics.HighestRound));
+        Set(5, Whole(GameStatistics.EnemiesDestroyed));
+        Set(6, Cash(GameStatistics.CoinsEarned));
+        Set(7, Cash(GameStatistics.CoinsEarnedThisSession));
+        Set(8, Cash(GameStatistics.OfflineTaken));
+    }
+
+    void Set(int row, string text)
+    {
+        if (_Values[row] is TextLabel l && !string.Equals(l.Text, text, StringComparison.Ordinal)) l.Text = text;
+    }
+
+    static string Whole(int n) => n.ToString("N0", CultureInfo.InvariantCulture);
+
+    static string Cash((double value, int unit) amount)
+    {
+        var app = ApplicationManager.InstanceAwake();
+        return app != null ? app.AppendFromCashUnit(amount.value, amount.unit, 2) : Whole((int)amount.value);
+    }
+}

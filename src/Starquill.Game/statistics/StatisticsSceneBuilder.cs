@@ -1,0 +1,101 @@
+using System.Numerics;
+using Starquill.Engine;
+
+namespace Starquill.Game;
+
+/// <summary>
+/// The statistics page and its keeper, and the keyboard shortcuts of the game's own display buttons.
+/// </summary>
+public static class StatisticsSceneBuilder
+{
+    public const int LayerStatistics = 150;
+
+    public sealed class Built
+    {
+        public StatisticsDialog Dialog = null!;
+        public ShortcutsDialog Shortcuts = null!;
+        public Button Close = null!, ShortcutsClose = null!;
+    }
+
+    public static Built? Last => GameWorld.Find<Built>();
+
+    public static Built Build(World w, GameSceneBuilder.Built scene)
+    {
+        var b = new Built();
+        w.SetService(b);
+        var root = w.CreateInactive("Statistics");
+        root.AddComponent<StatisticsKeeper>();
+        root.AddComponent<ShortcutKeys>();
+        root.AddComponent<PressableCursor>();
+        var d = b.Dialog = root.AddComponent<StatisticsDialog>();
+        var t = Page(w, root.Transform, "StatisticsHud", 7.8f, out d._TransformHud, out d._TextTitle, out b.Close, d.InteractClose);
+        for (int i = 0; i < StatisticsDialog.RowKeys.Length; i++)
+            Row(w, t, i, 3.05f - i * 0.72f, 0.62f, 0.27f, out _, out d._Names[i], out d._Values[i]);
+
+        var keys = b.Shortcuts = root.AddComponent<ShortcutsDialog>();
+        var k = Page(w, root.Transform, "ShortcutsHud", 8.6f, out keys._TransformHud, out keys._TextTitle, out b.ShortcutsClose, keys.InteractClose);
+        for (int i = 0; i < ShortcutsDialog.MaxRows; i++)
+            Row(w, k, i, 3.3f - i * 0.46f, 0.42f, 0.24f, out keys._Rows[i], out keys._Actions[i], out keys._Keys[i]);
+        RegisterShortcuts(w, scene);
+        // The shop's item page turns with the mouse wheel as the equipment list scrolls with it.
+        if (SpendingSceneBuilder.Last is { } spend)
+        {
+            var paging = spend.Items.SceneObject.AddComponent<WheelPaging>();
+            paging.Previous = spend.Previous;
+            paging.Next = spend.Next;
+        }
+        root.SetActive(true);
+        return b;
+    }
+
+    /// <summary>A titled panel over a shade, with its close button; returns the panel's transform.</summary>
+    static Transform Page(World w, Transform root, string name, float height, out SceneObject hud, out TextLabel title, out Button closeButton, Action close)
+    {
+        hud = w.CreateInactive(name, root);
+        var t = hud.Transform;
+        float top = 0.3f + height / 2f;
+        ShellSceneBuilder.Shade(w, t, LayerStatistics);
+        ShellSceneBuilder.Plate(w, t, "Panel", "panel_dialog", new Vector3(0f, 0.3f, 0f), new Vector2(7.8f, height), LayerStatistics + 1, Color.White);
+        ShellSceneBuilder.Plate(w, t, "Header", "panel_header", new Vector3(0f, top - 0.1f, 0f), new Vector2(5.6f, 1.1f), LayerStatistics + 2, Color.White);
+        title = ShellSceneBuilder.Label(w, t, "Title", new Vector3(0f, top - 0.08f, 0f), 0.42f, LayerStatistics + 3, 5f);
+        var plate = ShellSceneBuilder.Plate(w, t, "Close", "btn_close", new Vector3(3.45f, top - 0.05f, 0f), new Vector2(0.85f, 0.85f), LayerStatistics + 3, Color.White);
+        plate.RaycastTarget = true;
+        closeButton = plate.SceneObject.AddComponent<Button>();
+        closeButton.OnClick = close;
+        return t;
+    }
+
+    /// <summary>One row of a page: a plate with a name on the left and a value on the right.</summary>
+    static void Row(World w, Transform t, int i, float y, float height, float size, out SceneObject row, out TextLabel? name, out TextLabel? value)
+    {
+        row = w.Create("Row" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), t);
+        row.Transform.LocalPosition = new Vector3(0f, y, 0f);
+        var r = row.Transform;
+        ShellSceneBuilder.Plate(w, r, "Plate", "shop_row_panel", Vector3.Zero, new Vector2(7.0f, height), LayerStatistics + 2, Color.White);
+        var n = ShellSceneBuilder.Label(w, r, "Name", new Vector3(-3.25f, 0f, 0f), size, LayerStatistics + 3, 4.2f);
+        n.Alignment = TextAlign.Left;
+        var v = ShellSceneBuilder.Label(w, r, "Value", new Vector3(3.25f, 0f, 0f), size + 0.02f, LayerStatistics + 3, 2.4f);
+        v.Alignment = TextAlign.Right;
+        name = n;
+        value = v;
+    }
+
+    /// <summary>The shortcuts of the display's own buttons; other features add theirs the same way.</summary>
+    static void RegisterShortcuts(World w, GameSceneBuilder.Built scene)
+    {
+        var keys = w.Service<Shortcuts>();
+        keys.Add("B", "Text_label_key_buy_box", () => scene.Hud.getItemButton?.SceneObject.GetComponent<Button>());
+        keys.Add("S", "Text_label_key_shop", () => SpendingSceneBuilder.Last?.OpenItems);
+        keys.Add("U", "Text_label_key_upgrades", () => SpendingSceneBuilder.Last?.OpenEquipment);
+        keys.Add("C", "Text_label_key_coca", () => SpendingSceneBuilder.Last?.OpenTrade);
+        keys.Add("1", "Text_label_speed_up", () => BoostSceneBuilder.Last?.OpenSpeedUp);
+        keys.Add("2", "Text_label_key_more_cash", () => BoostSceneBuilder.Last?.OpenMoreCash);
+        keys.Add("3", "Text_label_key_time_jumps", () => BoostSceneBuilder.Last?.OpenBoosts);
+        keys.Add("T", "Text_label_statistics", () => StatisticsDialog.Open());
+        keys.Add("N", "Text_label_number_notation", () => NumberNotation.Cycle());
+        keys.Add("M", "Text_label_daily_quest", () => MissionSceneBuilder.Last?.OpenMissions);
+        keys.Add("W", "Text_label_wheel_lucky", () => WheelSceneBuilder.Last?.OpenWheel);
+        keys.Add("O", "Text_label_settings", () => SettingsSceneBuilder.Last?.OpenSettings);
+        keys.Add("K", "Text_label_shortcuts", () => ShortcutsDialog.Open());
+    }
+}
