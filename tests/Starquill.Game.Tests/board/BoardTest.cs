@@ -14,6 +14,13 @@ public abstract class BoardTest : WorldTest
     protected GameManager Board => Scene.Board;
     protected MemoryPreferenceStore Store;
 
+    /// <summary>Clicks a button where it is drawn and runs the frames that follow (two by default: press and release settle).</summary>
+    protected void Press(Button b, int frames = 2)
+    {
+        Host.Tap(b.Transform.Position);
+        Host.Step(frames);
+    }
+
     /// <summary>
     /// Boots the launcher on a store (fresh when none is given) and runs the first frame. The world is
     /// handed to <paramref name="beforeBuild"/> before the scene is built, the scene to

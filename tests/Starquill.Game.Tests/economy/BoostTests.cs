@@ -10,12 +10,6 @@ public class BoostTests : BoardTest
     BoostSceneBuilder.Built Boosts => BoostSceneBuilder.Last;
     static double CoinsValue() => PlayerData.Coins * Math.Pow(1000, PlayerData.CoinUnit);
 
-    void Press(Button b)
-    {
-        Host.Tap(b.Transform.Position);
-        Host.Step(2);
-    }
-
     [Fact]
     public void Speed_up_adds_150_seconds_per_purchase_up_to_480_and_a_bonus_break_adds_the_same()
     {

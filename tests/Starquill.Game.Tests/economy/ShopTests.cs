@@ -10,12 +10,6 @@ public class ShopTests : BoardTest
     UIItemView View => Spend.Items;
     string MessageText => ShellSceneBuilder.Last.View._TransformMessageHud.SceneObject.ActiveInHierarchy ? ShellSceneBuilder.Last.View._MessageText.Text : null;
 
-    void Press(Button b)
-    {
-        Host.Tap(b.Transform.Position);
-        Host.Step();
-    }
-
     static double Worth(double v, int u) => v * Math.Pow(1000, u);
 
     void Coins(double amount)
@@ -31,7 +25,7 @@ public class ShopTests : BoardTest
         Boot();
         StopBoxTimer();
         PlayerData.LastLevelUnlocked = 6;
-        Press(Spend.OpenItems);
+        Press(Spend.OpenItems, 1);
         Assert.True(Spend.Shop.IsEnable && Spend.Shop.IsEnabledItemShop);
         Assert.False(Board._IsTouchReady);
         Assert.Equal((1, true, false), (View.level, View.is_unlock, View.is_use_diamond));
@@ -39,7 +33,7 @@ public class ShopTests : BoardTest
         var seen = new List<(bool unlock, bool diamond)>();
         for (int lv = 2; lv <= 8; lv++)
         {
-            Press(Spend.Next);
+            Press(Spend.Next, 1);
             Assert.Equal(lv, View.level);
             seen.Add((View.is_unlock, View.is_use_diamond));
         }
@@ -48,9 +42,9 @@ public class ShopTests : BoardTest
         Assert.Equal(UIItemView.LockedText, View._TextPriceBuy.Text);
         Assert.Equal(UIItemView.LockedText, View._TextPriceUpgrade.Text);
         Assert.Equal(0f, View._BarDamage.FillAmount);
-        Press(Spend.Buy);
+        Press(Spend.Buy, 1);
         Assert.Equal(ApplicationLanguage.Text_description_item_not_unlocked, MessageText);
-        for (int i = 0; i < 40; i++) Press(Spend.Next);
+        for (int i = 0; i < 40; i++) Press(Spend.Next, 1);
         Assert.Equal(30, View.level);
         Host.PressBack();
         Host.Step(2);
@@ -66,14 +60,14 @@ public class ShopTests : BoardTest
         StopBoxTimer();
         PlayerData.LastLevelUnlocked = 8;
         Coins(1e9);
-        Press(Spend.OpenItems);
-        for (int i = 0; i < 4; i++) Press(Spend.Next);
+        Press(Spend.OpenItems, 1);
+        for (int i = 0; i < 4; i++) Press(Spend.Next, 1);
         Assert.Equal(5, View.level);
         var data = Scene.Data._ItemNodeGroupData.GetDataItemWithLevel(5);
         double price = Worth(View.price, View.price_unit);
         Assert.Equal(Worth(data.Prices, data.PricesUnit), price, 6);
         Assert.Equal(Scene.Application.AppendFromCashUnit(View.price, View.price_unit, 2), View._TextPriceBuy.Text);
-        Press(Spend.Buy);
+        Press(Spend.Buy, 1);
         Assert.Equal(1e9 - price, Worth(PlayerData.Coins, PlayerData.CoinUnit), 3);
         Assert.Equal(1, Store.GetInt("ShopBuyTimeItem-4"));
         Assert.Contains(Occupants(), o => o.node is BoxBehaviour && o.node.GetLevel() == 5);
@@ -81,7 +75,7 @@ public class ShopTests : BoardTest
         double up = Worth(View.price_upgrade, View.price_upgrade_unit);
         double before = Worth(PlayerData.Coins, PlayerData.CoinUnit);
         var onBoard = Put(5, 0, 1);
-        Press(Spend.Upgrade);
+        Press(Spend.Upgrade, 1);
         Assert.Equal(1, onBoard.level_upgrade);           // the items of that level on the board follow
         Assert.Equal(before - up, Worth(PlayerData.Coins, PlayerData.CoinUnit), 3);
         Assert.Equal(1, Store.GetInt("ShopUpgradeTimeItem-4"));
@@ -89,7 +83,7 @@ public class ShopTests : BoardTest
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_lv, 1), View._TextLevel.Text);
         Assert.Equal(Worth(data.ProfitPerSec * Math.Pow(data.ProfitPerUpgradeCoefficient, 1), data.ProfitPerSecUnit), Worth(View.price_earning, View.price_earning_unit), 3);
 
-        Press(Spend.ShopClose);
+        Press(Spend.ShopClose, 1);
         Assert.False(Spend.Shop.IsEnable);
         Assert.Equal(5, Scene.Hud.level_buying);
         Assert.Equal(price * data.PricesCoefficient, Worth(Scene.Hud.price, Scene.Hud.price_unit), 3);
@@ -104,21 +98,21 @@ public class ShopTests : BoardTest
         PlayerData.LastLevelUnlocked = 3;
         PlayerData.Diamonds = 3;
         Coins(0);
-        Press(Spend.OpenItems);
-        Press(Spend.Next);                 // level 2: one of the two highest unlocked, for diamonds
+        Press(Spend.OpenItems, 1);
+        Press(Spend.Next, 1);                 // level 2: one of the two highest unlocked, for diamonds
         Assert.True(View.is_use_diamond);
         int dp = Scene.Data._ItemDiamondPrices.GetPrice(2);
         Assert.Equal(dp.ToString(System.Globalization.CultureInfo.InvariantCulture), View._TextPriceBuy.Text);
         PlayerData.Diamonds = dp - 1;
-        Press(Spend.Buy);
+        Press(Spend.Buy, 1);
         Assert.Equal(ApplicationLanguage.Text_description_not_enough_diamonds, MessageText);
         Assert.Equal(0, Store.GetInt("ShopBuyTimeItem-1"));
         PlayerData.Diamonds = dp + 2;
-        Press(Spend.Buy);
+        Press(Spend.Buy, 1);
         Assert.Equal(2, PlayerData.Diamonds);
         Assert.Equal(1, Store.GetInt("ShopBuyTimeItem-1"));
         Host.StepSeconds(3);
-        Press(Spend.Upgrade);              // upgrades are paid in coins: none left
+        Press(Spend.Upgrade, 1);              // upgrades are paid in coins: none left
         Assert.Equal(ApplicationLanguage.Text_description_not_enough_cash, MessageText);
         Assert.Equal(0, Store.GetInt("ShopUpgradeTimeItem-1"));
     }
@@ -129,8 +123,8 @@ public class ShopTests : BoardTest
         Boot();
         StopBoxTimer();
         Coins(0);
-        Press(Spend.OpenItems);
-        Press(Spend.ShopClose);                            // coins below the upgrade price: armed
+        Press(Spend.OpenItems, 1);
+        Press(Spend.ShopClose, 1);                            // coins below the upgrade price: armed
         Assert.True(View.is_enabled_notice);
         Assert.False(Scene.Hud._ShopNotice.ActiveSelf);
         Coins(Worth(View.last_price_notice, View.last_price_unit_notice) - 1);
@@ -140,7 +134,7 @@ public class ShopTests : BoardTest
         Scene.Hud.PostActionEvent(ActionEnums.ActionID.RefreshUICoins, null);
         Assert.True(Scene.Hud._ShopNotice.ActiveSelf);
         Assert.False(View.is_enabled_notice);
-        Press(Spend.OpenItems);                            // opening the page hides the badge
+        Press(Spend.OpenItems, 1);                            // opening the page hides the badge
         Assert.False(Scene.Hud._ShopNotice.ActiveSelf);
     }
 
@@ -152,7 +146,7 @@ public class ShopTests : BoardTest
         Boot();
         StopBoxTimer();
         Coins(1e15);
-        Press(Spend.OpenEquipment);
+        Press(Spend.OpenEquipment, 1);
         Assert.True(Spend.Shop.IsEnableEquipmentShop);
         Assert.Equal(ApplicationLanguage.Text_label_upgrade_shop, Spend.Shop._TitleUpgradeShop.Text);
         Assert.Equal(Scene.Data.EquipmentData.GetSize(), Spend.Shop.equipment_view_list.Count);
@@ -165,7 +159,7 @@ public class ShopTests : BoardTest
             Host.Wheel(scroll.Transform.Position, -1);
         double price = Worth(damage.price_real_upgrade, damage.price_unit_real_upgrade);
         Assert.Equal(Worth(d.Price, d.PriceUnit), price, 6);
-        Press(damage.interact_upgrade);
+        Press(damage.interact_upgrade, 1);
         Assert.Equal(1, Store.GetInt("EquipmentUpgrade-9"));
         Assert.Equal(d.UpgradeValue / 100f, Contains.EquipmentPercentIncreaseDamage, 6);
         Assert.Equal(price * d.PriceCoefficient, Worth(damage.price_real_upgrade, damage.price_unit_real_upgrade), 3);
@@ -200,7 +194,7 @@ public class ShopTests : BoardTest
     {
         Boot();
         Coins(coins);
-        Press(Spend.OpenTrade);
+        Press(Spend.OpenTrade, 1);
         Assert.Equal(text, Spend.CocaView._IPValueExchange.Text);
         Assert.Equal(blue ? CocaManager.Affordable : CocaManager.TooDear, Spend.CocaView._IPValueExchange.Color);
         Assert.Equal(ApplicationLanguage.Text_label_currency_exchange, Spend.CocaView._LabelCurrencyExchange.Text);
@@ -211,32 +205,32 @@ public class ShopTests : BoardTest
     {
         Boot();
         Coins(25_000);
-        Press(Spend.OpenTrade);
-        Press(Spend.TradeMax);
+        Press(Spend.OpenTrade, 1);
+        Press(Spend.TradeMax, 1);
         Assert.Equal(2.5, Spend.Coca._ExchangeValue, 9);
         Assert.Equal("2", Spend.CocaView._IPValueExchange.Text);
-        Press(Spend.TradeExchange);
+        Press(Spend.TradeExchange, 1);
         Assert.Equal(0, PlayerData.Coins);
         Assert.Equal(2.5, PlayerData.Coca, 9);
         Assert.Equal("2.5", Store.GetString("PlayerCoca"));
         Assert.Equal("0", Spend.CocaView._IPValueExchange.Text);       // preset again from 0 coins
-        Press(Spend.TradeMinus);
+        Press(Spend.TradeMinus, 1);
         Assert.Equal(0, Spend.Coca._ExchangeValue);
 
         Coins(15_000);
-        Press(Spend.TradeMin);
-        Press(Spend.TradePlus);
+        Press(Spend.TradeMin, 1);
+        Press(Spend.TradePlus, 1);
         Assert.Equal(CocaManager.TooDear, Spend.CocaView._IPValueExchange.Color);
-        Press(Spend.TradeExchange);
+        Press(Spend.TradeExchange, 1);
         Assert.Equal(15_000, Worth(PlayerData.Coins, PlayerData.CoinUnit), 6);
         Assert.Equal(2.5, PlayerData.Coca, 9);
 
         Coins(47_330);                                                 // a balance the division does not give back exactly
-        Press(Spend.TradeMax);
+        Press(Spend.TradeMax, 1);
         Assert.Equal(CocaManager.Affordable, Spend.CocaView._IPValueExchange.Color);
-        Press(Spend.TradeExchange);
+        Press(Spend.TradeExchange, 1);
         Assert.True(Worth(PlayerData.Coins, PlayerData.CoinUnit) < 1e-6);
-        Press(Spend.TradeClose);
+        Press(Spend.TradeClose, 1);
         Assert.False(ApplicationManager.Instance.IsDialogEnable);
         Assert.True(Board._IsTouchReady);
     }

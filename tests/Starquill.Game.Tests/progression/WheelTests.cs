@@ -25,12 +25,6 @@ public class WheelTests : BoardTest
         StopBoxTimer();
     }
 
-    void Press(Button b)
-    {
-        Host.Tap(b.Transform.Position);
-        Host.Step(2);
-    }
-
     int SavedTurns => Store.GetInt(PlayerData.KeyNumberTurnSpin, -1);
     DateTime SavedStamp => Helper.ParseTimeString(Store.GetString(PlayerData.KeyTimeSpin, ""));
 

@@ -12,12 +12,6 @@ public class DisplayTests : BoardTest
     UIGameManager Hud => Scene.Hud;
     bool MessageShown => Shell.View._TransformMessageHud.SceneObject.ActiveInHierarchy;
 
-    void Press(Button b)
-    {
-        Host.Tap(b.Transform.Position);
-        Host.Step(2);
-    }
-
     public static IEnumerable<object[]> Gates() => new[]
     {
         // button, player level, opens?, alert

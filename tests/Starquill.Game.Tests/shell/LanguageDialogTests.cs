@@ -9,12 +9,6 @@ public class LanguageDialogTests : BoardTest
 {
     SettingsSceneBuilder.Built Settings => SettingsSceneBuilder.Last;
 
-    void Press(Button b)
-    {
-        Host.Tap(b.Transform.Position);
-        Host.Step(2);
-    }
-
     static Dictionary<string, string> Texts(string language) =>
         XDocument.Load(Path.Combine(AssetStore.Locate(), "lang", language + ".xml")).Root!.Elements("string")
             .ToDictionary(e => (string)e.Attribute("name"), e => e.Value);

@@ -10,12 +10,6 @@ public class SettingsTests : BoardTest
 {
     SettingsSceneBuilder.Built Settings => SettingsSceneBuilder.Last;
 
-    void Press(Button b)
-    {
-        Host.Tap(b.Transform.Position);
-        Host.Step(2);
-    }
-
     static float KnobX(Image knob) => knob.Transform.LocalPosition.X;
 
     [Fact]

@@ -8,12 +8,6 @@ public class SettingsPagesTests : BoardTest
 {
     SettingsSceneBuilder.Built Settings => SettingsSceneBuilder.Last;
 
-    void Press(Button b)
-    {
-        Host.Tap(b.Transform.Position);
-        Host.Step(2);
-    }
-
     void OpenSettings()
     {
         Press(Settings.OpenSettings);
