@@ -95,7 +95,7 @@ public static class BalanceBot
     static string Amount(double v, int unit) => Booted.App.AppendFromUnit(v, unit, 2);
 
     /// <summary>One action of the player; false when there was nothing to do.</summary>
-    static bool Act(HeadlessHost host, GameManager board, bool buy, ref int bought, ref int upgrades)
+    internal static bool Act(HeadlessHost host, GameManager board, bool buy, ref int bought, ref int upgrades)
     {
         // 1. Open a landed box.
         for (int x = 0; x < board._Column; x++)
@@ -224,5 +224,5 @@ public static class BalanceBot
         return null;
     }
 
-    static Vector3 Point(GameManager board, int x, int y) => board.VisualOf(board.GetPositionWithIndex(x, y));
+    internal static Vector3 Point(GameManager board, int x, int y) => board.VisualOf(board.GetPositionWithIndex(x, y));
 }
