@@ -19,6 +19,15 @@ public sealed record PlayerKind(string Name, string About, (double Hour, double 
     public static readonly PlayerKind[] All = { Active, Casual, Idle };
 
     public double MinutesPerDay => Sessions.Sum(s => s.Minutes);
+
+    /// <summary>The start (hours since the week began) of the session a moment falls in.</summary>
+    public double SessionStart(double hours)
+    {
+        double day = Math.Floor(hours / 24) * 24, start = day + Sessions[0].Hour;
+        foreach (var (hour, _) in Sessions)
+            if (day + hour <= hours) start = day + hour;
+        return start;
+    }
 }
 
 /// <summary>One point of a player's week, taken every minute of play and at each session's start.</summary>
@@ -163,7 +172,7 @@ public static class WeekBot
         foreach (var chore in Chores)
             if (chore(host, week)) return true;
         if (!board._IsReady || board._IsBeginDrag) { reason = "board busy"; return false; }
-        if (BalanceBot.Act(host, board, true, ref week.Bought, ref week.Upgrades)) return true;
+        if (BalanceBot.Act(host, board, true, ref week.Bought, ref week.Upgrades, defend: true)) return true;
         reason = board.IsFreeIndexGrid() ? "saving up, waiting for a box" : "board full, no pair, nothing affordable";
         return false;
     }

@@ -13,9 +13,6 @@ namespace Starquill.Bench;
 /// </summary>
 public static class WeekReport
 {
-    /// <summary>Waits shorter than this are the rhythm of the board (a box lands every 12 s) and are not plotted.</summary>
-    public const double NoticedWaitSeconds = 20;
-
     public static int Run(int days, string folder)
     {
         Starquill.Engine.Log.Console = false;
@@ -32,7 +29,7 @@ public static class WeekReport
         Plot(results, folder, "player-level.png", "Player level", s => s.PlayerLevel);
         Plot(results, folder, "round.png", "Round", s => s.Round);
         Plot(results, folder, "per-second.png", "Earnings per second (log10)", s => s.Log10PerSecond);
-        PlotWaits(results, folder);
+        PlotWaits(results, folder, days);
         WriteCsv(results, folder);
         var report = Markdown(results, days, DateTime.UtcNow - started);
         File.WriteAllText(Path.Combine(folder, "report.md"), report);
@@ -65,21 +62,23 @@ public static class WeekReport
         plot.SavePng(Path.Combine(folder, file), 1000, 520);
     }
 
-    static void PlotWaits(PlayerWeek[] weeks, string folder)
+    /// <summary>The longest wait of every session, so the plot shows where the slack is even when it is short.</summary>
+    static void PlotWaits(PlayerWeek[] weeks, string folder, int days)
     {
         var plot = new ScottPlot.Plot();
         for (int i = 0; i < weeks.Length; i++)
         {
-            var waits = weeks[i].Waits.Where(w => w.Seconds >= NoticedWaitSeconds).ToArray();
-            if (waits.Length == 0) continue;
-            var points = plot.Add.Scatter(waits.Select(w => w.Hours / 24).ToArray(), waits.Select(w => w.Seconds / 60).ToArray());
+            var longest = weeks[i].Waits.GroupBy(w => Math.Round(weeks[i].Kind.SessionStart(w.Hours), 3))
+                .Select(g => g.MaxBy(w => w.Seconds)).ToArray();
+            if (longest.Length == 0) continue;
+            var points = plot.Add.Scatter(longest.Select(w => w.Hours / 24).ToArray(), longest.Select(w => w.Seconds).ToArray());
             points.LegendText = weeks[i].Kind.Name;
             points.Color = Colors[i];
             points.LineWidth = 0;
             points.MarkerSize = 7;
         }
-        Finish(plot, $"Waits with nothing to do (minutes of play, {NoticedWaitSeconds:0} s and longer)", "day of the week (0 = Monday 0:00)");
-        plot.Axes.SetLimitsY(0, Math.Max(3, weeks.SelectMany(w => w.Waits).Select(w => w.Seconds / 60).DefaultIfEmpty(0).Max() * 1.1));
+        Finish(plot, "Longest wait with nothing to do in each session (seconds)", "day of the week (0 = Monday 0:00)");
+        plot.Axes.SetLimits(0, days, 0, Math.Max(30, weeks.SelectMany(w => w.Waits).Select(w => w.Seconds).DefaultIfEmpty(0).Max() * 1.15));
         plot.SavePng(Path.Combine(folder, "waits.png"), 1000, 520);
     }
 
