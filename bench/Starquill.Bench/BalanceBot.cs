@@ -39,7 +39,12 @@ public static class BalanceBot
         for (long f = 0; f < frames; f++)
         {
             double t = host.World.Time.UnscaledTime;
-            if (t >= nextDecision && board._IsReady && !board._IsBeginDrag)
+            if (t >= nextDecision && Booted.App.IsDialogEnable)
+            {
+                host.PressBack();   // a reward dialog: taken as it is
+                nextDecision = t + 0.5;
+            }
+            else if (t >= nextDecision && board._IsReady && !board._IsBeginDrag)
             {
                 if (Act(host, board, buy, ref bought, ref upgrades)) nextDecision = t + 0.2;
                 else nextDecision = t + 0.5;

@@ -47,6 +47,8 @@ public sealed class PlayerWeek
     public List<OfflineOffer> Offers { get; } = new();
     public int Bought, Upgrades, BoostsTaken, BonusesTaken, RewardsDoubled;
     public double PlayedSeconds;
+    /// <summary>When the open reward dialog was first answered without a break starting (seconds), or -1.</summary>
+    public double DialogSince = -1;
     /// <summary>When the last session closed the game (hours).</summary>
     public double LastSessionEnd;
     /// <summary>A boost that would not start is not asked for again before this moment (hours).</summary>
@@ -105,12 +107,12 @@ public static class WeekBot
         TakeOffline(host, week);
         Record(host, week);
 
-        long frames = (long)(seconds * Fps);
+        // The session's clock is the host's: taps and drags step frames of their own.
+        var begin = host.ManualClock.UtcNow;
         double nextDecision = 0, waitingSince = -1, nextSample = 60;
         string waitReason = "";
-        for (long f = 0; f < frames; f++)
+        for (double t = 0; t < seconds; t = (host.ManualClock.UtcNow - begin).TotalSeconds)
         {
-            double t = f / (double)Fps;
             if (t >= nextDecision)
             {
                 bool acted = Act(host, week, board, out string reason);
@@ -193,8 +195,11 @@ public static class WeekBot
     static bool Watch(HeadlessHost host, PlayerWeek week, Button button)
     {
         host.Tap(button.Transform.Position);
-        if (Breaking(host)) week.RewardsDoubled++;
-        else host.PressBack();   // no break to be had: take the plain reward
+        if (Breaking(host)) { week.RewardsDoubled++; week.DialogSince = -1; return true; }
+        // The button waits for the dialog's reveal; a dialog that offers no break for long is taken plain.
+        double now = HoursAt(host) * 3600;
+        if (week.DialogSince < 0) week.DialogSince = now;
+        else if (now - week.DialogSince > 10) { host.PressBack(); week.DialogSince = -1; }
         return true;
     }
 
