@@ -45,7 +45,7 @@ public sealed class PlayerWeek
     public List<Sample> Samples { get; } = new();
     public List<Wait> Waits { get; } = new();
     public List<OfflineOffer> Offers { get; } = new();
-    public int Bought, Upgrades, BoostsTaken, BonusesTaken, RewardsDoubled;
+    public int Bought, Upgrades, BoostsTaken, TimeJumps, BonusesTaken, RewardsDoubled;
     public double PlayedSeconds;
     /// <summary>When the open reward dialog was first answered without a break starting (seconds), or -1.</summary>
     public double DialogSince = -1;
@@ -81,7 +81,7 @@ public static class WeekBot
     /// true when it acted. Missions and the lucky wheel join this list (collect finished missions, spin
     /// when a free spin is there).
     /// </summary>
-    static readonly Func<HeadlessHost, PlayerWeek, bool>[] Chores = { TakeBonus, KeepBoosts };
+    static readonly Func<HeadlessHost, PlayerWeek, bool>[] Chores = { TakeBonus, KeepBoosts, JumpTime };
 
     public static PlayerWeek Play(PlayerKind kind, int days, int seed)
     {
@@ -227,6 +227,22 @@ public static class WeekBot
         if (boosts.MoreCash._CurrentTime <= 0)
             return OpenAndWatch(host, week, boosts.OpenMoreCash, boosts.MoreCashFree);
         return false;
+    }
+
+    /// <summary>Diamonds go on the one-day time jump, the cheapest, as soon as they reach its price.</summary>
+    static bool JumpTime(HeadlessHost host, PlayerWeek week)
+    {
+        var boosts = BoostSceneBuilder.Last;
+        if (boosts == null || boosts.BoostBuy.Count == 0 || boosts.Boosts._Rows.Count == 0) return false;
+        int price = boosts.Boosts._Rows[0].price_buy;
+        if (price <= 0 || PlayerData.Diamonds < price) return false;
+        host.Tap(boosts.OpenBoosts.Transform.Position);
+        int before = PlayerData.Diamonds;
+        host.Tap(boosts.BoostBuy[0].Transform.Position);
+        if (PlayerData.Diamonds < before) week.TimeJumps++;
+        host.Tap(boosts.BoostsClose.Transform.Position);
+        if (Booted.App.IsDialogEnable) host.PressBack();
+        return true;
     }
 
     static bool OpenAndWatch(HeadlessHost host, PlayerWeek week, Button open, Button watch)

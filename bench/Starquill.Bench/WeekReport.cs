@@ -106,7 +106,7 @@ public static class WeekReport
         foreach (var w in weeks)
         {
             sb.Append(inv, $"## {w.Kind.Name}: {w.Kind.About}\n\n");
-            sb.Append(inv, $"Played {w.PlayedSeconds / 3600:0.0} h; bought {w.Bought} items, {w.Upgrades} equipment upgrades, {w.BoostsTaken} boosts, {w.BonusesTaken} flying bonuses, {w.RewardsDoubled} rewards doubled, {w.Offers.Count} offline offers.\n\n");
+            sb.Append(inv, $"Played {w.PlayedSeconds / 3600:0.0} h; bought {w.Bought} items, {w.Upgrades} equipment upgrades, {w.BoostsTaken} boosts, {w.TimeJumps} one-day time jumps, {w.BonusesTaken} flying bonuses, {w.RewardsDoubled} rewards doubled, {w.Offers.Count} offline offers.\n\n");
             sb.Append("| end of day | coins | item level | player level | round | per second | longest wait | waits ≥ 1 min |\n|---|---|---|---|---|---|---|---|\n");
             for (int d = 1; d <= days; d++)
             {
