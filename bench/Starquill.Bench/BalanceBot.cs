@@ -41,7 +41,12 @@ public static class BalanceBot
         for (long f = 0; f < frames; f++)
         {
             double t = host.World.Time.UnscaledTime;
-            if (t >= nextDecision && board._IsReady && !board._IsBeginDrag)
+            if (t >= nextDecision && Booted.App.IsDialogEnable)
+            {
+                host.PressBack();   // a reward dialog: taken as it is
+                nextDecision = t + 0.5;
+            }
+            else if (t >= nextDecision && board._IsReady && !board._IsBeginDrag)
             {
                 if (Act(host, board, buy, ref bought, ref upgrades)) nextDecision = t + 0.2;
                 else nextDecision = t + 0.5;
@@ -97,7 +102,7 @@ public static class BalanceBot
     static string Amount(double v, int unit) => Booted.App.AppendFromUnit(v, unit, 2);
 
     /// <summary>One action of the player; false when there was nothing to do.</summary>
-    static bool Act(HeadlessHost host, GameManager board, bool buy, ref int bought, ref int upgrades)
+    internal static bool Act(HeadlessHost host, GameManager board, bool buy, ref int bought, ref int upgrades, bool defend = false)
     {
         // 1. Open a landed box.
         for (int x = 0; x < board._Column; x++)
@@ -126,8 +131,9 @@ public static class BalanceBot
             return true;
         }
 
-        // 3. Keep the best items earning: a shooting-row item better than an earning one swaps with it,
-        //    or moves to a free earning cell.
+        // 3. Keep the best items earning (or, defending, shooting): a shooting-row item better than an
+        //    earning one swaps with it, or moves to a free earning cell.
+        if (defend) return Defend(host, board) || (buy && board.IsFreeIndexGrid() && Buy(host, board, ref bought, ref upgrades));
         NodeComponent? topBest = null, lowEarner = null;
         (int x, int y) freeEarning = (-1, -1);
         for (int x = 0; x < board._Column; x++)
@@ -215,6 +221,38 @@ public static class BalanceBot
         return false;
     }
 
+    /// <summary>
+    /// The shooting row holds the best items: the best earning item moves up to a free shooting cell,
+    /// or swaps with a weaker shooter.
+    /// </summary>
+    static bool Defend(HeadlessHost host, GameManager board)
+    {
+        NodeComponent? weakShooter = null, bestEarner = null;
+        int freeShooting = -1;
+        for (int x = 0; x < board._Column; x++)
+            for (int y = 0; y < board._Row; y++)
+            {
+                if (board.IsOutOfMaxBase(x, y)) continue;
+                var n = board.GetNodeInGrid(x, y);
+                if (n == null) { if (y == 0 && freeShooting < 0) freeShooting = x; continue; }
+                if (n is not BasePlaneComponent) continue;
+                if (y == 0) { if (weakShooter == null || n.GetLevel() < weakShooter.GetLevel()) weakShooter = n; }
+                else if (bestEarner == null || n.GetLevel() > bestEarner.GetLevel()) bestEarner = n;
+            }
+        if (bestEarner == null) return false;
+        if (freeShooting >= 0)
+        {
+            host.Drag(Point(board, bestEarner.GetIndexX(), bestEarner.GetIndexY()), Point(board, freeShooting, 0), 4);
+            return true;
+        }
+        if (weakShooter != null && bestEarner.GetLevel() > weakShooter.GetLevel())
+        {
+            host.Drag(Point(board, bestEarner.GetIndexX(), bestEarner.GetIndexY()), Point(board, weakShooter.GetIndexX(), 0), 4);
+            return true;
+        }
+        return false;
+    }
+
     static NodeComponent? FindEqual(GameManager board, NodeComponent n)
     {
         for (int x = 0; x < board._Column; x++)
@@ -226,5 +264,5 @@ public static class BalanceBot
         return null;
     }
 
-    static Vector3 Point(GameManager board, int x, int y) => board.VisualOf(board.GetPositionWithIndex(x, y));
+    internal static Vector3 Point(GameManager board, int x, int y) => board.VisualOf(board.GetPositionWithIndex(x, y));
 }

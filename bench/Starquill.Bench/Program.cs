@@ -8,6 +8,7 @@ namespace Starquill.Bench;
 /// <c>-- store-latency</c> measures preference-store write latency percentiles instead;
 /// <c>-- board-steady [frames]</c> measures bytes and time per frame of a full board over a long run;
 /// <c>-- balance [minutes] [buy|nobuy] [fps]</c> plays the board with a simple bot and prints the economy over time;
+/// <c>-- balance-week [days] [folder]</c> plays an active, a casual and an idle player through a simulated week and writes a report with plots;
 /// <c>-- combat-balance [level,level,...]</c> prints the highest round a shooting row of each item level wins;
 /// <c>-- board-fuzz [seeds] [bursts]</c> plays the game with random input and checks its invariants after every burst.
 /// </summary>
@@ -31,6 +32,12 @@ public static class Program
             bool buy = args.Length <= 2 || args[2] != "nobuy";
             int fps = args.Length > 3 && int.TryParse(args[3], out var f) ? f : 20;
             BalanceBot.Run(minutes, buy, fps);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "balance-week")
+        {
+            int days = args.Length > 1 && int.TryParse(args[1], out var d) ? d : 7;
+            Environment.ExitCode = WeekReport.Run(days, args.Length > 2 ? args[2] : "balance-week");
             return;
         }
         if (args.Length > 0 && args[0] == "board-fuzz")

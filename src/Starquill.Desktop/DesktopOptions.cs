@@ -33,7 +33,9 @@ public sealed class DesktopOptions
         "\n" +
         "Options:\n" +
         "  --data-dir DIR     where saves and the log live\n" +
-        "                     (default: $XDG_DATA_HOME/starquill, else ~/.local/share/starquill)\n" +
+        "                     (default: $XDG_DATA_HOME/starquill, else ~/.local/share/starquill;\n" +
+        "                     %LOCALAPPDATA%\\Starquill on Windows,\n" +
+        "                     ~/Library/Application Support/Starquill on macOS)\n" +
         "  --frames N         draw N frames, then exit\n" +
         "  --screenshot FILE  write the last drawn frame to FILE as PNG\n" +
         "  --seed N           seed the game's random numbers (default: from the clock)\n" +
@@ -151,13 +153,55 @@ public sealed class DesktopOptions
         return o;
     }
 
-    /// <summary>$XDG_DATA_HOME/starquill when that is an absolute path, otherwise ~/.local/share/starquill.</summary>
-    public static string DefaultDataDir(Func<string, string?> getVariable)
+    /// <summary>The per-user data folder of the system this runs on (see the overload).</summary>
+    public static string DefaultDataDir(Func<string, string?> getVariable) => DefaultDataDir(getVariable, HostSystemOf());
+
+    /// <summary>
+    /// Each system's own per-user data folder: on Linux $XDG_DATA_HOME/starquill when that is an absolute
+    /// path, otherwise ~/.local/share/starquill; on Windows %LOCALAPPDATA%\Starquill (else
+    /// %USERPROFILE%\AppData\Local\Starquill); on macOS ~/Library/Application Support/Starquill.
+    /// </summary>
+    public static string DefaultDataDir(Func<string, string?> getVariable, HostSystem system)
     {
-        var xdg = getVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "starquill");
-        var home = getVariable("HOME");
-        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "starquill");
+        switch (system)
+        {
+            case HostSystem.Windows:
+            {
+                var local = getVariable("LOCALAPPDATA");
+                if (!IsWindowsRooted(local))
+                {
+                    var profile = getVariable("USERPROFILE");
+                    local = IsWindowsRooted(profile)
+                        ? profile!.TrimEnd('\\') + @"\AppData\Local"
+                        : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+                }
+                return local!.TrimEnd('\\') + @"\Starquill";
+            }
+            case HostSystem.MacOS:
+                return Path.Combine(Home(getVariable), "Library", "Application Support", "Starquill");
+            default:
+            {
+                var xdg = getVariable("XDG_DATA_HOME");
+                if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "starquill");
+                return Path.Combine(Home(getVariable), ".local", "share", "starquill");
+            }
+        }
     }
+
+    public static HostSystem HostSystemOf() =>
+        OperatingSystem.IsWindows() ? HostSystem.Windows : OperatingSystem.IsMacOS() ? HostSystem.MacOS : HostSystem.Linux;
+
+    static string Home(Func<string, string?> getVariable)
+    {
+        var home = getVariable("HOME");
+        return string.IsNullOrWhiteSpace(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home;
+    }
+
+    /// <summary>A drive path (C:\...) or a network path (\\server\...), whatever system reads it.</summary>
+    static bool IsWindowsRooted(string? path) =>
+        !string.IsNullOrWhiteSpace(path) &&
+        ((path.Length >= 3 && char.IsAsciiLetter(path[0]) && path[1] == ':' && path[2] is '\\' or '/') || path.StartsWith(@"\\", StringComparison.Ordinal));
 }
+
+/// <summary>The systems the desktop game is published for.</summary>
+public enum HostSystem { Linux, Windows, MacOS }

@@ -24,7 +24,13 @@ static class DesktopPlatform
     {
         commands ??= new ExternalCommands();
         world.SetService<ILinkOpener>(new DesktopLinks(commands));
-        world.SetService<IReminderService>(new SystemdReminders(commands, () => world.Clock.UtcNow, world.Assets.Exists("sprites/icon.png") ? world.Assets.PathOf("sprites/icon.png") : null));
+        world.SetService<IReminderService>(RemindersFor(DesktopOptions.HostSystemOf(), world, commands));
         world.SetService<IQuitService>(new DesktopQuit(game));
     }
+
+    /// <summary>Session timers exist only on Linux; elsewhere reminders quietly do nothing.</summary>
+    internal static IReminderService RemindersFor(HostSystem system, World world, ExternalCommands commands) =>
+        system == HostSystem.Linux
+            ? new SystemdReminders(commands, () => world.Clock.UtcNow, world.Assets.Exists("sprites/icon.png") ? world.Assets.PathOf("sprites/icon.png") : null)
+            : new NoReminders();
 }

@@ -30,6 +30,19 @@ public class DesktopOptionsTests
         Assert.Equal(expected, DesktopOptions.Parse(Array.Empty<string>(), k => env.GetValueOrDefault(k)).DataDir);
     }
 
+    [Theory]
+    [InlineData(HostSystem.Windows, "C:\\Users\\ada\\AppData\\Local", null, "C:\\Users\\ada\\AppData\\Local\\Starquill")]
+    [InlineData(HostSystem.Windows, "C:\\Users\\ada\\AppData\\Local\\", null, "C:\\Users\\ada\\AppData\\Local\\Starquill")]
+    [InlineData(HostSystem.Windows, "relative", "D:\\Profiles\\ada", "D:\\Profiles\\ada\\AppData\\Local\\Starquill")]
+    [InlineData(HostSystem.MacOS, null, null, "/Users/ada/Library/Application Support/Starquill")]
+    [InlineData(HostSystem.Linux, null, null, "/Users/ada/.local/share/starquill")]
+    public void Each_system_keeps_saves_in_its_own_per_user_folder(HostSystem system, string local, string profile, string expected)
+    {
+        var env = new Dictionary<string, string> { ["HOME"] = "/Users/ada", ["LOCALAPPDATA"] = local, ["USERPROFILE"] = profile, ["XDG_DATA_HOME"] = "/xdg" };
+        if (system == HostSystem.Linux) env.Remove("XDG_DATA_HOME");
+        Assert.Equal(expected, DesktopOptions.DefaultDataDir(k => env.GetValueOrDefault(k), system));
+    }
+
     [Fact]
     public void All_options_together()
     {

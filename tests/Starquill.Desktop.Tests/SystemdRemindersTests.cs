@@ -44,6 +44,20 @@ public class SystemdRemindersTests : IDisposable
         Assert.True(_world.RunLog.Contains(LogLevel.Info, "Reminder 0 set for 2025-03-05 10:00:00 UTC"));
     }
 
+    [Theory]
+    [InlineData(HostSystem.Windows)]
+    [InlineData(HostSystem.MacOS)]
+    public void Without_session_timers_reminders_do_nothing_and_say_nothing(HostSystem system)
+    {
+        _fake.Add("systemd-run").Add("systemctl").Add("notify-send");
+        var reminders = DesktopPlatform.RemindersFor(system, _world, _fake.Commands);
+        Assert.False(reminders.Schedule("0", TimeSpan.FromHours(1), "t", "x"));
+        reminders.Cancel("0");
+        Assert.Empty(_fake.Calls());
+        Assert.Empty(_world.RunLog.Snapshot());
+        Assert.IsType<SystemdReminders>(DesktopPlatform.RemindersFor(HostSystem.Linux, _world, _fake.Commands));
+    }
+
     [Fact]
     public void Cancelling_stops_the_timer_of_that_id_and_a_missing_one_is_no_fault()
     {

@@ -14,7 +14,7 @@ def items():
     out = []
     for L in range(1, LEVELS + 1):
         p, pu = big(1.0 * 2.1 ** (L - 1))
-        c, cu = big(25.0 * 3.0 ** (L - 1))
+        c, cu = big(first_price(L))
         g, gu = big(60.0 * 2.3 ** (L - 1))
         out.append({
             "ItemPoolId": f"Item_{L}", "Level": L,
@@ -23,7 +23,7 @@ def items():
             "Exp": L + 1,
             "Prices": c, "PricesUnit": cu,
             "PricesUpgrade": g, "PricesUnitUpgrade": gu,
-            "PricesCoefficient": 1.18, "PriceUpgradeCoefficient": 1.25,
+            "PricesCoefficient": 1.2, "PriceUpgradeCoefficient": 1.25,
             "ProfitPerUpgradeCoefficient": 1.1,
             "BuyFromLevel": min(LEVELS, L + 2) if L > 1 else 1,
         })
@@ -37,7 +37,7 @@ def levels():
     return out
 
 def gap(U):
-    return int(round(0.38 * U))
+    return int(round(0.5 * U))
 
 def touch_box():
     out = []
@@ -75,6 +75,18 @@ def shop_detail():
                     "Damage": round(0.15 + 0.85 * f ** 1.2, 3)})
     return out
 
+def first_price(L):
+    return 25.0 * 3.6 ** (L - 1)
+
+def share_data():
+    # The unlock reward: one and a half first prices of the level two below, so that a doubled reward
+    # buys a few of the items that merge towards the new level but never pays for the next unlock.
+    out = []
+    for L in range(1, LEVELS + 1):
+        v, u = big(max(50.0, 1.5 * first_price(max(1, L - 2))))
+        out.append({"ItemLevel": L, "ValueReward": v, "UnitReward": u})
+    return out
+
 def diamond_prices():
     return [{"Level": L, "Price": 5 + 3 * (L - 1)} for L in range(1, LEVELS + 1)]
 
@@ -87,6 +99,7 @@ def write(dirpath):
         "grid_nodes.json": {"grid_node_properties": grid()},
         "item_shop_detail.json": {"_ItemShopProperties": shop_detail()},
         "item_diamond_prices.json": {"_ItemDiamondPrices": diamond_prices()},
+        "share_data.json": {"_ShareDataProperties": share_data()},
     }
     for name, doc in files.items():
         key = next(iter(doc))

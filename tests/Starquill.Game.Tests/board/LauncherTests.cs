@@ -16,12 +16,12 @@ public class LauncherTests : WorldTest
             foreach (var f in Directory.GetFiles(Path.Combine(repo, "data")))
                 File.Copy(f, Path.Combine(dir, "data", Path.GetFileName(f)));
             var items = Path.Combine(dir, "data", "items.json");
-            File.WriteAllText(items, File.ReadAllText(items).Replace("\"Prices\": 75.0", "\"Prices\": -75.0"));
+            File.WriteAllText(items, File.ReadAllText(items).Replace("\"Prices\": 90.0", "\"Prices\": -90.0"));
 
             var host = NewHost(assets: new AssetStore(dir));
             GameLauncher.Boot(host.World);
             host.Step(3);
-            Assert.Equal("Data table data/items.json, entry 1 (Level 2), field \"Prices\": must not be negative (found -75)", GameLauncher.StartupError);
+            Assert.Equal("Data table data/items.json, entry 1 (Level 2), field \"Prices\": must not be negative (found -90)", GameLauncher.StartupError);
             Assert.True(Log.Contains(LogLevel.Error, GameLauncher.StartupError));
             Assert.Null(GameManager.Instance);
             var shown = new List<TextLabel>();

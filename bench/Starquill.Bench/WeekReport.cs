@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Text;
+using ScottPlot;
+
+namespace Starquill.Bench;
+
+/// <summary>
+/// The week of the three kinds of player (<see cref="WeekBot"/>), played side by side, written as a
+/// report folder: <c>report.md</c> (end-of-day figures, the longest waits, the offline offers),
+/// <c>samples.csv</c>, and plots of coins, item level, player level and round over the week and of
+/// where each player waited with nothing to do.
+/// <c>dotnet run -c Release --project bench/Starquill.Bench -- balance-week [days] [folder]</c>
+/// </summary>
+public static class WeekReport
+{
+    public static int Run(int days, string folder)
+    {
+        Starquill.Engine.Log.Console = false;
+        Directory.CreateDirectory(folder);
+        var started = DateTime.UtcNow;
+        var weeks = PlayerKind.All
+            .Select(kind => Task.Run(() => WeekBot.Play(kind, days, seed: 11)))
+            .ToArray();
+        Task.WaitAll(weeks);
+        var results = weeks.Select(t => t.Result).ToArray();
+
+        Plot(results, folder, "coins.png", "Coins held (log10)", s => s.Log10Coins);
+        Plot(results, folder, "item-level.png", "Highest item level", s => s.ItemLevel);
+        Plot(results, folder, "player-level.png", "Player level", s => s.PlayerLevel);
+        Plot(results, folder, "round.png", "Round", s => s.Round);
+        Plot(results, folder, "per-second.png", "Earnings per second (log10)", s => s.Log10PerSecond);
+        PlotWaits(results, folder, days);
+        WriteCsv(results, folder);
+        var report = Markdown(results, days, DateTime.UtcNow - started);
+        File.WriteAllText(Path.Combine(folder, "report.md"), report);
+        Console.WriteLine(report);
+        Console.WriteLine($"Report written to {Path.GetFullPath(folder)}");
+        return 0;
+    }
+
+    static readonly Color[] Colors = { Colors_.Active, Colors_.Casual, Colors_.Idle };
+
+    static class Colors_
+    {
+        public static readonly Color Active = Color.FromHex("#d1495b"), Casual = Color.FromHex("#00798c"), Idle = Color.FromHex("#edae49");
+    }
+
+    static void Plot(PlayerWeek[] weeks, string folder, string file, string title, Func<Sample, double> value)
+    {
+        var plot = new ScottPlot.Plot();
+        for (int i = 0; i < weeks.Length; i++)
+        {
+            var samples = weeks[i].Samples;
+            var line = plot.Add.Scatter(samples.Select(s => s.Hours / 24).ToArray(), samples.Select(value).ToArray());
+            line.LegendText = weeks[i].Kind.Name;
+            line.Color = Colors[i];
+            line.LineWidth = 2;
+            line.MarkerSize = 0;
+            line.ConnectStyle = ConnectStyle.StepHorizontal;
+        }
+        Finish(plot, title, "day of the week (0 = Monday 0:00)");
+        plot.SavePng(Path.Combine(folder, file), 1000, 520);
+    }
+
+    /// <summary>The longest wait of every session, so the plot shows where the slack is even when it is short.</summary>
+    static void PlotWaits(PlayerWeek[] weeks, string folder, int days)
+    {
+        var plot = new ScottPlot.Plot();
+        for (int i = 0; i < weeks.Length; i++)
+        {
+            var longest = weeks[i].Waits.GroupBy(w => Math.Round(weeks[i].Kind.SessionStart(w.Hours), 3))
+                .Select(g => g.MaxBy(w => w.Seconds)).ToArray();
+            if (longest.Length == 0) continue;
+            var points = plot.Add.Scatter(longest.Select(w => w.Hours / 24).ToArray(), longest.Select(w => w.Seconds).ToArray());
+            points.LegendText = weeks[i].Kind.Name;
+            points.Color = Colors[i];
+            points.LineWidth = 0;
+            points.MarkerSize = 7;
+        }
+        Finish(plot, "Longest wait with nothing to do in each session (seconds)", "day of the week (0 = Monday 0:00)");
+        plot.Axes.SetLimits(0, days, 0, Math.Max(30, weeks.SelectMany(w => w.Waits).Select(w => w.Seconds).DefaultIfEmpty(0).Max() * 1.15));
+        plot.SavePng(Path.Combine(folder, "waits.png"), 1000, 520);
+    }
+
+    static void Finish(ScottPlot.Plot plot, string title, string x)
+    {
+        plot.Title(title);
+        plot.XLabel(x);
+        plot.ShowLegend(Alignment.UpperLeft);
+    }
+
+    static void WriteCsv(PlayerWeek[] weeks, string folder)
+    {
+        var sb = new StringBuilder("player,hours,played_minutes,log10_coins,item_level,player_level,round,log10_per_second\n");
+        foreach (var w in weeks)
+            foreach (var s in w.Samples)
+                sb.Append(CultureInfo.InvariantCulture, $"{w.Kind.Name},{s.Hours:0.###},{s.PlayedMinutes:0.#},{s.Log10Coins:0.###},{s.ItemLevel},{s.PlayerLevel},{s.Round},{s.Log10PerSecond:0.###}\n");
+        File.WriteAllText(Path.Combine(folder, "samples.csv"), sb.ToString());
+    }
+
+    static string Markdown(PlayerWeek[] weeks, int days, TimeSpan took)
+    {
+        var sb = new StringBuilder();
+        var inv = CultureInfo.InvariantCulture;
+        sb.Append(inv, $"# Balance week ({days} days, bot at {WeekBot.Fps} frames/s, played in {took.TotalMinutes:0.0} min)\n\n");
+        foreach (var w in weeks)
+        {
+            sb.Append(inv, $"## {w.Kind.Name}: {w.Kind.About}\n\n");
+            sb.Append(inv, $"Played {w.PlayedSeconds / 3600:0.0} h; bought {w.Bought} items, {w.Upgrades} equipment upgrades, {w.BoostsTaken} boosts, {w.TimeJumps} one-day time jumps, {w.BonusesTaken} flying bonuses, {w.RewardsDoubled} rewards doubled, {w.Offers.Count} offline offers.\n\n");
+            sb.Append("| end of day | coins | item level | player level | round | per second | longest wait | waits ≥ 1 min |\n|---|---|---|---|---|---|---|---|\n");
+            for (int d = 1; d <= days; d++)
+            {
+                var last = w.Samples.LastOrDefault(s => s.Hours < d * 24);
+                var waits = w.Waits.Where(x => x.Hours >= (d - 1) * 24 && x.Hours < d * 24).ToArray();
+                double longest = waits.Select(x => x.Seconds).DefaultIfEmpty(0).Max();
+                sb.Append(inv, $"| {d} | {Amount(last.Log10Coins)} | {last.ItemLevel} | {last.PlayerLevel} | {last.Round} | {Amount(last.Log10PerSecond)} | {longest:0} s | {waits.Count(x => x.Seconds >= 60)} |\n");
+            }
+            var worst = w.Waits.OrderByDescending(x => x.Seconds).Take(5).ToArray();
+            if (worst.Length > 0)
+            {
+                sb.Append("\nLongest waits: ");
+                sb.AppendJoin("; ", worst.Select(x => string.Create(inv, $"{x.Seconds:0} s at {WeekBot.Clock(x.Hours)} ({x.Reason})")));
+                sb.Append('\n');
+            }
+            var firstDay = w.Offers.Where(o => o.Hours < 24).ToArray();
+            if (firstDay.Length > 0)
+            {
+                sb.Append("\nOffline offers taken on day 1: ");
+                sb.AppendJoin("; ", firstDay.Select(o => string.Create(inv, $"{WeekBot.Clock(o.Hours)} after {o.AwaySeconds / 3600:0.0} h away, {o.PaidSeconds / 3600:0.00} h paid, {Amount(Math.Log10(Math.Max(1, o.Coins)))} coins (×{o.Times})")));
+                sb.Append('\n');
+            }
+            sb.Append('\n');
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>A number from its log10: K, M, B and T for thousands, then powers of ten.</summary>
+    static string Amount(double log10)
+    {
+        if (log10 < 3) return Math.Pow(10, log10).ToString("0", CultureInfo.InvariantCulture);
+        int unit = (int)(log10 / 3);
+        double mantissa = Math.Pow(10, log10 - unit * 3);
+        return unit <= 4
+            ? mantissa.ToString("0.##", CultureInfo.InvariantCulture) + "KMBT"[unit - 1]
+            : Math.Pow(10, log10 - Math.Floor(log10)).ToString("0.##", CultureInfo.InvariantCulture) + "e" + ((int)Math.Floor(log10)).ToString(CultureInfo.InvariantCulture);
+    }
+}
