@@ -10,9 +10,11 @@ sleep "$warm"
 win=$(xdotool search --sync --onlyvisible --pid "$pid" 2>/dev/null | head -n 1)
 case $mode in
   minimised) xdotool windowminimize "$win" ;;
-  unfocused) xdotool windowactivate "$win" 2>/dev/null; xdotool key --clearmodifiers super 2>/dev/null
-             xdotool search --onlyvisible --name . 2>/dev/null | grep -v "$win" | head -n 1 | xargs -r xdotool windowfocus 2>/dev/null
-             xdotool windowfocus --sync 1 2>/dev/null ;;
+  unfocused) # another window takes the focus: the empty window, left idle beside it
+             dotnet "$(dirname "$0")/EmptyWindow/bin/Release/net10.0/EmptyWindow.dll" >/dev/null 2>&1 &
+             other=$!
+             sleep 2
+             xdotool windowactivate --sync "$(xdotool search --sync --onlyvisible --pid "$other" | head -n 1)" 2>/dev/null ;;
 esac
 sleep 1
 tck=$(getconf CLK_TCK)
@@ -20,4 +22,5 @@ t0=$(awk '{print $14+$15}' /proc/$pid/stat)
 sleep "$dur"
 t1=$(awk '{print $14+$15}' /proc/$pid/stat)
 kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null
+[ -n "$other" ] && kill "$other" 2>/dev/null
 echo "$mode $(echo "$t0 $t1 $tck $dur" | awk '{printf "%.3f", ($2-$1)/$3/$4}')"

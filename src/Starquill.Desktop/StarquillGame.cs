@@ -189,6 +189,9 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         _regular = MakeFontSystem(_fonts.Regular);
         _bold = _fonts.Bold == _fonts.Regular ? _regular : MakeFontSystem(_fonts.Bold);
         _drawer = new SceneDrawer(GraphicsDevice, _world.Assets, _regular, _bold, AtlasDecoding) { WideTextSeen = AddFallbackFonts };
+        var drawer = _drawer;
+        if (_stats != null) _stats.Drawing = () => string.Create(CultureInfo.InvariantCulture,
+            $"cached layer: {drawer.LastCachedCount} of {drawer.LastDrawnCount + 1} items, drawn {drawer.LayerRedraws} times");
         WindowIcon.Apply(Window.Handle, _world.Assets);
         GameLauncher.Launch(_world);
         if (_options.AutoPlay is int autoSeed) StartAutoPlay(autoSeed);
@@ -344,6 +347,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         _drawn++;
         base.Draw(gameTime);
         _stats?.AddDraw(_clock.ElapsedTicks - t0);
+        _stats?.EndFrame();
         if (_drawn == 1)
         {
             double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
