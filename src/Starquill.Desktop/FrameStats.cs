@@ -10,6 +10,42 @@ public sealed class FrameStats
     public double FirstFrameMs { get; private set; } = double.NaN;
 
     public void SetFirstFrame(double ms) => FirstFrameMs = ms;
+
+    /// <summary>Frames before this many are the warm-up: they count for the timings, not for allocations and collections.</summary>
+    public const int WarmFrames = 120;
+    long _frames, _allocStart, _allocLast;
+    int _gcStart0, _gcStart1, _gcStart2;
+    double _slowestInterval;
+    long _lastFrameTicks;
+    /// <summary>A note on the drawing (the cached layer's figures) for the report.</summary>
+    public Func<string>? Drawing { get; set; }
+
+    /// <summary>Marks the end of a displayed frame on the thread that draws.</summary>
+    public void EndFrame()
+    {
+        long now = Stopwatch.GetTimestamp();
+        _frames++;
+        if (_frames == WarmFrames)
+        {
+            _allocStart = GC.GetAllocatedBytesForCurrentThread();
+            _gcStart0 = GC.CollectionCount(0); _gcStart1 = GC.CollectionCount(1); _gcStart2 = GC.CollectionCount(2);
+        }
+        else if (_frames > WarmFrames)
+        {
+            _allocLast = GC.GetAllocatedBytesForCurrentThread();
+            _slowestInterval = Math.Max(_slowestInterval, (now - _lastFrameTicks) * 1000.0 / Stopwatch.Frequency);
+        }
+        _lastFrameTicks = now;
+    }
+
+    string Steady()
+    {
+        long n = _frames - WarmFrames;
+        if (n <= 0) return "";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"; after {WarmFrames} warm frames: {(_allocLast - _allocStart) / (double)n:0.0} bytes allocated per frame on the drawing thread, " +
+            $"collections {GC.CollectionCount(0) - _gcStart0}/{GC.CollectionCount(1) - _gcStart1}/{GC.CollectionCount(2) - _gcStart2} (gen 0/1/2), slowest frame interval {_slowestInterval:0.0} ms");
+    }
     public void AddUpdate(long stopwatchTicks) => _update.Add(stopwatchTicks * 1000.0 / Stopwatch.Frequency);
     public void AddDraw(long stopwatchTicks)
     {
@@ -34,5 +70,5 @@ public sealed class FrameStats
     }
 
     public string Report() => string.Create(CultureInfo.InvariantCulture,
-        $"Bench: first frame drawn after {FirstFrameMs:0} ms; {_draw.Count} frames; update {Summary(_update)}; draw {Summary(_draw)}; {DrawnPerSecond:0.0} frames drawn per second");
+        $"Bench: first frame drawn after {FirstFrameMs:0} ms; {_draw.Count} frames; update {Summary(_update)}; draw {Summary(_draw)}; {DrawnPerSecond:0.0} frames drawn per second{Steady()}") + (Drawing != null ? "; " + Drawing() : "");
 }

@@ -71,12 +71,13 @@ public static class Program
             else Log.Info($"Assets: {assetsRoot}");
 
             world.Assets = assets;
+            var atlases = SceneDrawer.StartDecoding(assets);   // beside the window's opening
             world.DeviceLanguage = options.Language ?? DeviceLanguage.FromEnvironment(env);
             if (options.Language != null) LanguageChoice.PinForRun(world);   // --lang wins over the language chosen in the game
             Log.Info($"Language: {world.DeviceLanguage}; seed: {seed}");
 
             var stats = new FrameStats();
-            using (var game = new StarquillGame(world, options, fontSet, stats))
+            using (var game = new StarquillGame(world, options, fontSet, stats) { AtlasDecoding = atlases })
             {
                 DesktopPlatform.Register(world, game);
                 game.Run();

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using Starquill.Engine;
@@ -31,8 +32,18 @@ public sealed class SceneDrawer : IDisposable
 
     public int LastDrawnCount { get; private set; }
     public int LastDrawCalls => _batch.DrawCalls;
+    /// <summary>Items of the last frame that came from the cached layer (the background fill counts as one).</summary>
+    public int LastCachedCount { get; private set; }
+    /// <summary>Times the cached layer was drawn again.</summary>
+    public long LayerRedraws { get; private set; }
+    /// <summary>Whether unchanged bottom layers are kept in an off-screen picture (on by default).</summary>
+    public bool CacheLayers { get; set; } = true;
 
-    public SceneDrawer(GraphicsDevice device, AssetStore assets, FontSystem regular, FontSystem bold)
+    readonly List<int> _fingerprints = new();
+    readonly StaticLayerCache _cache = new();
+    RenderTarget2D? _layer;
+
+    public SceneDrawer(GraphicsDevice device, AssetStore assets, FontSystem regular, FontSystem bold, Task<AtlasImages>? decoding = null)
     {
         _device = device;
         _batch = new QuadBatch(device);
@@ -40,7 +51,7 @@ public sealed class SceneDrawer : IDisposable
         _white.SetData(new[] { X.Color.White });
         _regular = regular;
         _bold = bold ?? regular;
-        _atlases = LoadAtlases(device, assets);
+        _atlases = LoadAtlases(device, assets, decoding);
         _order = (a, b) =>
         {
             int c = a.R.SortingLayer.CompareTo(b.R.SortingLayer);
@@ -51,15 +62,15 @@ public sealed class SceneDrawer : IDisposable
     }
 
     /// <summary>
-    /// Decodes the atlas images on worker threads (premultiplying them when the files are not) and
-    /// uploads them on this thread, which owns the graphics device.
+    /// Starts decoding the atlas images on worker threads (premultiplying them when the files are not),
+    /// so it runs while the window and the save are being opened; <see cref="SceneDrawer"/> waits for it
+    /// and uploads them on the thread that owns the graphics device.
     /// </summary>
-    static Texture2D[] LoadAtlases(GraphicsDevice device, AssetStore assets)
+    public static Task<AtlasImages> StartDecoding(AssetStore assets) => Task.Run(() =>
     {
         var files = assets.AtlasFiles;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var decoded = new StbImageSharp.ImageResult[files.Count];
-        var errors = new string[files.Count];
+        var images = new AtlasImages(files.Count);
         bool premultiply = !assets.AtlasPremultiplied;
         Parallel.For(0, files.Count, i =>
         {
@@ -68,23 +79,48 @@ public sealed class SceneDrawer : IDisposable
                 var path = assets.PathOf("sprites/" + files[i])!; // atlases are listed only when the store has a folder
                 var img = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(path), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
                 if (premultiply) Premultiply(img.Data);
-                decoded[i] = img;
+                images.Decoded[i] = img;
             }
-            catch (Exception e) { errors[i] = e.Message; }
+            catch (Exception e) { images.Errors[i] = e.Message; }
         });
+        images.DecodeMs = clock.ElapsedMilliseconds;
+        return images;
+    });
+
+    /// <summary>Decoded atlas pixels, one entry per atlas file (null with an error where decoding failed).</summary>
+    public sealed class AtlasImages
+    {
+        public readonly StbImageSharp.ImageResult?[] Decoded;
+        public readonly string?[] Errors;
+        public long DecodeMs;
+        public AtlasImages(int count) { Decoded = new StbImageSharp.ImageResult?[count]; Errors = new string?[count]; }
+    }
+
+    static Texture2D[] LoadAtlases(GraphicsDevice device, AssetStore assets, Task<AtlasImages>? decoding)
+    {
+        var files = assets.AtlasFiles;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var images = (decoding ?? StartDecoding(assets)).GetAwaiter().GetResult();
+        long waited = clock.ElapsedMilliseconds;
         var list = new Texture2D[files.Count];
         for (int i = 0; i < files.Count; i++)
         {
-            if (decoded[i] == null)
+            var img = images.Decoded[i];
+            if (img == null)
             {
-                Log.Error($"Sprite atlas {assets.PathOf("sprites/" + files[i])} could not be loaded ({errors[i]}); its sprites draw as magenta boxes.");
+                Log.Error($"Sprite atlas {assets.PathOf("sprites/" + files[i])} could not be loaded ({images.Errors[i]}); its sprites draw as magenta boxes.");
                 continue;
             }
-            var tex = new Texture2D(device, decoded[i].Width, decoded[i].Height, false, SurfaceFormat.Color);
-            tex.SetData(decoded[i].Data);
+            var tex = new Texture2D(device, img.Width, img.Height, false, SurfaceFormat.Color);
+            tex.SetData(img.Data);
             list[i] = tex;
+            images.Decoded[i] = null;   // the texture holds the pixels now
         }
-        if (files.Count > 0) Log.Info($"Loaded {files.Count} sprite atlases in {clock.ElapsedMilliseconds} ms");
+        if (files.Count > 0)
+            Log.Info($"Loaded {files.Count} sprite atlases (decoded in {images.DecodeMs} ms beside the start, waited {waited} ms, uploaded in {clock.ElapsedMilliseconds - waited} ms)");
+        // The decoded pixels were large objects: give their memory back now rather than keep it resident.
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect();
         return list;
     }
 
@@ -103,21 +139,24 @@ public sealed class SceneDrawer : IDisposable
     /// <summary>Draws one frame into the back buffer: bars, the camera's background, then the scene.</summary>
     public void Draw(World world, Letterbox box)
     {
-        var pp = _device.PresentationParameters;
-        _device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
-        _device.Clear(Bars);
-        _device.Viewport = new Viewport(box.X, box.Y, box.Width, box.Height);
-        _batch.Begin(box.Width, box.Height);
+        Record(world, box);
+        Present(box);
+    }
 
+    /// <summary>Turns the drawable state into the batch's items, bottom first, with one fingerprint each.</summary>
+    void Record(World world, Letterbox box)
+    {
+        _batch.Begin(box.Width, box.Height);
+        _fingerprints.Clear();
         var cam = world.MainCamera;
         var bg = cam != null ? cam.Background : new Engine.Color(0, 0, 0, 1);
+        // The background fill covers the whole view: nothing is below it to blend with.
+        _batch.Opaque = true;
         FillRect(0, 0, box.Width, box.Height, Premultiply(bg, 1f));
+        _batch.Opaque = false;
+        _fingerprints.Add(_batch.EndItem());
         LastDrawnCount = 0;
-        if (cam == null || cam.SceneObject == null || cam.OrthographicSize <= 0)
-        {
-            _batch.Flush();
-            return;
-        }
+        if (cam == null || cam.SceneObject == null || cam.OrthographicSize <= 0) return;
 
         _ppu = box.Height / (2f * cam.OrthographicSize);
         _halfW = box.Width / 2f;
@@ -139,7 +178,6 @@ public sealed class SceneDrawer : IDisposable
                 var mask = RectMask.Of(r);
                 if (mask != clip)
                 {
-                    _batch.Flush();
                     clip = mask;
                     _batch.Scissor = mask == null ? null : ScissorOf(mask, box);
                 }
@@ -155,10 +193,45 @@ public sealed class SceneDrawer : IDisposable
             {
                 Log.Error($"Drawing {r.GetType().Name} on {r.Name} failed: {e.Message}");
             }
+            _fingerprints.Add(_batch.EndItem());
         }
         LastDrawnCount = _items.Count;
-        _batch.Flush();
         _batch.Scissor = null;
+    }
+
+    /// <summary>
+    /// Puts the recorded frame on the screen: the bottom items that have not changed come from the
+    /// cached layer in one copy, the rest are drawn over it.
+    /// </summary>
+    void Present(Letterbox box)
+    {
+        if (_layer != null && (_layer.Width != box.Width || _layer.Height != box.Height))
+        {
+            _layer.Dispose();
+            _layer = null;
+        }
+        if (_layer == null) _cache.Invalidate();
+        var (cached, redraw) = CacheLayers ? _cache.Next(CollectionsMarshal.AsSpan(_fingerprints)) : (0, false);
+        if (cached > 0 && _layer == null)
+        {
+            _layer = new RenderTarget2D(_device, box.Width, box.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            redraw = true;
+        }
+        if (redraw)
+        {
+            _device.SetRenderTarget(_layer);
+            _device.Viewport = new Viewport(0, 0, box.Width, box.Height);
+            _batch.Replay(0, cached, box.Width, box.Height, new X.Point(-box.X, -box.Y));
+            _device.SetRenderTarget(null);
+            LayerRedraws++;
+        }
+        var pp = _device.PresentationParameters;
+        _device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        _device.Clear(Bars);
+        _device.Viewport = new Viewport(box.X, box.Y, box.Width, box.Height);
+        if (cached > 0) _batch.Blit(_layer!, box.Width, box.Height);
+        _batch.Replay(cached, _batch.ItemCount, box.Width, box.Height, X.Point.Zero);
+        LastCachedCount = cached;
     }
 
     /// <summary>A mask's rectangle in back-buffer pixels (the view sits at the letterbox's offset).</summary>
@@ -460,6 +533,8 @@ public sealed class SceneDrawer : IDisposable
             || c.Wrap != label.Wrap || c.Lines != label.MaxLines || MathF.Abs(c.Unit - unit) > unit * 1e-3f)
         {
             if (_fits.Count > 4096) _fits.Clear();
+            // Measured with the fonts that will draw it: a wide text brings its fallback fonts in first.
+            if (WideTextSeen != null && NeedsWideFont(label.Text)) WideTextSeen();
             var fit = TextFit.Layout(label, line => font.MeasureString(line).X * unit);
             c = (label.Text, label.FontSize, label.MaxWidth, label.Wrap, label.MaxLines, unit, fit);
             _fits[label] = c;
@@ -468,10 +543,22 @@ public sealed class SceneDrawer : IDisposable
         return c.Fit.Lines;
     }
 
+    /// <summary>Called before the first text with Chinese, Japanese or Korean characters (or any outside the main font) is drawn.</summary>
+    public Action? WideTextSeen { get; set; }
+
+    /// <summary>Characters from the East Asian blocks up (kana, ideographs, Hangul, full-width forms, pairs beyond the basic plane).</summary>
+    internal static bool NeedsWideFont(string text)
+    {
+        foreach (char c in text)
+            if (c >= '\u2E80') return true;
+        return false;
+    }
+
     string[] LinesOf(string text)
     {
         if (_lines.TryGetValue(text, out var lines)) return lines;
         if (_lines.Count > 4096) _lines.Clear();
+        if (WideTextSeen != null && NeedsWideFont(text)) WideTextSeen();
         return _lines[text] = text.Replace("\r", "").Split(LineBreaks);
     }
 
@@ -525,6 +612,7 @@ public sealed class SceneDrawer : IDisposable
     public void Dispose()
     {
         _batch.Dispose();
+        _layer?.Dispose();
         _white.Dispose();
         foreach (var a in _atlases) a?.Dispose();
     }

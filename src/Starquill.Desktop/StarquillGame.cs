@@ -24,6 +24,11 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     public const int UnfocusedFrameRate = 30;
     /// <summary>Updates a second while minimised: enough for the sound fades, nothing is drawn.</summary>
     public const int PausedUpdateRate = 10;
+    /// <summary>
+    /// How long a paused game still steps (unscaled real time) so the sound fades of the pause (0.5 s)
+    /// run out; after that the world rests until the window is shown again.
+    /// </summary>
+    public static readonly TimeSpan PauseSettleTime = TimeSpan.FromSeconds(0.6);
 
     readonly World _world;
     readonly DesktopOptions _options;
@@ -46,12 +51,17 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     ScreenRect _windowed;
     bool _focused = true, _shown;
     long _lastFrame = -1;
+    TimeSpan _pausedAt;
+    bool _resting;
     int _frameRate;
     long _drawn;
     int _stepErrors;
     volatile bool _exitRequested;
     string _closeReason = "Asked to stop";
     readonly List<PosixSignalRegistration> _signals = new();
+
+    /// <summary>The atlas images, decoding since the process started (see <see cref="SceneDrawer.StartDecoding"/>).</summary>
+    public Task<SceneDrawer.AtlasImages>? AtlasDecoding { get; set; }
 
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn => _drawn;
@@ -112,6 +122,14 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         if (_world.IsApplicationPaused == paused || !_booted) return;
         Log.Info(message);
         _world.SetApplicationPaused(paused);
+        _pausedAt = _clock.Elapsed;
+        if (!paused && _resting)
+        {
+            // The time spent resting is not played: the next frame steps one tick, as at the start.
+            _resting = false;
+            _lastFrame = -1;
+            _stepper.Reset();
+        }
         ApplyFrameRate();
     }
 
@@ -218,7 +236,10 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         _world.Audio.Output = _audio;
         _regular = MakeFontSystem(_fonts.Regular);
         _bold = _fonts.Bold == _fonts.Regular ? _regular : MakeFontSystem(_fonts.Bold);
-        _drawer = new SceneDrawer(GraphicsDevice, _world.Assets, _regular, _bold);
+        _drawer = new SceneDrawer(GraphicsDevice, _world.Assets, _regular, _bold, AtlasDecoding) { WideTextSeen = AddFallbackFonts };
+        var drawer = _drawer;
+        if (_stats != null) _stats.Drawing = () => string.Create(CultureInfo.InvariantCulture,
+            $"cached layer: {drawer.LastCachedCount} of {drawer.LastDrawnCount + 1} items, drawn {drawer.LayerRedraws} times");
         WindowIcon.Apply(Window.Handle, _world.Assets);
         _world.Service<Shortcuts>().Add("F11", "Text_label_key_full_screen", () => _toggleFullScreen = true, always: true);
         GameLauncher.Launch(_world);
@@ -231,12 +252,29 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     {
         var fs = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
         fs.AddFont(File.ReadAllBytes(main));
+        return fs;
+    }
+
+    bool _fallbacksAdded;
+
+    /// <summary>
+    /// The fallback fonts (the large Chinese, Japanese and Korean ones) are read the first time a text
+    /// needs them, once, and shared by the regular and the bold face.
+    /// </summary>
+    void AddFallbackFonts()
+    {
+        if (_fallbacksAdded || _regular == null) return;
+        _fallbacksAdded = true;
         foreach (var f in _fonts.Fallbacks)
         {
-            try { fs.AddFont(File.ReadAllBytes(f)); }
+            try
+            {
+                var bytes = File.ReadAllBytes(f);
+                _regular.AddFont(bytes);
+                if (_bold != null && _bold != _regular) _bold.AddFont(bytes);
+            }
             catch (Exception e) { Log.Warning($"Fallback font {f} could not be used: {e.Message}"); }
         }
-        return fs;
     }
 
     protected override void Update(GameTime gameTime)
@@ -247,6 +285,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         // The display loop may call Update more than once per drawn frame when it runs late; the
         // stepper already turns the whole elapsed time into ticks, so one call per frame steps.
         if (_steppedSinceDraw) return;
+        if (RestWhilePaused()) return;
         _steppedSinceDraw = true;
         long t0 = _clock.ElapsedTicks;
         FeedInput();
@@ -290,6 +329,20 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
             Log.Info("The game asked to quit.");
             Exit();
         }
+    }
+
+    /// <summary>
+    /// Once a pause has settled nothing is stepped or drawn: the loop only answers the window's events
+    /// (at <see cref="PausedUpdateRate"/>) until the window is shown again or asked to close.
+    /// </summary>
+    bool RestWhilePaused()
+    {
+        if (!_world.IsApplicationPaused || _exitRequested || _world.QuitRequested) return false;
+        if (!_resting && _clock.Elapsed - _pausedAt < PauseSettleTime) return false;
+        if (!_resting) Log.Info("The pause has settled: nothing is stepped or drawn until the window is shown.");
+        _resting = true;
+        SuppressDraw();
+        return true;
     }
 
     StreamWriter? _witness;
@@ -351,6 +404,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         _drawn++;
         base.Draw(gameTime);
         _stats?.AddDraw(_clock.ElapsedTicks - t0);
+        _stats?.EndFrame();
         if (_drawn == 1)
         {
             double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
