@@ -62,6 +62,28 @@ public abstract class TimedBoost<T> : BoostDialog<T> where T : TimedBoost<T>
         base.OnDestroy();
     }
 
+    /// <summary>
+    /// A paused game (the window minimised) runs no game time, yet the boost goes on as for a closed
+    /// game: the pause stores the total with its moment, the resume takes the time away off it.
+    /// </summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        base.OnApplicationPause(paused);
+        if (!IsUpdate || !IsReadyToUse) return;
+        if (paused)
+        {
+            Store();
+            return;
+        }
+        int away = SecondsAway(Total);
+        if (away <= 0) return;
+        Total -= away;
+        _CurrentTime = Total;
+        Store();
+        UpdateProcessTime();
+        if (Total <= 0) Stop();
+    }
+
     /// <summary>Stores the remaining total with the moment it was stored.</summary>
     void Store()
     {

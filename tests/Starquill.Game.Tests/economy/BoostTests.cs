@@ -114,6 +114,30 @@ public class BoostTests : BoardTest
         if (speedUpLeft > 0) Assert.Equal(Helper.ConvertToTime(speedUpLeft), b.SpeedUp._HubTimeText.Text);
     }
 
+    [Theory]
+    [InlineData(60, 70, 820)]     // minimised a minute: a minute less, as for a closed game
+    [InlineData(-3600, 130, 880)] // clock set back meanwhile: nothing taken, nothing added
+    [InlineData(3600, 0, 0)]      // minimised longer than the boost: it ended
+    public void Time_spent_minimised_counts_both_boosts_down(int secondsAway, int speedUpLeft, int moreCashLeft)
+    {
+        Boot();
+        StopBoxTimer();
+        Boosts.SpeedUp.AddSpeedUP(150);
+        Boosts.MoreCash.AddMoreCashTime(900);
+        Host.StepSeconds(20.2);
+        Host.Pause();
+        Host.ManualClock.Advance(TimeSpan.FromSeconds(secondsAway));
+        Host.Resume();
+        Host.Step();
+        Assert.Equal(speedUpLeft, Boosts.SpeedUp._CurrentTime);
+        Assert.Equal(moreCashLeft, Boosts.MoreCash._CurrentTime);
+        Assert.Equal(speedUpLeft, Store.GetInt(PlayerData.KeyTotalTimeSpeedUp, -1));
+        Assert.Equal(speedUpLeft > 0 ? 0.25f : 0f, Contains.SpeedUpTimes);
+        Assert.Equal(moreCashLeft > 0 ? 2f : 0f, Contains.MultiRewardFromCoins);
+        Assert.Equal(speedUpLeft > 0, Boosts.SpeedUp._HubTimer.ActiveSelf);
+        if (speedUpLeft > 0) Assert.Equal(Helper.ConvertToTime(speedUpLeft), Boosts.SpeedUp._HubTimeText.Text);
+    }
+
     [Fact]
     public void More_cash_triples_cycles_and_the_per_second_figure_but_not_taps()
     {
