@@ -4,17 +4,30 @@ using Starquill.Game;
 namespace Starquill.Desktop;
 
 /// <summary>
-/// Opens web addresses in the system's browser with <c>xdg-open</c>. Only http and https addresses
+/// Opens web addresses in the system's browser with the system's opener (<c>xdg-open</c> on Linux,
+/// <c>open</c> on macOS, <c>explorer</c> on Windows). Only http and https addresses
 /// are handed on, in their normalised form and as the one argument of the program (see
 /// <see cref="LinkAddress"/>); the game never waits for the browser. A refused address, a missing
-/// <c>xdg-open</c> or a failed start is a warning in the log, never an error shown to the player.
+/// opener or a failed start is a warning in the log, never an error shown to the player.
 /// </summary>
 sealed class DesktopLinks : ILinkOpener
 {
-    public const string Opener = "xdg-open";
     readonly ExternalCommands _commands;
+    readonly string Opener;
 
-    public DesktopLinks(ExternalCommands commands) => _commands = commands;
+    public DesktopLinks(ExternalCommands commands, HostSystem system = HostSystem.Linux)
+    {
+        _commands = commands;
+        Opener = OpenerOf(system);
+    }
+
+    /// <summary>The program that hands an address to the system's browser.</summary>
+    public static string OpenerOf(HostSystem system) => system switch
+    {
+        HostSystem.Windows => "explorer",
+        HostSystem.MacOS => "open",
+        _ => "xdg-open",
+    };
 
     public bool Open(string address)
     {

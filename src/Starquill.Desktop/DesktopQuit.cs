@@ -23,7 +23,7 @@ static class DesktopPlatform
     public static void Register(World world, StarquillGame game, ExternalCommands? commands = null)
     {
         commands ??= new ExternalCommands();
-        world.SetService<ILinkOpener>(new DesktopLinks(commands));
+        world.SetService<ILinkOpener>(new DesktopLinks(commands, DesktopOptions.HostSystemOf()));
         world.SetService<IReminderService>(RemindersFor(DesktopOptions.HostSystemOf(), world, commands));
         world.SetService<IQuitService>(new DesktopQuit(game));
     }

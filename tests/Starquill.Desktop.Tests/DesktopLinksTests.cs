@@ -29,6 +29,16 @@ public class DesktopLinksTests : IDisposable
     }
 
     [Theory]
+    [InlineData(HostSystem.MacOS, "open")]
+    [InlineData(HostSystem.Windows, "explorer")]
+    public void Other_systems_hand_the_address_to_their_own_opener(HostSystem system, string opener)
+    {
+        _fake.Add(opener);
+        Assert.True(new DesktopLinks(_fake.Commands, system).Open("https://example.org/a b"));
+        Assert.Equal(new[] { opener, "https://example.org/a%20b" }, Assert.Single(CallsWithin(1)));
+    }
+
+    [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
     [InlineData("--help")]
