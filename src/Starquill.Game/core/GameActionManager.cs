@@ -188,6 +188,7 @@ public sealed partial class GameActionManager : Singleton<GameActionManager>
             tf.Position = new Vector3(start.X + r1, start.Y + r2, start.Z);
             tf.LocalScale = Vector3.Zero;
             tweens.Scale(tf, 1f, popDuration).SetDelay(i * IconStagger).SetEase(Ease.InBack).OnComplete(icon.Popped);
+            if (kind is FxRewardIcon.FlightKind.CreditCoins or FxRewardIcon.FlightKind.CreditDiamonds) _crediting.Add(icon);
             last = icon;
         }
         // The highest-numbered icon that flies does the closing work, even if it lands before the others.
@@ -199,9 +200,50 @@ public sealed partial class GameActionManager : Singleton<GameActionManager>
         else onCompleted?.Invoke();
     }
 
+    /// <summary>Icons in the air that carry coins or diamonds not yet credited.</summary>
+    [NotCopied] readonly List<FxRewardIcon> _crediting = new();
+
+    /// <summary>
+    /// The game ends while rewards are still flying to their counters: what they carry is credited and
+    /// saved at once, so a quit in the second of a flight loses nothing.
+    /// </summary>
+    void CreditFlightsInTheAir()
+    {
+        if (_crediting.Count == 0) return;
+        bool diamonds = false;
+        for (int i = 0; i < _crediting.Count; i++)
+        {
+            var icon = _crediting[i];
+            if (!icon.IsFlying || icon.Manager != this) continue;
+            icon.Manager = null;                     // a landing after this credits nothing
+            if (icon.Kind == FxRewardIcon.FlightKind.CreditDiamonds)
+            {
+                PlayerData.Diamonds = Helper.AddSaturating(PlayerData.Diamonds, icon.Diamonds);
+                diamonds = true;
+            }
+            else
+            {
+                Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, icon.Coins, icon.CoinUnit);
+                GameStatistics.AddCoinsEarned(icon.Coins, icon.CoinUnit);
+            }
+        }
+        _crediting.Clear();
+        if (diamonds) PlayerData.SaveDiamonds();
+        PlayerData.SaveCurrenciesExact();
+    }
+
+    protected override void OnApplicationQuit() => CreditFlightsInTheAir();
+
+    protected override void OnDestroy()
+    {
+        CreditFlightsInTheAir();
+        base.OnDestroy();
+    }
+
     /// <summary>The arrival step of one icon (it is already back in its pool).</summary>
     internal void OnRewardIconLanded(FxRewardIcon icon)
     {
+        _crediting.Remove(icon);
         var position = icon.Transform.Position;
         switch (icon.Kind)
         {

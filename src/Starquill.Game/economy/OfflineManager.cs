@@ -30,8 +30,30 @@ public sealed class OfflineManager : Singleton<OfflineManager>, IDialog, IOfflin
 
     protected override void OnDestroy()
     {
+        TakeOpenOfferAtTheEnd();
         if (ReferenceEquals(World?.FindService<IOfflineRevenue>(), this)) World!.SetService<IOfflineRevenue>(null);
         base.OnDestroy();
+    }
+
+    protected override void OnApplicationQuit() => TakeOpenOfferAtTheEnd();
+
+    /// <summary>
+    /// The game closes with the welcome-back dialog still open: the offer is taken as it is (as the back
+    /// key takes it), credited and saved at once, since the closing stamp ends the time it paid for.
+    /// </summary>
+    void TakeOpenOfferAtTheEnd()
+    {
+        if (!IsEnable || IsDuplicate) return;
+        double value = _RevenueOffline;
+        int unit = _RevenueUnit;
+        _RevenueOffline = 0;
+        _RevenueUnit = 0;
+        IsEnable = false;
+        if (!(value > 0) || !double.IsFinite(value)) return;
+        Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, value, unit);
+        GameStatistics.AddOfflineTaken(value, unit);
+        GameStatistics.AddCoinsEarned(value, unit);
+        PlayerData.SaveCurrenciesExact();
     }
 
     /// <summary>

@@ -34,6 +34,28 @@ public sealed class GameActionManagerTests : WorldTest
     }
 
     [Fact]
+    public void A_game_that_ends_while_rewards_fly_credits_and_saves_what_they_carry_once()
+    {
+        var s = Scene();
+        s.Actions.InstanceFxDiamonds(EffectsScene.Start, EffectsScene.End, 25);
+        s.Actions.InstanceFxCoins(EffectsScene.Start, EffectsScene.End, 12.0, 1);
+        s.Host.StepSeconds(1.5);                            // some diamonds have landed, the coins too
+        Assert.InRange(PlayerData.Diamonds, 5, 24);
+        s.Host.World.Shutdown();
+        Assert.Equal(25, s.Store.GetInt(PlayerData.KeyDiamonds, -1));
+        Assert.Equal("12", s.Store.GetString(PlayerData.KeyCoins, ""));
+        Assert.Equal(1, s.Store.GetInt(PlayerData.KeyCoinUnit, -1));
+
+        var t = Scene();
+        t.Actions.InstanceFxCoins(EffectsScene.Start, EffectsScene.End, 6.0, 2);
+        t.Host.StepSeconds(0.05);                           // still popping: nothing has landed
+        Assert.Equal(0.0, PlayerData.Coins);
+        t.Host.World.Shutdown();
+        Assert.Equal("6", t.Store.GetString(PlayerData.KeyCoins, ""));
+        Assert.Equal(2, t.Store.GetInt(PlayerData.KeyCoinUnit, -1));
+    }
+
+    [Fact]
     public void Diamonds_are_saved_with_the_last_icon_and_each_landing_sets_off_a_firework()
     {
         var s = Scene();

@@ -231,4 +231,18 @@ public class OfflineTests : BoardTest
         Host.StepSeconds(2);
         Assert.Equal(before + offer, Total(), offer * 1e-9);
     }
+
+    [Fact]
+    public void Closing_the_game_with_the_dialog_open_takes_the_offer_as_it_is()
+    {
+        BootAway(Text(Start.AddHours(-2)));
+        Assert.True(Offline.IsEnable);
+        StopEarning();
+        double before = Total(), offer = OfferNow;
+        Assert.True(offer > 0);
+        Quit();
+        double saved = double.Parse(Store.GetString(PlayerData.KeyCoins, "0"), CultureInfo.InvariantCulture)
+            * Math.Pow(1000, Store.GetInt(PlayerData.KeyCoinUnit, 0));
+        Assert.Equal(before + offer, saved, (before + offer) * 1e-6);
+    }
 }
