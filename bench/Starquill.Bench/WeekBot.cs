@@ -52,6 +52,8 @@ public sealed class PlayerWeek
     public SortedDictionary<string, int> SpinRewards { get; } = new(StringComparer.Ordinal);
     /// <summary>Seconds of play the first-play lesson took (from the first start to its end), or -1 while not done.</summary>
     public double TutorialSeconds = -1;
+    /// <summary>The steps of the first-play lesson the bot saw while following it.</summary>
+    public SortedSet<int> TutorialSteps { get; } = new();
     public double PlayedSeconds;
     /// <summary>When the open reward dialog was first answered without a break starting (seconds), or -1.</summary>
     public double DialogSince = -1;
@@ -237,6 +239,7 @@ public static class WeekBot
         bool lessonDone = PlayerData.IsTutorialCompleted(TutorialEnums.TutorialId.HowToPlayGame);
         if (lessonDone && week.TutorialSeconds < 0) week.TutorialSeconds = week.PlayedSeconds + host.World.Time.UnscaledTime;
         if (tutor == null) return false;
+        if (tutor._PlayStep > 0) week.TutorialSteps.Add(tutor._PlayStep);
         bool hand = tutor._HandCanvasGO is { ActiveSelf: true } && tutor._TransformHand is { SceneObject.ActiveSelf: true };
         bool message = tutor._TransformBoardMessage is { SceneObject.ActiveSelf: true } && tutor._TextMessageDisplay is { Text.Length: > 0 };
         if (hand)
