@@ -1,3 +1,4 @@
+#nullable enable
 using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
@@ -54,6 +55,8 @@ public sealed class PlayerWeek
     public double TutorialSeconds = -1;
     /// <summary>The steps of the first-play lesson the bot saw while following it.</summary>
     public SortedSet<int> TutorialSteps { get; } = new();
+    /// <summary>Errors the game logged during the sessions (none is expected).</summary>
+    public List<string> Errors { get; } = new();
     public double PlayedSeconds;
     /// <summary>When the open reward dialog was first answered without a break starting (seconds), or -1.</summary>
     public double DialogSince = -1;
@@ -146,6 +149,7 @@ public static class WeekBot
         Record(host, week);
         week.Samples[^1] = week.Samples[^1] with { PlayedMinutes = week.PlayedSeconds / 60 };
         week.SessionEnds.Add(week.Samples[^1]);
+        week.Errors.AddRange(host.World.RunLog.UnexpectedErrors(Array.Empty<string>()));
     }
 
     static void EndWait(HeadlessHost host, PlayerWeek week, double seconds, string reason) =>

@@ -107,6 +107,7 @@ public static class WeekReport
         {
             sb.Append(inv, $"## {w.Kind.Name}: {w.Kind.About}\n\n");
             sb.Append(inv, $"Played {w.PlayedSeconds / 3600:0.0} h; bought {w.Bought} items, {w.Upgrades} equipment upgrades, {w.BoostsTaken} boosts, {w.TimeJumps} one-day time jumps, {w.BonusesTaken} flying bonuses, {w.RewardsDoubled} rewards doubled, {w.Offers.Count} offline offers, {w.QuestsClaimed} daily quest levels claimed, {w.Spins} wheel spins ({Spins(w)}).\n\n");
+            if (w.Errors.Count > 0) sb.Append(inv, $"**{w.Errors.Count} errors logged**, the first: {w.Errors[0]}\n\n");
             sb.Append(inv, $"First-play lesson: {(w.TutorialSeconds < 0 ? "not finished" : string.Create(inv, $"followed to its end in {w.TutorialSeconds:0} s of the first session (steps {string.Join(' ', w.TutorialSteps)})"))}.\n\n");
             sb.Append("| end of day | coins | item level | player level | round | per second | longest wait | waits ≥ 1 min |\n|---|---|---|---|---|---|---|---|\n");
             for (int d = 1; d <= days; d++)
