@@ -1,3 +1,4 @@
+#nullable enable
 using Starquill.Game;
 
 namespace Starquill.Bench;

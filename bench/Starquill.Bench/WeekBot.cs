@@ -1,4 +1,6 @@
+#nullable enable
 using System.Globalization;
+using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game;
 
@@ -45,7 +47,16 @@ public sealed class PlayerWeek
     public List<Sample> Samples { get; } = new();
     public List<Wait> Waits { get; } = new();
     public List<OfflineOffer> Offers { get; } = new();
-    public int Bought, Upgrades, BoostsTaken, TimeJumps, BonusesTaken, RewardsDoubled;
+    public List<Sample> SessionEnds { get; } = new();
+    public int Bought, Upgrades, BoostsTaken, TimeJumps, BonusesTaken, RewardsDoubled, QuestsClaimed, Spins;
+    /// <summary>What the wheel's spins stopped on, by reward.</summary>
+    public SortedDictionary<string, int> SpinRewards { get; } = new(StringComparer.Ordinal);
+    /// <summary>Seconds of play the first-play lesson took (from the first start to its end), or -1 while not done.</summary>
+    public double TutorialSeconds = -1;
+    /// <summary>The steps of the first-play lesson the bot saw while following it.</summary>
+    public SortedSet<int> TutorialSteps { get; } = new();
+    /// <summary>Errors the game logged during the sessions (none is expected).</summary>
+    public List<string> Errors { get; } = new();
     public double PlayedSeconds;
     /// <summary>When the open reward dialog was first answered without a break starting (seconds), or -1.</summary>
     public double DialogSince = -1;
@@ -66,8 +77,10 @@ public sealed class PlayerWeek
 /// through its offline revenue at the next start, exactly as it would for a real player, and the
 /// timed boosts count down meanwhile as they do when the game is closed.
 /// <para>
-/// Extras that arrive later (missions and daily quests, the lucky wheel) go into <see cref="Chores"/>:
-/// one entry each, tried before the board's own actions.
+/// The first session starts on a fresh save, so it begins with the first-play lesson: the bot follows
+/// its hand (drags along a moving hand, clicks where a still one points, clicks each message away)
+/// until the lesson is done and the waves come. Around the board, <see cref="Chores"/> also claims
+/// finished daily quests on the mission panel and spins the lucky wheel whenever a turn is waiting.
 /// </para>
 /// </summary>
 public static class WeekBot
@@ -78,10 +91,9 @@ public static class WeekBot
 
     /// <summary>
     /// Things a player does around the board, tried in order before the board's own actions; each returns
-    /// true when it acted. Missions and the lucky wheel join this list (collect finished missions, spin
-    /// when a free spin is there).
+    /// true when it acted.
     /// </summary>
-    static readonly Func<HeadlessHost, PlayerWeek, bool>[] Chores = { TakeBonus, KeepBoosts, JumpTime };
+    static readonly Func<HeadlessHost, PlayerWeek, bool>[] Chores = { TakeBonus, ClaimQuests, SpinWheel, KeepBoosts, JumpTime };
 
     public static PlayerWeek Play(PlayerKind kind, int days, int seed)
     {
@@ -136,6 +148,8 @@ public static class WeekBot
         week.LastSessionEnd = HoursAt(host);
         Record(host, week);
         week.Samples[^1] = week.Samples[^1] with { PlayedMinutes = week.PlayedSeconds / 60 };
+        week.SessionEnds.Add(week.Samples[^1]);
+        week.Errors.AddRange(host.World.RunLog.UnexpectedErrors(Array.Empty<string>()));
     }
 
     static void EndWait(HeadlessHost host, PlayerWeek week, double seconds, string reason) =>
@@ -170,6 +184,7 @@ public static class WeekBot
         reason = "";
         var app = Booted.App;
         if (Breaking(host)) return true;   // watching the break
+        if (FollowTutorial(host, week)) return true;
         if (app.IsDialogEnable) return AnswerDialog(host, week);
         foreach (var chore in Chores)
             if (chore(host, week)) return true;
@@ -213,6 +228,93 @@ public static class WeekBot
             !bonus.transform_bonus_coins.SceneObject.ActiveInHierarchy) return false;
         host.Tap(bonus.transform_bonus_coins.Position);
         if (!bonus.is_enabled_bonus_currency) week.BonusesTaken++;
+        return true;
+    }
+
+    static TutorialManager? Tutor => TutorialSceneBuilder.Last?.Manager;
+
+    /// <summary>
+    /// One move of a player who does what the lesson shows: drags along a moving hand, clicks where a
+    /// still hand points, clicks a message away once it can be read. False when no lesson is running.
+    /// </summary>
+    static bool FollowTutorial(HeadlessHost host, PlayerWeek week)
+    {
+        var tutor = Tutor;
+        bool lessonDone = PlayerData.IsTutorialCompleted(TutorialEnums.TutorialId.HowToPlayGame);
+        if (lessonDone && week.TutorialSeconds < 0) week.TutorialSeconds = week.PlayedSeconds + host.World.Time.UnscaledTime;
+        if (tutor == null) return false;
+        if (tutor._PlayStep > 0) week.TutorialSteps.Add(tutor._PlayStep);
+        bool hand = tutor._HandCanvasGO is { ActiveSelf: true } && tutor._TransformHand is { SceneObject.ActiveSelf: true };
+        bool message = tutor._TransformBoardMessage is { SceneObject.ActiveSelf: true } && tutor._TextMessageDisplay is { Text.Length: > 0 };
+        if (hand)
+        {
+            if (tutor.HandMoveFrom is Vector3 from && tutor.HandMoveTo is Vector3 to) host.Drag(from, to, 8);
+            else host.Tap(tutor._TransformHand!.Position);
+            host.StepSeconds(0.3);
+            return true;
+        }
+        if (message)
+        {
+            host.StepSeconds(0.6);
+            host.Tap(EmptySky);
+            return true;
+        }
+        // Between two steps of the lesson the board waits for the next one.
+        if (!lessonDone && tutor.IsPlayingFirstSequence && !Booted.App.IsDialogEnable) { host.Step(6); return true; }
+        return false;
+    }
+
+    static readonly Vector3 EmptySky = new(0f, 3.4f, 0f);
+
+    /// <summary>From the mission button's level on, opens the panel when its badge says a quest is done and claims every finished one.</summary>
+    static bool ClaimQuests(HeadlessHost host, PlayerWeek week)
+    {
+        var m = MissionSceneBuilder.Last;
+        if (m == null || PlayerData.Level < GameConfig.UnlockMissionLevel || !m.Missions.IsHaveMissionCompleted()) return false;
+        host.Tap(m.OpenMissions.Transform.Position);
+        if (!m.Panel.IsEnable) return false;
+        var list = m.List.Transform.Position;
+        foreach (var row in m.Panel._DailyMissionItems.ToArray())
+        {
+            if (!row.SceneObject.ActiveSelf || row._ButtonClaim == null) continue;
+            var record = m.Missions.GetMissionData(row.GetId());
+            if (record == null || !record.IsMax) continue;
+            // A row under the list's fold is scrolled into view first, as a player would.
+            var claim = row._ButtonClaim.Transform.Position;
+            if (claim.Y < list.Y - 4.2f) host.Wheel(list, -6);
+            else if (claim.Y > list.Y + 4.2f) host.Wheel(list, 6);
+            int level = PlayerData.GetMissionLevel(row.GetId());
+            host.Tap(row._ButtonClaim.Transform.Position);
+            if (PlayerData.GetMissionLevel(row.GetId()) != level) week.QuestsClaimed++;
+        }
+        host.StepSeconds(1.5);   // the rewards fly to the display
+        host.Tap(m.Close.Transform.Position);
+        if (m.Panel.IsEnable) host.PressBack();
+        host.Step();
+        return true;
+    }
+
+    /// <summary>From the wheel button's level on, opens the wheel while a turn is waiting and spends every turn there.</summary>
+    static bool SpinWheel(HeadlessHost host, PlayerWeek week)
+    {
+        var wheel = WheelSceneBuilder.Last;
+        if (wheel == null || PlayerData.Level < GameConfig.UnlockLuckyWheelLevel || PlayerData._LastNumberTurnSpin < 1 || wheel.Manager.IsBusy) return false;
+        host.Tap(wheel.OpenWheel.Transform.Position);
+        if (!wheel.Manager.IsEnable) return false;
+        while (PlayerData._LastNumberTurnSpin >= 1)
+        {
+            int turns = PlayerData._LastNumberTurnSpin;
+            host.Tap(wheel.SpinFree.Transform.Position);
+            if (PlayerData._LastNumberTurnSpin >= turns || !host.StepUntil(() => wheel.Manager.IsReadyToGetReward, 60 * Fps)) break;
+            week.Spins++;
+            string reward = wheel.Manager._RewardId.ToString();
+            week.SpinRewards[reward] = week.SpinRewards.GetValueOrDefault(reward) + 1;
+            host.Tap(wheel.Reward.Transform.Position);
+            host.StepUntil(() => !wheel.Manager.IsBusy, 10 * Fps);
+        }
+        host.Tap(wheel.Close.Transform.Position);
+        if (wheel.Manager.IsEnable) host.PressBack();
+        host.Step();
         return true;
     }
 

@@ -106,7 +106,9 @@ public static class WeekReport
         foreach (var w in weeks)
         {
             sb.Append(inv, $"## {w.Kind.Name}: {w.Kind.About}\n\n");
-            sb.Append(inv, $"Played {w.PlayedSeconds / 3600:0.0} h; bought {w.Bought} items, {w.Upgrades} equipment upgrades, {w.BoostsTaken} boosts, {w.TimeJumps} one-day time jumps, {w.BonusesTaken} flying bonuses, {w.RewardsDoubled} rewards doubled, {w.Offers.Count} offline offers.\n\n");
+            sb.Append(inv, $"Played {w.PlayedSeconds / 3600:0.0} h; bought {w.Bought} items, {w.Upgrades} equipment upgrades, {w.BoostsTaken} boosts, {w.TimeJumps} one-day time jumps, {w.BonusesTaken} flying bonuses, {w.RewardsDoubled} rewards doubled, {w.Offers.Count} offline offers, {w.QuestsClaimed} daily quest levels claimed, {w.Spins} wheel spins ({Spins(w)}).\n\n");
+            if (w.Errors.Count > 0) sb.Append(inv, $"**{w.Errors.Count} errors logged**, the first: {w.Errors[0]}\n\n");
+            sb.Append(inv, $"First-play lesson: {(w.TutorialSeconds < 0 ? "not finished" : string.Create(inv, $"followed to its end in {w.TutorialSeconds:0} s of the first session (steps {string.Join(' ', w.TutorialSteps)})"))}.\n\n");
             sb.Append("| end of day | coins | item level | player level | round | per second | longest wait | waits ≥ 1 min |\n|---|---|---|---|---|---|---|---|\n");
             for (int d = 1; d <= days; d++)
             {
@@ -122,6 +124,9 @@ public static class WeekReport
                 sb.AppendJoin("; ", worst.Select(x => string.Create(inv, $"{x.Seconds:0} s at {WeekBot.Clock(x.Hours)} ({x.Reason})")));
                 sb.Append('\n');
             }
+            sb.Append("\nDay 1, after each session:\n\n| session end | item level | player level | round | coins | per second |\n|---|---|---|---|---|---|\n");
+            foreach (var e in w.SessionEnds.Where(e => e.Hours < 24))
+                sb.Append(inv, $"| {WeekBot.Clock(e.Hours)} | {e.ItemLevel} | {e.PlayerLevel} | {e.Round} | {Amount(e.Log10Coins)} | {Amount(e.Log10PerSecond)} |\n");
             var firstDay = w.Offers.Where(o => o.Hours < 24).ToArray();
             if (firstDay.Length > 0)
             {
@@ -133,6 +138,9 @@ public static class WeekReport
         }
         return sb.ToString();
     }
+
+    static string Spins(PlayerWeek w) =>
+        w.SpinRewards.Count == 0 ? "none" : string.Join(", ", w.SpinRewards.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key} {p.Value}")));
 
     /// <summary>A number from its log10: K, M, B and T for thousands, then powers of ten.</summary>
     static string Amount(double log10)

@@ -49,12 +49,18 @@ def touch_box():
         out.append({"Level": U, "Details": [{"ItemLevel": k, "Percent": v} for k, v in sorted(w.items())]})
     return out
 
+def reward_gap(U):
+    return int(round(0.35 * U))
+
 def reward_box():
+    # A mission's or the wheel's box: a few levels above a falling box, far enough under the top
+    # level that a day's rewards do not buy the next unlocks.
     out = []
     for U in range(1, LEVELS + 1):
+        r = max(1, U - reward_gap(U))
         w = {}
-        for lv, pc in ((U - 2, 50), (U - 1, 40), (U, 10)):
-            lv = max(1, lv); w[lv] = w.get(lv, 0) + pc
+        for lv, pc in ((r - 1, 30), (r, 50), (r + 1, 20)):
+            lv = min(max(1, lv), U); w[lv] = w.get(lv, 0) + pc
         out.append({"Level": U, "Details": [{"ItemLevel": k, "Percent": v} for k, v in sorted(w.items())]})
     return out
 
