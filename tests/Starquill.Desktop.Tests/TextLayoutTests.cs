@@ -43,6 +43,26 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void The_settings_page_buttons_fit_their_labels_after_a_player_start()
+    {
+        // The player's start builds the game behind the loading screen, with the settings panel closed.
+        var measure = Measure.Value;
+        Assert.True(measure != null, FontLocator.MissingFontsMessage);
+        using var host = new HeadlessHost(new MemoryPreferenceStore(), 1, null, new AssetStore(AssetStore.Locate()));
+        GameLauncher.Launch(host.World);
+        Assert.True(host.StepUntil(() => SettingsSceneBuilder.Last?.View?.ExtraButtons.Count == 3, 60 * 20));
+        var view = SettingsSceneBuilder.Last.View;
+        view.EnableHud();
+        host.StepSeconds(1);
+        foreach (var button in view.ExtraButtons)
+        {
+            var label = button.SceneObject.GetComponentInChildren<TextLabel>();
+            Assert.True(label.MaxWidth > 0f, label.Text + " has no width to fit into");
+            Assert.Null(LayoutWalk.Check(label, measure));
+        }
+    }
+
+    [Fact]
     public void The_walk_reports_a_text_too_long_for_its_box()
     {
         var measure = Measure.Value;

@@ -107,8 +107,9 @@ public sealed class BoardTouch : Component
         Board.Tutorial.PostTapAnyWhere();
         var grid = Grid;
         var p = ConvertScreenTouchToPosition();
-        // A press on the flying bonus collects it and is not the board's.
-        if (BonusManager.Instance?.PostPositionBonusCoins(p) == true) return;
+        // A press on the flying bonus collects it and is not the board's; a button of the display drawn
+        // over the bonus takes its own press.
+        if (!World.UI.PointerOverButton && BonusManager.Instance?.PostPositionBonusCoins(p) == true) return;
         _PressPosition = p;
         _PreviousIndex = (grid.GetIndexXWithPositionX(p.X), grid.GetIndexYWithPositionY(p.Y));
         _NodeComponentInDrag = grid.GetNodeInGrid(_PreviousIndex);

@@ -36,12 +36,14 @@ public partial class ApplicationManager : Singleton<ApplicationManager>
     }
 
     /// <summary>The mantissa rounded to a whole number (ties to even), then the suffix.</summary>
-    public string AppendFromUnit(double value, int unit)
+    public string AppendFromUnit(double value, int unit) => FillUnit(value, unit).ToString();
+
+    StringFast FillUnit(double value, int unit)
     {
         _StringFast.Clear();
-        if (NumberNotation.TryAppend(_StringFast, value, unit, 0)) return _StringFast.ToString();
+        if (NumberNotation.TryAppend(_StringFast, value, unit, 0)) return _StringFast;
         _StringFast.Append(value);
-        return Finish(unit);
+        return AppendSuffix(unit);
     }
 
     /// <summary>The mantissa with up to <paramref name="decimal_number"/> decimals, then the suffix.</summary>
@@ -63,29 +65,38 @@ public partial class ApplicationManager : Singleton<ApplicationManager>
     }
 
     /// <summary>"$", the mantissa with up to <paramref name="decimal_number"/> decimals, the suffix.</summary>
-    public string AppendFromCashUnit(double value, int unit, int decimal_number)
+    public string AppendFromCashUnit(double value, int unit, int decimal_number) => FillCash(value, unit, decimal_number).ToString();
+
+    StringFast FillCash(double value, int unit, int decimal_number)
     {
         _StringFast.Clear().Append('$');
-        if (NumberNotation.TryAppend(_StringFast, value, unit, decimal_number)) return _StringFast.ToString();
+        if (NumberNotation.TryAppend(_StringFast, value, unit, decimal_number)) return _StringFast;
         _StringFast.Append(value, decimal_number);
-        return Finish(unit);
+        return AppendSuffix(unit);
     }
 
-    string Finish(int unit)
+    string Finish(int unit) => AppendSuffix(unit).ToString();
+
+    StringFast AppendSuffix(int unit)
     {
         if (unit > 0) _StringFast.Append(UnitTable.GetExtensionWithIndex(unit - 1));
-        return _StringFast.ToString();
+        return _StringFast;
     }
 
-    /// <summary>The coins text with two decimals; rebuilt only when the unit or the whole part of the mantissa changes.</summary>
+    /// <summary>
+    /// The coins text with two decimals. It follows every digit it shows (a counter kept until the whole
+    /// part moved would read $2.21K while the player holds $2.98K); a new string is made only when the
+    /// written characters differ from the last text.
+    /// </summary>
     public string GetPlayerCoinsText(double value, int unit)
     {
-        if (unit == _CoinsUnit && Math.Truncate(value) == Math.Truncate(_CoinsUpdate)) return _CoinsText;
-        _CoinsText = AppendFromCashUnit(value, unit, 2);
+        if (unit == _CoinsUnit && value == _CoinsUpdate) return _CoinsText;
         _CoinsUpdate = value;
         _CoinsUnit = unit;
-        return _CoinsText;
+        return Keep(FillCash(value, unit, 2), ref _CoinsText);
     }
+
+    static string Keep(StringFast written, ref string last) => written.Holds(last) ? last : last = written.ToString();
 
     /// <summary>Drops the cached coins and coca texts, so the next request writes them again (a new notation).</summary>
     public void ForgetAmountTexts()
@@ -94,14 +105,13 @@ public partial class ApplicationManager : Singleton<ApplicationManager>
         _CocaUnit = int.MinValue;
     }
 
-    /// <summary>The coca text; rebuilt only when the unit or the whole part of the mantissa changes.</summary>
+    /// <summary>The coca text, rounded to a whole mantissa; like the coins text it follows what it shows.</summary>
     public string GetPlayerCocaText(double value, int unit)
     {
-        if (unit == _CocaUnit && Math.Truncate(value) == Math.Truncate(_CocaUpdate)) return _CocaText;
-        _CocaText = AppendFromUnit(value, unit);
+        if (unit == _CocaUnit && value == _CocaUpdate) return _CocaText;
         _CocaUpdate = value;
         _CocaUnit = unit;
-        return _CocaText;
+        return Keep(FillUnit(value, unit), ref _CocaText);
     }
 
     // ------------------------------------------------------------------ spending

@@ -50,6 +50,10 @@ public sealed class StringFast
         return m_stringGenerated;
     }
 
+    /// <summary>Whether the buffer holds exactly the characters of <paramref name="text"/>.</summary>
+    public bool Holds(string text) =>
+        text.Length == m_bufferPos && text.AsSpan().SequenceEqual(m_buffer.AsSpan(0, m_bufferPos));
+
     public StringFast Append(string value)
     {
         if (string.IsNullOrEmpty(value)) { m_isStringGenerated = false; return this; }

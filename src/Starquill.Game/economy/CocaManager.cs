@@ -104,6 +104,8 @@ public sealed class UICocaManager : Component
     public SceneObject? _TransformHud;
     public TextLabel? _IPValueExchange;
     public TextLabel? _LabelCurrencyExchange, _LabelExchange, _LabelMax, _LabelMin;
+    /// <summary>"1 = $10K": one coca for 10,000 coins, written in the notation in use.</summary>
+    public TextLabel? _LabelRate;
 
     public void Min() => Run(m => m.MinValue());
     public void Max() => Run(m => m.MaxValue());
@@ -125,6 +127,8 @@ public sealed class UICocaManager : Component
         if (_LabelExchange != null) _LabelExchange.Text = ApplicationLanguage.Text_label_exchange ?? "";
         if (_LabelMax != null) _LabelMax.Text = ApplicationLanguage.Text_label_max ?? "";
         if (_LabelMin != null) _LabelMin.Text = ApplicationLanguage.Text_label_min ?? "";
+        var app = ApplicationManager.InstanceAwake();
+        if (_LabelRate != null && app != null) _LabelRate.Text = "1 = " + app.AppendFromCashUnit(10, 1);
     }
 
     public void Close()

@@ -144,6 +144,7 @@ public static class SpendingSceneBuilder
         Plate(w, t, "CocaIcon", "icon_coca", new Vector3(-2.2f, 2.2f, 0f), new Vector2(0.8f, 0.8f), LayerTrade + 3);
         var rate = Label(w, t, "Rate", new Vector3(0.5f, 2.2f, 0f), 0.32f, LayerTrade + 3, 4.5f);
         rate.Text = "1 = $10K";
+        view._LabelRate = rate;
         Plate(w, t, "Field", "hud_counter_bg", new Vector3(0f, 1.0f, 0f), new Vector2(3f, 0.8f), LayerTrade + 2);
         view._IPValueExchange = Label(w, t, "Amount", new Vector3(0f, 1.0f, 0f), 0.44f, LayerTrade + 3, 2.8f);
         b.TradeMinus = IconButton(w, t, "Minus", "btn_orange", new Vector3(-2.2f, 1.0f, 0f), new Vector2(0.9f, 0.8f), LayerTrade + 3, view.Minus);

@@ -94,7 +94,11 @@ public sealed class UIMessageManager : Component
     public void SetNotice(string text, Sprite? icon)
     {
         if (_NoticeText != null) _NoticeText.Text = text;
-        if (_NoticeIcon != null) _NoticeIcon.Sprite = icon;
+        if (_NoticeIcon != null)
+        {
+            _NoticeIcon.Sprite = icon;
+            _NoticeIcon.Enabled = icon != null;   // an image without a sprite would show as a white square
+        }
     }
 
     public void SetForceMessage(string text)

@@ -226,6 +226,7 @@ public sealed class UISettingManager : Component
         label.Text = textKey;
         label.FontSize = 0.3f;
         label.Bold = true;
+        label.Wrap = true;   // two lines fit the plate: long names break before they shrink
         label.OutlineWidth = 0.04f;
         label.OutlineColor = new Color(0.04f, 0.03f, 0.12f, 0.9f);
         label.SortingLayer = _ExtraLayer + 1;
@@ -246,7 +247,8 @@ public sealed class UISettingManager : Component
             b.Transform.LocalPosition = new Vector3((i - (n - 1) * 0.5f) * (width + gap), 0f, 0f);
             var plate = b.SceneObject.GetComponent<Image>();
             if (plate != null) plate.Size = new Vector2(width, 0.85f);
-            var label = b.SceneObject.GetComponentInChildren<TextLabel>();
+            // The buttons are added while the panel is still closed: look through inactive children too.
+            var label = b.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true);
             if (label != null) label.MaxWidth = width - 0.3f;
         }
     }

@@ -52,25 +52,27 @@ public class ApplicationManagerTextTests : WorldTest
     }
 
     [Fact]
-    public void Coins_text_is_rebuilt_only_when_the_whole_part_or_the_unit_changes()
+    public void Coins_text_follows_every_shown_digit_and_keeps_its_string_while_they_stay()
     {
-        // Unit 0 with whole part 0 matches the initial cache: the initial "0" shows, without "$".
-        Assert.Equal("0", _app.GetPlayerCoinsText(0.75, 0));
+        Assert.Equal("$0.75", _app.GetPlayerCoinsText(0.75, 0));
         Assert.Equal("$12.34", _app.GetPlayerCoinsText(12.34, 0));
-        Assert.Equal("$12.34", _app.GetPlayerCoinsText(12.99, 0));   // same whole part: cached decimals
+        Assert.Equal("$12.99", _app.GetPlayerCoinsText(12.99, 0));   // same whole part, new decimals
         Assert.Equal("$13", _app.GetPlayerCoinsText(13.0, 0));
         Assert.Equal("$13.5K", _app.GetPlayerCoinsText(13.5, 1));    // unit changed
-        Assert.Equal("$13.5K", _app.GetPlayerCoinsText(13.9, 1));
+        Assert.Equal("$13.9K", _app.GetPlayerCoinsText(13.9, 1));
         Assert.Equal("$13.9M", _app.GetPlayerCoinsText(13.9, 2));
+        var shown = _app.GetPlayerCoinsText(2.211, 1);
+        Assert.Same(shown, _app.GetPlayerCoinsText(2.212, 1));       // "$2.21K" both times: the same string
     }
 
     [Fact]
-    public void Coca_text_is_rebuilt_only_when_the_whole_part_or_the_unit_changes()
+    public void Coca_text_follows_the_rounded_mantissa()
     {
         Assert.Equal("0", _app.GetPlayerCocaText(0.2, 0));
         Assert.Equal("5", _app.GetPlayerCocaText(5.4, 0));
-        Assert.Equal("5", _app.GetPlayerCocaText(5.9, 0));
+        Assert.Equal("6", _app.GetPlayerCocaText(5.9, 0));           // rounds up within the same whole part
         Assert.Equal("7K", _app.GetPlayerCocaText(7.2, 1));
+        Assert.Equal("8K", _app.GetPlayerCocaText(7.6, 1));
         Assert.Equal("8K", _app.GetPlayerCocaText(8.1, 1));
     }
 
@@ -83,7 +85,7 @@ public class ApplicationManagerTextTests : WorldTest
         string coins = null, coca = null;
         for (int i = 0; i < 1000; i++)
         {
-            coins = _app.GetPlayerCoinsText(123.45 + i * 0.0005, 3);
+            coins = _app.GetPlayerCoinsText(123.45 + i * 0.000001, 3);   // the shown digits stay
             coca = _app.GetPlayerCocaText(45.6 + i * 0.0003, 2);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -47,6 +47,22 @@ public class QuickBuyTests : BoardTest
     }
 
     [Fact]
+    public void The_coins_counter_shows_what_is_left_after_a_purchase_within_the_same_thousand()
+    {
+        Boot();
+        StopBoxTimer();
+        PlayerData.Coins = 2.98; PlayerData.CoinUnit = 1;
+        Scene.Hud.UpdateTextCoins();
+        Assert.Equal("$2.98K", Hud._TextCoins.Text);
+
+        PressGift();
+        Assert.Equal(1, PlayerData.CoinUnit);
+        Assert.Equal(2, Math.Truncate(PlayerData.Coins));   // still two thousand and something
+        Assert.Equal(Scene.Application.AppendFromCashUnit(PlayerData.Coins, PlayerData.CoinUnit, 2), Hud._TextCoins.Text);
+        Assert.NotEqual("$2.98K", Hud._TextCoins.Text);
+    }
+
+    [Fact]
     public void Coins_spent_to_exactly_zero_do_not_buy_the_next_box()
     {
         Boot();

@@ -201,6 +201,18 @@ public class ShopTests : BoardTest
     }
 
     [Fact]
+    public void The_trade_rate_is_written_in_the_notation_in_use()
+    {
+        Boot();
+        Press(Spend.OpenTrade, 1);
+        Assert.Equal("1 = $10K", Spend.CocaView._LabelRate.Text);
+        Press(Spend.TradeClose, 1);
+        NumberNotation.Set(NotationId.Scientific);
+        Press(Spend.OpenTrade, 1);
+        Assert.Equal("1 = $1e4", Spend.CocaView._LabelRate.Text);
+    }
+
+    [Fact]
     public void A_trade_takes_ten_thousand_coins_a_unit_and_an_unaffordable_one_nothing()
     {
         Boot();

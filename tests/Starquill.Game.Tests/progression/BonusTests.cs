@@ -105,6 +105,22 @@ public class BonusTests : BoardTest
     }
 
     [Fact]
+    public void A_press_on_a_display_button_the_bonus_flies_behind_opens_the_button_and_leaves_the_bonus()
+    {
+        BootBonus();
+        Host.StepSeconds(1);
+        Assert.True(Shown);
+        var settings = SettingsSceneBuilder.Last;
+        double coins = Total();
+        Bonus.transform_bonus_coins.Position = settings.OpenSettings.Transform.Position;
+        Host.Tap(settings.OpenSettings.Transform.Position);
+        Host.Step(2);
+        Assert.True(settings.Settings.IsEnable, "the settings button took the press");
+        Assert.True(Bonus.is_enabled_bonus_currency, "the bonus was collected through the button");
+        Assert.Equal(coins, Total(), 6);
+    }
+
+    [Fact]
     public void A_press_while_a_dialog_is_open_the_interface_is_off_or_the_bonus_is_hidden_collects_nothing()
     {
         BootBonus(secondsAgo: 10);

@@ -252,6 +252,7 @@ public class MissionTests : BoardTest
         Assert.True(NoticeShown);
         Assert.Equal("Mission complete!", ShellSceneBuilder.Last.View._NoticeText.Text);
         Assert.Same(Assets.GetSprite("icon_mission_tap_box"), ShellSceneBuilder.Last.View._NoticeIcon.Sprite);
+        Assert.True(ShellSceneBuilder.Last.View._NoticeIcon.Enabled);
         Assert.True(hud._FxMissionAura.ActiveSelf);
         Assert.True(hud.icon_new_mission.ActiveSelf);
         Assert.Null(Row(MissionId.Merge)._MissionIcon.Sprite);

@@ -39,6 +39,9 @@ public class SettingsPagesTests : BoardTest
         Assert.NotEqual(suffixes, UIGameManager.Instance._TextCoins.Text);
         Assert.Contains("e14", UIGameManager.Instance._TextCoins.Text);   // 123.45 at unit 4 = 1.23e14
         Assert.True(Settings.Settings.IsEnable, "the notation choice closed the settings");
+        var shell = ShellSceneBuilder.Last.View;
+        Assert.Contains("Scientific", shell._NoticeText.Text);
+        Assert.False(shell._NoticeIcon.IsActiveAndEnabled, "a notice without an icon draws no empty image");
         Press(extras[1]);
         Press(extras[1]);
         Assert.Equal(NotationId.Suffix, NumberNotation.Current);
