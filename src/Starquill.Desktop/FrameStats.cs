@@ -54,13 +54,22 @@ public sealed class FrameStats
         long n = _frames - WarmFrames;
         if (n <= 0) return "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"; after {WarmFrames} warm frames: {(_allocLast - _allocStart) / (double)n:0.0} bytes allocated per frame on the drawing thread, " +
+            $"; after {WarmFrames} warm frames: {(_allocLast - _allocStart) / (double)n:0.0} bytes allocated per frame on the drawing thread " +
+            $"({_updateBytes / (double)n:0.0} in the steps, {_drawBytes / (double)n:0.0} in the drawing), " +
             $"collections {GC.CollectionCount(0) - _gcStart0}/{GC.CollectionCount(1) - _gcStart1}/{GC.CollectionCount(2) - _gcStart2} (gen 0/1/2), slowest frame interval {_slowestInterval:0.0} ms");
     }
-    public void AddUpdate(long stopwatchTicks) => Keep(_update, stopwatchTicks);
-    public void AddDraw(long stopwatchTicks)
+    /// <summary>A step's time and the bytes it allocated.</summary>
+    public void AddUpdate(long stopwatchTicks, long bytes)
+    {
+        Keep(_update, stopwatchTicks);
+        if (_frames >= WarmFrames) _updateBytes += bytes;
+    }
+
+    /// <summary>A drawing's time and the bytes it allocated.</summary>
+    public void AddDraw(long stopwatchTicks, long bytes)
     {
         Keep(_draw, stopwatchTicks);
+        if (_frames >= WarmFrames) _drawBytes += bytes;
         _drawn++;
         long now = Stopwatch.GetTimestamp();
         if (_firstDrawAt == 0) _firstDrawAt = now;
@@ -72,7 +81,7 @@ public sealed class FrameStats
         if (into.Count < into.Capacity) into.Add(stopwatchTicks * 1000.0 / Stopwatch.Frequency);
     }
 
-    long _firstDrawAt, _lastDrawAt, _drawn;
+    long _firstDrawAt, _lastDrawAt, _drawn, _updateBytes, _drawBytes;
 
     /// <summary>Frames drawn per second of wall time between the first and the last drawn frame.</summary>
     public double DrawnPerSecond => _drawn < 2 || _lastDrawAt <= _firstDrawAt ? double.NaN
