@@ -3,10 +3,21 @@ using System.Globalization;
 
 namespace Starquill.Desktop;
 
-/// <summary>Start-up and per-frame timings of a bench run.</summary>
+/// <summary>
+/// Start-up and per-frame timings of a bench run. The timings go into lists made at their full size
+/// up front and stop at that size, so recording costs the frame no allocation, and a window that is
+/// not benched (capacity 0) keeps none at all however long it runs.
+/// </summary>
 public sealed class FrameStats
 {
-    readonly List<double> _update = new(), _draw = new();
+    readonly List<double> _update, _draw;
+
+    /// <summary>Keeps the timings of up to <paramref name="frames"/> drawn frames (and twice as many steps).</summary>
+    public FrameStats(int frames = 0)
+    {
+        _update = new List<double>(Math.Max(0, frames) * 2);
+        _draw = new List<double>(Math.Max(0, frames));
+    }
     public double FirstFrameMs { get; private set; } = double.NaN;
 
     public void SetFirstFrame(double ms) => FirstFrameMs = ms;
@@ -43,23 +54,38 @@ public sealed class FrameStats
         long n = _frames - WarmFrames;
         if (n <= 0) return "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"; after {WarmFrames} warm frames: {(_allocLast - _allocStart) / (double)n:0.0} bytes allocated per frame on the drawing thread, " +
+            $"; after {WarmFrames} warm frames: {(_allocLast - _allocStart) / (double)n:0.0} bytes allocated per frame on the drawing thread " +
+            $"({_updateBytes / (double)n:0.0} in the steps, {_drawBytes / (double)n:0.0} in the drawing), " +
             $"collections {GC.CollectionCount(0) - _gcStart0}/{GC.CollectionCount(1) - _gcStart1}/{GC.CollectionCount(2) - _gcStart2} (gen 0/1/2), slowest frame interval {_slowestInterval:0.0} ms");
     }
-    public void AddUpdate(long stopwatchTicks) => _update.Add(stopwatchTicks * 1000.0 / Stopwatch.Frequency);
-    public void AddDraw(long stopwatchTicks)
+    /// <summary>A step's time and the bytes it allocated.</summary>
+    public void AddUpdate(long stopwatchTicks, long bytes)
     {
-        _draw.Add(stopwatchTicks * 1000.0 / Stopwatch.Frequency);
+        Keep(_update, stopwatchTicks);
+        if (_frames >= WarmFrames) _updateBytes += bytes;
+    }
+
+    /// <summary>A drawing's time and the bytes it allocated.</summary>
+    public void AddDraw(long stopwatchTicks, long bytes)
+    {
+        Keep(_draw, stopwatchTicks);
+        if (_frames >= WarmFrames) _drawBytes += bytes;
+        _drawn++;
         long now = Stopwatch.GetTimestamp();
         if (_firstDrawAt == 0) _firstDrawAt = now;
         _lastDrawAt = now;
     }
 
-    long _firstDrawAt, _lastDrawAt;
+    static void Keep(List<double> into, long stopwatchTicks)
+    {
+        if (into.Count < into.Capacity) into.Add(stopwatchTicks * 1000.0 / Stopwatch.Frequency);
+    }
+
+    long _firstDrawAt, _lastDrawAt, _drawn, _updateBytes, _drawBytes;
 
     /// <summary>Frames drawn per second of wall time between the first and the last drawn frame.</summary>
-    public double DrawnPerSecond => _draw.Count < 2 || _lastDrawAt <= _firstDrawAt ? double.NaN
-        : (_draw.Count - 1) * (double)Stopwatch.Frequency / (_lastDrawAt - _firstDrawAt);
+    public double DrawnPerSecond => _drawn < 2 || _lastDrawAt <= _firstDrawAt ? double.NaN
+        : (_drawn - 1) * (double)Stopwatch.Frequency / (_lastDrawAt - _firstDrawAt);
 
     static string Summary(List<double> v)
     {
@@ -70,5 +96,5 @@ public sealed class FrameStats
     }
 
     public string Report() => string.Create(CultureInfo.InvariantCulture,
-        $"Bench: first frame drawn after {FirstFrameMs:0} ms; {_draw.Count} frames; update {Summary(_update)}; draw {Summary(_draw)}; {DrawnPerSecond:0.0} frames drawn per second{Steady()}") + (Drawing != null ? "; " + Drawing() : "");
+        $"Bench: first frame drawn after {FirstFrameMs:0} ms; {_drawn} frames; update {Summary(_update)}; draw {Summary(_draw)}; {DrawnPerSecond:0.0} frames drawn per second{Steady()}") + (Drawing != null ? "; " + Drawing() : "");
 }

@@ -5,14 +5,18 @@ namespace Starquill.Desktop;
 
 /// <summary>
 /// Plays engine voices through the window's sound device: one sound effect per clip (kept in the clip's
-/// platform data), one instance per voice. Finished instances are recycled on later plays. Any failure of
-/// the device turns this output silent for the rest of the run; it never throws.
+/// platform data), one instance per voice. Finished instances go back to their effect's idle stack and play
+/// the next voice of that clip, so a steady game makes no new instances (an instance per earning cycle's
+/// sound was most of a full board's garbage). Any failure of the device turns this output silent for the
+/// rest of the run; it never throws.
 /// </summary>
 public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
 {
     public const string SilentMessage = "No sound device: the game runs silent.";
 
     readonly Dictionary<int, SoundEffectInstance> _voices = new();
+    readonly Dictionary<SoundEffectInstance, SoundEffect> _effectOf = new();
+    readonly Dictionary<SoundEffect, Stack<SoundEffectInstance>> _idle = new();
     readonly List<int> _finished = new();
     readonly List<SoundEffect> _effects = new();
     int _next;
@@ -53,8 +57,39 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         if (_failed) return;
         _failed = true;
         Log.Warning(SilentMessage + " (" + e.GetType().Name + ": " + e.Message + ")");
+        DisposeInstances();
+    }
+
+    void DisposeInstances()
+    {
         foreach (var v in _voices.Values) { try { v.Dispose(); } catch (Exception) { } }
+        foreach (var stack in _idle.Values)
+            foreach (var v in stack) { try { v.Dispose(); } catch (Exception) { } }
         _voices.Clear();
+        _idle.Clear();
+        _effectOf.Clear();
+    }
+
+    /// <summary>A stopped instance of the effect: an idle one when there is one, else a new one.</summary>
+    SoundEffectInstance Take(SoundEffect se)
+    {
+        if (_idle.TryGetValue(se, out var stack) && stack.Count > 0) return stack.Pop();
+        var inst = se.CreateInstance();
+        _effectOf[inst] = se;
+        return inst;
+    }
+
+    /// <summary>Puts a stopped instance back on its effect's idle stack.</summary>
+    void Release(SoundEffectInstance inst)
+    {
+        if (!_effectOf.TryGetValue(inst, out var se) || se.IsDisposed)
+        {
+            _effectOf.Remove(inst);
+            inst.Dispose();
+            return;
+        }
+        if (!_idle.TryGetValue(se, out var stack)) _idle[se] = stack = new Stack<SoundEffectInstance>();
+        stack.Push(inst);
     }
 
     SoundEffect? EffectOf(AudioClip clip)
@@ -76,7 +111,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
             if (kv.Value.State == SoundState.Stopped) _finished.Add(kv.Key);
         foreach (var id in _finished)
         {
-            _voices[id].Dispose();
+            Release(_voices[id]);
             _voices.Remove(id);
         }
     }
@@ -90,10 +125,15 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
             Recycle();
             var se = EffectOf(clip);
             if (se == null) return id;
-            var inst = se.CreateInstance();
+            var inst = Take(se);
             inst.IsLooped = loop;
             inst.Volume = Math.Clamp(volume, 0f, 1f);
-            inst.Play();
+            try { inst.Play(); }
+            catch (InstancePlayLimitException)
+            {
+                Release(inst);
+                throw;
+            }
             _voices[id] = inst;
             return id;
         }
@@ -108,29 +148,46 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         }
     }
 
-    void With(int voice, Action<SoundEffectInstance> action)
+    bool TryVoice(int voice, out SoundEffectInstance inst)
     {
-        if (_failed || !_voices.TryGetValue(voice, out var inst)) return;
-        try { action(inst); }
+        inst = null!;
+        return !_failed && _voices.TryGetValue(voice, out inst!);
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (!TryVoice(voice, out var i)) return;
+        try { i.Volume = Math.Clamp(volume, 0f, 1f); }
         catch (Exception e) { Fail(e); }
     }
 
-    public void SetVolume(int voice, float volume) => With(voice, i => i.Volume = Math.Clamp(volume, 0f, 1f));
-
     public void Stop(int voice)
     {
-        With(voice, i => { i.Stop(); i.Dispose(); });
+        if (TryVoice(voice, out var i))
+        {
+            try { i.Stop(); Release(i); }
+            catch (Exception e) { Fail(e); }
+        }
         _voices.Remove(voice);
     }
 
-    public void Pause(int voice) => With(voice, i => { if (i.State == SoundState.Playing) i.Pause(); });
+    public void Pause(int voice)
+    {
+        if (!TryVoice(voice, out var i)) return;
+        try { if (i.State == SoundState.Playing) i.Pause(); }
+        catch (Exception e) { Fail(e); }
+    }
 
-    public void Resume(int voice) => With(voice, i => { if (i.State == SoundState.Paused) i.Resume(); });
+    public void Resume(int voice)
+    {
+        if (!TryVoice(voice, out var i)) return;
+        try { if (i.State == SoundState.Paused) i.Resume(); }
+        catch (Exception e) { Fail(e); }
+    }
 
     public void Dispose()
     {
-        foreach (var v in _voices.Values) { try { v.Dispose(); } catch (Exception) { } }
-        _voices.Clear();
+        DisposeInstances();
         foreach (var e in _effects) { try { e.Dispose(); } catch (Exception) { } }
         _effects.Clear();
     }

@@ -76,7 +76,8 @@ public static class Program
             if (options.Language != null) LanguageChoice.PinForRun(world);   // --lang wins over the language chosen in the game
             Log.Info($"Language: {world.DeviceLanguage}; seed: {seed}");
 
-            var stats = new FrameStats();
+            // A bench run keeps the timings of its frames (a little over what it draws); play keeps none.
+            var stats = new FrameStats(options.Bench ? (options.Frames ?? DesktopOptions.DefaultBenchFrames) + 60 : 0);
             using (var game = new StarquillGame(world, options, fontSet, stats) { AtlasDecoding = atlases })
             {
                 DesktopPlatform.Register(world, game);

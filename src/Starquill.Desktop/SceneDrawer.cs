@@ -166,7 +166,8 @@ public sealed class SceneDrawer : IDisposable
 
         _items.Clear();
         int index = 0;
-        foreach (var root in world.Roots) Collect(root, ref index);
+        var roots = world.Roots;   // by index: the interface's enumerator would be a new object every frame
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], ref index);
         _items.Sort(_order);
 
         RectMask? clip = null;
@@ -397,13 +398,13 @@ public sealed class SceneDrawer : IDisposable
         }
         static float Clockwise(float from, float to) { float d = (from - to) % 360f; return d < 0 ? d + 360f : d; }
         int n = 0;
-        foreach (var (sx, sy) in new[] { (1, 1), (-1, 1), (-1, -1), (1, -1) })
+        foreach (var (sx, sy) in CornerSigns)
         {
             float ang = MathF.Atan2(sy * hh, sx * hw) * 180f / MathF.PI;
             float d = Clockwise(start, ang);
             if (d > 0 && d < sweep) _corners[n++] = (d, new N.Vector2(cx + sx * hw, cy + sy * hh));
         }
-        Array.Sort(_corners, 0, n, Comparer<(float Angle, N.Vector2 P)>.Create((a, b) => a.Angle.CompareTo(b.Angle)));
+        Array.Sort(_corners, 0, n, ByAngle);
         int k = 0;
         _fan[k++] = Vertex(p, s, cx, cy);
         var e0 = Edge(start);
@@ -499,6 +500,10 @@ public sealed class SceneDrawer : IDisposable
     }
 
     static readonly char[] LineBreaks = { '\n' };
+    static readonly (int X, int Y)[] CornerSigns = { (1, 1), (-1, 1), (-1, -1), (1, -1) };
+    static readonly Comparer<(float Angle, N.Vector2 P)> ByAngle = Comparer<(float Angle, N.Vector2 P)>.Create((a, b) => a.Angle.CompareTo(b.Angle));
+    // The lines of a one-line text without a width to fit: filled for the label being drawn.
+    readonly string[] _oneLine = new string[1];
     static readonly (float X, float Y)[] OutlineDirections =
     {
         (1, 0), (-1, 0), (0, 1), (0, -1), (0.7071f, 0.7071f), (-0.7071f, 0.7071f), (0.7071f, -0.7071f), (-0.7071f, -0.7071f),
@@ -526,6 +531,12 @@ public sealed class SceneDrawer : IDisposable
 
     readonly Dictionary<TextLabel, (string Text, float Size, float Width, bool Wrap, int Lines, float Unit, TextFit.Result Fit)> _fits = new();
 
+    // The layout's measure of a line, made once: a lambda over this method's parameters would be a
+    // new object on every call, also when the cached fit is used.
+    Func<string, float>? _measure;
+    DynamicSpriteFont? _measureFont;
+    float _measureUnit;
+
     /// <summary>The label's lines wrapped or shrunk into its width; <paramref name="unit"/> turns font pixels into world units.</summary>
     string[] FitOf(TextLabel label, DynamicSpriteFont font, float unit, out float scale)
     {
@@ -535,7 +546,22 @@ public sealed class SceneDrawer : IDisposable
             if (_fits.Count > 4096) _fits.Clear();
             // Measured with the fonts that will draw it: a wide text brings its fallback fonts in first.
             if (WideTextSeen != null && NeedsWideFont(label.Text)) WideTextSeen();
-            var fit = TextFit.Layout(label, line => font.MeasureString(line).X * unit);
+            var text = label.Text;
+            TextFit.Result fit;
+            if (IsOneLine(text) && label.FontSize > 0f && font.MeasureString(text).X * unit <= label.MaxWidth)
+            {
+                // One line that fits at its own size, as the layout would find: a counter that changes
+                // every few frames reuses its entry's line array instead of splitting a new one.
+                var one = c.Fit.Lines is { Length: 1 } kept ? kept : new string[1];
+                one[0] = text;
+                fit = new TextFit.Result(one, label.FontSize, true);
+            }
+            else
+            {
+                _measureFont = font;
+                _measureUnit = unit;
+                fit = TextFit.Layout(label, _measure ??= line => _measureFont!.MeasureString(line).X * _measureUnit);
+            }
             c = (label.Text, label.FontSize, label.MaxWidth, label.Wrap, label.MaxLines, unit, fit);
             _fits[label] = c;
         }
@@ -554,8 +580,16 @@ public sealed class SceneDrawer : IDisposable
         return false;
     }
 
+    static bool IsOneLine(string text) => text.AsSpan().IndexOfAny('\n', '\r') < 0;
+
     string[] LinesOf(string text)
     {
+        if (IsOneLine(text))
+        {
+            if (WideTextSeen != null && NeedsWideFont(text)) WideTextSeen();
+            _oneLine[0] = text;
+            return _oneLine;
+        }
         if (_lines.TryGetValue(text, out var lines)) return lines;
         if (_lines.Count > 4096) _lines.Clear();
         if (WideTextSeen != null && NeedsWideFont(text)) WideTextSeen();

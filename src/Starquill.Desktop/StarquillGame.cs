@@ -288,6 +288,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         if (RestWhilePaused()) return;
         _steppedSinceDraw = true;
         long t0 = _clock.ElapsedTicks;
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
         FeedInput();
 
         long now = GameClock.FromTimeSpan(_clock.Elapsed);
@@ -318,7 +319,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
             SuppressDraw();
             _steppedSinceDraw = false;
         }
-        _stats?.AddUpdate(_clock.ElapsedTicks - t0);
+        _stats?.AddUpdate(_clock.ElapsedTicks - t0, GC.GetAllocatedBytesForCurrentThread() - a0);
         if (_exitRequested)
         {
             Log.Info(_closeReason + ": closing.");
@@ -399,11 +400,12 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         long t0 = _clock.ElapsedTicks;
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
         _drawer!.Draw(_world, _box); // made in LoadContent, which runs before the first Draw
         _steppedSinceDraw = false;
         _drawn++;
         base.Draw(gameTime);
-        _stats?.AddDraw(_clock.ElapsedTicks - t0);
+        _stats?.AddDraw(_clock.ElapsedTicks - t0, GC.GetAllocatedBytesForCurrentThread() - a0);
         _stats?.EndFrame();
         if (_drawn == 1)
         {

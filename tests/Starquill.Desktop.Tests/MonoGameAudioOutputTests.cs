@@ -56,4 +56,28 @@ public class MonoGameAudioOutputTests
             Assert.True(Log.Contains(LogLevel.Warning, MonoGameAudioOutput.SilentMessage));
         }
     }
+
+    [Fact]
+    public void A_clip_played_again_after_it_ended_reuses_its_instance_and_allocates_nothing()
+    {
+        if (MonoGameAudioOutput.Open() is not MonoGameAudioOutput device) return;   // no sound device here: nothing to reuse
+        using var _ = device;
+        var blip = Tone("blip", 0.02);
+        long most = 0;
+        for (int round = 0; round < 6; round++)
+        {
+            // Wait for the last voice to end, so the next play finds a stopped instance to take.
+            var deadline = DateTime.UtcNow.AddSeconds(2);
+            int voice = device.Play(blip, 0.1f, false);
+            Thread.Sleep(60);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            device.Play(blip, 0.1f, false);     // recycles the ended voice's instance and plays it again
+            device.SetVolume(voice, 0.2f);      // an ended voice: nothing happens, nothing is made
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (round > 0) most = Math.Max(most, bytes);   // the first round makes the instances
+            while (DateTime.UtcNow < deadline && device.LiveVoices > 1) { Thread.Sleep(20); device.Play(blip, 0f, false); }
+        }
+        Assert.False(device.IsSilent);
+        Assert.Equal(0, most);
+    }
 }

@@ -73,9 +73,34 @@ public abstract class CachedPreferenceStore : IPreferenceStore
     static void WrongType(string key, PreferenceType stored, PreferenceType asked) =>
         Log.Error($"Saved value '{key}' is stored as {stored.ToString().ToLowerInvariant()} but read as {asked.ToString().ToLowerInvariant()}; using the default.");
 
-    public void SetInt(string key, int value) => Write(key, PreferenceType.Int, value);
-    public void SetFloat(string key, float value) => Write(key, PreferenceType.Float, value);
-    public void SetString(string key, string? value) => Write(key, PreferenceType.String, value ?? "");
+    // A value equal to the one held is not written again: the periodic saves of a steady game would
+    // otherwise box it and run a store write for nothing.
+    public void SetInt(string key, int value)
+    {
+        if (Holds(key, PreferenceType.Int, out var held) && (int)held == value) return;
+        Write(key, PreferenceType.Int, value);
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        if (Holds(key, PreferenceType.Float, out var held) && BitConverter.SingleToInt32Bits((float)held) == BitConverter.SingleToInt32Bits(value)) return;
+        Write(key, PreferenceType.Float, value);
+    }
+
+    public void SetString(string key, string? value)
+    {
+        value ??= "";
+        if (Holds(key, PreferenceType.String, out var held) && string.Equals((string)held, value, StringComparison.Ordinal)) return;
+        Write(key, PreferenceType.String, value);
+    }
+
+    bool Holds(string key, PreferenceType type, out object held)
+    {
+        held = null!;
+        if (key == null || !Cache.TryGetValue(key, out var e) || e.Type != type) return false;
+        held = e.Value;
+        return true;
+    }
 
     void Write(string key, PreferenceType type, object value)
     {

@@ -12,6 +12,8 @@ public partial class ApplicationManager
 {
     /// <summary>Seconds of game time between two clean-ups.</summary>
     public const float CleanUpSeconds = 15f;
+    /// <summary>Bytes the process must have allocated since the last clean-up for the next one to collect.</summary>
+    public const long CleanUpMinimumBytes = 4L << 20;
 
     public RewardIcon? _RewardIcon;
 
@@ -139,17 +141,26 @@ public partial class ApplicationManager
     // ------------------------------------------------------------------ clean-up
 
     /// <summary>
-    /// Every 15 seconds of play, a young-generation collection. A forced full, blocking collection of
-    /// the whole heap here cost a visible frame; the young generation is where the frame's garbage
-    /// lives, and collecting it takes a fraction of a millisecond. The assets stay loaded for the
-    /// run (the store holds them), so there is nothing else to release.
+    /// Every 15 seconds of play, a young-generation collection, when there is garbage to collect. A
+    /// forced full, blocking collection of the whole heap here cost a visible frame; the young
+    /// generation is where the frame's garbage lives, and collecting it takes a fraction of a
+    /// millisecond. A steady frame allocates nothing, so after the first minute there is usually
+    /// nothing new to sweep: the collection is skipped unless at least
+    /// <see cref="CleanUpMinimumBytes"/> were allocated since the last one (a collection that frees
+    /// nothing still stops the frame). The assets stay loaded for the run (the store holds them), so
+    /// there is nothing else to release.
     /// </summary>
     IEnumerator<object?> EnumeratorCleanUp()
     {
+        var wait = Scheduler.Seconds(CleanUpSeconds);
+        long lastAllocated = GC.GetTotalAllocatedBytes();
         while (_IsUpdate)
         {
-            yield return Scheduler.Seconds(CleanUpSeconds);
+            yield return wait;
             if (!_IsUpdate) yield break;
+            long allocated = GC.GetTotalAllocatedBytes();
+            if (allocated - lastAllocated < CleanUpMinimumBytes) continue;
+            lastAllocated = allocated;
             long t0 = Stopwatch.GetTimestamp();
             GC.Collect(0, GCCollectionMode.Forced, blocking: false);
             LastCleanUpMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;

@@ -1,0 +1,61 @@
+using Starquill.Engine;
+using Starquill.Game;
+using Starquill.Game.Tests.Board;
+using Xunit.Abstractions;
+
+namespace Starquill.Game.Tests.Combat;
+
+/// <summary>
+/// The real game scene on a full board with the waves running: once warm, a frame of play leaves
+/// no garbage. What still allocates comes with events (an earning cycle's rising amount, the coin
+/// save once a second, a lost round's texts, a pool meeting a new peak), never with every frame.
+/// </summary>
+public class SceneAllocationTests : BoardTest
+{
+    readonly ITestOutputHelper _out;
+    public SceneAllocationTests(ITestOutputHelper output) { _out = output; }
+
+    [Fact]
+    public void A_full_board_in_combat_allocates_nothing_in_most_frames()
+    {
+        Boot(beforeStart: _ =>
+        {
+            PlayerData.Level = GameData.Instance._LevelData.GetMaxLevel();
+            PlayerData.LevelRound = PlayerData.HighLevelRound = 20;
+        }, holdWaves: false);
+        var items = Scene.Data._ItemNodeGroupData;
+        for (int x = 0; x < Board._Column; x++)
+            for (int y = 0; y < Board._Row; y++)
+            {
+                if (Board.IsOutOfMaxBase(x, y) || Board.GetNodeInGrid(x, y) != null) continue;
+                Board.SetBaseItemGrid(items.GetDataItemWithLevel(1 + (x + y * Board._Column) % 30), x, y, null);
+                Board.SetUnFreeIndexGrid(x, y);
+            }
+        // A minute of play grows the pools and the engine's lists to what the waves need.
+        Host.Step(3600);
+
+        const int frames = 600;
+        int quiet = 0, fired = 0;
+        long total = 0, most = 0;
+        var bullets = Scene.Combat.BulletsManager;
+        long stepsBefore = bullets.StepCount;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += bytes;
+            most = Math.Max(most, bytes);
+            if (bytes == 0) quiet++;
+            if (bullets.size_bullets > 0) fired++;
+        }
+        _out.WriteLine($"{quiet} of {frames} frames allocated nothing; {total / (double)frames:0.0} bytes per frame, at most {most} in one frame; bullets in flight in {fired} frames");
+        // The scene really played: every cell holds an item and the shooting row fired for much of the time (a lost round rests between waves).
+        Assert.True(Scene.Idle.Count >= 25, $"only {Scene.Idle.Count} items earn");
+        Assert.True(bullets.StepCount - stepsBefore >= frames / 2, "the bullets did not move");
+        Assert.True(fired >= frames / 4, $"bullets flew in only {fired} frames");
+        // A cost paid every frame (a closure, a boxed value, a text built per frame) would show in all of them.
+        Assert.True(quiet >= frames * 8 / 10, $"only {quiet} of {frames} frames allocated nothing");
+        Assert.True(total <= 64L * frames, $"{total / (double)frames:0.0} bytes per frame");
+    }
+}
