@@ -26,14 +26,25 @@ public sealed class UIMessageManager : Component
 
     [NotCopied] public ExitPanel? exitPanel;
 
-    /// <summary>The exit prompt's dialog: unregisters on DisableHud, registers on EnableHud.</summary>
+    /// <summary>
+    /// The exit prompt's dialog: registers on EnableHud; on DisableHud (its own close, or another dialog
+    /// taking the slot, such as an unlock arriving while the prompt is up) the prompt goes and the slot is given up.
+    /// </summary>
     public sealed class ExitPanel : IDialog
     {
-        public void DisableHud() => ApplicationManager.Instance?.UnSetDialog(this);
+        readonly UIMessageManager? _owner;
+        public ExitPanel(UIMessageManager? owner = null) { _owner = owner; }
+
+        public void DisableHud()
+        {
+            if (_owner != null) Hide(_owner.transformExit);
+            ApplicationManager.Instance?.UnSetDialog(this);
+        }
+
         public void EnableHud() => ApplicationManager.Instance?.SetDialog(this);
     }
 
-    public void Init() => exitPanel = new ExitPanel();
+    public void Init() => exitPanel = new ExitPanel(this);
 
     public bool IsExitOpen => transformExit != null && transformExit.SceneObject.ActiveInHierarchy;
 
@@ -75,7 +86,7 @@ public sealed class UIMessageManager : Component
     {
         if (transformExit == null) return;
         GameManager.Instance?.DisableTouch();
-        (exitPanel ??= new ExitPanel()).EnableHud();
+        (exitPanel ??= new ExitPanel(this)).EnableHud();
         Open(transformExit);
     }
 

@@ -91,6 +91,23 @@ public class ShellTests : BoardTest
         Assert.False(App.MenuOpenedThisFrame);
     }
 
+    [Fact]
+    public void A_dialog_that_opens_over_the_exit_prompt_takes_its_place()
+    {
+        Boot();
+        Host.Step(2);
+        Back();
+        Assert.True(ExitOpen);
+        var other = new RecordingDialog();
+        other.EnableHud();                       // an unlock arriving while the prompt is up
+        Assert.False(ExitOpen);
+        Assert.Same(other, App._IDialog);
+        Assert.True(App.IsDialogEnable);
+        Host.Step(3);
+        Back();                                   // the back key is the open dialog's now
+        Assert.False(ExitOpen);
+    }
+
     [Theory]
     [InlineData(CurrencyEnums.CurrencyId.Cash, "Not enough coins!")]
     [InlineData(CurrencyEnums.CurrencyId.Diamonds, "Not enough diamonds!")]
