@@ -1,5 +1,6 @@
 using System.Numerics;
 using Starquill.Engine;
+using static Starquill.Game.ShellSceneBuilder;
 
 namespace Starquill.Game;
 
@@ -65,7 +66,7 @@ public static class MissionSceneBuilder
         Plate(w, t, "Panel", "panel_dialog", new Vector3(0f, 0.1f, 0f), new Vector2(8.5f, 11.6f), LayerMissions + 1);
         Plate(w, t, "Header", "panel_header", new Vector3(0f, 5.5f, 0f), new Vector2(5.6f, 1.1f), LayerMissions + 2);
         p.label_daily_quest = Label(w, t, "Title", new Vector3(0f, 5.52f, 0f), 0.42f, LayerMissions + 3, 5f);
-        b.Close = Button(w, t, "Close", "btn_close", new Vector3(3.8f, 5.55f, 0f), new Vector2(0.85f, 0.85f), LayerMissions + 3, p.Close);
+        b.Close = PictureButton(w, t, "Close", "btn_close", new Vector3(3.8f, 5.55f, 0f), new Vector2(0.85f, 0.85f), LayerMissions + 3, p.Close);
 
         var list = w.Create("List", t);
         list.Transform.LocalPosition = new Vector3(0f, -0.55f, 0f);
@@ -105,7 +106,7 @@ public static class MissionSceneBuilder
         var rewards = w.Create("Rewards", t);
         rewards.Transform.LocalPosition = new Vector3(-1.97f, -0.45f, 0f);
         m._TransformReward = rewards.Transform;
-        m._ButtonClaim = Button(w, t, "Claim", "btn_grey", new Vector3(2.9f, 0f, 0f), new Vector2(1.75f, 0.85f), l + 1, m.OnTouchReceiveReward);
+        m._ButtonClaim = PictureButton(w, t, "Claim", "btn_grey", new Vector3(2.9f, 0f, 0f), new Vector2(1.75f, 0.85f), l + 1, m.OnTouchReceiveReward);
         m._TextClaim = Label(w, m._ButtonClaim.Transform, "Label", Vector3.Zero, 0.3f, l + 2, 1.5f);
         m._SpriteClaimReady = w.Assets.GetSprite("btn_green");
         m._SpriteClaimWaiting = w.Assets.GetSprite("btn_grey");
@@ -132,24 +133,9 @@ public static class MissionSceneBuilder
         aura.Color = new Color(1f, 0.9f, 0.5f, 0.85f);
         aura.SceneObject.SetActive(false);
         hud._FxMissionAura = aura.SceneObject;
-        b.OpenMissions = Button(w, t, "MissionButton", "btn_missions", ButtonPosition, new Vector2(0.95f, 0.95f), GameSceneBuilder.LayerHud, hud.OpenMission);
+        b.OpenMissions = PictureButton(w, t, "MissionButton", "btn_missions", ButtonPosition, new Vector2(0.95f, 0.95f), GameSceneBuilder.LayerHud, hud.OpenMission);
         var icon = Plate(w, b.OpenMissions.Transform, "NewMission", "badge_dot", new Vector3(0.35f, 0.35f, 0f), new Vector2(0.3f, 0.3f), GameSceneBuilder.LayerHud + 1);
         icon.SceneObject.SetActive(false);
         hud.icon_new_mission = icon.SceneObject;
-    }
-
-    static Image Plate(World w, Transform parent, string name, string sprite, Vector3 local, Vector2 size, int layer) =>
-        ShellSceneBuilder.Plate(w, parent, name, sprite, local, size, layer, Color.White);
-
-    static TextLabel Label(World w, Transform parent, string name, Vector3 local, float size, int layer, float maxWidth) =>
-        ShellSceneBuilder.Label(w, parent, name, local, size, layer, maxWidth);
-
-    static Button Button(World w, Transform parent, string name, string sprite, Vector3 local, Vector2 size, int layer, Action onClick)
-    {
-        var img = Plate(w, parent, name, sprite, local, size, layer);
-        img.RaycastTarget = true;
-        var button = img.SceneObject.AddComponent<Button>();
-        button.OnClick = onClick;
-        return button;
     }
 }

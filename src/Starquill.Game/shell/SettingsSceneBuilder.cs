@@ -1,5 +1,6 @@
 using System.Numerics;
 using Starquill.Engine;
+using static Starquill.Game.ShellSceneBuilder;
 
 namespace Starquill.Game;
 
@@ -169,18 +170,6 @@ public static class SettingsSceneBuilder
         }
     }
 
-    static Image Plate(World w, Transform parent, string name, string sprite, Vector3 local, Vector2 size, int layer) =>
-        ShellSceneBuilder.Plate(w, parent, name, sprite, local, size, layer, Color.White);
-
-    static TextLabel Label(World w, Transform parent, string name, Vector3 local, float size, int layer, float maxWidth) =>
-        ShellSceneBuilder.Label(w, parent, name, local, size, layer, maxWidth);
-
-    static Button Button(World w, Transform parent, string name, string sprite, Vector3 local, Vector2 size, Action onClick, int layer)
-    {
-        var img = Plate(w, parent, name, sprite, local, size, layer);
-        img.RaycastTarget = true;
-        var button = img.SceneObject.AddComponent<Button>();
-        button.OnClick = onClick;
-        return button;
-    }
+    static Button Button(World w, Transform parent, string name, string sprite, Vector3 local, Vector2 size, Action onClick, int layer) =>
+        PictureButton(w, parent, name, sprite, local, size, layer, onClick);
 }

@@ -157,6 +157,20 @@ public static class ShellSceneBuilder
         return img;
     }
 
+    /// <summary>A picture in its own colours.</summary>
+    internal static Image Plate(World w, Transform parent, string name, string sprite, Vector3 local, Vector2 size, int layer) =>
+        Plate(w, parent, name, sprite, local, size, layer, Color.White);
+
+    /// <summary>A picture that takes the pointer and runs <paramref name="onClick"/> when clicked.</summary>
+    internal static Button PictureButton(World w, Transform parent, string name, string sprite, Vector3 local, Vector2 size, int layer, Action onClick)
+    {
+        var img = Plate(w, parent, name, sprite, local, size, layer);
+        img.RaycastTarget = true;
+        var button = img.SceneObject.AddComponent<Button>();
+        button.OnClick = onClick;
+        return button;
+    }
+
     /// <summary>A full-screen shade under a prompt that takes the pointer, so nothing beneath it is tapped.</summary>
     internal static void Shade(World w, Transform parent, int layer)
     {
@@ -182,11 +196,8 @@ public static class ShellSceneBuilder
     /// <summary>A button with a label; the label's key is localised when it is first shown.</summary>
     internal static Button TextButton(World w, Transform parent, string name, string sprite, Vector3 local, string? key, int layer, Action onClick)
     {
-        var img = Plate(w, parent, name, sprite, local, new Vector2(3.0f, 1.05f), layer, Color.White);
-        img.RaycastTarget = true;
-        var button = img.SceneObject.AddComponent<Button>();
-        button.OnClick = onClick;
-        var label = Label(w, img.Transform, "Label", Vector3.Zero, 0.34f, layer + 1, 2.8f);
+        var button = PictureButton(w, parent, name, sprite, local, new Vector2(3.0f, 1.05f), layer, onClick);
+        var label = Label(w, button.Transform, "Label", Vector3.Zero, 0.34f, layer + 1, 2.8f);
         if (key != null)
         {
             label.Text = key;
@@ -195,12 +206,6 @@ public static class ShellSceneBuilder
         return button;
     }
 
-    internal static Button IconButton(World w, Transform parent, string name, Vector3 local, int layer, Action onClick)
-    {
-        var img = Plate(w, parent, name, "btn_close", local, new Vector2(0.85f, 0.85f), layer, Color.White);
-        img.RaycastTarget = true;
-        var button = img.SceneObject.AddComponent<Button>();
-        button.OnClick = onClick;
-        return button;
-    }
+    internal static Button IconButton(World w, Transform parent, string name, Vector3 local, int layer, Action onClick) =>
+        PictureButton(w, parent, name, "btn_close", local, new Vector2(0.85f, 0.85f), layer, onClick);
 }

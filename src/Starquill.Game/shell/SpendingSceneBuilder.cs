@@ -1,5 +1,6 @@
 using System.Numerics;
 using Starquill.Engine;
+using static Starquill.Game.ShellSceneBuilder;
 
 namespace Starquill.Game;
 
@@ -48,7 +49,7 @@ public static class SpendingSceneBuilder
         Shade(w, t, LayerShop);
         Plate(w, t, "Panel", "panel_dialog", new Vector3(0f, 0.2f, 0f), new Vector2(8.4f, 11.6f), LayerShop + 1);
         Plate(w, t, "Header", "panel_header", new Vector3(0f, 5.6f, 0f), new Vector2(5.6f, 1.1f), LayerShop + 2);
-        b.ShopClose = IconButton(w, t, "Close", "btn_close", new Vector3(3.75f, 5.65f, 0f), new Vector2(0.85f, 0.85f), LayerShop + 3, () => b.Items.InteractClose());
+        b.ShopClose = PictureButton(w, t, "Close", "btn_close", new Vector3(3.75f, 5.65f, 0f), new Vector2(0.85f, 0.85f), LayerShop + 3, () => b.Items.InteractClose());
 
         // Item page.
         var page = w.Create("ItemPage", t);
@@ -66,8 +67,8 @@ public static class SpendingSceneBuilder
         view._Model = model.AddComponent<Image>();
         view._Model.Size = new Vector2(1.1f, 1.1f);
         view._Model.SortingLayer = LayerShop + 3;
-        b.Previous = IconButton(w, p, "Previous", "btn_back", new Vector3(-3.1f, 2.7f, 0f), new Vector2(1f, 1f), LayerShop + 3, view.InteractPreviousItems);
-        b.Next = IconButton(w, p, "Next", "btn_back", new Vector3(3.1f, 2.7f, 0f), new Vector2(1f, 1f), LayerShop + 3, view.InteractNextItems);
+        b.Previous = PictureButton(w, p, "Previous", "btn_back", new Vector3(-3.1f, 2.7f, 0f), new Vector2(1f, 1f), LayerShop + 3, view.InteractPreviousItems);
+        b.Next = PictureButton(w, p, "Next", "btn_back", new Vector3(3.1f, 2.7f, 0f), new Vector2(1f, 1f), LayerShop + 3, view.InteractNextItems);
         b.Next.SceneObject.GetComponent<Image>()!.FlipX = true;
         view._TextName = Label(w, p, "Name", new Vector3(0f, 0.85f, 0f), 0.42f, LayerShop + 3, 7f);
         view._TextName.Color = Gold;
@@ -140,22 +141,22 @@ public static class SpendingSceneBuilder
         Plate(w, t, "Panel", "panel_dialog", new Vector3(0f, 0.5f, 0f), new Vector2(7.8f, 6.4f), LayerTrade + 1);
         Plate(w, t, "Header", "panel_header", new Vector3(0f, 3.6f, 0f), new Vector2(6f, 1.1f), LayerTrade + 2);
         view._LabelCurrencyExchange = Label(w, t, "Title", new Vector3(0f, 3.62f, 0f), 0.4f, LayerTrade + 3, 5.6f);
-        b.TradeClose = IconButton(w, t, "Close", "btn_close", new Vector3(3.45f, 3.65f, 0f), new Vector2(0.85f, 0.85f), LayerTrade + 3, () => coca.DisableHud());
+        b.TradeClose = PictureButton(w, t, "Close", "btn_close", new Vector3(3.45f, 3.65f, 0f), new Vector2(0.85f, 0.85f), LayerTrade + 3, () => coca.DisableHud());
         Plate(w, t, "CocaIcon", "icon_coca", new Vector3(-2.2f, 2.2f, 0f), new Vector2(0.8f, 0.8f), LayerTrade + 3);
         var rate = Label(w, t, "Rate", new Vector3(0.5f, 2.2f, 0f), 0.32f, LayerTrade + 3, 4.5f);
         rate.Text = "1 = $10K";
         view._LabelRate = rate;
         Plate(w, t, "Field", "hud_counter_bg", new Vector3(0f, 1.0f, 0f), new Vector2(3f, 0.8f), LayerTrade + 2);
         view._IPValueExchange = Label(w, t, "Amount", new Vector3(0f, 1.0f, 0f), 0.44f, LayerTrade + 3, 2.8f);
-        b.TradeMinus = IconButton(w, t, "Minus", "btn_orange", new Vector3(-2.2f, 1.0f, 0f), new Vector2(0.9f, 0.8f), LayerTrade + 3, view.Minus);
+        b.TradeMinus = PictureButton(w, t, "Minus", "btn_orange", new Vector3(-2.2f, 1.0f, 0f), new Vector2(0.9f, 0.8f), LayerTrade + 3, view.Minus);
         Label(w, b.TradeMinus.Transform, "Label", Vector3.Zero, 0.5f, LayerTrade + 4, 0.8f).Text = "-";
-        b.TradePlus = IconButton(w, t, "Plus", "btn_green", new Vector3(2.2f, 1.0f, 0f), new Vector2(0.9f, 0.8f), LayerTrade + 3, view.Plus);
+        b.TradePlus = PictureButton(w, t, "Plus", "btn_green", new Vector3(2.2f, 1.0f, 0f), new Vector2(0.9f, 0.8f), LayerTrade + 3, view.Plus);
         Label(w, b.TradePlus.Transform, "Label", Vector3.Zero, 0.5f, LayerTrade + 4, 0.8f).Text = "+";
-        b.TradeMin = IconButton(w, t, "Min", "btn_blue", new Vector3(-1.7f, -0.2f, 0f), new Vector2(2f, 0.8f), LayerTrade + 3, view.Min);
+        b.TradeMin = PictureButton(w, t, "Min", "btn_blue", new Vector3(-1.7f, -0.2f, 0f), new Vector2(2f, 0.8f), LayerTrade + 3, view.Min);
         view._LabelMin = Label(w, b.TradeMin.Transform, "Label", Vector3.Zero, 0.32f, LayerTrade + 4, 1.8f);
-        b.TradeMax = IconButton(w, t, "Max", "btn_blue", new Vector3(1.7f, -0.2f, 0f), new Vector2(2f, 0.8f), LayerTrade + 3, view.Max);
+        b.TradeMax = PictureButton(w, t, "Max", "btn_blue", new Vector3(1.7f, -0.2f, 0f), new Vector2(2f, 0.8f), LayerTrade + 3, view.Max);
         view._LabelMax = Label(w, b.TradeMax.Transform, "Label", Vector3.Zero, 0.32f, LayerTrade + 4, 1.8f);
-        b.TradeExchange = IconButton(w, t, "Exchange", "btn_green", new Vector3(0f, -1.45f, 0f), new Vector2(3.4f, 1f), LayerTrade + 3, view.Exchange);
+        b.TradeExchange = PictureButton(w, t, "Exchange", "btn_green", new Vector3(0f, -1.45f, 0f), new Vector2(3.4f, 1f), LayerTrade + 3, view.Exchange);
         view._LabelExchange = Label(w, b.TradeExchange.Transform, "Label", Vector3.Zero, 0.36f, LayerTrade + 4, 3.2f);
         view._TransformHud = hud;
         b.Coca = coca;
@@ -168,9 +169,9 @@ public static class SpendingSceneBuilder
     static void BuildHudButtons(World w, Built b, UIGameManager hud)
     {
         var t = hud.Transform;
-        b.OpenTrade = IconButton(w, t, "TradeButton", "btn_coca_trade", new Vector3(1.15f, 5.95f, 0f), new Vector2(0.95f, 0.95f), GameSceneBuilder.LayerHud, hud.OpenTradeCoca);
-        b.OpenItems = IconButton(w, t, "ShopButton", "btn_shop", new Vector3(2.35f, 5.95f, 0f), new Vector2(0.95f, 0.95f), GameSceneBuilder.LayerHud, hud.OpenKittyShop);
-        b.OpenEquipment = IconButton(w, t, "UpgradeButton", "btn_upgrades", new Vector3(3.55f, 5.95f, 0f), new Vector2(0.95f, 0.95f), GameSceneBuilder.LayerHud, hud.OpenUpgradeShop);
+        b.OpenTrade = PictureButton(w, t, "TradeButton", "btn_coca_trade", new Vector3(1.15f, 5.95f, 0f), new Vector2(0.95f, 0.95f), GameSceneBuilder.LayerHud, hud.OpenTradeCoca);
+        b.OpenItems = PictureButton(w, t, "ShopButton", "btn_shop", new Vector3(2.35f, 5.95f, 0f), new Vector2(0.95f, 0.95f), GameSceneBuilder.LayerHud, hud.OpenKittyShop);
+        b.OpenEquipment = PictureButton(w, t, "UpgradeButton", "btn_upgrades", new Vector3(3.55f, 5.95f, 0f), new Vector2(0.95f, 0.95f), GameSceneBuilder.LayerHud, hud.OpenUpgradeShop);
         hud._ShopNotice = Plate(w, b.OpenItems.Transform, "Notice", "badge_dot", new Vector3(0.35f, 0.35f, 0f), new Vector2(0.3f, 0.3f), GameSceneBuilder.LayerHud + 1).SceneObject;
         hud._EquipmentNotice = Plate(w, b.OpenEquipment.Transform, "Notice", "badge_dot", new Vector3(0.35f, 0.35f, 0f), new Vector2(0.3f, 0.3f), GameSceneBuilder.LayerHud + 1).SceneObject;
         hud.transform_shop_button = b.OpenItems.Transform;
@@ -181,28 +182,13 @@ public static class SpendingSceneBuilder
 
     // ------------------------------------------------------------------ parts
 
-    static Image Plate(World w, Transform parent, string name, string sprite, Vector3 local, Vector2 size, int layer) =>
-        ShellSceneBuilder.Plate(w, parent, name, sprite, local, size, layer, Color.White);
-
     static void Shade(World w, Transform parent, int layer) => ShellSceneBuilder.Shade(w, parent, layer);
-
-    static TextLabel Label(World w, Transform parent, string name, Vector3 local, float size, int layer, float maxWidth) =>
-        ShellSceneBuilder.Label(w, parent, name, local, size, layer, maxWidth);
-
-    static Button IconButton(World w, Transform parent, string name, string sprite, Vector3 local, Vector2 size, int layer, Action onClick)
-    {
-        var img = Plate(w, parent, name, sprite, local, size, layer);
-        img.RaycastTarget = true;
-        var button = img.SceneObject.AddComponent<Button>();
-        button.OnClick = onClick;
-        return button;
-    }
 
     /// <summary>A button with a small localised caption above and a value text on it.</summary>
     static Button TextButton(World w, Transform parent, string name, string sprite, Vector3 local, int layer, Action onClick, string? caption,
         out TextLabel value, Vector2? size = null)
     {
-        var button = IconButton(w, parent, name, sprite, local, size ?? new Vector2(3.2f, 1.1f), layer, onClick);
+        var button = PictureButton(w, parent, name, sprite, local, size ?? new Vector2(3.2f, 1.1f), layer, onClick);
         if (caption != null)
         {
             var c = Label(w, button.Transform, "Caption", new Vector3(0f, 0.25f, 0f), 0.26f, layer + 1, 3f);

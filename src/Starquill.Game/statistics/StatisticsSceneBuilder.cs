@@ -58,10 +58,7 @@ public static class StatisticsSceneBuilder
         ShellSceneBuilder.Plate(w, t, "Panel", "panel_dialog", new Vector3(0f, 0.3f, 0f), new Vector2(7.8f, height), LayerStatistics + 1, Color.White);
         ShellSceneBuilder.Plate(w, t, "Header", "panel_header", new Vector3(0f, top - 0.1f, 0f), new Vector2(5.6f, 1.1f), LayerStatistics + 2, Color.White);
         title = ShellSceneBuilder.Label(w, t, "Title", new Vector3(0f, top - 0.08f, 0f), 0.42f, LayerStatistics + 3, 5f);
-        var plate = ShellSceneBuilder.Plate(w, t, "Close", "btn_close", new Vector3(3.45f, top - 0.05f, 0f), new Vector2(0.85f, 0.85f), LayerStatistics + 3, Color.White);
-        plate.RaycastTarget = true;
-        closeButton = plate.SceneObject.AddComponent<Button>();
-        closeButton.OnClick = close;
+        closeButton = ShellSceneBuilder.IconButton(w, t, "Close", new Vector3(3.45f, top - 0.05f, 0f), LayerStatistics + 3, close);
         return t;
     }
 
