@@ -81,11 +81,8 @@ public class BoostTests : BoardTest
         Assert.Equal(0, Store.GetInt(PlayerData.KeyTotalTimeSpeedUp, -1));
     }
 
-    [Theory]
-    [InlineData(60, 70, 820)]     // away a minute: a minute less
-    [InlineData(-3600, 130, 880)] // clock set back: no time away, never more than was left
-    [InlineData(3600, 0, 0)]      // away longer than the boost: it ended
-    public void A_restart_restores_both_boosts_minus_the_time_away(int secondsAway, int speedUpLeft, int moreCashLeft)
+    /// <summary>Both boosts started, then 20 s played: 130 s of speed-up and 880 s of more cash left.</summary>
+    void RunBothBoostsTwentySeconds()
     {
         Boot();
         StopBoxTimer();
@@ -94,6 +91,27 @@ public class BoostTests : BoardTest
         Host.StepSeconds(20.2);
         Assert.Equal(130, Boosts.SpeedUp._CurrentTime);
         Assert.Equal(880, Boosts.MoreCash._CurrentTime);
+    }
+
+    /// <summary>What a player sees and the save holds of both boosts with the given seconds left.</summary>
+    void AssertBoostsLeft(BoostSceneBuilder.Built b, int speedUpLeft, int moreCashLeft)
+    {
+        Assert.Equal(speedUpLeft, b.SpeedUp._CurrentTime);
+        Assert.Equal(moreCashLeft, b.MoreCash._CurrentTime);
+        Assert.Equal(speedUpLeft, Store.GetInt(PlayerData.KeyTotalTimeSpeedUp, -1));
+        Assert.Equal(speedUpLeft > 0 ? 0.25f : 0f, Contains.SpeedUpTimes);
+        Assert.Equal(moreCashLeft > 0 ? 2f : 0f, Contains.MultiRewardFromCoins);
+        Assert.Equal(speedUpLeft > 0, b.SpeedUp._HubTimer.ActiveSelf);
+        if (speedUpLeft > 0) Assert.Equal(Helper.ConvertToTime(speedUpLeft), b.SpeedUp._HubTimeText.Text);
+    }
+
+    [Theory]
+    [InlineData(60, 70, 820)]     // away a minute: a minute less
+    [InlineData(-3600, 130, 880)] // clock set back: no time away, never more than was left
+    [InlineData(3600, 0, 0)]      // away longer than the boost: it ended
+    public void A_restart_restores_both_boosts_minus_the_time_away(int secondsAway, int speedUpLeft, int moreCashLeft)
+    {
+        RunBothBoostsTwentySeconds();
         var closedAt = Host.ManualClock.UtcNow;
         Quit();
         Assert.Equal(130, Store.GetInt(PlayerData.KeyTotalTimeSpeedUp, -1));
@@ -103,15 +121,7 @@ public class BoostTests : BoardTest
         GameLauncher.Boot(Host.World);
         Scene = GameSceneBuilder.Last;
         Host.Step();
-        var b = BoostSceneBuilder.Last;
-        int moreCash = moreCashLeft;
-        Assert.Equal(speedUpLeft, b.SpeedUp._CurrentTime);
-        Assert.Equal(moreCash, b.MoreCash._CurrentTime);
-        Assert.Equal(speedUpLeft, Store.GetInt(PlayerData.KeyTotalTimeSpeedUp, -1));
-        Assert.Equal(speedUpLeft > 0 ? 0.25f : 0f, Contains.SpeedUpTimes);
-        Assert.Equal(moreCash > 0 ? 2f : 0f, Contains.MultiRewardFromCoins);
-        Assert.Equal(speedUpLeft > 0, b.SpeedUp._HubTimer.ActiveSelf);
-        if (speedUpLeft > 0) Assert.Equal(Helper.ConvertToTime(speedUpLeft), b.SpeedUp._HubTimeText.Text);
+        AssertBoostsLeft(BoostSceneBuilder.Last, speedUpLeft, moreCashLeft);
     }
 
     [Theory]
@@ -120,22 +130,12 @@ public class BoostTests : BoardTest
     [InlineData(3600, 0, 0)]      // minimised longer than the boost: it ended
     public void Time_spent_minimised_counts_both_boosts_down(int secondsAway, int speedUpLeft, int moreCashLeft)
     {
-        Boot();
-        StopBoxTimer();
-        Boosts.SpeedUp.AddSpeedUP(150);
-        Boosts.MoreCash.AddMoreCashTime(900);
-        Host.StepSeconds(20.2);
+        RunBothBoostsTwentySeconds();
         Host.Pause();
         Host.ManualClock.Advance(TimeSpan.FromSeconds(secondsAway));
         Host.Resume();
         Host.Step();
-        Assert.Equal(speedUpLeft, Boosts.SpeedUp._CurrentTime);
-        Assert.Equal(moreCashLeft, Boosts.MoreCash._CurrentTime);
-        Assert.Equal(speedUpLeft, Store.GetInt(PlayerData.KeyTotalTimeSpeedUp, -1));
-        Assert.Equal(speedUpLeft > 0 ? 0.25f : 0f, Contains.SpeedUpTimes);
-        Assert.Equal(moreCashLeft > 0 ? 2f : 0f, Contains.MultiRewardFromCoins);
-        Assert.Equal(speedUpLeft > 0, Boosts.SpeedUp._HubTimer.ActiveSelf);
-        if (speedUpLeft > 0) Assert.Equal(Helper.ConvertToTime(speedUpLeft), Boosts.SpeedUp._HubTimeText.Text);
+        AssertBoostsLeft(Boosts, speedUpLeft, moreCashLeft);
     }
 
     [Fact]
