@@ -3,14 +3,18 @@ using Microsoft.Xna.Framework.Input;
 namespace Starquill.Desktop;
 
 /// <summary>
-/// The keys the game takes as shortcuts (letters, digits, F1 to F12), polled each frame without
-/// allocating; a key counts once when it goes down. Names are what the shortcut table uses: "S", "1", "F11".
+/// The keys the game takes (letters, digits, F1 to F12 as shortcuts, Escape as the back key), read each
+/// frame without allocating; a key counts once when it goes down. The window's key-down events are
+/// latched as well, so a press released before the next frame still counts. Names are what the shortcut
+/// table uses: "S", "1", "F11"; Escape is <see cref="EscapeName"/>.
 /// </summary>
 sealed class KeyboardKeys
 {
+    public const string EscapeName = "Escape";
     static readonly Keys[] Watched = BuildWatched();
     static readonly string[] Names = Watched.Select(NameOf).ToArray();
     readonly bool[] _down = new bool[Watched.Length];
+    readonly bool[] _latched = new bool[Watched.Length];
 
     static Keys[] BuildWatched()
     {
@@ -19,25 +23,36 @@ sealed class KeyboardKeys
         for (var k = Keys.D0; k <= Keys.D9; k++) keys.Add(k);
         for (var k = Keys.NumPad0; k <= Keys.NumPad9; k++) keys.Add(k);
         for (var k = Keys.F1; k <= Keys.F12; k++) keys.Add(k);
+        keys.Add(Keys.Escape);
         return keys.ToArray();
     }
 
     static string NameOf(Keys k) =>
         k >= Keys.D0 && k <= Keys.D9 ? ((char)('0' + (k - Keys.D0))).ToString()
         : k >= Keys.NumPad0 && k <= Keys.NumPad9 ? ((char)('0' + (k - Keys.NumPad0))).ToString()
+        : k == Keys.Escape ? EscapeName
         : k.ToString();
+
+    /// <summary>The window reported a key going down; a repeat of a key already held adds nothing.</summary>
+    public void Latch(Keys key)
+    {
+        int i = Array.IndexOf(Watched, key);
+        if (i >= 0 && !_down[i]) _latched[i] = true;
+    }
 
     /// <summary>Calls <paramref name="pressed"/> with the name of each key that went down since the last poll.</summary>
     public void Poll(KeyboardState state, Action<string> pressed)
     {
-        // Keys held with Ctrl or Alt belong to the desktop, not to the game.
+        // Shortcut keys held with Ctrl or Alt belong to the desktop, not to the game; Escape is always the back key.
         bool modified = state.IsKeyDown(Keys.LeftControl) || state.IsKeyDown(Keys.RightControl)
             || state.IsKeyDown(Keys.LeftAlt) || state.IsKeyDown(Keys.RightAlt);
         for (int i = 0; i < Watched.Length; i++)
         {
             bool down = state.IsKeyDown(Watched[i]);
-            if (down && !_down[i] && !modified) pressed(Names[i]);
+            bool wentDown = (down && !_down[i]) || _latched[i];
+            if (wentDown && (!modified || Watched[i] == Keys.Escape)) pressed(Names[i]);
             _down[i] = down;
+            _latched[i] = false;
         }
     }
 }

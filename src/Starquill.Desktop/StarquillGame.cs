@@ -42,7 +42,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     FontSystem? _regular, _bold;
     IAudioOutput? _audio;
     Letterbox _box;
-    bool _resizing, _steppedSinceDraw, _mouseDown, _escapeDown, _screenshotTaken, _tornDown, _booted;
+    bool _resizing, _steppedSinceDraw, _mouseDown, _screenshotTaken, _tornDown, _booted;
     int _wheel;
     readonly KeyboardKeys _keys = new();
     Action<string>? _feedKey;
@@ -230,6 +230,8 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         PlaceWindow();
+        // A key pressed and let go between two frames is seen by the window's events, not by the frame's poll.
+        Window.KeyDown += (_, e) => _keys.Latch(e.Key);
         base.Initialize();
         UpdateLetterbox();
         _audio = MonoGameAudioOutput.Open();
@@ -390,11 +392,13 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
             if (_box.Contains(ms.X, ms.Y)) input.FeedWheel((ms.ScrollWheelValue - _wheel) / 120f);
             _wheel = ms.ScrollWheelValue;
         }
-        var keyboard = Keyboard.GetState();
-        _keys.Poll(keyboard, _feedKey ??= input.FeedKey);
-        bool esc = keyboard.IsKeyDown(Keys.Escape);
-        if (esc && !_escapeDown) input.FeedBack();
-        _escapeDown = esc;
+        _keys.Poll(Keyboard.GetState(), _feedKey ??= FeedKey);
+    }
+
+    void FeedKey(string name)
+    {
+        if (ReferenceEquals(name, KeyboardKeys.EscapeName)) _world.Input.FeedBack();
+        else _world.Input.FeedKey(name);
     }
 
     protected override void Draw(GameTime gameTime)
