@@ -37,6 +37,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     readonly Stopwatch _clock = new();
     readonly FrameStats _stats;
     readonly FixedStepper _stepper = new();
+    readonly FramePacer _pacer = new();
 
     SceneDrawer? _drawer;
     FontSystem? _regular, _bold;
@@ -80,7 +81,9 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
             IsFullScreen = false,
         };
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
+        // The pacer below holds the frame rate; the window's own fixed step would poll the clock.
+        IsFixedTimeStep = false;
+        InactiveSleepTime = TimeSpan.Zero;
         ApplyFrameRate();
         Window.Title = "Starquill";
         Window.AllowUserResizing = true;
@@ -140,7 +143,9 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         int fps = Math.Clamp(_frameRate <= 0 ? 60 : _frameRate, 10, 240);
         if (!_focused) fps = Math.Min(fps, UnfocusedFrameRate);
         if (_world.IsApplicationPaused) fps = PausedUpdateRate;
-        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / fps);
+        var period = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / fps);
+        if (period != TargetElapsedTime) _pacer.Reset();
+        TargetElapsedTime = period;
     }
 
     void OnClientSizeChanged(object? sender, EventArgs e)
@@ -281,6 +286,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        _pacer.Wait(TargetElapsedTime);
         base.Update(gameTime);
         if (!_booted) return;
         FollowWindowState();
