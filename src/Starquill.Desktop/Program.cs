@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        NativeHeap.MapLargeBlocksAlone();
         Func<string, string?> env = Environment.GetEnvironmentVariable;
         var options = DesktopOptions.Parse(args, env);
         if (options.Help)
@@ -71,7 +72,7 @@ public static class Program
             else Log.Info($"Assets: {assetsRoot}");
 
             world.Assets = assets;
-            var atlases = SceneDrawer.StartDecoding(assets);   // beside the window's opening
+            var atlases = AtlasDecodes.Start(assets, LaunchScenes.StartSprites);   // beside the window's opening
             world.DeviceLanguage = options.Language ?? DeviceLanguage.FromEnvironment(env);
             if (options.Language != null) LanguageChoice.PinForRun(world);   // --lang wins over the language chosen in the game
             Log.Info($"Language: {world.DeviceLanguage}; seed: {seed}");

@@ -60,8 +60,8 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     string _closeReason = "Asked to stop";
     readonly List<PosixSignalRegistration> _signals = new();
 
-    /// <summary>The atlas images, decoding since the process started (see <see cref="SceneDrawer.StartDecoding"/>).</summary>
-    public Task<SceneDrawer.AtlasImages>? AtlasDecoding { get; set; }
+    /// <summary>The atlas images, decoding since the process started (see <see cref="AtlasDecodes.Start"/>).</summary>
+    public AtlasDecodes? AtlasDecoding { get; set; }
 
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn => _drawn;
