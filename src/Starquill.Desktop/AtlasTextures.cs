@@ -225,7 +225,8 @@ public sealed class AtlasTextures : IDisposable
     readonly long[] _asked;
     long _frame;
     bool _settled;
-    byte[]? _staging;   // the pixels on their way to the device: one buffer for every atlas, dropped once all are up
+    byte[]? _staging;   // where the direct upload is not available: one buffer for every atlas, dropped once all are up
+    readonly TextureUpload? _direct = TextureUpload.TryCreate();
 
     public AtlasTextures(GraphicsDevice device, AssetStore assets, AtlasDecodes decodes)
     {
@@ -307,12 +308,15 @@ public sealed class AtlasTextures : IDisposable
         }
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var tex = new Texture2D(_device, d.Width, d.Height, false, SurfaceFormat.Color);
-        int length = d.Length;
-        if (_staging == null || _staging.Length < length)
-            _staging = GC.AllocateUninitializedArray<byte>(Math.Max(length, _settled ? 0 : _decodes.LargestAhead()));
-        Marshal.Copy(d.Pixels, _staging, 0, length);
+        if (_direct == null || !_direct.Fill(tex, d.Pixels))
+        {
+            int length = d.Length;
+            if (_staging == null || _staging.Length < length)
+                _staging = GC.AllocateUninitializedArray<byte>(Math.Max(length, _settled ? 0 : _decodes.LargestAhead()));
+            Marshal.Copy(d.Pixels, _staging, 0, length);
+            tex.SetData(_staging, 0, length);
+        }
         d.Free();   // the texture holds the pixels now
-        tex.SetData(_staging, 0, length);
         _textures[atlas] = tex;
         _asked[atlas] = long.MaxValue;   // uploaded ahead: not given back before it has been drawn
         Log.Info($"Sprite atlas {_assets.AtlasFiles[atlas]} uploaded (decoded in {d.Milliseconds} ms, uploaded in {clock.ElapsedMilliseconds} ms).");

@@ -8,6 +8,7 @@ public static class Program
     public static int Main(string[] args)
     {
         NativeHeap.MapLargeBlocksAlone();
+        JitWarmUp.Start(typeof(Program).Assembly, typeof(World).Assembly);   // beside the window's opening
         Func<string, string?> env = Environment.GetEnvironmentVariable;
         var options = DesktopOptions.Parse(args, env);
         if (options.Help)
@@ -54,13 +55,11 @@ public static class Program
         var world = new World(null, new SystemUtcClock(), new SeededRandom(seed), null, null);
         world.RunLog.OpenFile(logPath);
         SqlitePreferenceStore? store = null;
+        Task<SqlitePreferenceStore>? opening = null;
         try
         {
-            store = SqlitePreferenceStore.OpenInDirectory(dataDir);
-            world.Store = store;
-            Log.Info($"Saves: {store.Path}");
-            if (lockOutcome == DataFolderLock.Outcome.Unavailable)
-                Log.Warning($"The data folder could not be locked ({lockError}); nothing will be written there this run.");
+            // The save opens on a worker beside the assets and the window's set-up; the game waits for it below.
+            opening = Task.Run(() => SqlitePreferenceStore.OpenInDirectory(dataDir));
             Log.Info($"Log: {logPath}");
             Log.Info($"Fonts: {fontSet.Regular}" + (fontSet.Fallbacks.Count > 0 ? ", fallback " + string.Join(", ", fontSet.Fallbacks) : ""));
             if (!fontSet.HasCjk)
@@ -81,6 +80,11 @@ public static class Program
             var stats = new FrameStats(options.Bench ? (options.Frames ?? DesktopOptions.DefaultBenchFrames) + 60 : 0);
             using (var game = new StarquillGame(world, options, fontSet, stats) { AtlasDecoding = atlases })
             {
+                store = opening.GetAwaiter().GetResult();   // in place before anything of the game runs
+                world.Store = store;
+                Log.Info($"Saves: {store.Path}");
+                if (lockOutcome == DataFolderLock.Outcome.Unavailable)
+                    Log.Warning($"The data folder could not be locked ({lockError}); nothing will be written there this run.");
                 DesktopPlatform.Register(world, game);
                 game.Run();
             }
@@ -101,6 +105,11 @@ public static class Program
         }
         finally
         {
+            if (store == null && opening != null)
+            {
+                try { store = opening.GetAwaiter().GetResult(); }
+                catch (Exception) { }   // the run stopped on another error, already logged; this one was never used
+            }
             store?.Dispose();
             Log.Info("Starquill closed.");
             world.RunLog.CloseFile();

@@ -234,8 +234,8 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         Window.KeyDown += (_, e) => _keys.Latch(e.Key);
         base.Initialize();
         UpdateLetterbox();
-        _audio = MonoGameAudioOutput.Open();
-        _world.Audio.Output = _audio;
+        // The sound device opens on a worker beside the fonts and the drawer; the game waits for it below.
+        var audio = Task.Run(MonoGameAudioOutput.Open);
         _regular = MakeFontSystem(_fonts.Regular);
         _bold = _fonts.Bold == _fonts.Regular ? _regular : MakeFontSystem(_fonts.Bold);
         _drawer = new SceneDrawer(GraphicsDevice, _world.Assets, _regular, _bold, AtlasDecoding) { WideTextSeen = AddFallbackFonts };
@@ -244,6 +244,8 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
             $"cached layer: {drawer.LastCachedCount} of {drawer.LastDrawnCount + 1} items, drawn {drawer.LayerRedraws} times");
         WindowIcon.Apply(Window.Handle, _world.Assets);
         _world.Service<Shortcuts>().Add("F11", "Text_label_key_full_screen", () => _toggleFullScreen = true, always: true);
+        _audio = audio.GetAwaiter().GetResult();
+        _world.Audio.Output = _audio;
         GameLauncher.Launch(_world);
         if (_options.AutoPlay is int autoSeed) StartAutoPlay(autoSeed);
         _booted = true;
