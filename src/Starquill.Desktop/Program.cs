@@ -66,20 +66,24 @@ public static class Program
                 Log.Warning("No font for Chinese, Japanese or Korean was found; install fonts-droid-fallback to show those texts.");
 
             var assetsRoot = AssetStore.Locate();
-            var assets = assetsRoot != null ? new AssetStore(assetsRoot) : AssetStore.Empty;
+            // The sprite index is read and the atlases' decoding started on a worker, beside the window's set-up.
+            var indexing = Task.Run(() =>
+            {
+                var a = assetsRoot != null ? new AssetStore(assetsRoot) : AssetStore.Empty;
+                return (Assets: a, Atlases: AtlasDecodes.Start(a, LaunchScenes.StartSprites));
+            });
             if (assetsRoot == null) Log.Error("The assets folder was not found next to the program; the game has no art, texts or sounds.");
             else Log.Info($"Assets: {assetsRoot}");
 
-            world.Assets = assets;
-            var atlases = AtlasDecodes.Start(assets, LaunchScenes.StartSprites);   // beside the window's opening
             world.DeviceLanguage = options.Language ?? DeviceLanguage.FromEnvironment(env);
             if (options.Language != null) LanguageChoice.PinForRun(world);   // --lang wins over the language chosen in the game
             Log.Info($"Language: {world.DeviceLanguage}; seed: {seed}");
 
             // A bench run keeps the timings of its frames (a little over what it draws); play keeps none.
             var stats = new FrameStats(options.Bench ? (options.Frames ?? DesktopOptions.DefaultBenchFrames) + 60 : 0);
-            using (var game = new StarquillGame(world, options, fontSet, stats) { AtlasDecoding = atlases })
+            using (var game = new StarquillGame(world, options, fontSet, stats))
             {
+                (world.Assets, game.AtlasDecoding) = indexing.GetAwaiter().GetResult();
                 store = opening.GetAwaiter().GetResult();   // in place before anything of the game runs
                 world.Store = store;
                 Log.Info($"Saves: {store.Path}");
