@@ -19,12 +19,12 @@ static class JitWarmUp
             foreach (var t in types)
             {
                 if (t.IsGenericTypeDefinition || t.IsInterface) continue;
-                foreach (var m in t.GetMethods(BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                try
                 {
-                    if (m.IsAbstract || m.ContainsGenericParameters || m.GetMethodBody() == null) continue;
-                    try { RuntimeHelpers.PrepareMethod(m.MethodHandle); }
-                    catch (Exception) { }   // a method that cannot be compiled ahead is compiled when called
+                    foreach (var m in t.GetMethods(BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                        if (!m.IsAbstract && !m.ContainsGenericParameters && m.GetMethodBody() != null) RuntimeHelpers.PrepareMethod(m.MethodHandle);
                 }
+                catch (Exception) { }   // what cannot be compiled ahead is compiled when it is called, as without this
             }
         }
     });
