@@ -79,6 +79,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = false,
             IsFullScreen = false,
         };
+        PlanWindow();
         IsMouseVisible = true;
         IsFixedTimeStep = true;
         ApplyFrameRate();
@@ -184,14 +185,34 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     /// <summary>Sizes and centres the window for the display it opened on (see <see cref="WindowPlacement"/>).</summary>
     void PlaceWindow()
     {
-        if (WindowPlacement.Choose(Window.Handle, _options.DataDir, out bool fullScreen) is not ScreenRect r) return;
-        _graphics.PreferredBackBufferWidth = r.Width;
-        _graphics.PreferredBackBufferHeight = r.Height;
-        _graphics.ApplyChanges();
+        if (_placement is not ScreenRect r) return;
+        bool fullScreen = _placementFullScreen;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth != r.Width || pp.BackBufferHeight != r.Height)
+        {
+            _graphics.PreferredBackBufferWidth = r.Width;
+            _graphics.PreferredBackBufferHeight = r.Height;
+            _graphics.ApplyChanges();
+        }
         Window.Position = new Point(r.X, r.Y);
         _windowed = r;
         Log.Info($"Window {r.Width}x{r.Height} at {r.X},{r.Y}.");
         if (fullScreen) ToggleFullScreen();
+    }
+
+    ScreenRect? _placement;
+    bool _placementFullScreen;
+
+    /// <summary>
+    /// The window's size for its display is chosen before the graphics device is made, so the device
+    /// starts at that size instead of being resized at once (<see cref="PlaceWindow"/> places it).
+    /// </summary>
+    void PlanWindow()
+    {
+        _placement = WindowPlacement.Choose(Window.Handle, _options.DataDir, out _placementFullScreen);
+        if (_placement is not ScreenRect r) return;
+        _graphics.PreferredBackBufferWidth = r.Width;
+        _graphics.PreferredBackBufferHeight = r.Height;
     }
 
     /// <summary>F11: full screen on the window's display (without a mode switch), or back to the window as it was.</summary>
