@@ -7,6 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        NativeHeap.MapLargeBlocksAlone();
+        JitWarmUp.Start(typeof(Program).Assembly, typeof(World).Assembly);   // beside the window's opening
         Func<string, string?> env = Environment.GetEnvironmentVariable;
         var options = DesktopOptions.Parse(args, env);
         if (options.Help)
@@ -53,33 +55,40 @@ public static class Program
         var world = new World(null, new SystemUtcClock(), new SeededRandom(seed), null, null);
         world.RunLog.OpenFile(logPath);
         SqlitePreferenceStore? store = null;
+        Task<SqlitePreferenceStore>? opening = null;
         try
         {
-            store = SqlitePreferenceStore.OpenInDirectory(dataDir);
-            world.Store = store;
-            Log.Info($"Saves: {store.Path}");
-            if (lockOutcome == DataFolderLock.Outcome.Unavailable)
-                Log.Warning($"The data folder could not be locked ({lockError}); nothing will be written there this run.");
+            // The save opens on a worker beside the assets and the window's set-up; the game waits for it below.
+            opening = Task.Run(() => SqlitePreferenceStore.OpenInDirectory(dataDir));
             Log.Info($"Log: {logPath}");
             Log.Info($"Fonts: {fontSet.Regular}" + (fontSet.Fallbacks.Count > 0 ? ", fallback " + string.Join(", ", fontSet.Fallbacks) : ""));
             if (!fontSet.HasCjk)
                 Log.Warning("No font for Chinese, Japanese or Korean was found; install fonts-droid-fallback to show those texts.");
 
             var assetsRoot = AssetStore.Locate();
-            var assets = assetsRoot != null ? new AssetStore(assetsRoot) : AssetStore.Empty;
+            // The sprite index is read and the atlases' decoding started on a worker, beside the window's set-up.
+            var indexing = Task.Run(() =>
+            {
+                var a = assetsRoot != null ? new AssetStore(assetsRoot) : AssetStore.Empty;
+                return (Assets: a, Atlases: AtlasDecodes.Start(a, LaunchScenes.StartSprites));
+            });
             if (assetsRoot == null) Log.Error("The assets folder was not found next to the program; the game has no art, texts or sounds.");
             else Log.Info($"Assets: {assetsRoot}");
 
-            world.Assets = assets;
-            var atlases = SceneDrawer.StartDecoding(assets);   // beside the window's opening
             world.DeviceLanguage = options.Language ?? DeviceLanguage.FromEnvironment(env);
             if (options.Language != null) LanguageChoice.PinForRun(world);   // --lang wins over the language chosen in the game
             Log.Info($"Language: {world.DeviceLanguage}; seed: {seed}");
 
             // A bench run keeps the timings of its frames (a little over what it draws); play keeps none.
             var stats = new FrameStats(options.Bench ? (options.Frames ?? DesktopOptions.DefaultBenchFrames) + 60 : 0);
-            using (var game = new StarquillGame(world, options, fontSet, stats) { AtlasDecoding = atlases })
+            using (var game = new StarquillGame(world, options, fontSet, stats))
             {
+                (world.Assets, game.AtlasDecoding) = indexing.GetAwaiter().GetResult();
+                store = opening.GetAwaiter().GetResult();   // in place before anything of the game runs
+                world.Store = store;
+                Log.Info($"Saves: {store.Path}");
+                if (lockOutcome == DataFolderLock.Outcome.Unavailable)
+                    Log.Warning($"The data folder could not be locked ({lockError}); nothing will be written there this run.");
                 DesktopPlatform.Register(world, game);
                 game.Run();
             }
@@ -100,6 +109,11 @@ public static class Program
         }
         finally
         {
+            if (store == null && opening != null)
+            {
+                try { store = opening.GetAwaiter().GetResult(); }
+                catch (Exception) { }   // the run stopped on another error, already logged; this one was never used
+            }
             store?.Dispose();
             Log.Info("Starquill closed.");
             world.RunLog.CloseFile();

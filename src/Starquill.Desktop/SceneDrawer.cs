@@ -19,7 +19,7 @@ public sealed class SceneDrawer : IDisposable
     readonly GraphicsDevice _device;
     readonly QuadBatch _batch;
     readonly Texture2D _white;
-    readonly Texture2D[] _atlases;
+    readonly AtlasTextures _atlases;
     readonly FontSystem _regular, _bold;
     readonly List<(Renderer R, int Index)> _items = new();
     readonly Comparison<(Renderer R, int Index)> _order;
@@ -43,7 +43,7 @@ public sealed class SceneDrawer : IDisposable
     readonly StaticLayerCache _cache = new();
     RenderTarget2D? _layer;
 
-    public SceneDrawer(GraphicsDevice device, AssetStore assets, FontSystem regular, FontSystem bold, Task<AtlasImages>? decoding = null)
+    public SceneDrawer(GraphicsDevice device, AssetStore assets, FontSystem regular, FontSystem bold, AtlasDecodes? decodes = null)
     {
         _device = device;
         _batch = new QuadBatch(device);
@@ -51,7 +51,7 @@ public sealed class SceneDrawer : IDisposable
         _white.SetData(new[] { X.Color.White });
         _regular = regular;
         _bold = bold ?? regular;
-        _atlases = LoadAtlases(device, assets, decoding);
+        _atlases = new AtlasTextures(device, assets, decodes ?? AtlasDecodes.Start(assets, Array.Empty<string>()));
         _order = (a, b) =>
         {
             int c = a.R.SortingLayer.CompareTo(b.R.SortingLayer);
@@ -61,86 +61,13 @@ public sealed class SceneDrawer : IDisposable
         };
     }
 
-    /// <summary>
-    /// Starts decoding the atlas images on worker threads (premultiplying them when the files are not),
-    /// so it runs while the window and the save are being opened; <see cref="SceneDrawer"/> waits for it
-    /// and uploads them on the thread that owns the graphics device.
-    /// </summary>
-    public static Task<AtlasImages> StartDecoding(AssetStore assets) => Task.Run(() =>
-    {
-        var files = assets.AtlasFiles;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        var images = new AtlasImages(files.Count);
-        bool premultiply = !assets.AtlasPremultiplied;
-        Parallel.For(0, files.Count, i =>
-        {
-            try
-            {
-                var path = assets.PathOf("sprites/" + files[i])!; // atlases are listed only when the store has a folder
-                var img = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(path), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-                if (premultiply) Premultiply(img.Data);
-                images.Decoded[i] = img;
-            }
-            catch (Exception e) { images.Errors[i] = e.Message; }
-        });
-        images.DecodeMs = clock.ElapsedMilliseconds;
-        return images;
-    });
-
-    /// <summary>Decoded atlas pixels, one entry per atlas file (null with an error where decoding failed).</summary>
-    public sealed class AtlasImages
-    {
-        public readonly StbImageSharp.ImageResult?[] Decoded;
-        public readonly string?[] Errors;
-        public long DecodeMs;
-        public AtlasImages(int count) { Decoded = new StbImageSharp.ImageResult?[count]; Errors = new string?[count]; }
-    }
-
-    static Texture2D[] LoadAtlases(GraphicsDevice device, AssetStore assets, Task<AtlasImages>? decoding)
-    {
-        var files = assets.AtlasFiles;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        var images = (decoding ?? StartDecoding(assets)).GetAwaiter().GetResult();
-        long waited = clock.ElapsedMilliseconds;
-        var list = new Texture2D[files.Count];
-        for (int i = 0; i < files.Count; i++)
-        {
-            var img = images.Decoded[i];
-            if (img == null)
-            {
-                Log.Error($"Sprite atlas {assets.PathOf("sprites/" + files[i])} could not be loaded ({images.Errors[i]}); its sprites draw as magenta boxes.");
-                continue;
-            }
-            var tex = new Texture2D(device, img.Width, img.Height, false, SurfaceFormat.Color);
-            tex.SetData(img.Data);
-            list[i] = tex;
-            images.Decoded[i] = null;   // the texture holds the pixels now
-        }
-        if (files.Count > 0)
-            Log.Info($"Loaded {files.Count} sprite atlases (decoded in {images.DecodeMs} ms beside the start, waited {waited} ms, uploaded in {clock.ElapsedMilliseconds - waited} ms)");
-        // The decoded pixels were large objects: give their memory back now rather than keep it resident.
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect();
-        return list;
-    }
-
-    static void Premultiply(byte[] rgba)
-    {
-        for (int i = 0; i + 3 < rgba.Length; i += 4)
-        {
-            int a = rgba[i + 3];
-            if (a == 255) continue;
-            rgba[i] = (byte)((rgba[i] * a + 127) / 255);
-            rgba[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            rgba[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-        }
-    }
-
     /// <summary>Draws one frame into the back buffer: bars, the camera's background, then the scene.</summary>
     public void Draw(World world, Letterbox box)
     {
+        _atlases.BeginFrame();
         Record(world, box);
         Present(box);
+        _atlases.EndFrame();
     }
 
     /// <summary>Turns the drawable state into the batch's items, bottom first, with one fingerprint each.</summary>
@@ -301,7 +228,7 @@ public sealed class SceneDrawer : IDisposable
             missing = s.Name != "white_pixel";
             return new Source(_white, 0.5f, 0.5f, 0.5f, 0.5f);
         }
-        var tex = s.Atlas >= 0 && s.Atlas < _atlases.Length ? _atlases[s.Atlas] : null;
+        var tex = _atlases.Get(s.Atlas);
         if (tex == null) { missing = true; return new Source(_white, 0.5f, 0.5f, 0.5f, 0.5f); }
         float tw = tex.Width, th = tex.Height;
         float u0 = s.X / tw, u1 = (s.X + s.Width) / tw, v0 = s.Y / th, v1 = (s.Y + s.Height) / th;
@@ -648,6 +575,6 @@ public sealed class SceneDrawer : IDisposable
         _batch.Dispose();
         _layer?.Dispose();
         _white.Dispose();
-        foreach (var a in _atlases) a?.Dispose();
+        _atlases.Dispose();
     }
 }

@@ -61,8 +61,8 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     string _closeReason = "Asked to stop";
     readonly List<PosixSignalRegistration> _signals = new();
 
-    /// <summary>The atlas images, decoding since the process started (see <see cref="SceneDrawer.StartDecoding"/>).</summary>
-    public Task<SceneDrawer.AtlasImages>? AtlasDecoding { get; set; }
+    /// <summary>The atlas images, decoding since the process started (see <see cref="AtlasDecodes.Start"/>).</summary>
+    public AtlasDecodes? AtlasDecoding { get; set; }
 
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn => _drawn;
@@ -80,6 +80,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = false,
             IsFullScreen = false,
         };
+        PlanWindow();
         IsMouseVisible = true;
         // The pacer below holds the frame rate; the window's own fixed step would poll the clock.
         IsFixedTimeStep = false;
@@ -189,14 +190,34 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     /// <summary>Sizes and centres the window for the display it opened on (see <see cref="WindowPlacement"/>).</summary>
     void PlaceWindow()
     {
-        if (WindowPlacement.Choose(Window.Handle, _options.DataDir, out bool fullScreen) is not ScreenRect r) return;
-        _graphics.PreferredBackBufferWidth = r.Width;
-        _graphics.PreferredBackBufferHeight = r.Height;
-        _graphics.ApplyChanges();
+        if (_placement is not ScreenRect r) return;
+        bool fullScreen = _placementFullScreen;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth != r.Width || pp.BackBufferHeight != r.Height)
+        {
+            _graphics.PreferredBackBufferWidth = r.Width;
+            _graphics.PreferredBackBufferHeight = r.Height;
+            _graphics.ApplyChanges();
+        }
         Window.Position = new Point(r.X, r.Y);
         _windowed = r;
         Log.Info($"Window {r.Width}x{r.Height} at {r.X},{r.Y}.");
         if (fullScreen) ToggleFullScreen();
+    }
+
+    ScreenRect? _placement;
+    bool _placementFullScreen;
+
+    /// <summary>
+    /// The window's size for its display is chosen before the graphics device is made, so the device
+    /// starts at that size instead of being resized at once (<see cref="PlaceWindow"/> places it).
+    /// </summary>
+    void PlanWindow()
+    {
+        _placement = WindowPlacement.Choose(Window.Handle, _options.DataDir, out _placementFullScreen);
+        if (_placement is not ScreenRect r) return;
+        _graphics.PreferredBackBufferWidth = r.Width;
+        _graphics.PreferredBackBufferHeight = r.Height;
     }
 
     /// <summary>F11: full screen on the window's display (without a mode switch), or back to the window as it was.</summary>
@@ -239,8 +260,8 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         Window.KeyDown += (_, e) => _keys.Latch(e.Key);
         base.Initialize();
         UpdateLetterbox();
-        _audio = MonoGameAudioOutput.Open();
-        _world.Audio.Output = _audio;
+        // The sound device opens on a worker beside the fonts and the drawer; the game waits for it below.
+        var audio = Task.Run(MonoGameAudioOutput.Open);
         _regular = MakeFontSystem(_fonts.Regular);
         _bold = _fonts.Bold == _fonts.Regular ? _regular : MakeFontSystem(_fonts.Bold);
         _drawer = new SceneDrawer(GraphicsDevice, _world.Assets, _regular, _bold, AtlasDecoding) { WideTextSeen = AddFallbackFonts };
@@ -249,6 +270,8 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
             $"cached layer: {drawer.LastCachedCount} of {drawer.LastDrawnCount + 1} items, drawn {drawer.LayerRedraws} times");
         WindowIcon.Apply(Window.Handle, _world.Assets);
         _world.Service<Shortcuts>().Add("F11", "Text_label_key_full_screen", () => _toggleFullScreen = true, always: true);
+        _audio = audio.GetAwaiter().GetResult();
+        _world.Audio.Output = _audio;
         GameLauncher.Launch(_world);
         if (_options.AutoPlay is int autoSeed) StartAutoPlay(autoSeed);
         _booted = true;

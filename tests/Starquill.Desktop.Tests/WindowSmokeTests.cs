@@ -51,6 +51,25 @@ public class WindowSmokeTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "save.db")), "the save store was not opened in the data folder");
     }
 
+    [WindowFact]
+    public void The_loading_screen_gives_its_texture_back_and_the_other_shapes_backdrop_is_never_read()
+    {
+        // The atlases as the window uploads and releases them (see the smoke test above for the frame itself).
+        var data = Path.Combine(_dir, "atlases");
+        var r = DesktopProgram.Run(TimeSpan.FromSeconds(120), "--frames", "240", "--data-dir", data, "--seed", "3");
+        Assert.True(r.ExitCode == 0 && !r.TimedOut, $"exit code {r.ExitCode}, timed out {r.TimedOut}:\n{r.Output}");
+        var log = File.ReadAllText(Path.Combine(data, "starquill.log"));
+        Assert.DoesNotContain("[error]", log);
+        // atlas_5 holds the loading screen, atlas_4 the 4:3 backdrop the game does not show, atlas_3 the one it shows.
+        foreach (var shown in new[] { "atlas_0", "atlas_1", "atlas_2", "atlas_3", "atlas_5" })
+            Assert.Contains($"Sprite atlas {shown}.png uploaded", log);
+        Assert.DoesNotContain("Sprite atlas atlas_4.png uploaded", log);
+        int gameUp = log.IndexOf("Game screen drawn after", StringComparison.Ordinal);
+        int givenBack = log.IndexOf("Sprite atlas atlas_5.png is not shown any more", StringComparison.Ordinal);
+        Assert.True(gameUp >= 0 && givenBack > gameUp, "the loading screen's texture was not given back after the game screen came:\n" + log);
+        Assert.DoesNotContain("Sprite atlas atlas_3.png is not shown any more", log);
+    }
+
     [Fact]
     public void Help_prints_usage_and_bad_arguments_exit_with_2()
     {

@@ -13,6 +13,12 @@ public static class LaunchScenes
     /// <summary>Seconds of real time before the bootstrap starts the load (scene data).</summary>
     public const int BootstrapDelaySeconds = 0;
 
+    /// <summary>
+    /// The sprites the start shows, in the order it needs them: the loading screen, its progress bar,
+    /// then the game scene's backdrop (a window loads their pictures first).
+    /// </summary>
+    public static IReadOnlyList<string> StartSprites { get; } = Array.AsReadOnly(new[] { "loading_screen", "progress_bg", "progress_fill", "bg_16x9" });
+
     /// <summary>Makes the game scene loadable by name in this world.</summary>
     public static void Register(World world) =>
         world.Service<SceneCatalog>().Register(GameSceneBuilder.SceneName, BeginGameScene);

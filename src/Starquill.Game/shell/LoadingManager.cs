@@ -94,6 +94,7 @@ public sealed class LoadingManager : Singleton<LoadingManager>
                 SetProgress(_load.Progress);
                 yield return null;
             }
+            LogSince(scene, "loaded behind the loading screen");
             SetProgress(1f);
             if (screen != null) screen.Alpha = 1f;
             if (fade)
@@ -102,7 +103,7 @@ public sealed class LoadingManager : Singleton<LoadingManager>
                 if (hold > 0f) yield return Scheduler.RealSeconds(hold);
             }
             _load.Activate(World);
-            LogSceneUp(scene);
+            LogSince(scene, "up");
             yield return null;
             while (fade && screen != null && screen.Alpha > 0f)
             {
@@ -119,10 +120,10 @@ public sealed class LoadingManager : Singleton<LoadingManager>
         }
     }
 
-    static void LogSceneUp(string scene)
+    static void LogSince(string scene, string what)
     {
         double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Scene {scene} up after {ms:0} ms"));
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Scene {scene} {what} after {ms:0} ms"));
     }
 
     void SetProgress(float progress)

@@ -1,0 +1,31 @@
+using System.Runtime.InteropServices;
+
+namespace Starquill.Desktop;
+
+/// <summary>
+/// The C library's heap. Under the software renderer every texture lives in the process's own heap;
+/// by default the allocator soon stops mapping large blocks on their own, so a texture or a decode
+/// buffer given back leaves a hole that stays resident. Large blocks mapped on their own go back to
+/// the system the moment they are freed.
+/// </summary>
+static class NativeHeap
+{
+    /// <summary>Blocks from this size up get their own mapping (textures, decoded atlases, glyph pages).</summary>
+    public const int LargeBlock = 4 << 20;
+
+    const int MmapThreshold = -3;   // M_MMAP_THRESHOLD
+
+    delegate int MallOpt(int param, int value);
+
+    /// <summary>Asks the C library to map large blocks on their own; false where it has no such setting.</summary>
+    public static bool MapLargeBlocksAlone()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            if (!NativeLibrary.TryLoad("libc.so.6", out var lib) || !NativeLibrary.TryGetExport(lib, "mallopt", out var f)) return false;
+            return Marshal.GetDelegateForFunctionPointer<MallOpt>(f)(MmapThreshold, LargeBlock) == 1;
+        }
+        catch (Exception) { return false; }   // another C library: its defaults stay
+    }
+}

@@ -1,0 +1,104 @@
+using Starquill.Engine;
+
+namespace Starquill.Desktop.Tests;
+
+/// <summary>The atlas decodes ahead of the window: their order, their pixels, their failures.</summary>
+public class AtlasDecodesTests : IDisposable
+{
+    readonly string _root = Path.Combine(Path.GetTempPath(), "sq-atlas-" + Guid.NewGuid().ToString("N"));
+
+    // Atlases 0 and 3 are sheets of parts, 1 and 2 single pictures.
+    const string Index = """
+        { "pixelsPerUnit": 100, "atlases": ["a0.png", "a1.png", "a2.png", "a3.png"], "sprites": {
+          "part_a": { "atlas": 0, "x": 0, "y": 0, "w": 1, "h": 1 },
+          "part_b": { "atlas": 0, "x": 1, "y": 0, "w": 1, "h": 1 },
+          "backdrop": { "atlas": 1, "x": 0, "y": 0, "w": 2, "h": 1 },
+          "other_shape": { "atlas": 2, "x": 0, "y": 0, "w": 2, "h": 1 },
+          "bar": { "atlas": 3, "x": 0, "y": 0, "w": 1, "h": 1 },
+          "bar_fill": { "atlas": 3, "x": 1, "y": 0, "w": 1, "h": 1 } } }
+        """;
+
+    // Two pixels: opaque orange, then white at half opacity (straight alpha in the file).
+    static readonly byte[] Pixels = { 255, 128, 0, 255, 255, 255, 255, 128 };
+
+    AssetStore Assets(params string[] damaged)
+    {
+        var sprites = Path.Combine(_root, "sprites");
+        Directory.CreateDirectory(sprites);
+        File.WriteAllText(Path.Combine(sprites, "sprites.json"), Index);
+        for (int i = 0; i < 4; i++)
+        {
+            var path = Path.Combine(sprites, $"a{i}.png");
+            if (damaged.Contains($"a{i}.png")) { File.WriteAllBytes(path, new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3 }); continue; }
+            using var file = File.Create(path);
+            new StbImageWriteSharp.ImageWriter().WritePng(Pixels, 2, 1, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, file);
+        }
+        return new AssetStore(_root);
+    }
+
+    [Theory]
+    // the start's sprites first, in their order, then every sheet; pictures the start does not name wait
+    [InlineData("backdrop,bar", "1,3,0")]
+    [InlineData("bar,part_a,bar_fill", "3,0")]
+    [InlineData("", "0,3")]
+    [InlineData("no_such_sprite,other_shape", "2,0,3")]
+    public void Start_order_puts_the_start_first_and_leaves_unnamed_pictures_out(string start, string expected)
+    {
+        var names = start.Length == 0 ? Array.Empty<string>() : start.Split(',');
+        Assert.Equal(expected, string.Join(",", AtlasDecodes.StartOrder(Assets(), names)));
+    }
+
+    [Fact]
+    public void Decoded_pixels_are_premultiplied_and_a_picture_not_started_ahead_is_decoded_when_taken()
+    {
+        var decodes = AtlasDecodes.Start(Assets(), new[] { "backdrop" });
+        Assert.Null(decodes.Pending(2));   // the other shape's picture is not read ahead
+        foreach (int atlas in new[] { 1, 2 })
+        {
+            var d = decodes.Take(atlas);
+            try
+            {
+                Assert.Null(d.Error);
+                Assert.Equal((2, 1), (d.Width, d.Height));
+                var bytes = new byte[d.Length];
+                System.Runtime.InteropServices.Marshal.Copy(d.Pixels, bytes, 0, bytes.Length);
+                Assert.Equal(new byte[] { 255, 128, 0, 255, 128, 128, 128, 128 }, bytes);
+            }
+            finally { d.Free(); }
+            Assert.Null(decodes.Pending(atlas));
+        }
+    }
+
+    [Fact]
+    public void A_damaged_file_gives_its_reason_and_the_others_still_decode()
+    {
+        var decodes = AtlasDecodes.Start(Assets("a0.png"), Array.Empty<string>());
+        var bad = decodes.Take(0);
+        Assert.NotNull(bad.Error);
+        Assert.Equal(IntPtr.Zero, bad.Pixels);
+        var good = decodes.Take(3);
+        Assert.Null(good.Error);
+        good.Free();
+    }
+
+    [Fact]
+    public async Task Taking_an_atlas_still_queued_while_landed_ones_hold_every_slot_does_not_wait_for_them()
+    {
+        // Sheets 0 and 3 and picture 1 are read ahead; two decode at a time, and a landed one keeps its
+        // slot until it is taken, so atlas 0 (queued last) only gets decoded if the taker does it.
+        var decodes = AtlasDecodes.Start(Assets(), new[] { "backdrop", "bar" });
+        await decodes.Pending(1)!.WaitAsync(TimeSpan.FromSeconds(10));
+        await decodes.Pending(3)!.WaitAsync(TimeSpan.FromSeconds(10));
+        var take = Task.Run(() => decodes.Take(0));
+        var taken = await take.WaitAsync(TimeSpan.FromSeconds(10));   // a wait for slots nobody gives back times out
+        Assert.Null(taken.Error);
+        taken.Free();
+        decodes.Take(1).Free();
+        decodes.Take(3).Free();
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
+    }
+}
