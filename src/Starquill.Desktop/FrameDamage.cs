@@ -14,9 +14,9 @@ namespace Starquill.Desktop;
 public sealed class FrameDamage
 {
     /// <summary>Grid step, in pixels, on which damaged rectangles are gathered.</summary>
-    public const int Tile = 16;
+    public const int Tile = 8;
     /// <summary>Most rectangles drawn again in one frame: each is a pass over the items it meets.</summary>
-    public const int MaxPasses = 6;
+    public const int MaxPasses = 12;
     /// <summary>Damaged rectangles that add up to more than this share of the view become one pass over all of it.</summary>
     public const float WholeViewShare = 0.6f;
     /// <summary>Past this many rectangles on the grid the frame is drawn again as a whole.</summary>

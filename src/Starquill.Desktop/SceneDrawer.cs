@@ -286,9 +286,13 @@ public sealed class SceneDrawer : IDisposable
         // Going back to the back buffer from an off-screen target must not clear it.
         pp.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         // A new surface, or one whose size the device does not know yet, holds nothing to keep; the
-        // driver takes up a new size over the next frames, so those are drawn whole as well.
+        // driver takes up a new size over the next frames, so those are drawn whole as well. So are
+        // the first frames after a pause in drawing (a window shown again after resting).
         var surface = kept.DrawableSize();
-        if (box != _inPlaceBox || surface != _inPlaceSize || surface != (pp.BackBufferWidth, pp.BackBufferHeight)) _settling = SettleFrames;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (box != _inPlaceBox || surface != _inPlaceSize || surface != (pp.BackBufferWidth, pp.BackBufferHeight)
+            || now - _lastInPlace > System.Diagnostics.Stopwatch.Frequency / 4) _settling = SettleFrames;
+        _lastInPlace = now;
         bool whole = _settling > 0;
         if (whole) _settling--;
         _inPlaceBox = box;
@@ -312,6 +316,7 @@ public sealed class SceneDrawer : IDisposable
     /// <summary>Frames drawn whole in place after the surface or the view changed.</summary>
     const int SettleFrames = 4;
     int _settling;
+    long _lastInPlace;
     bool _asked;
     KeptBackBuffer? _kept;
     Letterbox _inPlaceBox;
