@@ -241,11 +241,16 @@ public sealed class SceneDrawer : IDisposable
             _asked = true;
             _kept = KeptBackBuffer.Open();
         }
-        if (_kept != null)
+        // In place only while the view fills the back buffer: with bars beside it (full screen) the
+        // software rasteriser rounds some blends of a redrawn area differently from a whole frame.
+        if (_kept != null && box.X == 0 && box.Y == 0 && box.Width == pp.BackBufferWidth && box.Height == pp.BackBufferHeight)
         {
+            _picture?.Dispose();
+            _picture = null;
             PresentInPlace(box, _kept);
             return;
         }
+        _inPlaceBox = default;
         bool whole = false;
         if (_picture != null && (_picture.Width != box.Width || _picture.Height != box.Height))
         {
