@@ -32,16 +32,30 @@ public sealed class SceneDrawer : IDisposable
 
     public int LastDrawnCount { get; private set; }
     public int LastDrawCalls => _batch.DrawCalls;
-    /// <summary>Items of the last frame that came from the cached layer (the background fill counts as one).</summary>
-    public int LastCachedCount { get; private set; }
-    /// <summary>Times the cached layer was drawn again.</summary>
-    public long LayerRedraws { get; private set; }
-    /// <summary>Whether unchanged bottom layers are kept in an off-screen picture (on by default).</summary>
-    public bool CacheLayers { get; set; } = true;
+    /// <summary>
+    /// Whether the view is kept in an off-screen picture in which only what changed is drawn again
+    /// (on by default); off, every frame is drawn whole onto the screen.
+    /// </summary>
+    public bool KeepPicture { get; set; } = true;
+    /// <summary>Frames presented, and pixels drawn again into the kept picture over them.</summary>
+    public long Frames { get; private set; }
+    public long RedrawnPixels { get; private set; }
+    /// <summary>Frames in which nothing changed, and those drawn again whole.</summary>
+    public long UnchangedFrames { get; private set; }
+    public long WholeFrames { get; private set; }
+    /// <summary>
+    /// Checks every frame against the same frame drawn whole and logs an error where a pixel differs
+    /// (slow; for tests, set with STARQUILL_CHECK_FRAMES=1).
+    /// </summary>
+    public bool CheckFrames { get; set; } = Environment.GetEnvironmentVariable("STARQUILL_CHECK_FRAMES") == "1";
+    /// <summary>Frames compared by <see cref="CheckFrames"/>, and those that differed.</summary>
+    public long CheckedFrames { get; private set; }
+    public long DifferingFrames { get; private set; }
 
-    readonly List<int> _fingerprints = new();
-    readonly StaticLayerCache _cache = new();
-    RenderTarget2D? _layer;
+    readonly List<long> _fingerprints = new();
+    readonly FrameDamage _damage = new();
+    RenderTarget2D? _picture, _check;
+    X.Color[]? _pictureData, _checkData;
 
     public SceneDrawer(GraphicsDevice device, AssetStore assets, FontSystem regular, FontSystem bold, AtlasDecodes? decodes = null)
     {
@@ -73,7 +87,7 @@ public sealed class SceneDrawer : IDisposable
     /// <summary>Turns the drawable state into the batch's items, bottom first, with one fingerprint each.</summary>
     void Record(World world, Letterbox box)
     {
-        _batch.Begin(box.Width, box.Height);
+        _batch.Begin(box.Width, box.Height, new X.Point(box.X, box.Y));
         _fingerprints.Clear();
         var cam = world.MainCamera;
         var bg = cam != null ? cam.Background : new Engine.Color(0, 0, 0, 1);
@@ -128,39 +142,179 @@ public sealed class SceneDrawer : IDisposable
     }
 
     /// <summary>
-    /// Puts the recorded frame on the screen: the bottom items that have not changed come from the
-    /// cached layer in one copy, the rest are drawn over it.
+    /// Puts the recorded frame on the screen. Only the areas where an item changed, came, went or
+    /// moved in the drawing order are drawn again (every item meeting such an area, in order, clipped
+    /// to it): straight into the back buffer where the driver keeps it between frames, else into an
+    /// off-screen picture of the view that is then copied onto the screen in one opaque quad.
     /// </summary>
     void Present(Letterbox box)
     {
-        if (_layer != null && (_layer.Width != box.Width || _layer.Height != box.Height))
-        {
-            _layer.Dispose();
-            _layer = null;
-        }
-        if (_layer == null) _cache.Invalidate();
-        var (cached, redraw) = CacheLayers ? _cache.Next(CollectionsMarshal.AsSpan(_fingerprints)) : (0, false);
-        if (cached > 0 && _layer == null)
-        {
-            _layer = new RenderTarget2D(_device, box.Width, box.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-            redraw = true;
-        }
-        if (redraw)
-        {
-            _device.SetRenderTarget(_layer);
-            _device.Viewport = new Viewport(0, 0, box.Width, box.Height);
-            _batch.Replay(0, cached, box.Width, box.Height, new X.Point(-box.X, -box.Y));
-            _device.SetRenderTarget(null);
-            LayerRedraws++;
-        }
         var pp = _device.PresentationParameters;
+        Frames++;
+        if (!KeepPicture)
+        {
+            _picture?.Dispose();
+            _picture = null;
+            _damage.Invalidate();
+            _device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+            _device.Clear(Bars);
+            _device.Viewport = new Viewport(box.X, box.Y, box.Width, box.Height);
+            _batch.Replay(0, _batch.ItemCount, box.Width, box.Height, X.Point.Zero);
+            WholeFrames++;
+            return;
+        }
+        if (!_asked)
+        {
+            _asked = true;
+            _kept = KeptBackBuffer.Open();
+        }
+        // In place only while the view fills the back buffer: with bars beside it (full screen) the
+        // software rasteriser rounds some blends of a redrawn area differently from a whole frame.
+        if (_kept != null && box.X == 0 && box.Y == 0 && box.Width == pp.BackBufferWidth && box.Height == pp.BackBufferHeight)
+        {
+            _picture?.Dispose();
+            _picture = null;
+            PresentInPlace(box, _kept);
+            return;
+        }
+        _inPlaceBox = default;
+        bool whole = false;
+        if (_picture != null && (_picture.Width != box.Width || _picture.Height != box.Height))
+        {
+            _picture.Dispose();
+            _picture = null;
+        }
+        if (_picture == null)
+        {
+            _picture = NewPicture(box);
+            whole = true;
+        }
+        var areas = _damage.Next(CollectionsMarshal.AsSpan(_fingerprints), _batch.ItemRects, box.Width, box.Height, whole);
+        if (areas.Count > 0)
+        {
+            _device.SetRenderTarget(_picture);
+            _device.Viewport = new Viewport(0, 0, box.Width, box.Height);
+            // The areas are disjoint; each one starts from the opaque background fill, the first item.
+            for (int i = 0; i < areas.Count; i++)
+                _batch.ReplayArea(areas[i], box.Width, box.Height, new X.Point(-box.X, -box.Y));
+            _device.SetRenderTarget(null);
+        }
+        Count(areas.Count, box);
         _device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
-        _device.Clear(Bars);
+        // The copy covers the view: only the bars beside it need clearing.
+        if (box.X > 0 || box.Y > 0 || box.Width < pp.BackBufferWidth || box.Height < pp.BackBufferHeight) _device.Clear(Bars);
         _device.Viewport = new Viewport(box.X, box.Y, box.Width, box.Height);
-        if (cached > 0) _batch.Blit(_layer!, box.Width, box.Height);
-        _batch.Replay(cached, _batch.ItemCount, box.Width, box.Height, X.Point.Zero);
-        LastCachedCount = cached;
+        _batch.Blit(_picture, box.Width, box.Height);
+        if (CheckFrames) Check(box, _picture);
     }
+
+    /// <summary>
+    /// Where the back buffer keeps the last frame (see <see cref="KeptBackBuffer"/>), the changed
+    /// areas are drawn again straight into it and nothing is copied.
+    /// </summary>
+    void PresentInPlace(Letterbox box, KeptBackBuffer kept)
+    {
+        var pp = _device.PresentationParameters;
+        // Going back to the back buffer from an off-screen target must not clear it.
+        pp.RenderTargetUsage = RenderTargetUsage.PreserveContents;
+        // A new surface, or one whose size the device does not know yet, holds nothing to keep; the
+        // driver takes up a new size over the next frames, so those are drawn whole as well. So are
+        // the first frames after a pause in drawing (a window shown again after resting).
+        var surface = kept.DrawableSize();
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (box != _inPlaceBox || surface != _inPlaceSize || surface != (pp.BackBufferWidth, pp.BackBufferHeight)
+            || now - _lastInPlace > System.Diagnostics.Stopwatch.Frequency / 4) _settling = SettleFrames;
+        _lastInPlace = now;
+        bool whole = _settling > 0;
+        if (whole) _settling--;
+        _inPlaceBox = box;
+        _inPlaceSize = surface;
+        var areas = _damage.Next(CollectionsMarshal.AsSpan(_fingerprints), _batch.ItemRects, box.Width, box.Height, whole);
+        if (whole)
+        {
+            _device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+            _device.Clear(Bars);
+        }
+        _device.Viewport = new Viewport(box.X, box.Y, box.Width, box.Height);
+        for (int i = 0; i < areas.Count; i++)
+        {
+            var a = areas[i];
+            _batch.ReplayArea(new X.Rectangle(a.X + box.X, a.Y + box.Y, a.Width, a.Height), box.Width, box.Height, X.Point.Zero);
+        }
+        Count(areas.Count, box);
+        if (CheckFrames) Check(box, null);
+    }
+
+    /// <summary>Frames drawn whole in place after the surface or the view changed.</summary>
+    const int SettleFrames = 4;
+    int _settling;
+    long _lastInPlace;
+    bool _asked;
+    KeptBackBuffer? _kept;
+    Letterbox _inPlaceBox;
+    (int, int) _inPlaceSize;
+
+    void Count(int areas, Letterbox box)
+    {
+        if (areas == 0)
+        {
+            UnchangedFrames++;
+            return;
+        }
+        RedrawnPixels += _damage.LastArea;
+        if (_damage.LastArea == (long)box.Width * box.Height) WholeFrames++;
+    }
+
+    RenderTarget2D NewPicture(Letterbox box) =>
+        new(_device, box.Width, box.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+
+    /// <summary>
+    /// Draws the frame whole into a second picture and compares it, pixel by pixel, with the kept
+    /// picture, or with the view in the back buffer when there is none.
+    /// </summary>
+    void Check(Letterbox box, RenderTarget2D? picture)
+    {
+        if (_checkData == null || _checkData.Length != box.Width * box.Height)
+        {
+            _check?.Dispose();
+            _check = NewPicture(box);
+            _pictureData = new X.Color[box.Width * box.Height];
+            _checkData = new X.Color[box.Width * box.Height];
+        }
+        if (picture != null)
+        {
+            _device.SetRenderTarget(_check);
+            _device.Viewport = new Viewport(0, 0, box.Width, box.Height);
+            _batch.Replay(0, _batch.ItemCount, box.Width, box.Height, new X.Point(-box.X, -box.Y));
+            _device.SetRenderTarget(null);
+            picture.GetData(_pictureData!);
+            _check!.GetData(_checkData!);
+        }
+        else
+        {
+            // Drawn in place: the same frame drawn whole over it, in the same buffer, must change nothing.
+            var view = new X.Rectangle(box.X, box.Y, box.Width, box.Height);
+            _device.GetBackBufferData(view, _pictureData!, 0, _pictureData!.Length);
+            _device.Viewport = new Viewport(box.X, box.Y, box.Width, box.Height);
+            _batch.Replay(0, _batch.ItemCount, box.Width, box.Height, X.Point.Zero);
+            _device.GetBackBufferData(view, _checkData!, 0, _checkData!.Length);
+        }
+        int differ = 0, first = -1;
+        for (int i = 0; i < _checkData!.Length; i++)
+            if (_pictureData![i] != _checkData[i])
+            {
+                differ++;
+                if (first < 0) first = i;
+            }
+        CheckedFrames++;
+        if (differ == 0) return;
+        DifferingFrames++;
+        Log.Error($"Frame {Frames}: the kept picture differs from the frame drawn whole in {differ} pixels (first at {first % box.Width},{first / box.Width}: {_pictureData![first]} against {_checkData[first]})");
+    }
+
+    /// <summary>How much of the frames was drawn again, for the bench report.</summary>
+    public string Describe(int viewPixels) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"drawn again: {(Frames == 0 || viewPixels <= 0 ? 0 : (double)RedrawnPixels / Frames / viewPixels):0.000} of the view a frame, {UnchangedFrames} of {Frames} frames unchanged, {WholeFrames} whole");
 
     /// <summary>A mask's rectangle in back-buffer pixels (the view sits at the letterbox's offset).</summary>
     X.Rectangle ScissorOf(RectMask mask, Letterbox box)
@@ -572,8 +726,11 @@ public sealed class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        if (CheckedFrames > 0)
+            Log.Info($"Checked {CheckedFrames} frames against the frame drawn whole: {DifferingFrames} differed");
         _batch.Dispose();
-        _layer?.Dispose();
+        _picture?.Dispose();
+        _check?.Dispose();
         _white.Dispose();
         _atlases.Dispose();
     }

@@ -266,8 +266,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         _bold = _fonts.Bold == _fonts.Regular ? _regular : MakeFontSystem(_fonts.Bold);
         _drawer = new SceneDrawer(GraphicsDevice, _world.Assets, _regular, _bold, AtlasDecoding) { WideTextSeen = AddFallbackFonts };
         var drawer = _drawer;
-        if (_stats != null) _stats.Drawing = () => string.Create(CultureInfo.InvariantCulture,
-            $"cached layer: {drawer.LastCachedCount} of {drawer.LastDrawnCount + 1} items, drawn {drawer.LayerRedraws} times");
+        if (_stats != null) _stats.Drawing = () => drawer.Describe(_box.Width * _box.Height);
         WindowIcon.Apply(Window.Handle, _world.Assets);
         _world.Service<Shortcuts>().Add("F11", "Text_label_key_full_screen", () => _toggleFullScreen = true, always: true);
         _audio = audio.GetAwaiter().GetResult();
