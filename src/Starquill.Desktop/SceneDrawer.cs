@@ -172,10 +172,15 @@ public sealed class SceneDrawer : IDisposable
         // software rasteriser rounds some blends of a redrawn area differently from a whole frame.
         if (_kept != null && box.X == 0 && box.Y == 0 && box.Width == pp.BackBufferWidth && box.Height == pp.BackBufferHeight)
         {
-            _picture?.Dispose();
-            _picture = null;
-            PresentInPlace(box, _kept);
-            return;
+            if (PresentInPlace(box, _kept))
+            {
+                _picture?.Dispose();
+                _picture = null;
+                return;
+            }
+            // The buffer did not keep the last frame after all: from now on the view is kept off-screen.
+            _kept = null;
+            Log.Warning("The back buffer did not keep the last frame: the view is kept off-screen from now on.");
         }
         _inPlaceBox = default;
         bool whole = false;
@@ -212,7 +217,7 @@ public sealed class SceneDrawer : IDisposable
     /// Where the back buffer keeps the last frame (see <see cref="KeptBackBuffer"/>), the changed
     /// areas are drawn again straight into it and nothing is copied.
     /// </summary>
-    void PresentInPlace(Letterbox box, KeptBackBuffer kept)
+    bool PresentInPlace(Letterbox box, KeptBackBuffer kept)
     {
         var pp = _device.PresentationParameters;
         // Going back to the back buffer from an off-screen target must not clear it.
@@ -226,6 +231,15 @@ public sealed class SceneDrawer : IDisposable
             || now - _lastInPlace > System.Diagnostics.Stopwatch.Frequency / 4) _settling = SettleFrames;
         _lastInPlace = now;
         bool whole = _settling > 0;
+        // The first frames that rely on the buffer prove that it keeps what was drawn (see KeepCheck);
+        // a frame drawn whole relies on nothing.
+        if (whole) _keepCheck.Skip();
+        else if (!_keepCheck.BeforeDrawing(PixelReader)) return false;
+        if (!_keepProved && _keepCheck.Done)
+        {
+            _keepProved = true;
+            Log.Info($"The back buffer kept the last frame in {KeepCheck.Needed} checks: it is trusted from now on.");
+        }
         if (whole) _settling--;
         _inPlaceBox = box;
         _inPlaceSize = surface;
@@ -236,13 +250,34 @@ public sealed class SceneDrawer : IDisposable
             _device.Clear(Bars);
         }
         _device.Viewport = new Viewport(box.X, box.Y, box.Width, box.Height);
+        uint? watched = areas.Count > 0
+            ? _keepCheck.Watch(box.X + areas[0].X + areas[0].Width / 2, box.Y + areas[0].Y + areas[0].Height / 2, PixelReader)
+            : null;
         for (int i = 0; i < areas.Count; i++)
         {
             var a = areas[i];
             _batch.ReplayArea(new X.Rectangle(a.X + box.X, a.Y + box.Y, a.Width, a.Height), box.Width, box.Height, X.Point.Zero);
         }
+        if (watched is uint before) _keepCheck.AfterDrawing(before, PixelReader);
         Count(areas.Count, box);
         if (CheckFrames) Check(box, null);
+        return true;
+    }
+
+    readonly KeepCheck _keepCheck = new();
+    bool _keepProved;
+    readonly X.Color[] _pixel = new X.Color[1];
+    Func<int, int, uint>? _readPixel;
+    Func<int, int, uint> PixelReader => _readPixel ??= ReadPixel;
+
+    /// <summary>One pixel of the back buffer, top-left origin (makes the renderer finish what it has).</summary>
+    uint ReadPixel(int x, int y)
+    {
+        var pp = _device.PresentationParameters;
+        x = Math.Clamp(x, 0, pp.BackBufferWidth - 1);
+        y = Math.Clamp(y, 0, pp.BackBufferHeight - 1);
+        _device.GetBackBufferData(new X.Rectangle(x, y, 1, 1), _pixel, 0, 1);
+        return _pixel[0].PackedValue;
     }
 
     /// <summary>Frames drawn whole in place after the surface or the view changed.</summary>

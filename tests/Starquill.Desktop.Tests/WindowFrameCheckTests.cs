@@ -27,6 +27,12 @@ public sealed class WindowFrameCheckTests : IDisposable
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}:\n{r.Output}");
         var errors = r.Output.Split('\n').Where(l => l.Contains("[error]", StringComparison.Ordinal)).ToList();
         Assert.True(errors.Count == 0, "frames differed:\n" + string.Join("\n", errors.Take(20)));
+        if (keepBackBuffer)
+        {
+            // The first frames drawn in place prove that the driver keeps the buffer before it is trusted.
+            Assert.Contains("it is trusted from now on", r.Output, StringComparison.Ordinal);
+            Assert.DoesNotContain("did not keep the last frame", r.Output, StringComparison.Ordinal);
+        }
         var checkedLine = r.Output.Split('\n').FirstOrDefault(l => l.Contains("Checked ", StringComparison.Ordinal));
         Assert.True(checkedLine != null, "no frame was checked:\n" + r.Output);
         Assert.Matches(@"Checked (9\d\d|\d{4,}) frames against the frame drawn whole: 0 differed", checkedLine);
