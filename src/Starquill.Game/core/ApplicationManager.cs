@@ -38,9 +38,10 @@ public partial class ApplicationManager : Singleton<ApplicationManager>
     /// <summary>The mantissa rounded to a whole number (ties to even), then the suffix.</summary>
     public string AppendFromUnit(double value, int unit) => FillUnit(value, unit).ToString();
 
-    StringFast FillUnit(double value, int unit)
+    StringFast FillUnit(double value, int unit, char prefix = '\0')
     {
         _StringFast.Clear();
+        if (prefix != '\0') _StringFast.Append(prefix);
         if (NumberNotation.TryAppend(_StringFast, value, unit, 0)) return _StringFast;
         _StringFast.Append(value);
         return AppendSuffix(unit);
@@ -73,6 +74,26 @@ public partial class ApplicationManager : Singleton<ApplicationManager>
         if (NumberNotation.TryAppend(_StringFast, value, unit, decimal_number)) return _StringFast;
         _StringFast.Append(value, decimal_number);
         return AppendSuffix(unit);
+    }
+
+    /// <summary>
+    /// The same text as <see cref="AppendFromUnit(double, int)"/>, with a "+" before it when asked, as one
+    /// shared string per distinct text: the amounts rising from kills and earnings repeat the same few
+    /// texts over and over, and only a text not shown before is made.
+    /// </summary>
+    public string SharedUnitText(double value, int unit, bool plus) => Shared(FillUnit(value, unit, plus ? '+' : '\0'));
+
+    [NotCopied] readonly Dictionary<string, string> _shared = new(StringComparer.Ordinal);
+    const int MaxSharedTexts = 4096;
+
+    string Shared(StringFast written)
+    {
+        var byChars = _shared.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (byChars.TryGetValue(written.AsSpan(), out var text)) return text;
+        if (_shared.Count >= MaxSharedTexts) _shared.Clear();
+        text = written.ToString();
+        _shared[text] = text;
+        return text;
     }
 
     string Finish(int unit) => AppendSuffix(unit).ToString();
