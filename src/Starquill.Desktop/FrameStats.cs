@@ -69,7 +69,7 @@ public sealed class FrameStats
         if (n <= 0) return "";
         return string.Create(CultureInfo.InvariantCulture,
             $"; after {_warm} warm frames: {(_allocLast - _allocStart) / (double)n:0.0} bytes allocated per frame on the drawing thread " +
-            $"({_updateBytes / (double)n:0.0} in the steps, {_drawBytes / (double)n:0.0} in the drawing; {_allocLast - _allocStart} bytes in all, " +
+            $"({_updateBytes / (double)n:0.0} in the steps, {_drawBytes / (double)n:0.0} in the drawing; {_allocLast - _allocStart} bytes in all, {_drawBytes} of them in the drawing, " +
             $"in {_framesAllocating} of {n} frames, at most {_mostInAFrame} in one), " +
             $"collections {GC.CollectionCount(0) - _gcStart0}/{GC.CollectionCount(1) - _gcStart1}/{GC.CollectionCount(2) - _gcStart2} (gen 0/1/2), slowest frame interval {_slowestInterval:0.0} ms");
     }
