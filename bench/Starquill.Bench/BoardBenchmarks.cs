@@ -21,12 +21,13 @@ public class BoardBenchmarks
     BasePlaneComponent _earner = null!;
 
     /// <summary>A game scene at a player level that opens the whole grid, every cell holding an item that earns.</summary>
-    public static HeadlessHost FullBoard(out GameManager board)
+    public static HeadlessHost FullBoard(out GameManager board, int round = 0)
     {
         Log.Console = false;
         var host = new HeadlessHost(new MemoryPreferenceStore(), seed: 5, assets: new AssetStore(AssetStore.Locate()));
         GameLauncher.Boot(host.World);
         PlayerData.Level = Booted.Levels.GetMaxLevel();
+        if (round > 0) PlayerData.LevelRound = PlayerData.HighLevelRound = round;
         // The measures are of play after the first-play lesson.
         PlayerData.SaveTutorial(TutorialEnums.TutorialId.HowToPlayGame, true);
         host.Step();
@@ -121,6 +122,52 @@ public class BoardDragBenchmarks
         _t += 0.01f;
         _host.PointerMove(_at + new Vector3(MathF.Sin(_t), 0.3f, 0f));
         _host.Step();
+    }
+}
+
+/// <summary>
+/// The real game scene as the window steps it, headless: a full board with the waves of round 20
+/// running, after a minute of warm-up, one frame at a time. Prints the time and bytes per frame, the
+/// slowest and median frame, and where the world step's time goes, to set beside the window's
+/// <c>--bench</c> report (which times the same parts). With <paramref name="cold"/> each frame is
+/// followed by what the window does between two steps, as far as the caches see it: a wait for the
+/// next frame (16 ms) after sweeping through 32 MB, about what one drawn frame of the rasteriser reads
+/// and writes.
+/// </summary>
+public static class SceneSteadyState
+{
+    public static void Run(int frames, bool cold = false)
+    {
+        var sweep = cold ? new byte[32 << 20] : null;
+        using var host = BoardBenchmarks.FullBoard(out _, round: 20);
+        var bullets = Booted.Scene.Combat.BulletsManager;
+        var timings = new StepTimings();
+        host.World.StepTimings = timings;
+        host.Step(60 * 60);
+        timings.Reset();
+        var each = new double[frames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int gc0 = GC.CollectionCount(0), fired = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            each[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000;
+            if (bullets.size_bullets > 0) fired++;
+            if (sweep != null) Cool(sweep);
+        }
+        double total = each.Sum();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(each);
+        Console.WriteLine($"Game scene, full board, round 20{(cold ? ", a cold step each frame" : "")}: {Booted.Scene.Idle.Count} earning items, {frames} frames, bullets in flight in {fired}");
+        Console.WriteLine($"  {total / frames:0.0} µs per frame (median {each[frames / 2]:0.0}, p95 {each[Math.Min(frames - 1, frames * 95 / 100)]:0.0}, max {each[^1]:0.0}), {bytes / (double)frames:0.0} bytes allocated per frame, {GC.CollectionCount(0) - gc0} gen-0 collections");
+        Console.WriteLine("  " + timings.Report());
+    }
+
+    static void Cool(byte[] sweep)
+    {
+        for (int i = 0; i < sweep.Length; i += 64) sweep[i]++;
+        Thread.Sleep(16);
     }
 }
 

@@ -7,6 +7,7 @@ namespace Starquill.Bench;
 /// <c>dotnet run -c Release --project bench/Starquill.Bench -- --filter '*Helper*'</c>.
 /// <c>-- store-latency</c> measures preference-store write latency percentiles instead;
 /// <c>-- board-steady [frames]</c> measures bytes and time per frame of a full board over a long run;
+/// <c>-- scene-steady [frames] [cold]</c> the real game scene with the waves running, frame by frame, with the world step's parts;
 /// <c>-- balance [minutes] [buy|nobuy] [fps]</c> plays the board with a simple bot and prints the economy over time;
 /// <c>-- balance-week [days] [folder]</c> plays an active, a casual and an idle player through a simulated week and writes a report with plots;
 /// <c>-- combat-balance [level,level,...]</c> prints the highest round a shooting row of each item level wins;
@@ -24,6 +25,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "board-steady")
         {
             BoardSteadyState.Run(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 36000);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "scene-steady")
+        {
+            SceneSteadyState.Run(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 3600, args.Length > 2 && args[2] == "cold");
             return;
         }
         if (args.Length > 0 && args[0] == "balance")

@@ -19,6 +19,8 @@ public sealed class DesktopOptions
     public string? Language { get; private set; }
     public bool Help { get; private set; }
     public bool Bench { get; private set; }
+    /// <summary>Frames of a bench run before its allocations and collections are counted.</summary>
+    public int WarmFrames { get; private set; } = FrameStats.WarmFrames;
     /// <summary>Write a copy of the save to this file and exit.</summary>
     public string? ExportSave { get; private set; }
     /// <summary>Check this file and make it the save, then exit.</summary>
@@ -45,6 +47,8 @@ public sealed class DesktopOptions
         "                     or a locale such as fr_FR)\n" +
         "  --bench            measure start-up and frame times, print them and exit\n" +
         $"                     (draws {DefaultBenchFrames} frames unless --frames says otherwise)\n" +
+        $"  --warm-frames N    with --bench: frames drawn before allocations and collections are counted\n" +
+        $"                     (default {FrameStats.WarmFrames})\n" +
         "  --export-save FILE write a consistent copy of the save to FILE and exit\n" +
         "  --import-save FILE check FILE and make it the save (the current one is backed up first), then exit\n" +
         "  --help             show this text\n";
@@ -104,11 +108,13 @@ public sealed class DesktopOptions
                     break;
                 }
                 case "--frames":
+                case "--warm-frames":
                 {
                     var v = Value();
                     if (v == null) break;
-                    if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) o.Frames = n;
-                    else o.Error = $"--frames needs a whole number above 0, not '{v}'.";
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0) o.Error = $"{a} needs a whole number above 0, not '{v}'.";
+                    else if (a == "--frames") o.Frames = n;
+                    else o.WarmFrames = n;
                     break;
                 }
                 case "--seed":

@@ -12,12 +12,20 @@ public sealed class FrameStats
 {
     readonly List<double> _update, _draw;
 
-    /// <summary>Keeps the timings of up to <paramref name="frames"/> drawn frames (and twice as many steps).</summary>
-    public FrameStats(int frames = 0)
+    /// <summary>
+    /// Keeps the timings of up to <paramref name="frames"/> drawn frames (and twice as many steps);
+    /// allocations and collections are counted from frame <paramref name="warmFrames"/> on.
+    /// </summary>
+    public FrameStats(int frames = 0, int warmFrames = WarmFrames)
     {
         _update = new List<double>(Math.Max(0, frames) * 2);
         _draw = new List<double>(Math.Max(0, frames));
+        _input = new List<double>(Math.Max(0, frames) * 2);
+        _warm = Math.Max(1, warmFrames);
     }
+
+    readonly int _warm;
+    readonly List<double> _input;
     public double FirstFrameMs { get; private set; } = double.NaN;
 
     public void SetFirstFrame(double ms) => FirstFrameMs = ms;
@@ -28,6 +36,8 @@ public sealed class FrameStats
     int _gcStart0, _gcStart1, _gcStart2;
     double _slowestInterval;
     long _lastFrameTicks;
+    /// <summary>Called once the warm-up frames are drawn, before the steady figures start.</summary>
+    public Action? Warmed { get; set; }
     /// <summary>A note on the drawing (the cached layer's figures) for the report.</summary>
     public Func<string>? Drawing { get; set; }
 
@@ -36,14 +46,18 @@ public sealed class FrameStats
     {
         long now = Stopwatch.GetTimestamp();
         _frames++;
-        if (_frames == WarmFrames)
+        if (_frames == _warm)
         {
-            _allocStart = GC.GetAllocatedBytesForCurrentThread();
+            Warmed?.Invoke();
+            _allocStart = _allocLast = GC.GetAllocatedBytesForCurrentThread();
             _gcStart0 = GC.CollectionCount(0); _gcStart1 = GC.CollectionCount(1); _gcStart2 = GC.CollectionCount(2);
         }
-        else if (_frames > WarmFrames)
+        else if (_frames > _warm)
         {
-            _allocLast = GC.GetAllocatedBytesForCurrentThread();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            if (allocated != _allocLast) _framesAllocating++;
+            _mostInAFrame = Math.Max(_mostInAFrame, allocated - _allocLast);
+            _allocLast = allocated;
             _slowestInterval = Math.Max(_slowestInterval, (now - _lastFrameTicks) * 1000.0 / Stopwatch.Frequency);
         }
         _lastFrameTicks = now;
@@ -51,25 +65,26 @@ public sealed class FrameStats
 
     string Steady()
     {
-        long n = _frames - WarmFrames;
+        long n = _frames - _warm;
         if (n <= 0) return "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"; after {WarmFrames} warm frames: {(_allocLast - _allocStart) / (double)n:0.0} bytes allocated per frame on the drawing thread " +
-            $"({_updateBytes / (double)n:0.0} in the steps, {_drawBytes / (double)n:0.0} in the drawing), " +
+            $"; after {_warm} warm frames: {(_allocLast - _allocStart) / (double)n:0.0} bytes allocated per frame on the drawing thread " +
+            $"({_updateBytes / (double)n:0.0} in the steps, {_drawBytes / (double)n:0.0} in the drawing; {_allocLast - _allocStart} bytes in all, {_drawBytes} of them in the drawing, " +
+            $"in {_framesAllocating} of {n} frames, at most {_mostInAFrame} in one), " +
             $"collections {GC.CollectionCount(0) - _gcStart0}/{GC.CollectionCount(1) - _gcStart1}/{GC.CollectionCount(2) - _gcStart2} (gen 0/1/2), slowest frame interval {_slowestInterval:0.0} ms");
     }
     /// <summary>A step's time and the bytes it allocated.</summary>
     public void AddUpdate(long stopwatchTicks, long bytes)
     {
         Keep(_update, stopwatchTicks);
-        if (_frames >= WarmFrames) _updateBytes += bytes;
+        if (_frames >= _warm) _updateBytes += bytes;
     }
 
     /// <summary>A drawing's time and the bytes it allocated.</summary>
     public void AddDraw(long stopwatchTicks, long bytes)
     {
         Keep(_draw, stopwatchTicks);
-        if (_frames >= WarmFrames) _drawBytes += bytes;
+        if (_frames >= _warm) _drawBytes += bytes;
         _drawn++;
         long now = Stopwatch.GetTimestamp();
         if (_firstDrawAt == 0) _firstDrawAt = now;
@@ -81,7 +96,27 @@ public sealed class FrameStats
         if (into.Count < into.Capacity) into.Add(stopwatchTicks * 1000.0 / Stopwatch.Frequency);
     }
 
-    long _firstDrawAt, _lastDrawAt, _drawn, _updateBytes, _drawBytes;
+    long _firstDrawAt, _lastDrawAt, _drawn, _updateBytes, _drawBytes, _framesAllocating, _mostInAFrame;
+    long _steps, _ticks, _multiTick;
+
+    /// <summary>What a step was made of: the time reading the mouse and keys, and the world ticks it ran.</summary>
+    public void AddStepParts(long inputStopwatchTicks, int ticks)
+    {
+        Keep(_input, inputStopwatchTicks);
+        _steps++;
+        _ticks += ticks;
+        if (ticks > 1) _multiTick++;
+    }
+
+    string Parts() => _steps == 0 ? "" : string.Create(CultureInfo.InvariantCulture,
+        $"; update median {Median(_update):0.000} ms, input {Summary(_input)}, {_ticks / (double)_steps:0.000} world ticks per update, {_multiTick} updates of two ticks or more");
+
+    static double Median(List<double> v)
+    {
+        if (v.Count == 0) return double.NaN;
+        var s = v.OrderBy(x => x).ToList();
+        return s[s.Count / 2];
+    }
 
     /// <summary>Frames drawn per second of wall time between the first and the last drawn frame.</summary>
     public double DrawnPerSecond => _drawn < 2 || _lastDrawAt <= _firstDrawAt ? double.NaN
@@ -96,5 +131,5 @@ public sealed class FrameStats
     }
 
     public string Report() => string.Create(CultureInfo.InvariantCulture,
-        $"Bench: first frame drawn after {FirstFrameMs:0} ms; {_drawn} frames; update {Summary(_update)}; draw {Summary(_draw)}; {DrawnPerSecond:0.0} frames drawn per second{Steady()}") + (Drawing != null ? "; " + Drawing() : "");
+        $"Bench: first frame drawn after {FirstFrameMs:0} ms; {_drawn} frames; update {Summary(_update)}; draw {Summary(_draw)}; {DrawnPerSecond:0.0} frames drawn per second{Parts()}{Steady()}") + (Drawing != null ? "; " + Drawing() : "");
 }

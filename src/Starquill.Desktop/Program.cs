@@ -80,7 +80,8 @@ public static class Program
             Log.Info($"Language: {world.DeviceLanguage}; seed: {seed}");
 
             // A bench run keeps the timings of its frames (a little over what it draws); play keeps none.
-            var stats = new FrameStats(options.Bench ? (options.Frames ?? DesktopOptions.DefaultBenchFrames) + 60 : 0);
+            var stats = new FrameStats(options.Bench ? (options.Frames ?? DesktopOptions.DefaultBenchFrames) + 60 : 0, options.WarmFrames);
+            if (options.Bench) MeasureStepParts(world, stats);
             using (var game = new StarquillGame(world, options, fontSet, stats))
             {
                 (world.Assets, game.AtlasDecoding) = indexing.GetAwaiter().GetResult();
@@ -97,6 +98,7 @@ public static class Program
             {
                 var report = stats.Report();
                 Log.Info(report);
+                if (world.StepTimings != null) Log.Info("Bench, after the warm frames: " + world.StepTimings.Report());
             }
             return 0;
         }
@@ -119,5 +121,13 @@ public static class Program
             world.RunLog.CloseFile();
             folderLock?.Dispose();
         }
+    
+    /// <summary>A bench run also times the world step's parts, from the end of the warm-up on.</summary>
+    static void MeasureStepParts(World world, FrameStats stats)
+    {
+        var timings = new StepTimings();
+        world.StepTimings = timings;
+        stats.Warmed = timings.Reset;
     }
+}
 }

@@ -645,7 +645,11 @@ public sealed class SceneDrawer : IDisposable
         return r;
     }
 
-    readonly Dictionary<TextLabel, (string Text, float Size, float Width, bool Wrap, int Lines, float Unit, TextFit.Result Fit)> _fits = new();
+    // One fit per label and font size: a label that scales in and out (a panel opening) passes through
+    // the same few sizes each time, so after the first time none of them is laid out again.
+    readonly Dictionary<(TextLabel Label, DynamicSpriteFont Font), (string Text, float Size, float Width, bool Wrap, int Lines, float Unit, TextFit.Result Fit, string[]? OneLine)> _fits = new();
+
+    readonly Dictionary<(string Text, DynamicSpriteFont Font, float Size, float Width, bool Wrap, int Lines, float Minimum), TextFit.Result> _layouts = new();
 
     // The layout's measure of a line, made once: a lambda over this method's parameters would be a
     // new object on every call, also when the cached fit is used.
@@ -656,7 +660,7 @@ public sealed class SceneDrawer : IDisposable
     /// <summary>The label's lines wrapped or shrunk into its width; <paramref name="unit"/> turns font pixels into world units.</summary>
     string[] FitOf(TextLabel label, DynamicSpriteFont font, float unit, out float scale)
     {
-        if (!_fits.TryGetValue(label, out var c) || !ReferenceEquals(c.Text, label.Text) || c.Size != label.FontSize || c.Width != label.MaxWidth
+        if (!_fits.TryGetValue((label, font), out var c) || !ReferenceEquals(c.Text, label.Text) || c.Size != label.FontSize || c.Width != label.MaxWidth
             || c.Wrap != label.Wrap || c.Lines != label.MaxLines || MathF.Abs(c.Unit - unit) > unit * 1e-3f)
         {
             if (_fits.Count > 4096) _fits.Clear();
@@ -664,22 +668,32 @@ public sealed class SceneDrawer : IDisposable
             if (WideTextSeen != null && NeedsWideFont(label.Text)) WideTextSeen();
             var text = label.Text;
             TextFit.Result fit;
+            var own = c.OneLine;
             if (IsOneLine(text) && label.FontSize > 0f && font.MeasureString(text).X * unit <= label.MaxWidth)
             {
                 // One line that fits at its own size, as the layout would find: a counter that changes
                 // every few frames reuses its entry's line array instead of splitting a new one.
-                var one = c.Fit.Lines is { Length: 1 } kept ? kept : new string[1];
+                // (Its own array: a laid-out one may be shared with other labels.)
+                var one = own ??= new string[1];
                 one[0] = text;
                 fit = new TextFit.Result(one, label.FontSize, true);
             }
             else
             {
-                _measureFont = font;
-                _measureUnit = unit;
-                fit = TextFit.Layout(label, _measure ??= line => _measureFont!.MeasureString(line).X * _measureUnit);
+                // Laid out once per text and size: a lost round's tip is one of a few texts, shown at
+                // the sizes of its pop-in each time.
+                var key = (text, font, label.FontSize, label.MaxWidth, label.Wrap, label.MaxLines, TextFit.MinimumOf(label));
+                if (!_layouts.TryGetValue(key, out fit))
+                {
+                    if (_layouts.Count > 4096) _layouts.Clear();
+                    _measureFont = font;
+                    _measureUnit = unit;
+                    fit = TextFit.Layout(label, _measure ??= line => _measureFont!.MeasureString(line).X * _measureUnit);
+                    _layouts[key] = fit;
+                }
             }
-            c = (label.Text, label.FontSize, label.MaxWidth, label.Wrap, label.MaxLines, unit, fit);
-            _fits[label] = c;
+            c = (label.Text, label.FontSize, label.MaxWidth, label.Wrap, label.MaxLines, unit, fit, own);
+            _fits[(label, font)] = c;
         }
         scale = c.Fit.FontSize / label.FontSize;
         return c.Fit.Lines;

@@ -320,6 +320,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         long t0 = _clock.ElapsedTicks;
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         FeedInput();
+        long inputDone = _clock.ElapsedTicks;
 
         long now = GameClock.FromTimeSpan(_clock.Elapsed);
         long elapsed = _lastFrame < 0 ? _stepper.TickLength : now - _lastFrame;
@@ -350,6 +351,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
             _steppedSinceDraw = false;
         }
         _stats?.AddUpdate(_clock.ElapsedTicks - t0, GC.GetAllocatedBytesForCurrentThread() - a0);
+        _stats?.AddStepParts(inputDone - t0, ticks);
         if (_exitRequested)
         {
             Log.Info(_closeReason + ": closing.");

@@ -81,6 +81,8 @@ public class DesktopOptionsTests
     {
         Assert.Equal(DesktopOptions.DefaultBenchFrames, Parse("--bench").Frames);
         Assert.Equal(10, Parse("--bench", "--frames", "10").Frames);
+        Assert.Equal(FrameStats.WarmFrames, Parse("--bench").WarmFrames);
+        Assert.Equal(3600, Parse("--bench", "--warm-frames", "3600").WarmFrames);
     }
 
     [Theory]
@@ -89,6 +91,7 @@ public class DesktopOptionsTests
     [InlineData("--frames", "-3")]
     [InlineData("--frames", "ten")]
     [InlineData("--frames", "99999999999")]
+    [InlineData("--warm-frames", "0")]
     [InlineData("--seed", "1.5")]
     [InlineData("--seed")]
     [InlineData("--lang", "Klingon")]

@@ -137,4 +137,50 @@ public class StoreTests : IDisposable
         Assert.True(Log.Contains(LogLevel.Error, "Could not store preference value"));
         Assert.Equal(12, s.GetInt("PlayerDiamonds"));
     }
+
+    [Fact]
+    public void Changed_values_are_stored_as_typed_rows_without_garbage_once_their_keys_exist()
+    {
+        Directory.CreateDirectory(_dir);
+        using (var s = new SqlitePreferenceStore(DbPath))
+        {
+            var text = new char[16];
+            void WriteAll(int i)
+            {
+                s.SetInt("level", i);
+                s.SetFloat("volume", i / 4f);
+                i.TryFormat(text, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+                s.SetString("coins", text.AsSpan(0, n));
+            }
+            WriteAll(1);
+            using (s.BeginBatch()) WriteAll(2);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 3; i <= 200; i++)
+            {
+                if (i % 2 == 0) WriteAll(i);
+                else using (s.BeginBatch()) WriteAll(i);   // the statistics write theirs in one transaction
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(bytes == 0, $"{bytes} bytes for 594 writes");
+            Assert.Equal("200", s.GetString("coins"));
+
+            s.SetString("coins", ReadOnlySpan<char>.Empty);   // empty, not NULL
+            s.SetString("level", "high");                      // another type over an existing key
+            s.SetInt("volume", 3);
+            var rows = ReadRaw(DbPath);
+            Assert.Contains(("coins", "string", (object)""), rows);
+            Assert.Contains(("level", "string", (object)"high"), rows);
+            Assert.Contains(("volume", "int", (object)3L), rows);
+            s.SetString("coins", "12.5".AsSpan());
+            s.SetFloat("volume", 0.25f);
+        }
+        using (var s = new SqlitePreferenceStore(DbPath))
+        {
+            Assert.Equal("12.5", s.GetString("coins"));
+            Assert.Equal(0.25f, s.GetFloat("volume"));
+            Assert.Equal("high", s.GetString("level"));
+        }
+        Assert.Contains(("coins", "string", (object)"12.5"), ReadRaw(DbPath));
+        Assert.Contains(("volume", "float", (object)0.25), ReadRaw(DbPath));
+    }
 }

@@ -8,7 +8,7 @@ public class UnchangedWriteTests
     sealed class CountingStore : CachedPreferenceStore
     {
         public readonly List<string> Written = new();
-        protected override void Persist(string key, PreferenceType type, object value) => Written.Add(key + "=" + value);
+        protected override void Persist(string key, StoredValue value) => Written.Add(key + "=" + value);
         protected override void PersistDelete(string key) => Written.Add("-" + key);
         protected override void PersistDeleteAll() => Written.Add("-*");
     }

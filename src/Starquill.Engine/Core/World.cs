@@ -374,19 +374,36 @@ public sealed class World
         CurrentSlot.Value = this;
         FrameCount++;
         Time.Advance(deltaTicks);
+        var t = StepTimings;
+        t?.Begin();
         Input.BeginFrame();
+        t?.Mark(StepTimings.Input);
         RunStarts();
+        t?.Mark(StepTimings.Starts);
         UI.Step();
+        t?.Mark(StepTimings.Interface);
         _updaters.Run();
+        t?.Mark(StepTimings.Updates);
         RunStarts();
+        t?.Mark(StepTimings.LateStarts);
         Scheduler.Advance();
+        t?.Mark(StepTimings.Sequences);
         Tweens.Advance();
+        t?.Mark(StepTimings.Tweens);
         _lateUpdaters.Run();
+        t?.Mark(StepTimings.LateUpdates);
         Physics.StepTriggers();
+        t?.Mark(StepTimings.Triggers);
         Audio.Advance();
+        t?.Mark(StepTimings.Audio);
         FlushDestroys();
+        t?.Mark(StepTimings.Destroys);
         Input.EndFrame();
+        t?.Mark(StepTimings.Input);
     }
+
+    /// <summary>When set, each step adds the time of its parts to it (the bench reports); null costs nothing.</summary>
+    public StepTimings? StepTimings { get; set; }
 
     void RunStarts()
     {

@@ -14,6 +14,11 @@ public interface IPreferenceStore
     void SetInt(string key, int value);
     void SetFloat(string key, float value);
     void SetString(string key, string? value);
+    /// <summary>
+    /// The same as <see cref="SetString(string, string?)"/> for a text written into a buffer: a store
+    /// that keeps its own copy takes it without a string being made for every change.
+    /// </summary>
+    void SetString(string key, ReadOnlySpan<char> value) => SetString(key, value.ToString());
     bool HasKey(string key);
     PreferenceType? TypeOf(string key);
     void DeleteKey(string key);
@@ -35,10 +40,71 @@ public sealed class NoBatch : IDisposable
     public void Dispose() { }
 }
 
+/// <summary>
+/// One value as a store holds it in memory. Whole numbers and floats are kept unboxed, and a text
+/// written from a buffer is copied into the entry's own buffer (its string is made when it is read),
+/// so a key written again and again, such as the coin balance, costs no allocation once it exists.
+/// </summary>
+public sealed class StoredValue
+{
+    public PreferenceType Type { get; private set; }
+    public int Int { get; private set; }
+    public float Float { get; private set; }
+    string? _text;
+    char[]? _chars;
+    int _length;
+
+    /// <summary>The text of a string value (made from the buffer the first time it is asked for).</summary>
+    public string Text => _text ??= new string(_chars!, 0, _length);
+
+    /// <summary>The characters of a string value, without making its string.</summary>
+    public ReadOnlySpan<char> Chars => _text != null ? _text.AsSpan() : _chars.AsSpan(0, _length);
+
+    /// <summary>The string when one is held; null while the value lives only in the buffer.</summary>
+    public string? HeldString => _text;
+
+    public static StoredValue Of(PreferenceType type, object data)
+    {
+        var v = new StoredValue();
+        switch (type)
+        {
+            case PreferenceType.Int: v.SetInt((int)data); break;
+            case PreferenceType.Float: v.SetFloat((float)data); break;
+            default: v.SetString((string)data); break;
+        }
+        return v;
+    }
+
+    public void SetInt(int value) { Type = PreferenceType.Int; Int = value; _text = null; _length = 0; }
+    public void SetFloat(float value) { Type = PreferenceType.Float; Float = value; _text = null; _length = 0; }
+    public void SetString(string value) { Type = PreferenceType.String; _text = value; _length = 0; }
+
+    public void SetString(ReadOnlySpan<char> value)
+    {
+        Type = PreferenceType.String;
+        if (_chars == null || _chars.Length < value.Length) _chars = new char[Math.Max(32, value.Length)];
+        value.CopyTo(_chars);
+        _length = value.Length;
+        _text = null;
+    }
+
+    public bool Holds(int value) => Type == PreferenceType.Int && Int == value;
+    public bool Holds(float value) => Type == PreferenceType.Float && BitConverter.SingleToInt32Bits(Float) == BitConverter.SingleToInt32Bits(value);
+    public bool Holds(ReadOnlySpan<char> value) => Type == PreferenceType.String && Chars.SequenceEqual(value);
+
+    /// <summary>The value as written to the log and the tests: invariant numbers, the text as it is.</summary>
+    public override string ToString() => Type switch
+    {
+        PreferenceType.Int => Int.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        PreferenceType.Float => Float.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => Text,
+    };
+}
+
 /// <summary>Shared read logic over an in-memory copy of the stored values.</summary>
 public abstract class CachedPreferenceStore : IPreferenceStore
 {
-    protected readonly Dictionary<string, (PreferenceType Type, object Value)> Cache = new(StringComparer.Ordinal);
+    protected readonly Dictionary<string, StoredValue> Cache = new(StringComparer.Ordinal);
 
     public IReadOnlyCollection<string> Keys => Cache.Keys;
 
@@ -49,7 +115,7 @@ public abstract class CachedPreferenceStore : IPreferenceStore
     public int GetInt(string key, int defaultValue = 0)
     {
         if (key == null || !Cache.TryGetValue(key, out var e)) return defaultValue;
-        if (e.Type == PreferenceType.Int) return (int)e.Value;
+        if (e.Type == PreferenceType.Int) return e.Int;
         WrongType(key, e.Type, PreferenceType.Int);
         return defaultValue;
     }
@@ -57,7 +123,7 @@ public abstract class CachedPreferenceStore : IPreferenceStore
     public float GetFloat(string key, float defaultValue = 0f)
     {
         if (key == null || !Cache.TryGetValue(key, out var e)) return defaultValue;
-        if (e.Type == PreferenceType.Float) return (float)e.Value;
+        if (e.Type == PreferenceType.Float) return e.Float;
         WrongType(key, e.Type, PreferenceType.Float);
         return defaultValue;
     }
@@ -65,7 +131,7 @@ public abstract class CachedPreferenceStore : IPreferenceStore
     public string GetString(string key, string defaultValue = "")
     {
         if (key == null || !Cache.TryGetValue(key, out var e)) return defaultValue;
-        if (e.Type == PreferenceType.String) return (string)e.Value;
+        if (e.Type == PreferenceType.String) return e.Text;
         WrongType(key, e.Type, PreferenceType.String);
         return defaultValue;
     }
@@ -74,39 +140,49 @@ public abstract class CachedPreferenceStore : IPreferenceStore
         Log.Error($"Saved value '{key}' is stored as {stored.ToString().ToLowerInvariant()} but read as {asked.ToString().ToLowerInvariant()}; using the default.");
 
     // A value equal to the one held is not written again: the periodic saves of a steady game would
-    // otherwise box it and run a store write for nothing.
+    // otherwise run a store write for nothing. A changed value updates its entry in place.
     public void SetInt(string key, int value)
     {
-        if (Holds(key, PreferenceType.Int, out var held) && (int)held == value) return;
-        Write(key, PreferenceType.Int, value);
+        if (key == null) return;
+        var e = Entry(key, out bool isNew);
+        if (!isNew && e.Holds(value)) return;
+        e.SetInt(value);
+        Persist(key, e);
     }
 
     public void SetFloat(string key, float value)
     {
-        if (Holds(key, PreferenceType.Float, out var held) && BitConverter.SingleToInt32Bits((float)held) == BitConverter.SingleToInt32Bits(value)) return;
-        Write(key, PreferenceType.Float, value);
+        if (key == null) return;
+        var e = Entry(key, out bool isNew);
+        if (!isNew && e.Holds(value)) return;
+        e.SetFloat(value);
+        Persist(key, e);
     }
 
     public void SetString(string key, string? value)
     {
+        if (key == null) return;
         value ??= "";
-        if (Holds(key, PreferenceType.String, out var held) && string.Equals((string)held, value, StringComparison.Ordinal)) return;
-        Write(key, PreferenceType.String, value);
+        var e = Entry(key, out bool isNew);
+        if (!isNew && e.Holds(value.AsSpan())) return;
+        e.SetString(value);
+        Persist(key, e);
     }
 
-    bool Holds(string key, PreferenceType type, out object held)
-    {
-        held = null!;
-        if (key == null || !Cache.TryGetValue(key, out var e) || e.Type != type) return false;
-        held = e.Value;
-        return true;
-    }
-
-    void Write(string key, PreferenceType type, object value)
+    public void SetString(string key, ReadOnlySpan<char> value)
     {
         if (key == null) return;
-        Cache[key] = (type, value);
-        Persist(key, type, value);
+        var e = Entry(key, out bool isNew);
+        if (!isNew && e.Holds(value)) return;
+        e.SetString(value);
+        Persist(key, e);
+    }
+
+    StoredValue Entry(string key, out bool isNew)
+    {
+        ref var slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(Cache, key, out bool exists);
+        isNew = !exists;
+        return slot ??= new StoredValue();
     }
 
     public void DeleteKey(string key)
@@ -148,7 +224,8 @@ public abstract class CachedPreferenceStore : IPreferenceStore
     /// <summary>The outermost batch ends: its writes are stored together.</summary>
     protected virtual void OnEndBatch() { }
 
-    protected abstract void Persist(string key, PreferenceType type, object value);
+    /// <summary>Stores the value <paramref name="key"/> now holds (the entry stays the store's: read it, keep no reference).</summary>
+    protected abstract void Persist(string key, StoredValue value);
     protected abstract void PersistDelete(string key);
     protected abstract void PersistDeleteAll();
 }
@@ -167,7 +244,7 @@ public sealed class MemoryPreferenceStore : CachedPreferenceStore, IStoreStatus
     public bool StartedOverAfterDamage => _status.StartedOverAfterDamage;
     public event Action? Changed { add => _status.Changed += value; remove => _status.Changed -= value; }
 
-    protected override void Persist(string key, PreferenceType type, object value)
+    protected override void Persist(string key, StoredValue value)
     {
         if (!RefuseWrites) return;
         if (_status.Set(StoreCondition.WriteFailed, "the store refused the write"))

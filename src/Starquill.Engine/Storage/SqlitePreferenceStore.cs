@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Starquill.Engine;
 
@@ -20,9 +22,15 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
     readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
     bool _unsavedDeleteAll;
     SqliteConnection? _db;
-    SqliteCommand? _upsert, _delete, _deleteAll;
+    SqliteCommand? _delete, _deleteAll;
     // Made with the commands above and used only while those exist.
-    SqliteParameter _pKey = null!, _pType = null!, _pValue = null!, _pDelKey = null!;
+    SqliteParameter _pDelKey = null!;
+    // The upsert runs on the connection's own handle with its values bound in place: the periodic
+    // saves of play (the coins every second, the statistics) then make no garbage.
+    sqlite3_stmt? _upsert, _begin, _commit;
+    const string UpsertSql = "INSERT INTO preferences(key, type, value) VALUES(?1, ?2, ?3) ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value;";
+    /// <summary>How long a write waits for a lock held elsewhere (the same as a command's default timeout).</summary>
+    static readonly TimeSpan BusyTimeout = TimeSpan.FromSeconds(30);
 
     public string Path { get; }
     /// <summary>Where a damaged file was moved, when that happened at open.</summary>
@@ -144,7 +152,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
         var values = new Dictionary<string, SaveFile.Value>(StringComparer.Ordinal);
         var problem = SaveFile.Read(c, values, strict: false, fullCheck);
         if (problem != null) return problem;
-        foreach (var (k, v) in values) Cache[k] = (v.Type, v.Data);
+        foreach (var (k, v) in values) Cache[k] = StoredValue.Of(v.Type, v.Data);
         return null;
     }
 
@@ -161,12 +169,9 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
             Exec("CREATE TABLE IF NOT EXISTS preferences(key TEXT PRIMARY KEY, type TEXT NOT NULL, value);");
             error = Load(_db, fullCheck: false);
             if (error != null) return false;
-            _upsert = _db.CreateCommand();
-            _upsert.CommandText = "INSERT INTO preferences(key, type, value) VALUES($k, $t, $v) ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value;";
-            _pKey = _upsert.Parameters.Add("$k", SqliteType.Text);
-            _pType = _upsert.Parameters.Add("$t", SqliteType.Text);
-            _pValue = _upsert.Parameters.Add("$v", SqliteType.Blob);
-            _upsert.Prepare();
+            _upsert = Prepare(UpsertSql);
+            _begin = Prepare("BEGIN IMMEDIATE;");
+            _commit = Prepare("COMMIT;");
             _delete = _db.CreateCommand();
             _delete.CommandText = "DELETE FROM preferences WHERE key = $k;";
             _pDelKey = _delete.Parameters.Add("$k", SqliteType.Text);
@@ -189,7 +194,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
     protected override void OnBeginBatch()
     {
         if (_db == null) return;
-        try { Exec("BEGIN IMMEDIATE;"); _inTransaction = true; _batchKeys.Clear(); }
+        try { Execute(_begin!); _inTransaction = true; _batchKeys.Clear(); }
         catch (Exception e) { Log.Debug($"A batch of saves could not begin a transaction ({SaveFile.Describe(e)}); its writes go one by one."); }
     }
 
@@ -197,7 +202,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
     {
         if (!_inTransaction) return;
         _inTransaction = false;
-        try { Exec("COMMIT;"); }
+        try { Execute(_commit!); }
         catch (Exception e)
         {
             try { Exec("ROLLBACK;"); } catch (Exception) { /* the transaction is gone already */ }
@@ -207,6 +212,20 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
                 Log.Error($"Could not store a batch of {_batchKeys.Count} preference values: {why}. The game goes on from memory and tries again with the next change.");
         }
         _batchKeys.Clear();
+    }
+
+    sqlite3_stmt Prepare(string sql)
+    {
+        int rc = raw.sqlite3_prepare_v2(_db!.Handle!, sql, out var st);
+        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, _db.Handle!);
+        return st;
+    }
+
+    /// <summary>Runs a statement prepared at open that takes no values.</summary>
+    void Execute(sqlite3_stmt st)
+    {
+        try { Run(st, _db!.Handle!); }
+        finally { raw.sqlite3_reset(st); }
     }
 
     void Exec(string sql)
@@ -242,38 +261,90 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
         try { File.Delete(path); File.Delete(path + "-wal"); File.Delete(path + "-shm"); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    void Upsert(string key, PreferenceType type, object value)
+    /// <summary>
+    /// Writes one row: the key, its type name and the value as an integer, a real or a text, the same
+    /// columns and types a command with parameters would store.
+    /// </summary>
+    void Upsert(string key, StoredValue value)
     {
-        _pKey.Value = key;
-        switch (type)
+        var db = _db!.Handle!;
+        var st = _upsert!;
+        try
         {
-            case PreferenceType.Int: _pType.Value = "int"; _pValue.SqliteType = SqliteType.Integer; _pValue.Value = (long)(int)value; break;
-            case PreferenceType.Float: _pType.Value = "float"; _pValue.SqliteType = SqliteType.Real; _pValue.Value = (double)(float)value; break;
-            default: _pType.Value = "string"; _pValue.SqliteType = SqliteType.Text; _pValue.Value = (string)value; break;
+            Bound(raw.sqlite3_bind_text16(st, 1, key), db);
+            switch (value.Type)
+            {
+                case PreferenceType.Int:
+                    Bound(raw.sqlite3_bind_text16(st, 2, "int"), db);
+                    Bound(raw.sqlite3_bind_int64(st, 3, value.Int), db);
+                    break;
+                case PreferenceType.Float:
+                    Bound(raw.sqlite3_bind_text16(st, 2, "float"), db);
+                    Bound(raw.sqlite3_bind_double(st, 3, value.Float), db);
+                    break;
+                default:
+                    Bound(raw.sqlite3_bind_text16(st, 2, "string"), db);
+                    // An empty buffer would bind as NULL: the empty text goes as a string.
+                    var chars = value.Chars;
+                    Bound(value.HeldString is { } text ? raw.sqlite3_bind_text16(st, 3, text)
+                        : chars.Length == 0 ? raw.sqlite3_bind_text16(st, 3, "") : raw.sqlite3_bind_text16(st, 3, chars), db);
+                    break;
+            }
+            Run(st, db);
         }
-        _upsert!.ExecuteNonQuery();
+        finally
+        {
+            raw.sqlite3_reset(st);
+            raw.sqlite3_clear_bindings(st);
+        }
     }
 
-    protected override void Persist(string key, PreferenceType type, object value) =>
-        Store(key, () => Upsert(key, type, value));
+    static void Bound(int rc, sqlite3 db)
+    {
+        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, db);
+    }
 
-    protected override void PersistDelete(string key) =>
-        Store(key, () => { _pDelKey.Value = key; _delete!.ExecuteNonQuery(); });
+    /// <summary>Steps the statement to its end, waiting out a lock held by another connection as a command would.</summary>
+    static void Run(sqlite3_stmt st, sqlite3 db)
+    {
+        long started = 0;
+        while (true)
+        {
+            int rc = raw.sqlite3_step(st);
+            if (rc == raw.SQLITE_DONE) return;
+            if (rc != raw.SQLITE_BUSY && rc != raw.SQLITE_LOCKED) SqliteException.ThrowExceptionForRC(rc, db);
+            if (started == 0) started = Stopwatch.GetTimestamp();
+            else if (Stopwatch.GetElapsedTime(started) >= BusyTimeout) SqliteException.ThrowExceptionForRC(rc, db);
+            raw.sqlite3_reset(st);
+            Thread.Sleep(10);
+        }
+    }
+
+    enum Write { Upsert, Delete, DeleteAll }
+
+    protected override void Persist(string key, StoredValue value) => Store(key, Write.Upsert, value);
+
+    protected override void PersistDelete(string key) => Store(key, Write.Delete, null);
 
     protected override void PersistDeleteAll()
     {
         _unsaved.Clear();
-        Store(null, () => _deleteAll!.ExecuteNonQuery());
+        Store(null, Write.DeleteAll, null);
     }
 
     /// <summary>Runs one write; on refusal remembers what is unsaved, otherwise first stores what was refused before.</summary>
-    void Store(string? key, Action write)
+    void Store(string? key, Write write, StoredValue? value)
     {
         if (_db == null) return;
         try
         {
             if (_unsavedDeleteAll || _unsaved.Count > 0) RetryUnsaved();
-            write();
+            switch (write)
+            {
+                case Write.Upsert: Upsert(key!, value!); break;
+                case Write.Delete: _pDelKey.Value = key; _delete!.ExecuteNonQuery(); break;
+                default: _deleteAll!.ExecuteNonQuery(); break;
+            }
             if (_inTransaction && key != null) _batchKeys.Add(key);
             Backups?.NoteWrite();
         }
@@ -306,7 +377,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
         }
         foreach (var k in _unsaved.ToArray())
         {
-            if (Cache.TryGetValue(k, out var e)) Upsert(k, e.Type, e.Value);
+            if (Cache.TryGetValue(k, out var e)) Upsert(k, e);
             else { _pDelKey.Value = k; _delete!.ExecuteNonQuery(); }
             _unsaved.Remove(k);
         }
@@ -314,8 +385,9 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
 
     void Close()
     {
-        _upsert?.Dispose(); _delete?.Dispose(); _deleteAll?.Dispose();
-        _upsert = _delete = _deleteAll = null;
+        _upsert?.Dispose(); _begin?.Dispose(); _commit?.Dispose(); _delete?.Dispose(); _deleteAll?.Dispose();
+        _upsert = _begin = _commit = null;
+        _delete = _deleteAll = null;
         _db?.Dispose();
         _db = null;
     }

@@ -13,8 +13,21 @@ namespace Starquill.Game;
 /// </summary>
 public partial class GameManager : Singleton<GameManager>
 {
-    /// <summary>Told about every <see cref="Pause"/> (true = running).</summary>
-    public event Action<bool>? OnPause;
+    /// <summary>Told about every <see cref="Pause"/> (true = running), in the order the handlers came.</summary>
+    public event Action<bool>? OnPause
+    {
+        add { if (value != null) _pauseObservers.Add(value); }
+        remove
+        {
+            if (value == null) return;
+            int i = _pauseObservers.LastIndexOf(value);
+            if (i >= 0) _pauseObservers.RemoveAt(i);
+        }
+    }
+
+    // A list rather than a multicast delegate: every enemy that comes out subscribes and every one
+    // that leaves unsubscribes, and each of those would make a new delegate list.
+    [NotCopied] readonly List<Action<bool>> _pauseObservers = new();
 
     public Camera? _MainCamera;
     public bool _IsTouchReady;
@@ -83,7 +96,7 @@ public partial class GameManager : Singleton<GameManager>
     public void Pause(bool pause)
     {
         Is_game_over_loading = !pause;
-        OnPause?.Invoke(pause);
+        for (int i = 0; i < _pauseObservers.Count; i++) _pauseObservers[i](pause);
         var row = ShootingSide;
         row?.RefreshStateShooter(pause);
         row?.SetSpawnerReady(pause);

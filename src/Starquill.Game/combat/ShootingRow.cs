@@ -134,7 +134,9 @@ public sealed class ShootingRow : Component, IShootingRow
         var ui = UIGameManager.InstanceAwake();
         if (ui != null)
         {
-            var text = string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_new_wave, PlayerData.LevelRound);
+            var app = ApplicationManager.InstanceAwake();
+            var text = app != null ? app.SharedFormat(ApplicationLanguage.Text_description_new_wave, PlayerData.LevelRound)
+                : string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_new_wave, PlayerData.LevelRound);
             yield return ui.StartSequence(ui.EnableNewWave(text));
         }
         yield return null;
@@ -170,9 +172,12 @@ public sealed class ShootingRow : Component, IShootingRow
         if (ui != null)
         {
             Helper.FixUnit(ref loss, ref lossUnit);
-            var cash = ApplicationManager.InstanceAwake()?.AppendFromCashUnit(loss, lossUnit) ?? "$" + AmountTexts.Get(loss, lossUnit);
-            var title = string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_wave_failed, PlayerData.LevelRound);
-            var description = string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_wave_lost, 2, cash);
+            var app = ApplicationManager.InstanceAwake();
+            var cash = app?.AppendFromCashUnit(loss, lossUnit) ?? "$" + AmountTexts.Get(loss, lossUnit);
+            var title = app != null ? app.SharedFormat(ApplicationLanguage.Text_description_wave_failed, PlayerData.LevelRound)
+                : string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_wave_failed, PlayerData.LevelRound);
+            var description = app != null ? app.SharedFormat(ApplicationLanguage.Text_description_wave_lost, 2, cash)
+                : string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_wave_lost, 2, cash);
             yield return ui.StartSequence(ui.EnableGameOver(title, description));
         }
         yield return null;

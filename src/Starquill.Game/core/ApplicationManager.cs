@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Starquill.Engine;
 
 namespace Starquill.Game;
@@ -38,9 +40,10 @@ public partial class ApplicationManager : Singleton<ApplicationManager>
     /// <summary>The mantissa rounded to a whole number (ties to even), then the suffix.</summary>
     public string AppendFromUnit(double value, int unit) => FillUnit(value, unit).ToString();
 
-    StringFast FillUnit(double value, int unit)
+    StringFast FillUnit(double value, int unit, char prefix = '\0')
     {
         _StringFast.Clear();
+        if (prefix != '\0') _StringFast.Append(prefix);
         if (NumberNotation.TryAppend(_StringFast, value, unit, 0)) return _StringFast;
         _StringFast.Append(value);
         return AppendSuffix(unit);
@@ -74,6 +77,54 @@ public partial class ApplicationManager : Singleton<ApplicationManager>
         _StringFast.Append(value, decimal_number);
         return AppendSuffix(unit);
     }
+
+    /// <summary>
+    /// The same text as <see cref="AppendFromUnit(double, int)"/>, with a "+" before it when asked, as one
+    /// shared string per distinct text: the amounts rising from kills and earnings repeat the same few
+    /// texts over and over, and only a text not shown before is made.
+    /// </summary>
+    public string SharedUnitText(double value, int unit, bool plus) => Shared(FillUnit(value, unit, plus ? '+' : '\0'));
+
+    [NotCopied] readonly Dictionary<string, string> _shared = new(StringComparer.Ordinal);
+    const int MaxSharedTexts = 4096;
+
+    string Shared(StringFast written) => Shared(written.AsSpan());
+
+    string Shared(ReadOnlySpan<char> written)
+    {
+        var byChars = _shared.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (byChars.TryGetValue(written, out var text)) return text;
+        if (_shared.Count >= MaxSharedTexts) _shared.Clear();
+        text = written.ToString();
+        _shared[text] = text;
+        return text;
+    }
+
+    [NotCopied] readonly Dictionary<string, CompositeFormat> _formats = new(StringComparer.Ordinal);
+    [NotCopied] readonly char[] _formatted = new char[512];
+
+    CompositeFormat FormatOf(string format)
+    {
+        if (!_formats.TryGetValue(format, out var f))
+        {
+            if (_formats.Count >= MaxSharedTexts) _formats.Clear();
+            _formats[format] = f = CompositeFormat.Parse(format);
+        }
+        return f;
+    }
+
+    /// <summary>
+    /// <c>string.Format(InvariantCulture, format, arg)</c> as one shared string per distinct text: the
+    /// round banners repeat the same few texts while the row wins and loses the same rounds.
+    /// </summary>
+    public string SharedFormat(string format, int arg) =>
+        _formatted.AsSpan().TryWrite(CultureInfo.InvariantCulture, FormatOf(format), out int n, arg)
+            ? Shared(_formatted.AsSpan(0, n)) : string.Format(CultureInfo.InvariantCulture, format, arg);
+
+    /// <summary>The same as <see cref="SharedFormat(string, int)"/> with a second, text argument.</summary>
+    public string SharedFormat(string format, int arg, string text) =>
+        _formatted.AsSpan().TryWrite(CultureInfo.InvariantCulture, FormatOf(format), out int n, arg, text)
+            ? Shared(_formatted.AsSpan(0, n)) : string.Format(CultureInfo.InvariantCulture, format, arg, text);
 
     string Finish(int unit) => AppendSuffix(unit).ToString();
 

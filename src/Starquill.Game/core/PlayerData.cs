@@ -106,6 +106,23 @@ public static class PlayerData
         return value.ToString("G15", CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The longest text <see cref="FormatMantissa(double)"/> gives, with room to spare.</summary>
+    public const int MantissaChars = 32;
+
+    /// <summary>The text of <see cref="FormatMantissa(double)"/> written into <paramref name="buffer"/> (at least <see cref="MantissaChars"/> long).</summary>
+    public static ReadOnlySpan<char> FormatMantissa(double value, Span<char> buffer)
+    {
+        if (value == 0) return "0";
+        return value.TryFormat(buffer, out int n, "G15", CultureInfo.InvariantCulture) ? buffer[..n] : FormatMantissa(value);
+    }
+
+    /// <summary>Stores an amount's mantissa as its text without making a string for it.</summary>
+    public static void WriteMantissa(IPreferenceStore s, string key, double value)
+    {
+        Span<char> buffer = stackalloc char[MantissaChars];
+        s.SetString(key, FormatMantissa(value, buffer));
+    }
+
     /// <summary>Reads a stored mantissa text; one that is not a finite, non-negative number gives 0 and a logged error.</summary>
     public static double ParseMantissa(string text, string key)
     {
@@ -228,7 +245,7 @@ public static class PlayerData
         var s = StoreOrWarn();
         if (Math.Truncate(Coins) != Math.Truncate(_LastCoinSaved))
         {
-            s?.SetString(KeyCoins, FormatMantissa(Coins));
+            if (s != null) WriteMantissa(s, KeyCoins, Coins);
             _LastCoinSaved = Coins;
         }
         if (CoinUnit != _LastCoinUnitSaved)
@@ -244,7 +261,7 @@ public static class PlayerData
         var s = StoreOrWarn();
         if (Math.Truncate(Coca) != Math.Truncate(_LastCocaSaved))
         {
-            s?.SetString(KeyCoca, FormatMantissa(Coca));
+            if (s != null) WriteMantissa(s, KeyCoca, Coca);
             _LastCocaSaved = Coca;
         }
         if (CocaUnit != _LastCocaUnitSaved)
@@ -266,14 +283,14 @@ public static class PlayerData
         if (s == null) return;
         if (Coins != _LastCoinSaved || CoinUnit != _LastCoinUnitSaved || !R._exactWritten)
         {
-            s.SetString(KeyCoins, FormatMantissa(Coins));
+            WriteMantissa(s, KeyCoins, Coins);
             s.SetInt(KeyCoinUnit, CoinUnit);
             _LastCoinSaved = Coins;
             _LastCoinUnitSaved = CoinUnit;
         }
         if (Coca != _LastCocaSaved || CocaUnit != _LastCocaUnitSaved || !R._exactWritten)
         {
-            s.SetString(KeyCoca, FormatMantissa(Coca));
+            WriteMantissa(s, KeyCoca, Coca);
             s.SetInt(KeyCocaUnit, CocaUnit);
             _LastCocaSaved = Coca;
             _LastCocaUnitSaved = CocaUnit;

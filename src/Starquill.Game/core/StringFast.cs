@@ -50,6 +50,9 @@ public sealed class StringFast
         return m_stringGenerated;
     }
 
+    /// <summary>The characters written so far, without making a string of them.</summary>
+    public ReadOnlySpan<char> AsSpan() => m_buffer.AsSpan(0, m_bufferPos);
+
     /// <summary>Whether the buffer holds exactly the characters of <paramref name="text"/>.</summary>
     public bool Holds(string text) =>
         text.Length == m_bufferPos && text.AsSpan().SequenceEqual(m_buffer.AsSpan(0, m_bufferPos));

@@ -77,8 +77,12 @@ public sealed class BoardEarnings : Component
         if (cache.TryGetValue(key, out var text)) return text;
         if (cache.Count >= MaxCachedTexts) cache.Clear();
         var app = ApplicationManager.InstanceAwake();
-        text = app != null ? app.AppendFromUnit(amount, unit) : Math.Round(amount).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (plus) text = "+" + text;
+        if (app != null) text = app.SharedUnitText(amount, unit, plus);
+        else
+        {
+            text = Math.Round(amount).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (plus) text = "+" + text;
+        }
         cache[key] = text;
         return text;
     }

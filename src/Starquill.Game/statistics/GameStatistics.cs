@@ -140,7 +140,7 @@ public static class GameStatistics
     static void WriteAmount(IPreferenceStore s, string key, string unitKey, double value, int unit, ref double saved, ref int savedUnit)
     {
         if (value == saved && unit == savedUnit && s.HasKey(key)) return;
-        s.SetString(key, PlayerData.FormatMantissa(value));
+        PlayerData.WriteMantissa(s, key, value);
         s.SetInt(unitKey, unit);
         saved = value;
         savedUnit = unit;

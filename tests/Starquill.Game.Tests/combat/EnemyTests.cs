@@ -240,6 +240,11 @@ public class EnemyTests
         Assert.True(animator.GetBool("Die"));
         s.StepSeconds(1);
         First(PoolEnums.PoolId.TrapEnemy_4, trap.SceneObject);
+        // Back in its pool it no longer follows the freeze.
+        bool pooled = animator.GetBool(0);
+        s.Board.Pause(!pooled);
+        Assert.Equal(pooled, animator.GetBool(0));
+        s.Board.Pause(true);
         // The same object comes back running, not dying.
         var again = s.Place<TrapEnemy>(PoolEnums.PoolId.TrapEnemy_4, new Vector3(0, 4, 0));
         Assert.Same(trap, again);

@@ -56,6 +56,6 @@ public class SceneAllocationTests : BoardTest
         Assert.True(fired >= frames / 4, $"bullets flew in only {fired} frames");
         // A cost paid every frame (a closure, a boxed value, a text built per frame) would show in all of them.
         Assert.True(quiet >= frames * 8 / 10, $"only {quiet} of {frames} frames allocated nothing");
-        Assert.True(total <= 64L * frames, $"{total / (double)frames:0.0} bytes per frame");
+        Assert.True(total <= 32L * frames, $"{total / (double)frames:0.0} bytes per frame");
     }
 }
