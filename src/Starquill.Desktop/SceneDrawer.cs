@@ -250,7 +250,8 @@ public sealed class SceneDrawer : IDisposable
             _device.Clear(Bars);
         }
         _device.Viewport = new Viewport(box.X, box.Y, box.Width, box.Height);
-        uint? watched = areas.Count > 0
+        // The frames drawn whole at the start are not watched: reading a pixel back waits for the renderer.
+        uint? watched = areas.Count > 0 && !whole
             ? _keepCheck.Watch(box.X + areas[0].X + areas[0].Width / 2, box.Y + areas[0].Y + areas[0].Height / 2, PixelReader)
             : null;
         for (int i = 0; i < areas.Count; i++)
