@@ -8,7 +8,6 @@ public static class Program
     public static int Main(string[] args)
     {
         NativeHeap.MapLargeBlocksAlone();
-        JitWarmUp.Start(typeof(Program).Assembly, typeof(World).Assembly);   // beside the window's opening
         Func<string, string?> env = Environment.GetEnvironmentVariable;
         var options = DesktopOptions.Parse(args, env);
         if (options.Help)
@@ -26,6 +25,9 @@ public static class Program
 
         string dataDir = Path.GetFullPath(options.DataDir);
         if (options.ExportSave != null) return SaveCommands.Export(dataDir, options.ExportSave);
+        // The methods an earlier start compiled are compiled ahead from its record; without one, the
+        // drawing's and the engine's are, while the window opens.
+        if (options.ImportSave == null && !StartProfile.Begin(env)) JitWarmUp.Start(typeof(Program).Assembly, typeof(World).Assembly);
 
         FontSet? fonts = null;
         if (options.ImportSave == null && (fonts = FontLocator.Find(FontLocator.DefaultRoots(env))) == null)
@@ -42,6 +44,8 @@ public static class Program
         }
         if (options.ImportSave != null) return SaveCommands.Import(dataDir, options.ImportSave);
         var fontSet = fonts!;   // looked up and found above whenever there is no import
+        // The font faces need no window: they are made on a worker while it opens.
+        var fontsMaking = Task.Run(() => StarquillGame.MakeFontSystems(fontSet));
 
         var lockOutcome = DataFolderLock.TryAcquire(dataDir, out var folderLock, out var lockError);
         if (lockOutcome == DataFolderLock.Outcome.HeldByAnother)
@@ -70,7 +74,7 @@ public static class Program
             var indexing = Task.Run(() =>
             {
                 var a = assetsRoot != null ? new AssetStore(assetsRoot) : AssetStore.Empty;
-                return (Assets: a, Atlases: AtlasDecodes.Start(a, LaunchScenes.StartSprites));
+                return (Assets: a, Atlases: AtlasDecodes.Start(a, LaunchScenes.StartSprites), Icon: WindowIcon.Read(a));
             });
             if (assetsRoot == null) Log.Error("The assets folder was not found next to the program; the game has no art, texts or sounds.");
             else Log.Info($"Assets: {assetsRoot}");
@@ -84,7 +88,11 @@ public static class Program
             if (options.Bench) MeasureStepParts(world, stats);
             using (var game = new StarquillGame(world, options, fontSet, stats))
             {
-                (world.Assets, game.AtlasDecoding) = indexing.GetAwaiter().GetResult();
+                (world.Assets, game.AtlasDecoding, var icon) = indexing.GetAwaiter().GetResult();
+                game.IconReading = Task.FromResult(icon);
+                game.FontsMaking = fontsMaking;
+                // The sound device opens beside the graphics device; the game waits for it before its first scene.
+                game.AudioOpening = Task.Run(MonoGameAudioOutput.Open);
                 store = opening.GetAwaiter().GetResult();   // in place before anything of the game runs
                 world.Store = store;
                 Log.Info($"Saves: {store.Path}");

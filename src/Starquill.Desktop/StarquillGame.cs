@@ -64,6 +64,14 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     /// <summary>The atlas images, decoding since the process started (see <see cref="AtlasDecodes.Start"/>).</summary>
     public AtlasDecodes? AtlasDecoding { get; set; }
 
+    /// <summary>The font faces, made on a worker since the fonts were found (see <see cref="MakeFontSystems"/>); made here when null.</summary>
+    public Task<(FontSystem Regular, FontSystem Bold)>? FontsMaking { get; set; }
+    /// <summary>The window's icon, read on a worker (see <see cref="WindowIcon.Read"/>); read here when null.</summary>
+    public Task<StbImageSharp.ImageResult?>? IconReading { get; set; }
+
+    /// <summary>The sound device, opening on a worker since the window was made (see <see cref="MonoGameAudioOutput.Open"/>); opened here when null.</summary>
+    public Task<IAudioOutput>? AudioOpening { get; set; }
+
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn => _drawn;
 
@@ -260,14 +268,13 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         Window.KeyDown += (_, e) => _keys.Latch(e.Key);
         base.Initialize();
         UpdateLetterbox();
-        // The sound device opens on a worker beside the fonts and the drawer; the game waits for it below.
-        var audio = Task.Run(MonoGameAudioOutput.Open);
-        _regular = MakeFontSystem(_fonts.Regular);
-        _bold = _fonts.Bold == _fonts.Regular ? _regular : MakeFontSystem(_fonts.Bold);
+        // The sound device opens on a worker (from before the graphics device when the program started it); the game waits for it below.
+        var audio = AudioOpening ?? Task.Run(MonoGameAudioOutput.Open);
+        (_regular, _bold) = FontsMaking?.GetAwaiter().GetResult() ?? MakeFontSystems(_fonts);
         _drawer = new SceneDrawer(GraphicsDevice, _world.Assets, _regular, _bold, AtlasDecoding) { WideTextSeen = AddFallbackFonts };
         var drawer = _drawer;
         if (_stats != null) _stats.Drawing = () => drawer.Describe(_box.Width * _box.Height);
-        WindowIcon.Apply(Window.Handle, _world.Assets);
+        WindowIcon.Apply(Window.Handle, IconReading != null ? IconReading.GetAwaiter().GetResult() : WindowIcon.Read(_world.Assets));
         _world.Service<Shortcuts>().Add("F11", "Text_label_key_full_screen", () => _toggleFullScreen = true, always: true);
         _audio = audio.GetAwaiter().GetResult();
         _world.Audio.Output = _audio;
@@ -277,7 +284,14 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         _clock.Start();
     }
 
-    FontSystem MakeFontSystem(string main)
+    /// <summary>The regular and the bold face (one system for both when there is no bold font); needs no graphics device.</summary>
+    public static (FontSystem Regular, FontSystem Bold) MakeFontSystems(FontSet fonts)
+    {
+        var regular = MakeFontSystem(fonts.Regular);
+        return (regular, fonts.Bold == fonts.Regular ? regular : MakeFontSystem(fonts.Bold));
+    }
+
+    static FontSystem MakeFontSystem(string main)
     {
         var fs = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
         fs.AddFont(File.ReadAllBytes(main));

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using StbImageSharp;
 using Starquill.Engine;
 
 namespace Starquill.Desktop;
@@ -13,17 +14,32 @@ static class WindowIcon
     delegate void SetIcon(IntPtr window, IntPtr surface);
     delegate void FreeSurface(IntPtr surface);
 
-    public static void Apply(IntPtr sdlWindow, AssetStore assets)
+    /// <summary>Reads and decodes the icon (no window needed, so it can be done on a worker); null when there is none.</summary>
+    public static ImageResult? Read(AssetStore assets)
     {
         try
         {
             var path = assets.PathOf("sprites/icon.png");
-            if (sdlWindow == IntPtr.Zero || path == null || !File.Exists(path)) return;
+            if (path == null || !File.Exists(path)) return null;
+            return ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Window icon not set: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Puts an icon read by <see cref="Read"/> on the window.</summary>
+    public static void Apply(IntPtr sdlWindow, ImageResult? img)
+    {
+        try
+        {
+            if (sdlWindow == IntPtr.Zero || img == null) return;
             if (!Sdl.TryLoad(out var lib)) { Log.Warning("Window icon not set: the SDL library was not found."); return; }
             var create = Marshal.GetDelegateForFunctionPointer<CreateSurfaceFrom>(NativeLibrary.GetExport(lib, "SDL_CreateRGBSurfaceFrom"));
             var set = Marshal.GetDelegateForFunctionPointer<SetIcon>(NativeLibrary.GetExport(lib, "SDL_SetWindowIcon"));
             var free = Marshal.GetDelegateForFunctionPointer<FreeSurface>(NativeLibrary.GetExport(lib, "SDL_FreeSurface"));
-            var img = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(path), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
             var pin = GCHandle.Alloc(img.Data, GCHandleType.Pinned);
             try
             {

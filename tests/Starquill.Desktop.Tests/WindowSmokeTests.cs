@@ -13,7 +13,9 @@ public class WindowSmokeTests : IDisposable
         Assert.True(WindowFactAttribute.HasDisplay, "CI=true but no DISPLAY is set: the run must provide an X display for the real window");
         var shot = Path.Combine(_dir, "frame.png");
         var data = Path.Combine(_dir, "data");
-        var r = DesktopProgram.Run(TimeSpan.FromSeconds(120), "--frames", "120", "--screenshot", shot, "--data-dir", data, "--seed", "1");
+        // By frame 150 the star keeper has flown in over the board; the frame it enters (about 120) moves
+        // with how many frames the start dropped, and before it nothing on the board is bright.
+        var r = DesktopProgram.Run(TimeSpan.FromSeconds(120), "--frames", "150", "--screenshot", shot, "--data-dir", data, "--seed", "1");
 
         Assert.False(r.TimedOut, "the program did not finish within the time limit:\n" + r.Output);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}:\n{r.Output}");
