@@ -29,12 +29,8 @@ public static class Program
         // drawing's and the engine's are, while the window opens.
         if (options.ImportSave == null && !StartProfile.Begin(env)) JitWarmUp.Start(typeof(Program).Assembly, typeof(World).Assembly);
 
-        FontSet? fonts = null;
-        if (options.ImportSave == null && (fonts = FontLocator.Find(FontLocator.DefaultRoots(env))) == null)
-        {
-            Console.Error.WriteLine(FontLocator.MissingFontsMessage);
-            return 2;
-        }
+        // The fonts are looked for on a worker while the data folder is locked and the log opened.
+        var finding = options.ImportSave == null ? Task.Run(() => FontLocator.Find(FontLocator.DefaultRoots(env))) : null;
 
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e)
@@ -43,9 +39,6 @@ public static class Program
             return 1;
         }
         if (options.ImportSave != null) return SaveCommands.Import(dataDir, options.ImportSave);
-        var fontSet = fonts!;   // looked up and found above whenever there is no import
-        // The font faces need no window: they are made on a worker while it opens.
-        var fontsMaking = Task.Run(() => StarquillGame.MakeFontSystems(fontSet));
 
         var lockOutcome = DataFolderLock.TryAcquire(dataDir, out var folderLock, out var lockError);
         if (lockOutcome == DataFolderLock.Outcome.HeldByAnother)
@@ -62,6 +55,15 @@ public static class Program
         Task<SqlitePreferenceStore>? opening = null;
         try
         {
+            var fontSet = finding!.GetAwaiter().GetResult();   // looked for above whenever there is no import
+            if (fontSet == null)
+            {
+                Log.Error("No usable font was found.");
+                Console.Error.WriteLine(FontLocator.MissingFontsMessage);
+                return 2;
+            }
+            // The font faces need no window: they are made on a worker while it opens.
+            var fontsMaking = Task.Run(() => StarquillGame.MakeFontSystems(fontSet));
             // The save opens on a worker beside the assets and the window's set-up; the game waits for it below.
             opening = Task.Run(() => SqlitePreferenceStore.OpenInDirectory(dataDir));
             Log.Info($"Log: {logPath}");
