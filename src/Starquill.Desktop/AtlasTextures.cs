@@ -233,7 +233,11 @@ public sealed class AtlasDecodes
 /// </summary>
 public sealed class AtlasTextures : IDisposable
 {
-    public const int ReleaseAfterFrames = 30;
+    /// <summary>
+    /// A few frames, not more: the loading screen's picture is given back right after its fade, before the
+    /// game screen's first seconds (new glyphs, the first collections) add to the process's peak.
+    /// </summary>
+    public const int ReleaseAfterFrames = 3;
 
     readonly GraphicsDevice _device;
     readonly AssetStore _assets;

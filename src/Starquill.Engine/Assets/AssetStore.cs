@@ -157,7 +157,11 @@ public sealed class AssetStore
         var path = PathOf(relative);
         if (path != null && File.Exists(path))
         {
-            try { c = WavReader.Read(Path.GetFileNameWithoutExtension(relative), File.ReadAllBytes(path)); }
+            try
+            {
+                using var file = File.OpenRead(path);
+                c = WavReader.Read(Path.GetFileNameWithoutExtension(relative), file);
+            }
             catch (Exception e) { Log.Error($"Sound file {relative} could not be read: {e.Message}"); }
         }
         else Log.Warning($"Sound file {relative} is missing.");
