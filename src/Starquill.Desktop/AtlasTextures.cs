@@ -6,9 +6,9 @@ using Starquill.Engine;
 namespace Starquill.Desktop;
 
 /// <summary>
-/// Decodes the sprite atlas images off the drawing thread, a few at a time, in the order the start
-/// shows them. Atlases that hold a single picture (full-screen backdrops) are decoded only when the
-/// start names them or when they are first drawn.
+/// Decodes the sprite atlas images off the drawing thread, a few at a time: at start the sheets the
+/// start shows, in that order; later a sheet the game announces (<see cref="AssetStore.Prepare"/>),
+/// ahead of its first drawing. Any other sheet is decoded when one of its sprites is first drawn.
 /// </summary>
 public sealed class AtlasDecodes
 {
@@ -22,6 +22,7 @@ public sealed class AtlasDecodes
     readonly SemaphoreSlim _slots = new(InFlight);
     readonly List<int> _queue = new();   // not started yet, in order; guarded by itself
     readonly bool[] _holdsSlot;
+    readonly bool[] _asked;   // queued once already (at start, announced or taken): not queued again ahead
 
     /// <summary>
     /// Pixels of one atlas (RGBA, premultiplied) outside the managed heap, so that nothing large stays
@@ -50,17 +51,20 @@ public sealed class AtlasDecodes
         _premultiply = !assets.AtlasPremultiplied;
         _results = new TaskCompletionSource<Decoded>?[Count];
         _holdsSlot = new bool[Count];
+        _asked = new bool[Count];
         foreach (int i in order)
         {
             _results[i] = new TaskCompletionSource<Decoded>(TaskCreationOptions.RunContinuationsAsynchronously);
             _queue.Add(i);
+            _asked[i] = true;
         }
         for (int w = 0; w < Math.Min(InFlight, order.Count); w++) Task.Run(Work);
+        assets.AtlasWanted = Ahead;
     }
 
     /// <summary>
-    /// Starts decoding: first the atlases of <paramref name="startSprites"/> (in that order), then every
-    /// atlas of packed sprites. Pictures the start does not name wait until they are drawn.
+    /// Starts decoding the atlases of <paramref name="startSprites"/>, in that order; the store's
+    /// announcements queue more from then on.
     /// </summary>
     public static AtlasDecodes Start(AssetStore assets, IReadOnlyList<string> startSprites) =>
         new(assets, StartOrder(assets, startSprites));
@@ -73,10 +77,24 @@ public sealed class AtlasDecodes
         foreach (var name in startSprites)
             if (assets.Sprites.TryGetValue(name, out var s) && s.Atlas >= 0 && s.Atlas < count && !order.Contains(s.Atlas))
                 order.Add(s.Atlas);
-        var pictures = PicturesOf(assets);
-        for (int i = 0; i < count; i++)
-            if (!pictures[i] && !order.Contains(i)) order.Add(i);
         return order;
+    }
+
+    /// <summary>
+    /// Queues that atlas's decode ahead of its first drawing, unless it was queued or drawn before (a
+    /// picture given back is read again only when it is drawn again).
+    /// </summary>
+    public void Ahead(int atlas)
+    {
+        if (atlas < 0 || atlas >= Count) return;
+        lock (_queue)
+        {
+            if (_asked[atlas]) return;
+            _asked[atlas] = true;
+            _results[atlas] = new TaskCompletionSource<Decoded>(TaskCreationOptions.RunContinuationsAsynchronously);
+            _queue.Add(atlas);
+        }
+        Task.Run(Work);   // leaves at once when the running workers take it first
     }
 
     /// <summary>Which atlases hold exactly one sprite: a picture shown whole, not a sheet of parts.</summary>
@@ -156,6 +174,7 @@ public sealed class AtlasDecodes
         Task<Decoded>? pending;
         lock (_queue)
         {
+            _asked[atlas] = true;
             pending = _results[atlas]?.Task;
             if (pending != null && _queue.Remove(atlas)) pending = null;
             if (pending == null) _results[atlas] = null;
@@ -214,7 +233,11 @@ public sealed class AtlasDecodes
 /// </summary>
 public sealed class AtlasTextures : IDisposable
 {
-    public const int ReleaseAfterFrames = 30;
+    /// <summary>
+    /// A few frames, not more: the loading screen's picture is given back right after its fade, before the
+    /// game screen's first seconds (new glyphs, the first collections) add to the process's peak.
+    /// </summary>
+    public const int ReleaseAfterFrames = 3;
 
     readonly GraphicsDevice _device;
     readonly AssetStore _assets;
@@ -250,7 +273,13 @@ public sealed class AtlasTextures : IDisposable
     {
         if (atlas < 0 || atlas >= _textures.Length) return null;
         var tex = _textures[atlas];
-        if (tex == null && !_failed[atlas]) tex = Upload(atlas, _decodes.Take(atlas));
+        if (tex == null && !_failed[atlas])
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            var pixels = _decodes.Take(atlas);
+            tex = Upload(atlas, pixels);
+            Log.Info($"Sprite atlas {_assets.AtlasFiles[atlas]} was uploaded while a frame drew it: that frame waited {(long)System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds} ms.");
+        }
         _asked[atlas] = _frame;
         return tex;
     }
@@ -288,6 +317,7 @@ public sealed class AtlasTextures : IDisposable
             _staging = null;
             // The upload buffer was a large object: give its memory back to the system now.
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            NativeHeap.GiveBackFreePages();
         }
     }
 

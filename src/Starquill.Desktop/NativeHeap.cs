@@ -16,6 +16,7 @@ static class NativeHeap
     const int MmapThreshold = -3;   // M_MMAP_THRESHOLD
 
     delegate int MallOpt(int param, int value);
+    delegate int MallocTrim(nuint pad);
 
     /// <summary>Asks the C library to map large blocks on their own; false where it has no such setting.</summary>
     public static bool MapLargeBlocksAlone()
@@ -27,5 +28,22 @@ static class NativeHeap
             return Marshal.GetDelegateForFunctionPointer<MallOpt>(f)(MmapThreshold, LargeBlock) == 1;
         }
         catch (Exception) { return false; }   // another C library: its defaults stay
+    }
+
+    /// <summary>
+    /// Gives the free pages inside the C library's heaps back to the system: the decoders' working
+    /// buffers below <see cref="LargeBlock"/> leave whole free pages in the heaps of the threads that
+    /// ran them. False where the C library has no such call.
+    /// </summary>
+    public static bool GiveBackFreePages()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            if (!NativeLibrary.TryLoad("libc.so.6", out var lib) || !NativeLibrary.TryGetExport(lib, "malloc_trim", out var f)) return false;
+            Marshal.GetDelegateForFunctionPointer<MallocTrim>(f)(0);
+            return true;
+        }
+        catch (Exception) { return false; }
     }
 }

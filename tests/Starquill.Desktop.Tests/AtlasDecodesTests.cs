@@ -37,15 +37,36 @@ public class AtlasDecodesTests : IDisposable
     }
 
     [Theory]
-    // the start's sprites first, in their order, then every sheet; pictures the start does not name wait
-    [InlineData("backdrop,bar", "1,3,0")]
+    // the atlases of the start's sprites, in their order; nothing else is read ahead at start
+    [InlineData("backdrop,bar", "1,3")]
     [InlineData("bar,part_a,bar_fill", "3,0")]
-    [InlineData("", "0,3")]
-    [InlineData("no_such_sprite,other_shape", "2,0,3")]
-    public void Start_order_puts_the_start_first_and_leaves_unnamed_pictures_out(string start, string expected)
+    [InlineData("", "")]
+    [InlineData("no_such_sprite,other_shape", "2")]
+    public void Start_order_holds_only_the_atlases_the_start_names(string start, string expected)
     {
         var names = start.Length == 0 ? Array.Empty<string>() : start.Split(',');
         Assert.Equal(expected, string.Join(",", AtlasDecodes.StartOrder(Assets(), names)));
+    }
+
+    [Fact]
+    public async Task An_announced_sprite_has_its_atlas_read_ahead_once()
+    {
+        var assets = Assets();
+        var decodes = AtlasDecodes.Start(assets, new[] { "backdrop" });
+        Assert.Null(decodes.Pending(0));
+        assets.Prepare("part_b");
+        var ahead = decodes.Pending(0);
+        Assert.NotNull(ahead);
+        var landed = await ahead.WaitAsync(TimeSpan.FromSeconds(30));
+        var d = decodes.Take(0);
+        try { Assert.Null(d.Error); Assert.Same(landed, d); }
+        finally { d.Free(); }
+        // Taken (uploaded): a later announcement of its sprites reads nothing again.
+        assets.Prepare("part_a");
+        Assert.Null(decodes.Pending(0));
+        // Names the index lacks are ignored without a stand-in or an error.
+        assets.Prepare("no_such_sprite");
+        Assert.Empty(assets.MissingSprites);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using StbImageSharp;
+using Starquill.Engine;
 
 namespace Starquill.Desktop.Tests;
 
@@ -54,7 +55,7 @@ public class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
-    public void The_loading_screen_gives_its_texture_back_and_the_other_shapes_backdrop_is_never_read()
+    public void The_loading_screen_gives_its_texture_back_and_sheets_nobody_draws_are_never_read()
     {
         // The atlases as the window uploads and releases them (see the smoke test above for the frame itself).
         var data = Path.Combine(_dir, "atlases");
@@ -62,14 +63,18 @@ public class WindowSmokeTests : IDisposable
         Assert.True(r.ExitCode == 0 && !r.TimedOut, $"exit code {r.ExitCode}, timed out {r.TimedOut}:\n{r.Output}");
         var log = File.ReadAllText(Path.Combine(data, "starquill.log"));
         Assert.DoesNotContain("[error]", log);
-        // atlas_5 holds the loading screen, atlas_4 the 4:3 backdrop the game does not show, atlas_3 the one it shows.
-        foreach (var shown in new[] { "atlas_0", "atlas_1", "atlas_2", "atlas_3", "atlas_5" })
-            Assert.Contains($"Sprite atlas {shown}.png uploaded", log);
-        Assert.DoesNotContain("Sprite atlas atlas_4.png uploaded", log);
+        var assets = new AssetStore(AssetStore.Locate());
+        string AtlasOf(string sprite) => assets.AtlasFiles[assets.Sprites[sprite].Atlas];
+        // The start's sheets and pictures are uploaded; the 4:3 backdrop and the sheets of later scenes
+        // (bosses, dialogs, the wheel) are not, as a fresh board draws none of their sprites.
+        foreach (var shown in new[] { "loading_screen", "progress_bg", "bg_16x9", "cell_normal", "item_01" })
+            Assert.Contains($"Sprite atlas {AtlasOf(shown)} uploaded", log);
+        foreach (var later in new[] { "bg_4x3", "boss_1", "wheel_disc", "flag_french" })
+            Assert.DoesNotContain($"Sprite atlas {AtlasOf(later)} uploaded", log);
         int gameUp = log.IndexOf("Game screen drawn after", StringComparison.Ordinal);
-        int givenBack = log.IndexOf("Sprite atlas atlas_5.png is not shown any more", StringComparison.Ordinal);
+        int givenBack = log.IndexOf($"Sprite atlas {AtlasOf("loading_screen")} is not shown any more", StringComparison.Ordinal);
         Assert.True(gameUp >= 0 && givenBack > gameUp, "the loading screen's texture was not given back after the game screen came:\n" + log);
-        Assert.DoesNotContain("Sprite atlas atlas_3.png is not shown any more", log);
+        Assert.DoesNotContain($"Sprite atlas {AtlasOf("bg_16x9")} is not shown any more", log);
     }
 
     [Fact]

@@ -107,35 +107,34 @@ public static class Generator
     }
 
     /// <summary>
-    /// Shelf packing of the shared sprites, tallest first (ties by width, then by name, ordinal), each with
-    /// <see cref="Pad"/> pixels of extruded edge all round; own-atlas sprites follow, one atlas each, by name.
+    /// Shared sprites are packed page by page (<see cref="Pages"/>), each page shelf-packed tallest first (ties
+    /// by width, then by name, ordinal) at the width that leaves the smallest sheet, each sprite with
+    /// <see cref="Pad"/> pixels of extruded edge all round; a page too large for one sheet goes on in the next.
+    /// Own-atlas sprites follow, one atlas each, by name.
     /// </summary>
     private static List<Placed> Pack(IReadOnlyList<SpriteDef> defs, SKBitmap[] bitmaps, out int atlasCount, out List<SKSizeI> sizes)
     {
         var items = defs.Select((d, i) => new Placed { Def = d, Bitmap = bitmaps[i] }).ToList();
-        var shared = items.Where(p => !p.Def.OwnAtlas)
-            .OrderByDescending(p => p.Def.H).ThenByDescending(p => p.Def.W).ThenBy(p => p.Def.Name, StringComparer.Ordinal).ToList();
         var own = items.Where(p => p.Def.OwnAtlas).OrderBy(p => p.Def.Name, StringComparer.Ordinal).ToList();
 
         sizes = new List<SKSizeI>();
-        int atlas = 0, x = 0, y = 0, shelfH = 0, usedH = 0, usedW = 0;
-        foreach (var p in shared)
+        int atlas = 0;
+        for (int page = 0; page < Pages.Names.Length; page++)
         {
-            int w = p.Def.W + Pad * 2, h = p.Def.H + Pad * 2;
-            if (w > MaxAtlas || h > MaxAtlas) throw new InvalidOperationException($"{p.Def.Name} is too large for a shared atlas");
-            if (x + w > MaxAtlas) { x = 0; y += shelfH; shelfH = 0; }
-            if (y + h > MaxAtlas)
+            var shared = items.Where(p => !p.Def.OwnAtlas && Pages.Of(p.Def.Name) == page)
+                .OrderByDescending(p => p.Def.H).ThenByDescending(p => p.Def.W).ThenBy(p => p.Def.Name, StringComparer.Ordinal).ToList();
+            if (shared.Count == 0) continue;
+            int widest = shared.Max(p => p.Def.W) + Pad * 2;
+            int best = MaxAtlas;
+            long bestArea = long.MaxValue;
+            for (int width = RoundUp(widest); width <= MaxAtlas; width += 64)
             {
-                sizes.Add(new SKSizeI(RoundUp(usedW), RoundUp(usedH)));
-                atlas++; x = 0; y = 0; shelfH = 0; usedH = 0; usedW = 0;
+                long area = Shelves(shared, width, null, 0);
+                if (area < bestArea) { bestArea = area; best = width; }
             }
-            p.Atlas = atlas; p.X = x; p.Y = y;
-            x += w;
-            shelfH = Math.Max(shelfH, h);
-            usedH = Math.Max(usedH, y + h);
-            usedW = Math.Max(usedW, x);
+            Shelves(shared, best, sizes, atlas);
+            atlas = sizes.Count;
         }
-        if (shared.Count > 0) { sizes.Add(new SKSizeI(RoundUp(usedW), RoundUp(usedH))); atlas++; }
         foreach (var p in own)
         {
             if (p.Def.W > MaxAtlas || p.Def.H > MaxAtlas) throw new InvalidOperationException($"{p.Def.Name} is larger than an atlas");
@@ -144,6 +143,40 @@ public static class Generator
         }
         atlasCount = atlas;
         return items;
+    }
+
+    /// <summary>
+    /// Shelf-packs <paramref name="sprites"/> in order into sheets <paramref name="width"/> wide, starting a
+    /// new sheet when one is full; returns the pixels of the sheets. With <paramref name="sizes"/> the sheets
+    /// are added there (numbered from <paramref name="first"/>) and the sprites placed.
+    /// </summary>
+    private static long Shelves(List<Placed> sprites, int width, List<SKSizeI>? sizes, int first)
+    {
+        long area = 0;
+        int atlas = first, x = 0, y = 0, shelfH = 0, usedH = 0, usedW = 0;
+        void Close()
+        {
+            area += (long)RoundUp(usedW) * RoundUp(usedH);
+            sizes?.Add(new SKSizeI(RoundUp(usedW), RoundUp(usedH)));
+        }
+        foreach (var p in sprites)
+        {
+            int w = p.Def.W + Pad * 2, h = p.Def.H + Pad * 2;
+            if (w > MaxAtlas || h > MaxAtlas) throw new InvalidOperationException($"{p.Def.Name} is too large for a shared atlas");
+            if (x + w > width) { x = 0; y += shelfH; shelfH = 0; }
+            if (y + h > MaxAtlas)
+            {
+                Close();
+                atlas++; x = 0; y = 0; shelfH = 0; usedH = 0; usedW = 0;
+            }
+            if (sizes != null) { p.Atlas = atlas; p.X = x; p.Y = y; }
+            x += w;
+            shelfH = Math.Max(shelfH, h);
+            usedH = Math.Max(usedH, y + h);
+            usedW = Math.Max(usedW, x);
+        }
+        Close();
+        return area;
     }
 
     private static int RoundUp(int v) => Math.Min(MaxAtlas, (v + 63) / 64 * 64);

@@ -45,6 +45,12 @@ public static class Program
             Generator.WritePng(bmp, args[1]);
             return 0;
         }
+        if (args[0] == "--compare")
+        {
+            // --compare old_dir new_dir : every sprite of the old index, with its padding, against the same sprite in the new one
+            var differ = SheetCompare.Run(args[1], args[2], Console.Out);
+            return differ == 0 ? 0 : 1;
+        }
         if (args[0] == "--mock")
         {
             Mock.Write(args[1], args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 60f);

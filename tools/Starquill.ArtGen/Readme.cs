@@ -22,10 +22,14 @@ alphabet in `Glyphs.cs`). The palette lives in one place, `Palette.cs`.
 
 writes into `assets/sprites/`:
 
-- `atlas_0.png`, `atlas_1.png`, ... - sprite atlases, at most 2048 x 2048. Shared atlases are shelf-packed,
-  tallest sprite first (ties: wider first, then name in ordinal order); every sprite there has 2 px of
-  padding filled with its own edge pixels, so bilinear sampling never bleeds in a neighbour. The three big
-  pictures (`bg_16x9`, `bg_4x3`, `loading_screen`) get an atlas each, unpadded, after the shared ones.
+- `atlas_0.png`, `atlas_1.png`, ... - sprite atlases, at most 2048 x 2048. Shared sprites are grouped into
+  sheets by when the game first draws them (`Pages.cs`: the loading screen's bar, the board and its HUD,
+  higher items, combat, other enemies, bosses, dialogs, the wheel and reward shines, sprites nothing draws
+  today), since the game uploads a sheet only when one of its sprites is first drawn or announced. Each
+  sheet is shelf-packed, tallest sprite first (ties: wider first, then name in ordinal order), at the width
+  that gives the smallest sheet; every sprite there has 2 px of padding filled with its own edge pixels, so
+  bilinear sampling never bleeds in a neighbour. The three big pictures (`bg_16x9`, `bg_4x3`,
+  `loading_screen`) get an atlas each, unpadded, after the shared ones.
 - `sprites.json` - the index (see below).
 - `icon.png` - 256 x 256 window icon.
 - `contact_sheet.png` - every sprite with its name on a dark checker (labels use DejaVu Sans when
@@ -40,6 +44,7 @@ Helpers for looking at the art while working on it:
     Starquill.ArtGen <out> --preview <dir>        # one contact sheet per group into <dir>
     Starquill.ArtGen --one <out.png> name [name]  # chosen sprites side by side at full size
     Starquill.ArtGen --crop in.png x y w h k out  # a magnified piece of any image
+    Starquill.ArtGen --compare old_dir new_dir    # every sprite (with its padding) byte for byte, old sheets vs new
     Starquill.ArtGen --readme <file>              # rewrite this file from the sprite catalogue
 
 Set `STARQUILL_ART_TIMING=1` to print where the time goes.

@@ -125,6 +125,26 @@ public sealed class AssetStore
         }
     }
 
+    /// <summary>
+    /// Told the atlas number when the game announces that a sprite of it will show soon, so a window can
+    /// read that atlas ahead of its first drawing; nobody listens headless.
+    /// </summary>
+    public Action<int>? AtlasWanted { get; set; }
+
+    /// <summary>The game will draw that sprite soon: its atlas may be read ahead. Unknown names are ignored.</summary>
+    public void Prepare(string? name)
+    {
+        var wanted = AtlasWanted;
+        if (wanted == null || name == null) return;
+        int atlas;
+        lock (_gate)
+        {
+            if (!_sprites.TryGetValue(name, out var s) || s.IsMissing) return;
+            atlas = s.Atlas;
+        }
+        wanted(atlas);
+    }
+
     /// <summary>Loads (once) a WAV clip; null when missing or unreadable (logged).</summary>
     public AudioClip? GetClip(string relative)
     {
@@ -137,7 +157,11 @@ public sealed class AssetStore
         var path = PathOf(relative);
         if (path != null && File.Exists(path))
         {
-            try { c = WavReader.Read(Path.GetFileNameWithoutExtension(relative), File.ReadAllBytes(path)); }
+            try
+            {
+                using var file = File.OpenRead(path);
+                c = WavReader.Read(Path.GetFileNameWithoutExtension(relative), file);
+            }
             catch (Exception e) { Log.Error($"Sound file {relative} could not be read: {e.Message}"); }
         }
         else Log.Warning($"Sound file {relative} is missing.");

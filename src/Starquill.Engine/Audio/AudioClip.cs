@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+
 namespace Starquill.Engine;
 
 /// <summary>16-bit PCM sound data.</summary>
@@ -25,36 +27,56 @@ public sealed class AudioClip
 /// <summary>Reads RIFF/WAVE files with 16-bit PCM data (mono or stereo).</summary>
 public static class WavReader
 {
-    public static AudioClip Read(string name, byte[] data)
+    public static AudioClip Read(string name, byte[] data) => Read(name, new MemoryStream(data, writable: false));
+
+    /// <summary>
+    /// Reads a clip from a seekable stream: the chunk headers and the format are read in small pieces and
+    /// the samples straight into the clip's own array, so the file is never held whole beside them.
+    /// </summary>
+    public static AudioClip Read(string name, Stream file)
     {
-        if (data.Length < 44 || data[0] != 'R' || data[1] != 'I' || data[2] != 'F' || data[3] != 'F' ||
-            data[8] != 'W' || data[9] != 'A' || data[10] != 'V' || data[11] != 'E')
+        long length = file.Length;
+        Span<byte> head = stackalloc byte[16];
+        if (length < 44) throw new InvalidDataException("not a RIFF/WAVE file");
+        ReadAt(file, 0, head[..12]);
+        if (head[0] != 'R' || head[1] != 'I' || head[2] != 'F' || head[3] != 'F' ||
+            head[8] != 'W' || head[9] != 'A' || head[10] != 'V' || head[11] != 'E')
             throw new InvalidDataException("not a RIFF/WAVE file");
-        int pos = 12;
+        long pos = 12;
         int channels = 0, rate = 0, bits = 0, format = 0;
         byte[]? pcm = null;
-        while (pos + 8 <= data.Length)
+        while (pos + 8 <= length)
         {
-            string id = System.Text.Encoding.ASCII.GetString(data, pos, 4);
-            int size = BitConverter.ToInt32(data, pos + 4);
-            int body = pos + 8;
-            if (size < 0 || body + size > data.Length) size = data.Length - body;
-            if (id == "fmt ")
+            ReadAt(file, pos, head[..8]);
+            bool fmt = head[..4].SequenceEqual("fmt "u8), data = head[..4].SequenceEqual("data"u8);
+            long size = BinaryPrimitives.ReadInt32LittleEndian(head[4..8]);
+            long body = pos + 8;
+            if (size < 0 || body + size > length) size = length - body;
+            if (fmt)
             {
-                format = BitConverter.ToUInt16(data, body);
-                channels = BitConverter.ToUInt16(data, body + 2);
-                rate = BitConverter.ToInt32(data, body + 4);
-                bits = BitConverter.ToUInt16(data, body + 14);
+                if (body + 16 > length) throw new InvalidDataException("the format chunk is cut short");
+                ReadAt(file, body, head);
+                format = BinaryPrimitives.ReadUInt16LittleEndian(head);
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(head[2..]);
+                rate = BinaryPrimitives.ReadInt32LittleEndian(head[4..]);
+                bits = BinaryPrimitives.ReadUInt16LittleEndian(head[14..]);
             }
-            else if (id == "data")
+            else if (data)
             {
                 pcm = new byte[size & ~1];
-                Buffer.BlockCopy(data, body, pcm, 0, pcm.Length);
+                file.Position = body;
+                file.ReadExactly(pcm);
             }
             pos = body + size + (size & 1);
         }
         if (format != 1 || bits != 16) throw new InvalidDataException($"unsupported format {format}/{bits} bits (16-bit PCM expected)");
         if (pcm == null) throw new InvalidDataException("no data chunk");
         return new AudioClip(name, rate, channels, pcm);
+    }
+
+    static void ReadAt(Stream file, long position, Span<byte> into)
+    {
+        file.Position = position;
+        file.ReadExactly(into);
     }
 }

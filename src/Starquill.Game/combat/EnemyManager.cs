@@ -33,6 +33,7 @@ public sealed class EnemyManager : Singleton<EnemyManager>
     public int current_wave_index;
     public int current_wave_level;
     public bool IsReady;
+    WaveEnemyData? _announced;
 
     WaveEnemyDataGroup? Group => GameData.InstanceAwake()?.WaveEnemyDataGroup;
 
@@ -116,6 +117,7 @@ public sealed class EnemyManager : Singleton<EnemyManager>
     protected override void Update()
     {
         if (!IsReady) return;
+        if (!ReferenceEquals(_announced, current_wave_data)) AnnouncePictures();
         var list = IEnemy;
         for (int i = 0; i < list.Count; i++) list[i].IUpdate();
         if (list.Count >= MaxEnemyOnScreen) return;
@@ -129,6 +131,24 @@ public sealed class EnemyManager : Singleton<EnemyManager>
         current_wave_index++;
         if (current_wave_data == null || current_wave_data.IsLastWave(current_wave_index)) return;
         RefreshLevelRound();
+    }
+
+    /// <summary>
+    /// Tells the assets which pictures the record about to play will draw (its kinds of enemy with their
+    /// breaking frames, and the bullets that meet them), so a window reads them ahead of the first spawn.
+    /// </summary>
+    void AnnouncePictures()
+    {
+        _announced = current_wave_data;
+        var data = GameData.InstanceAwake();
+        if (current_wave_data == null || data == null) return;
+        var assets = World.Assets;
+        foreach (var wave in current_wave_data.wave_properties)
+            if (data.EnemyDataGroup != null)
+                foreach (var e in data.EnemyDataGroup._EnemyDatas)
+                    if (e.EnemyId == wave.EnemyId) assets.Prepare(e.Sprite);
+        if (data.BulletDataGroup != null)
+            foreach (var b in data.BulletDataGroup.BulletsProperties) assets.Prepare(b.Sprite);
     }
 
     /// <summary>Bodies follow the moves of the frame (whether or not the spawner is running).</summary>

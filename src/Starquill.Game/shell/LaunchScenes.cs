@@ -15,9 +15,9 @@ public static class LaunchScenes
 
     /// <summary>
     /// The sprites the start shows, in the order it needs them: the loading screen, its progress bar,
-    /// then the game scene's backdrop (a window loads their pictures first).
+    /// then the game scene's backdrop and its board (a window loads their sheets first).
     /// </summary>
-    public static IReadOnlyList<string> StartSprites { get; } = Array.AsReadOnly(new[] { "loading_screen", "progress_bg", "progress_fill", "bg_16x9" });
+    public static IReadOnlyList<string> StartSprites { get; } = Array.AsReadOnly(new[] { "loading_screen", "progress_bg", "progress_fill", "bg_16x9", "cell_normal" });
 
     /// <summary>Makes the game scene loadable by name in this world.</summary>
     public static void Register(World world) =>
