@@ -293,7 +293,10 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
 
     static FontSystem MakeFontSystem(string main)
     {
-        var fs = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
+        // Glyph pages as wide as before but half as tall: the software renderer clears a whole page when it
+        // is made, and a page of the interface's glyphs fills far less than 512 rows; glyphs past it start a
+        // new page. The width keeps every glyph where it was in the first 512 rows, so they draw the same.
+        var fs = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 512 });
         fs.AddFont(File.ReadAllBytes(main));
         return fs;
     }
