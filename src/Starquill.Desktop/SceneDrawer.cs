@@ -729,8 +729,7 @@ public sealed class SceneDrawer : IDisposable
 
     void DrawLabel(TextLabel label)
     {
-        var text = label.Text;
-        if (string.IsNullOrEmpty(text) || _regular == null) return;
+        if (label.TextLength == 0 || _regular == null) return;
         float alpha = label.EffectiveAlpha;
         if (alpha <= 0f) return;
         var t = label.Transform;
@@ -746,6 +745,8 @@ public sealed class SceneDrawer : IDisposable
         float k = px / q;
         var sv = new X.Vector2(k * sx / sy, k);
 
+        if (label.Chars is { } chars && DrawChars(label, chars, font, sv, k, sx, sy)) return;
+        var text = label.Text;
         float fitScale = 1f;
         var lines = label.MaxWidth > 0f ? FitOf(label, font, sv.X / (_ppu * sx), out fitScale) : LinesOf(text);
         sv *= fitScale;
@@ -767,11 +768,52 @@ public sealed class SceneDrawer : IDisposable
         {
             if (lines[i].Length == 0) continue;
             var origin = new X.Vector2(align * widths[i], blockH / 2f - i * lineH);
-            if (outline >= 0.35f && outlineColor.A > 0)
-                foreach (var (dx, dy) in OutlineDirections)
-                    font.DrawText(_batch, lines[i], anchor + new X.Vector2(dx, dy) * outline, outlineColor, rot, origin, sv);
-            font.DrawText(_batch, lines[i], anchor, color, rot, origin, sv);
+            DrawLine(font, lines[i], null, anchor, color, rot, origin, sv, outline, outlineColor);
         }
+    }
+
+    /// <summary>
+    /// A label given characters: drawn straight from its buffer when they make one line that fits at
+    /// the label's size (as the layout would leave them), with the same placement as a text of one line.
+    /// Anything else (a line break, a text to shrink) goes through the string path.
+    /// </summary>
+    bool DrawChars(TextLabel label, System.Text.StringBuilder chars, DynamicSpriteFont font, X.Vector2 sv, float k, float sx, float sy)
+    {
+        bool wide = false;
+        foreach (var chunk in chars.GetChunks())
+        {
+            var span = chunk.Span;
+            if (span.IndexOfAny('\n', '\r') >= 0) return false;
+            wide |= span.IndexOfAnyInRange('\u2E80', '\uFFFF') >= 0;
+        }
+        if (wide && WideTextSeen != null) WideTextSeen();
+        float width = font.MeasureString(chars).X;
+        if (label.MaxWidth > 0f && !(width * (sv.X / (_ppu * sx)) <= label.MaxWidth)) return false;
+
+        var t = label.Transform;
+        float align = label.Alignment switch { TextAlign.Left => 0f, TextAlign.Right => 1f, _ => 0.5f };
+        var pos3 = t.Position;
+        var anchor = ToScreen(new N.Vector2(pos3.X, pos3.Y));
+        float rot = -t.Rotation * MathF.PI / 180f;
+        float alpha = label.EffectiveAlpha;
+        var origin = new X.Vector2(align * width, font.LineHeight / 2f);
+        float outline = label.OutlineWidth * _ppu * sy * (sv.Y / k);
+        DrawLine(font, null, chars, anchor, WithAlpha(label.Color, alpha), rot, origin, sv, outline, Premultiply(label.OutlineColor, alpha));
+        return true;
+    }
+
+    /// <summary>One line of a label, its outline first: from a string or from a label's characters.</summary>
+    void DrawLine(DynamicSpriteFont font, string? line, System.Text.StringBuilder? chars, X.Vector2 anchor, X.Color color, float rot, X.Vector2 origin, X.Vector2 sv, float outline, X.Color outlineColor)
+    {
+        if (outline >= 0.35f && outlineColor.A > 0)
+            foreach (var (dx, dy) in OutlineDirections)
+            {
+                var at = anchor + new X.Vector2(dx, dy) * outline;
+                if (chars != null) font.DrawText(_batch, chars, at, outlineColor, rot, origin, sv);
+                else font.DrawText(_batch, line, at, outlineColor, rot, origin, sv);
+            }
+        if (chars != null) font.DrawText(_batch, chars, anchor, color, rot, origin, sv);
+        else font.DrawText(_batch, line, anchor, color, rot, origin, sv);
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Numerics;
 
 namespace Starquill.Engine;
@@ -80,8 +81,50 @@ public enum TextAlign { Left, Center, Right }
 /// <summary>A line (or lines, split at '\n') of text, <see cref="FontSize"/> world units tall.</summary>
 public sealed class TextLabel : Renderer
 {
-    string _text = "";
-    public string Text { get => _text; set => _text = value ?? ""; }
+    // A label holds either a string or, when given characters (a number written into a buffer), its
+    // own copy of them: a counter that changes every few frames then makes no string at all. The
+    // string of the characters is made only when someone asks for Text.
+    string? _text = "";
+    [NotCopied] StringBuilder? _chars;
+    [NotCopied] int _version;
+
+    public string Text
+    {
+        get => _text ??= _chars!.ToString();
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, _text)) return;
+            _text = value;
+            _version++;
+        }
+    }
+
+    /// <summary>Shows these characters, copied into the label's own buffer (nothing changes when they are the shown text already).</summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (_text != null ? chars.SequenceEqual(_text) : _chars!.Equals(chars)) return;
+        _chars ??= new StringBuilder(Math.Max(16, chars.Length));
+        _chars.Clear().Append(chars);
+        _text = null;
+        _version++;
+    }
+
+    /// <summary>The characters given by <see cref="SetText(ReadOnlySpan{char})"/>, while no string has been made of them; otherwise null and the text is <see cref="Text"/>.</summary>
+    public StringBuilder? Chars => _text == null ? _chars : null;
+
+    /// <summary>How many characters the label shows.</summary>
+    public int TextLength => _text?.Length ?? _chars!.Length;
+
+    /// <summary>Changes whenever the shown text does (a new string, or new characters).</summary>
+    public int TextVersion => _version;
+
+    // A copy starts from the shown text as a string (the characters' buffer is the source's own).
+    protected internal override void OnCopied(Component source)
+    {
+        base.OnCopied(source);
+        _text = ((TextLabel)source).Text;
+    }
     public float FontSize = 0.4f;
     public TextAlign Alignment = TextAlign.Center;
     public Color OutlineColor = new(0, 0, 0, 0.8f);

@@ -147,6 +147,12 @@ public partial class ApplicationManager : Singleton<ApplicationManager>
         return Keep(FillCash(value, unit, 2), ref _CoinsText);
     }
 
+    /// <summary>The characters of <see cref="GetPlayerCoinsText"/>, written into the amount buffer (valid until its next text).</summary>
+    public ReadOnlySpan<char> PlayerCoinsChars(double value, int unit) => FillCash(value, unit, 2).AsSpan();
+
+    /// <summary>The characters of <see cref="AppendFromUnit(double, int)"/>, written into the amount buffer (valid until its next text).</summary>
+    public ReadOnlySpan<char> UnitChars(double value, int unit) => FillUnit(value, unit).AsSpan();
+
     static string Keep(StringFast written, ref string last) => written.Holds(last) ? last : last = written.ToString();
 
     /// <summary>Drops the cached coins and coca texts, so the next request writes them again (a new notation).</summary>
