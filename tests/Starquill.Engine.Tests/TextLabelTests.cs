@@ -18,13 +18,14 @@ public class TextLabelTests
 
         label.SetText("$1.20K");                      // the shown string already: nothing changes
         Assert.Equal(v, label.TextVersion);
-        Assert.Null(label.Chars);
+        Assert.False(label.HoldsChars);
 
         char[] buffer = "$1.23K".ToCharArray();
         label.SetText(buffer);
         buffer[1] = '9';                              // the label copied the characters
         Assert.Equal(v + 1, label.TextVersion);
-        Assert.Equal("$1.23K", label.Chars!.ToString());
+        Assert.True(label.HoldsChars);
+        Assert.Equal("$1.23K", label.TextChars.ToString());
         Assert.Equal(6, label.TextLength);
         label.SetText("$1.23K");                      // the same characters again
         Assert.Equal(v + 1, label.TextVersion);
@@ -32,7 +33,7 @@ public class TextLabelTests
         string text = label.Text;                     // asked for: made once, then the same string
         Assert.Equal("$1.23K", text);
         Assert.Same(text, label.Text);
-        Assert.Null(label.Chars);                     // from now on drawn from that string
+        Assert.False(label.HoldsChars);               // from now on drawn from that string
         label.SetText("$1.23K");
         Assert.Equal(v + 1, label.TextVersion);
 

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Numerics;
 
 namespace Starquill.Engine;
@@ -85,12 +84,13 @@ public sealed class TextLabel : Renderer
     // own copy of them: a counter that changes every few frames then makes no string at all. The
     // string of the characters is made only when someone asks for Text.
     string? _text = "";
-    [NotCopied] StringBuilder? _chars;
+    [NotCopied] char[]? _chars;
+    [NotCopied] int _length;
     [NotCopied] int _version;
 
     public string Text
     {
-        get => _text ??= _chars!.ToString();
+        get => _text ??= new string(_chars!, 0, _length);
         set
         {
             value ??= "";
@@ -103,18 +103,22 @@ public sealed class TextLabel : Renderer
     /// <summary>Shows these characters, copied into the label's own buffer (nothing changes when they are the shown text already).</summary>
     public void SetText(ReadOnlySpan<char> chars)
     {
-        if (_text != null ? chars.SequenceEqual(_text) : _chars!.Equals(chars)) return;
-        _chars ??= new StringBuilder(Math.Max(16, chars.Length));
-        _chars.Clear().Append(chars);
+        if (chars.SequenceEqual(TextChars)) return;
+        if (_chars == null || _chars.Length < chars.Length) _chars = new char[Math.Max(16, chars.Length * 2)];
+        chars.CopyTo(_chars);
+        _length = chars.Length;
         _text = null;
         _version++;
     }
 
-    /// <summary>The characters given by <see cref="SetText(ReadOnlySpan{char})"/>, while no string has been made of them; otherwise null and the text is <see cref="Text"/>.</summary>
-    public StringBuilder? Chars => _text == null ? _chars : null;
+    /// <summary>The characters shown: those of <see cref="Text"/>, or those given to <see cref="SetText(ReadOnlySpan{char})"/> while no string has been made of them.</summary>
+    public ReadOnlySpan<char> TextChars => _text != null ? _text.AsSpan() : _chars.AsSpan(0, _length);
+
+    /// <summary>True while the label shows characters of its own buffer (no string made of them yet).</summary>
+    public bool HoldsChars => _text == null;
 
     /// <summary>How many characters the label shows.</summary>
-    public int TextLength => _text?.Length ?? _chars!.Length;
+    public int TextLength => _text?.Length ?? _length;
 
     /// <summary>Changes whenever the shown text does (a new string, or new characters).</summary>
     public int TextVersion => _version;
