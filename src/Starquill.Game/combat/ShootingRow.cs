@@ -22,6 +22,9 @@ public sealed class ShootingRow : Component, IShootingRow
     [NotCopied] Action<Collider2D>? _deathLineHandler;
     [NotCopied] TriggerCollider? _deathLineSubscribed;
 
+    // Waits for a banner's sequence; a handle yielded as it is would be boxed on every round.
+    [NotCopied] readonly WaitSequence _waitBanner = new(SequenceHandle.None);
+
     [NotCopied] GameManager? _board;
     [NotCopied] BoardGrid? _grid;
     // The board's parts sit on one object, put there together by the scene builder.
@@ -137,7 +140,8 @@ public sealed class ShootingRow : Component, IShootingRow
             var app = ApplicationManager.InstanceAwake();
             var text = app != null ? app.SharedFormat(ApplicationLanguage.Text_description_new_wave, PlayerData.LevelRound)
                 : string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_new_wave, PlayerData.LevelRound);
-            yield return ui.StartSequence(ui.EnableNewWave(text));
+            _waitBanner.Handle = ui.StartSequence(ui.EnableNewWave(text));
+            yield return _waitBanner;
         }
         yield return null;
         if (em != null)
@@ -148,6 +152,11 @@ public sealed class ShootingRow : Component, IShootingRow
         RefreshStateShooter(true);
         Board.Is_game_over_loading = false;
     }
+
+    /// <summary>Writes the loss text ("You lost 2% of your coins: -$1.23K") into the lost-round panel's label; false when its format needs a string.</summary>
+    static bool ShowLoss(UIGameManager ui, ApplicationManager app, double loss, int lossUnit) =>
+        app.TryFormatChars(ApplicationLanguage.Text_description_wave_lost, 2, app.CashChars(loss, lossUnit), out var chars)
+        && ui.SetGameOverDescription(chars);
 
     /// <summary>Clears the level, takes 2 % of the coins, shows the loss and resumes one round below the highest.</summary>
     public IEnumerator<object?> Enumerator_Animation_EndGame()
@@ -173,12 +182,18 @@ public sealed class ShootingRow : Component, IShootingRow
         {
             Helper.FixUnit(ref loss, ref lossUnit);
             var app = ApplicationManager.InstanceAwake();
-            var cash = app?.AppendFromCashUnit(loss, lossUnit) ?? "$" + AmountTexts.Get(loss, lossUnit);
             var title = app != null ? app.SharedFormat(ApplicationLanguage.Text_description_wave_failed, PlayerData.LevelRound)
                 : string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_wave_failed, PlayerData.LevelRound);
-            var description = app != null ? app.SharedFormat(ApplicationLanguage.Text_description_wave_lost, 2, cash)
-                : string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_wave_lost, 2, cash);
-            yield return ui.StartSequence(ui.EnableGameOver(title, description));
+            // The loss differs with every round lost: its text goes to the label as characters.
+            string? description = null;
+            if (app == null || !ShowLoss(ui, app, loss, lossUnit))
+            {
+                var cash = app?.AppendFromCashUnit(loss, lossUnit) ?? "$" + AmountTexts.Get(loss, lossUnit);
+                description = app != null ? app.SharedFormat(ApplicationLanguage.Text_description_wave_lost, 2, cash)
+                    : string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_wave_lost, 2, cash);
+            }
+            _waitBanner.Handle = ui.StartSequence(ui.EnableGameOver(title, description));
+            yield return _waitBanner;
         }
         yield return null;
 

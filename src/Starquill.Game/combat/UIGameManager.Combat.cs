@@ -40,8 +40,16 @@ public partial class UIGameManager
         yield return null;
     }
 
-    /// <summary>Shows the lost-round banner: the title first, then the loss and a game tip.</summary>
-    public IEnumerator<object?> EnableGameOver(string title, string description)
+    /// <summary>Puts the loss text into the lost-round panel from characters (see <see cref="EnableGameOver"/> with no description); false without the panel's label.</summary>
+    public bool SetGameOverDescription(ReadOnlySpan<char> chars)
+    {
+        if (text_description_game_over == null) return false;
+        text_description_game_over.SetText(chars);
+        return true;
+    }
+
+    /// <summary>Shows the lost-round banner: the title first, then the loss and a game tip. A null description keeps the one given by <see cref="SetGameOverDescription"/>.</summary>
+    public IEnumerator<object?> EnableGameOver(string title, string? description)
     {
         panel_game_over?.SetActive(true);
         panel_new_wave?.SetActive(false);
@@ -53,7 +61,7 @@ public partial class UIGameManager
         }
         if (text_description_game_over != null)
         {
-            text_description_game_over.Text = description;
+            if (description != null) text_description_game_over.Text = description;
             text_description_game_over.SceneObject.SetActive(false);
         }
         if (text_tips_game_over != null)
