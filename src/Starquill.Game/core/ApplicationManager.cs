@@ -31,10 +31,17 @@ public partial class ApplicationManager : Singleton<ApplicationManager>
     /// <summary>Integer digits, then the suffix of the unit.</summary>
     public string AppendFromUnit(int value, int unit)
     {
+        UnitChars(value, unit);
+        return _StringFast.ToString();
+    }
+
+    /// <summary>The characters of <see cref="AppendFromUnit(int, int)"/>, written into the amount buffer (valid until its next text).</summary>
+    public ReadOnlySpan<char> UnitChars(int value, int unit)
+    {
         _StringFast.Clear();
-        if (NumberNotation.TryAppend(_StringFast, value, unit, 0)) return _StringFast.ToString();
+        if (NumberNotation.TryAppend(_StringFast, value, unit, 0)) return _StringFast.AsSpan();
         _StringFast.Append(value);
-        return Finish(unit);
+        return AppendSuffix(unit).AsSpan();
     }
 
     /// <summary>The mantissa rounded to a whole number (ties to even), then the suffix.</summary>
