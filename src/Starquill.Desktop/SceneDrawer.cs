@@ -79,6 +79,7 @@ public sealed class SceneDrawer : IDisposable
     public void Draw(World world, Letterbox box)
     {
         _atlases.BeginFrame();
+        WarmStep();
         Record(world, box);
         Present(box);
         _atlases.EndFrame();
@@ -729,8 +730,7 @@ public sealed class SceneDrawer : IDisposable
 
     void DrawLabel(TextLabel label)
     {
-        var text = label.Text;
-        if (string.IsNullOrEmpty(text) || _regular == null) return;
+        if (label.TextLength == 0 || _regular == null) return;
         float alpha = label.EffectiveAlpha;
         if (alpha <= 0f) return;
         var t = label.Transform;
@@ -741,11 +741,14 @@ public sealed class SceneDrawer : IDisposable
         var system = label.Bold ? _bold : _regular;
         float px = label.FontSize * _ppu * sy / LineRatio(system);
         if (px < 1f) return;
+        if (sy < 0.999f) WarmAhead(system, label.FontSize * _ppu / LineRatio(system));
         int q = QuantizeFontPixels(px);
         var font = system.GetFont(q);
         float k = px / q;
         var sv = new X.Vector2(k * sx / sy, k);
 
+        if (DrawLaidOut(label, font, sv, k, sx, sy)) return;
+        var text = label.Text;
         float fitScale = 1f;
         var lines = label.MaxWidth > 0f ? FitOf(label, font, sv.X / (_ppu * sx), out fitScale) : LinesOf(text);
         sv *= fitScale;
@@ -767,11 +770,153 @@ public sealed class SceneDrawer : IDisposable
         {
             if (lines[i].Length == 0) continue;
             var origin = new X.Vector2(align * widths[i], blockH / 2f - i * lineH);
-            if (outline >= 0.35f && outlineColor.A > 0)
-                foreach (var (dx, dy) in OutlineDirections)
-                    font.DrawText(_batch, lines[i], anchor + new X.Vector2(dx, dy) * outline, outlineColor, rot, origin, sv);
-            font.DrawText(_batch, lines[i], anchor, color, rot, origin, sv);
+            DrawLine(font, lines[i], null, anchor, color, rot, origin, sv, outline, outlineColor);
         }
+    }
+
+    // A label that scales (a panel popping in, a punch on a hit) passes through font sizes it has not
+    // been drawn at, each one new glyph and letter-pair records in the font library (and the lost
+    // round's tip is one of several texts). From the first scaled label on, the sizes up to a little
+    // above its own are measured ahead, one size a frame, with the printable characters and the texts
+    // that pop in, so a pop-in later in the game finds them made. Measuring only makes metrics: a glyph
+    // is still drawn into the glyph atlas when first drawn, as before, so what is drawn stays the same.
+    readonly Dictionary<FontSystem, (int Next, int Last)> _warm = new();
+    const string Printable = " !\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~";
+
+    /// <summary>Texts that pop in during play (read at the first pop-in); their letter pairs are made ahead with the glyphs.</summary>
+    public Func<IEnumerable<string>>? PopInTexts { get; set; }
+    List<string>? _warmTexts;
+    // Every pair of digits, signs and unit letters (each pair once), for the amounts and round numbers inside the popping texts.
+    const string DigitPairs = "00102030405060708090.0$0-0+0%0,0 0K0M0B0T0a0e112131415161718191.1$1-1+1%1,1 1K1M1B1T1a1e2232425262728292.2$2-2+2%2,2 2K2M2B2T2a2e33435363738393.3$3-3+3%3,3 3K3M3B3T3a3e445464748494.4$4-4+4%4,4 4K4M4B4T4a4e5565758595.5$5-5+5%5,5 5K5M5B5T5a5e66768696.6$6-6+6%6,6 6K6M6B6T6a6e778797.7$7-7+7%7,7 7K7M7B7T7a7e8898.8$8-8+8%8,8 8K8M8B8T8a8e99.9$9-9+9%9,9 9K9M9B9T9a9e..$.-.+.%.,. .K.M.B.T.a.e$$-$+$%$,$ $K$M$B$T$a$e--+-%-,- -K-M-B-T-a-e++%+,+ +K+M+B+T+a+e%%,% %K%M%B%T%a%e,, ,K,M,B,T,a,e  K M B T a eKKMKBKTKaKeMMBMTMaMeBBTBaBeTTaTeaaee0";
+
+    void WarmAhead(FontSystem system, float restPx)
+    {
+        if (_warmTexts == null)
+        {
+            _warmTexts = new List<string> { Printable, DigitPairs };
+            if (PopInTexts != null)
+                foreach (var t in PopInTexts()) if (!string.IsNullOrEmpty(t)) _warmTexts.Add(t);
+        }
+        int last = QuantizeFontPixels(Math.Min(120f, restPx * 1.2f));
+        if (!_warm.TryGetValue(system, out var w)) _warm[system] = (4, last);
+        else if (last > w.Last) _warm[system] = (w.Next, last);
+    }
+
+    void WarmStep()
+    {
+        FontSystem? system = null;
+        (int Next, int Last) w = default;
+        foreach (var kv in _warm)
+            if (kv.Value.Next <= kv.Value.Last) { system = kv.Key; w = kv.Value; break; }
+        if (system == null) return;
+        var font = system.GetFont(w.Next);
+        foreach (var t in _warmTexts!) font.MeasureString(t);
+        _warm[system] = (w.Next < 40 ? w.Next + 1 : w.Next < 120 ? w.Next + 4 : w.Next + 16, w.Last);
+    }
+
+    // A label's lines as pieces of its own characters, laid out when its text, size or box changes:
+    // drawing a text then makes no string, also while a panel pops in through new font sizes.
+    sealed class LaidOut
+    {
+        public int Version = -1;
+        public DynamicSpriteFont? Font;
+        public float Size, Width, Unit, Minimum, Scale;
+        public bool Wrap, Usable;
+        public int Lines;
+        public readonly List<TextFit.Segment> Segments = new();
+    }
+
+    readonly Dictionary<TextLabel, LaidOut> _laidOut = new();
+    readonly System.Text.StringBuilder _line = new(256);
+
+    /// <summary>The piece in the line buffer, kept in one block: a builder grown past its block by appending makes a new array at every clear.</summary>
+    System.Text.StringBuilder LineOf(ReadOnlySpan<char> piece)
+    {
+        _line.Clear();
+        if (_line.Capacity < piece.Length) _line.Capacity = Math.Max(piece.Length, _line.Capacity * 2);
+        return _line.Append(piece);
+    }
+    TextFit.SpanWidth? _spanWidth;
+
+    /// <summary>The width of a piece of text in world units at the label's size (<see cref="_measureFont"/>, <see cref="_measureUnit"/>).</summary>
+    float SpanWidthOf(ReadOnlySpan<char> piece) => _measureFont!.MeasureString(LineOf(piece)).X * _measureUnit;
+
+    /// <summary>
+    /// Draws the label from its characters, line by line, with the lines and size the string path would
+    /// find (one line that fits stays at its size; otherwise the layout wraps or shrinks it). False for
+    /// a text whose lines are not pieces of it (see <see cref="TextFit.TryLayout"/>): the string path draws it.
+    /// </summary>
+    bool DrawLaidOut(TextLabel label, DynamicSpriteFont font, X.Vector2 sv, float k, float sx, float sy)
+    {
+        float unit = sv.X / (_ppu * sx);
+        var text = label.TextChars;
+        if (!_laidOut.TryGetValue(label, out var c))
+        {
+            if (_laidOut.Count > 4096) _laidOut.Clear();
+            _laidOut[label] = c = new LaidOut();
+        }
+        float minimum = TextFit.MinimumOf(label);
+        if (c.Version != label.TextVersion || !ReferenceEquals(c.Font, font) || c.Size != label.FontSize || c.Width != label.MaxWidth
+            || c.Wrap != label.Wrap || c.Lines != label.MaxLines || c.Minimum != minimum || MathF.Abs(c.Unit - unit) > unit * 1e-3f)
+        {
+            // Measured with the fonts that will draw it: a wide text brings its fallback fonts in first.
+            if (WideTextSeen != null && text.IndexOfAnyInRange('\u2E80', '\uFFFF') >= 0) WideTextSeen();
+            (c.Version, c.Font, c.Size, c.Width, c.Wrap, c.Lines, c.Minimum, c.Unit) =
+                (label.TextVersion, font, label.FontSize, label.MaxWidth, label.Wrap, label.MaxLines, minimum, unit);
+            c.Segments.Clear();
+            c.Scale = 1f;
+            _measureFont = font;
+            _measureUnit = unit;
+            _spanWidth ??= SpanWidthOf;
+            if (label.MaxWidth > 0f && text.IndexOfAny('\n', '\r') < 0 && label.FontSize > 0f && _spanWidth(text) <= label.MaxWidth)
+            {
+                c.Segments.Add(new TextFit.Segment(0, text.Length));
+                c.Usable = true;
+            }
+            else
+            {
+                c.Usable = TextFit.TryLayout(text, label.FontSize, label.MaxWidth, label.Wrap, label.MaxLines, minimum, _spanWidth, c.Segments, out float size, out _);
+                if (label.MaxWidth > 0f) c.Scale = size / label.FontSize;
+            }
+        }
+        if (!c.Usable) return false;
+
+        sv *= c.Scale;
+        var segments = c.Segments;
+        float lineH = font.LineHeight;
+        float blockH = lineH * segments.Count;
+        var t = label.Transform;
+        float align = label.Alignment switch { TextAlign.Left => 0f, TextAlign.Right => 1f, _ => 0.5f };
+        var pos3 = t.Position;
+        var anchor = ToScreen(new N.Vector2(pos3.X, pos3.Y));
+        float rot = -t.Rotation * MathF.PI / 180f;
+        float alpha = label.EffectiveAlpha;
+        var color = WithAlpha(label.Color, alpha);
+        float outline = label.OutlineWidth * _ppu * sy * (sv.Y / k);
+        var outlineColor = Premultiply(label.OutlineColor, alpha);
+        for (int i = 0; i < segments.Count; i++)
+        {
+            var seg = segments[i];
+            if (seg.Length == 0) continue;
+            LineOf(text.Slice(seg.Start, seg.Length));
+            var origin = new X.Vector2(align * font.MeasureString(_line).X, blockH / 2f - i * lineH);
+            DrawLine(font, null, _line, anchor, color, rot, origin, sv, outline, outlineColor);
+        }
+        return true;
+    }
+
+    /// <summary>One line of a label, its outline first: from a string or from a label's characters.</summary>
+    void DrawLine(DynamicSpriteFont font, string? line, System.Text.StringBuilder? chars, X.Vector2 anchor, X.Color color, float rot, X.Vector2 origin, X.Vector2 sv, float outline, X.Color outlineColor)
+    {
+        if (outline >= 0.35f && outlineColor.A > 0)
+            foreach (var (dx, dy) in OutlineDirections)
+            {
+                var at = anchor + new X.Vector2(dx, dy) * outline;
+                if (chars != null) font.DrawText(_batch, chars, at, outlineColor, rot, origin, sv);
+                else font.DrawText(_batch, line, at, outlineColor, rot, origin, sv);
+            }
+        if (chars != null) font.DrawText(_batch, chars, anchor, color, rot, origin, sv);
+        else font.DrawText(_batch, line, anchor, color, rot, origin, sv);
     }
 
     public void Dispose()

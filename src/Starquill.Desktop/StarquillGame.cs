@@ -271,7 +271,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         // The sound device opens on a worker (from before the graphics device when the program started it); the game waits for it below.
         var audio = AudioOpening ?? Task.Run(MonoGameAudioOutput.Open);
         (_regular, _bold) = FontsMaking?.GetAwaiter().GetResult() ?? MakeFontSystems(_fonts);
-        _drawer = new SceneDrawer(GraphicsDevice, _world.Assets, _regular, _bold, AtlasDecoding) { WideTextSeen = AddFallbackFonts };
+        _drawer = new SceneDrawer(GraphicsDevice, _world.Assets, _regular, _bold, AtlasDecoding) { WideTextSeen = AddFallbackFonts, PopInTexts = PopInTexts.OfTheGame };
         var drawer = _drawer;
         if (_stats != null) _stats.Drawing = () => drawer.Describe(_box.Width * _box.Height);
         WindowIcon.Apply(Window.Handle, IconReading != null ? IconReading.GetAwaiter().GetResult() : WindowIcon.Read(_world.Assets));

@@ -9,12 +9,10 @@ namespace Starquill.Desktop.Tests;
 
 /// <summary>
 /// The real window on a full board with the waves running, 600 frames after a minute of warm-up (the
-/// pools at the waves' size, the texts and glyph sizes of the first rounds made): most frames allocate
-/// nothing and no collection runs. What is left comes with events, in a few frames: a text not shown
-/// before (hit points, damage numbers, the coin counter: labels hold strings), a pool meeting a new
-/// peak, now and then a glyph at a size not drawn before. A cost paid every frame (the smallest object
-/// is 24 bytes) would show in every frame and break the bounds below. It runs alone: a window that
-/// loses the focus to another test's window drops to 30 fps and meets other frame times.
+/// pools at the waves' size, the glyphs and letter pairs of the popping panels made): not one byte is
+/// allocated on the drawing thread, in the steps or in the drawing, and no collection runs. Texts that
+/// change go to their labels as characters, the round sequences are reused. It runs alone: a window
+/// that loses the focus to another test's window drops to 30 fps and meets other frame times.
 /// </summary>
 [Collection(WindowFrames)]
 public sealed partial class WindowAllocationTests : IDisposable
@@ -49,7 +47,7 @@ public sealed partial class WindowAllocationTests : IDisposable
     private static partial Regex Steady();
 
     [WindowFact]
-    public void A_full_board_in_combat_allocates_in_few_frames_and_collects_nothing_once_warm()
+    public void A_full_board_in_combat_allocates_nothing_and_collects_nothing_once_warm()
     {
         var data = Path.Combine(_dir, "data");
         WriteFullBoard(data);
@@ -75,8 +73,7 @@ public sealed partial class WindowAllocationTests : IDisposable
         Assert.True(frames >= Measured - 1, $"only {frames} frames measured");
         Assert.Equal("0/0/0", $"{m.Groups[10].Value}/{m.Groups[11].Value}/{m.Groups[12].Value}");
         _out.WriteLine($"{drawing} of the {all} bytes in the drawing");
-        Assert.True(allocating <= frames / 5, $"{allocating} of {frames} frames allocated: {m.Value}");
-        Assert.True(all <= 48L * frames, $"{all} bytes in {frames} frames: {m.Value}");
+        Assert.True(all == 0 && allocating == 0, $"{all} bytes in {allocating} of {frames} frames: {m.Value}");
     }
 
     public void Dispose()

@@ -41,3 +41,54 @@ public class TextFitTests
         Assert.True(many.Lines.Length <= 2 || !many.Fits);
     }
 }
+
+/// <summary>
+/// The layout given as pieces of the text finds the same lines and size as the layout that makes
+/// strings, for every shipped text it accepts, in boxes from narrow (shrinking) to wide (one line).
+/// </summary>
+public class TextFitPiecesTests
+{
+    // Uneven widths, so that where a line breaks depends on which characters it holds.
+    static float Width(ReadOnlySpan<char> line)
+    {
+        float w = 0f;
+        foreach (var c in line) w += c == ' ' ? 0.05f : 0.06f + (c % 7) * 0.01f;
+        return w;
+    }
+
+    static IEnumerable<string> Texts()
+    {
+        foreach (var file in Directory.GetFiles(Path.Combine(AssetStore.Locate(), "lang"), "*.xml"))
+            foreach (var e in System.Xml.Linq.XDocument.Load(file).Descendants("string"))
+                yield return e.Value;
+        // Edge cases of the cutting: spaces at the ends, empty lines, a word wider than the box.
+        yield return " leading and trailing ";
+        yield return "first\n\nthird line after an empty one";
+        yield return "Incomprehensibilities x";
+        yield return "";
+    }
+
+    [Fact]
+    public void Pieces_of_the_text_match_the_string_layout()
+    {
+        var pieces = new List<TextFit.Segment>();
+        int compared = 0, refused = 0;
+        foreach (var text in Texts())
+            foreach (float box in new[] { 0f, 0.5f, 1.3f, 2.5f, 6f })
+                foreach (bool wrap in new[] { true, false })
+                {
+                    var expected = TextFit.Layout(text, 0.4f, box, wrap, 2, 0.22f, s => Width(s));
+                    if (!TextFit.TryLayout(text, 0.4f, box, wrap, 2, 0.22f, Width, pieces, out float size, out bool fits))
+                    {
+                        refused++;
+                        Assert.True(text.Contains('\r') || text.Contains("  ", StringComparison.Ordinal) || text.Any(c => c >= '\u2E80' && c < '\uD800'), "refused: " + text);
+                        continue;
+                    }
+                    var lines = pieces.Select(p => text.Substring(p.Start, p.Length)).ToArray();
+                    Assert.Equal(expected.Lines, lines);
+                    Assert.Equal((expected.FontSize, expected.Fits), (size, fits));
+                    compared++;
+                }
+        Assert.True(compared > 1000 && refused > 0, $"{compared} compared, {refused} refused");
+    }
+}

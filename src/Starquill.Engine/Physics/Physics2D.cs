@@ -13,6 +13,8 @@ public sealed class Physics2D
     HashSet<long> _next = new();
     readonly Dictionary<int, Collider2D> _byId = new();
     readonly List<long> _enters = new(), _exits = new();
+    readonly List<long> _ended = new();
+    bool _endedInUse;
 
     internal Physics2D() { }
 
@@ -28,9 +30,12 @@ public sealed class Physics2D
 
     static int SlotOf(Collider2D c)
     {
+        // By index: a foreach over the read-only list would box its enumerator on every spawn.
         int i = 0;
-        foreach (var comp in c.SceneObject.Components)
+        var comps = c.SceneObject.Components;
+        for (int k = 0; k < comps.Count; k++)
         {
+            var comp = comps[k];
             if (comp == c) return i & 7;
             if (comp is Collider2D) i++;
         }
@@ -50,22 +55,35 @@ public sealed class Physics2D
         c.PhysicsSlot = -1;
         // Leaving the world ends its contacts: send the leave notifications now.
         int key = Key(c);
-        List<long>? ended = null;
+        // The ended pairs go to a list kept for it; a leave notification that removes another collider
+        // meanwhile gets a list of its own.
+        bool shared = !_endedInUse;
+        var ended = shared ? _ended : new List<long>();
+        ended.Clear();
         foreach (var pair in _contacts)
-            if ((int)(pair >> 32) == key || (int)pair == key) (ended ??= new List<long>()).Add(pair);
-        if (ended != null)
-        foreach (var pair in ended)
+            if ((int)(pair >> 32) == key || (int)pair == key) ended.Add(pair);
+        if (shared) _endedInUse = true;
+        try
         {
-            _contacts.Remove(pair);
-            if (_byId.TryGetValue((int)(pair >> 32), out var a) && _byId.TryGetValue((int)pair, out var b))
-                Notify(a, b, enter: false);
+            for (int i = 0; i < ended.Count; i++)
+            {
+                long pair = ended[i];
+                _contacts.Remove(pair);
+                if (_byId.TryGetValue((int)(pair >> 32), out var a) && _byId.TryGetValue((int)pair, out var b))
+                    Notify(a, b, enter: false);
+            }
+        }
+        finally
+        {
+            if (shared) { ended.Clear(); _endedInUse = false; }
         }
         _byId.Remove(key);
     }
 
     internal void Forget(SceneObject o)
     {
-        foreach (var comp in o.Components) if (comp is Collider2D c) Remove(c);
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is Collider2D c) Remove(c);
     }
 
     static bool InMask(Collider2D c, int mask) => mask == -1 || (mask & (1 << c.SceneObject.Layer)) != 0;

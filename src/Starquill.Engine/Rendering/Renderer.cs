@@ -80,8 +80,55 @@ public enum TextAlign { Left, Center, Right }
 /// <summary>A line (or lines, split at '\n') of text, <see cref="FontSize"/> world units tall.</summary>
 public sealed class TextLabel : Renderer
 {
-    string _text = "";
-    public string Text { get => _text; set => _text = value ?? ""; }
+    // A label holds either a string or, when given characters (a number written into a buffer), its
+    // own copy of them: a counter that changes every few frames then makes no string at all. The
+    // string of the characters is made only when someone asks for Text.
+    string? _text = "";
+    [NotCopied] char[]? _chars;
+    [NotCopied] int _length;
+    [NotCopied] int _version;
+
+    public string Text
+    {
+        get => _text ??= new string(_chars!, 0, _length);
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, _text)) return;
+            _text = value;
+            _version++;
+        }
+    }
+
+    /// <summary>Shows these characters, copied into the label's own buffer (nothing changes when they are the shown text already).</summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(TextChars)) return;
+        if (_chars == null || _chars.Length < chars.Length) _chars = new char[Math.Max(16, chars.Length * 2)];
+        chars.CopyTo(_chars);
+        _length = chars.Length;
+        _text = null;
+        _version++;
+    }
+
+    /// <summary>The characters shown: those of <see cref="Text"/>, or those given to <see cref="SetText(ReadOnlySpan{char})"/> while no string has been made of them.</summary>
+    public ReadOnlySpan<char> TextChars => _text != null ? _text.AsSpan() : _chars.AsSpan(0, _length);
+
+    /// <summary>True while the label shows characters of its own buffer (no string made of them yet).</summary>
+    public bool HoldsChars => _text == null;
+
+    /// <summary>How many characters the label shows.</summary>
+    public int TextLength => _text?.Length ?? _length;
+
+    /// <summary>Changes whenever the shown text does (a new string, or new characters).</summary>
+    public int TextVersion => _version;
+
+    // A copy starts from the shown text as a string (the characters' buffer is the source's own).
+    protected internal override void OnCopied(Component source)
+    {
+        base.OnCopied(source);
+        _text = ((TextLabel)source).Text;
+    }
     public float FontSize = 0.4f;
     public TextAlign Alignment = TextAlign.Center;
     public Color OutlineColor = new(0, 0, 0, 0.8f);

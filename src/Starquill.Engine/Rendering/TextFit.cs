@@ -50,6 +50,94 @@ public static class TextFit
         return new Result(lines, fit, false);
     }
 
+    /// <summary>A line of a laid-out text: where it starts in the text and how many characters it has.</summary>
+    public readonly record struct Segment(int Start, int Length);
+
+    /// <summary>A line's width in world units at the label's own size.</summary>
+    public delegate float SpanWidth(ReadOnlySpan<char> line);
+
+    /// <summary>
+    /// The same layout as <see cref="Layout(string, float, float, bool, int, float, Func{string, float})"/>, given as
+    /// lines cut from the text itself, so laying a text out makes no string. False (and nothing laid out) for a text
+    /// whose lines would not be pieces of it: a carriage return, two spaces in a row, a script written without spaces.
+    /// </summary>
+    public static bool TryLayout(ReadOnlySpan<char> text, float fontSize, float maxWidth, bool wrap, int maxLines, float minimum,
+        SpanWidth width, List<Segment> lines, out float size, out bool fits)
+    {
+        lines.Clear();
+        size = fontSize;
+        fits = true;
+        if (text.IndexOf('\r') >= 0 || text.IndexOf("  ", StringComparison.Ordinal) >= 0 || HasCloseScript(text)) return false;
+        if (maxWidth <= 0f || fontSize <= 0f) { Paragraphs(text, lines); return true; }
+        int lineLimit = Math.Max(maxLines, text.Count('\n') + 1);
+        minimum = Math.Min(minimum, fontSize);
+        for (float s = fontSize; ; s *= Step)
+        {
+            if (s < minimum) s = minimum;
+            float room = maxWidth * fontSize / s;
+            lines.Clear();
+            if (wrap) WrapAll(text, room, width, lines); else Paragraphs(text, lines);
+            if (lines.Count <= lineLimit && Widest(text, lines, width) <= room) { size = s; return true; }
+            if (s <= minimum) break;
+        }
+        float widest = Widest(text, lines, width);
+        float fit = minimum;
+        if (widest > 0f) fit = Math.Min(fit, maxWidth * fontSize / widest);
+        if (wrap && lines.Count > lineLimit) fit *= (float)lineLimit / lines.Count;
+        size = fit;
+        fits = false;
+        return true;
+    }
+
+    /// <summary>The text's lines as split at '\n'.</summary>
+    public static void Paragraphs(ReadOnlySpan<char> text, List<Segment> into)
+    {
+        int start = 0;
+        for (int i = 0; i <= text.Length; i++)
+            if (i == text.Length || text[i] == '\n') { into.Add(new Segment(start, i - start)); start = i + 1; }
+    }
+
+    static float Widest(ReadOnlySpan<char> text, List<Segment> lines, SpanWidth width)
+    {
+        float w = 0f;
+        foreach (var l in lines) if (l.Length > 0) w = Math.Max(w, width(text.Slice(l.Start, l.Length)));
+        return w;
+    }
+
+    static void WrapAll(ReadOnlySpan<char> text, float room, SpanWidth width, List<Segment> into)
+    {
+        int start = 0;
+        for (int i = 0; i <= text.Length; i++)
+            if (i == text.Length || text[i] == '\n') { Wrap(text, start, i - start, room, width, into); start = i + 1; }
+    }
+
+    // The words of a paragraph are one space apart (two in a row are refused above), so a line of
+    // words joined by one space is the piece of the paragraph from its first word to its last.
+    static void Wrap(ReadOnlySpan<char> text, int start, int length, float room, SpanWidth width, List<Segment> into)
+    {
+        if (length == 0 || width(text.Slice(start, length)) <= room)
+        {
+            into.Add(new Segment(start, length));
+            return;
+        }
+        int lineStart = -1, lineEnd = -1;
+        int end = start + length;
+        for (int i = start; i < end;)
+        {
+            if (text[i] == ' ') { i++; continue; }
+            int wordStart = i;
+            while (i < end && text[i] != ' ') i++;
+            int wordEnd = i;
+            if (lineStart < 0) { if (width(text[wordStart..wordEnd]) <= room) { lineStart = wordStart; lineEnd = wordEnd; continue; } }
+            else if (width(text[lineStart..wordEnd]) <= room) { lineEnd = wordEnd; continue; }
+            // A word wider than the box stays whole: the size has to come down instead.
+            if (lineStart >= 0) into.Add(new Segment(lineStart, lineEnd - lineStart));
+            lineStart = wordStart;
+            lineEnd = wordEnd;
+        }
+        if (lineStart >= 0) into.Add(new Segment(lineStart, lineEnd - lineStart));
+    }
+
     static float Widest(string[] lines, Func<string, float> width)
     {
         float w = 0f;
@@ -110,7 +198,7 @@ public static class TextFit
 
     static bool IsClosing(char c) => c is '。' or '、' or '，' or '！' or '？' or '」' or '』' or '）' or '.' or ',' or '!' or '?' or '…' or 'ー';
 
-    static bool HasCloseScript(string word)
+    static bool HasCloseScript(ReadOnlySpan<char> word)
     {
         foreach (var c in word)
             if (c >= '\u2E80' && c <= '\uD7FF' || c >= '\uF900' && c <= '\uFAFF' || c >= '\uFF00' && c <= '\uFFEF') return true;

@@ -1,3 +1,5 @@
+using Starquill.Engine;
+
 namespace Starquill.Game;
 
 /// <summary>
@@ -23,6 +25,23 @@ public static class AmountTexts
         text = Build(rounded, unit);
         Cache[key] = text;
         return text;
+    }
+
+    /// <summary>
+    /// Shows the text of <see cref="Get"/> on a label from the characters alone: the label keeps them
+    /// in its own buffer, so a hit point count not shown before makes no string.
+    /// </summary>
+    public static void Show(TextLabel label, double value, int unit)
+    {
+        var app = ApplicationManager.InstanceAwake();
+        if (app == null)
+        {
+            var text = Get(value, unit);
+            if (!ReferenceEquals(label.Text, text)) label.Text = text;
+            return;
+        }
+        double rounded = Math.Round(value, MidpointRounding.ToEven);
+        label.SetText(app.UnitChars(rounded >= 0 && rounded <= 1_000_000 ? rounded : value, unit));
     }
 
     /// <summary>Drops every cached text (the notation changed).</summary>

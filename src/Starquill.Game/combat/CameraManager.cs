@@ -21,8 +21,11 @@ public sealed class CameraManager : Singleton<CameraManager>
         if (!_hasRest) { _rest = t.LocalPosition; _hasRest = true; }
         World.Tweens.Kill(t);
         t.LocalPosition = _rest;
-        World.Tweens.ShakePosition(t, shake_duration, shake_strength, shake_vibrato).OnComplete(ResetPosition);
+        World.Tweens.ShakePosition(t, shake_duration, shake_strength, shake_vibrato).OnComplete(_reset ??= ResetPosition);
     }
+
+    // Made once: a method group passed on every shake would be a new delegate each time.
+    [NotCopied] Action? _reset;
 
     void ResetPosition()
     {

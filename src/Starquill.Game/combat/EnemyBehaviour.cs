@@ -74,9 +74,7 @@ public abstract class EnemyBehaviour : Component, IEnemy, IHit
     /// <summary>Shows the remaining hit points (only when the text changes).</summary>
     public void RefreshText()
     {
-        if (EnemyValue == null) return;
-        var text = AmountTexts.Get(hp, hp_unit);
-        if (!ReferenceEquals(EnemyValue.Text, text)) EnemyValue.Text = text;
+        if (EnemyValue != null) AmountTexts.Show(EnemyValue, hp, hp_unit);
     }
 
     /// <summary>Left the bottom of the screen: back to the pool, to be spawned again later.</summary>

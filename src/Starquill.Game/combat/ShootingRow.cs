@@ -22,6 +22,9 @@ public sealed class ShootingRow : Component, IShootingRow
     [NotCopied] Action<Collider2D>? _deathLineHandler;
     [NotCopied] TriggerCollider? _deathLineSubscribed;
 
+    // Waits for a banner's sequence; a handle yielded as it is would be boxed on every round.
+    [NotCopied] readonly WaitSequence _waitBanner = new(SequenceHandle.None);
+
     [NotCopied] GameManager? _board;
     [NotCopied] BoardGrid? _grid;
     // The board's parts sit on one object, put there together by the scene builder.
@@ -124,43 +127,120 @@ public sealed class ShootingRow : Component, IShootingRow
         StartSequence(Enumerator_Animation_NextWave());
     }
 
+    // The round sequences run on every round won or lost: each is one object reused from run to run
+    // (a new one only when the last is still running).
+    [NotCopied] NextWaveRun? _nextWaveRun;
+    [NotCopied] EndGameRun? _endGameRun;
+
     /// <summary>Announces the round, then restarts spawning at its first record.</summary>
     public IEnumerator<object?> Enumerator_Animation_NextWave()
     {
-        RefreshStateShooter(false);
-        yield return null;
-        var em = EnemyManager.InstanceAwake();
-        if (em != null) em.IsReady = false;
-        var ui = UIGameManager.InstanceAwake();
-        if (ui != null)
-        {
-            var app = ApplicationManager.InstanceAwake();
-            var text = app != null ? app.SharedFormat(ApplicationLanguage.Text_description_new_wave, PlayerData.LevelRound)
-                : string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_new_wave, PlayerData.LevelRound);
-            yield return ui.StartSequence(ui.EnableNewWave(text));
-        }
-        yield return null;
-        if (em != null)
-        {
-            em.ReloadLevel(PlayerData.LevelRound);
-            em.IsReady = true;
-        }
-        RefreshStateShooter(true);
-        Board.Is_game_over_loading = false;
+        if (_nextWaveRun is not { Running: false }) _nextWaveRun = new NextWaveRun(this);
+        _nextWaveRun.Start();
+        return _nextWaveRun;
     }
+
+    sealed class NextWaveRun : StepSequence
+    {
+        readonly ShootingRow _row;
+        EnemyManager? _em;
+        public NextWaveRun(ShootingRow row) { _row = row; }
+        public void Start() { _em = null; Restart(); }
+
+        protected override bool Advance()
+        {
+            var row = _row;
+            switch (Step)
+            {
+                case 0:
+                    row.RefreshStateShooter(false);
+                    Current = null; Step = 1; return true;
+                case 1:
+                    _em = EnemyManager.InstanceAwake();
+                    if (_em != null) _em.IsReady = false;
+                    var ui = UIGameManager.InstanceAwake();
+                    Step = 2;
+                    if (ui != null)
+                    {
+                        var app = ApplicationManager.InstanceAwake();
+                        var text = app != null ? app.SharedFormat(ApplicationLanguage.Text_description_new_wave, PlayerData.LevelRound)
+                            : string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_new_wave, PlayerData.LevelRound);
+                        row._waitBanner.Handle = ui.StartSequence(ui.EnableNewWave(text));
+                        Current = row._waitBanner;
+                        return true;
+                    }
+                    goto case 2;
+                case 2:
+                    Current = null; Step = 3; return true;
+                case 3:
+                    if (_em != null)
+                    {
+                        _em.ReloadLevel(PlayerData.LevelRound);
+                        _em.IsReady = true;
+                    }
+                    row.RefreshStateShooter(true);
+                    row.Board.Is_game_over_loading = false;
+                    _em = null;
+                    return false;
+                default: return false;
+            }
+        }
+    }
+
+    /// <summary>Writes the loss text ("You lost 2% of your coins: -$1.23K") into the lost-round panel's label; false when its format needs a string.</summary>
+    static bool ShowLoss(UIGameManager ui, ApplicationManager app, double loss, int lossUnit) =>
+        app.TryFormatChars(ApplicationLanguage.Text_description_wave_lost, 2, app.CashChars(loss, lossUnit), out var chars)
+        && ui.SetGameOverDescription(chars);
 
     /// <summary>Clears the level, takes 2 % of the coins, shows the loss and resumes one round below the highest.</summary>
     public IEnumerator<object?> Enumerator_Animation_EndGame()
     {
-        RefreshStateShooter(false);
-        var em = EnemyManager.InstanceAwake();
-        if (em != null)
-        {
-            em.RemoveLevel();
-            em.IsReady = false;
-        }
-        yield return null;
+        if (_endGameRun is not { Running: false }) _endGameRun = new EndGameRun(this);
+        _endGameRun.Start();
+        return _endGameRun;
+    }
 
+    sealed class EndGameRun : StepSequence
+    {
+        readonly ShootingRow _row;
+        public EndGameRun(ShootingRow row) { _row = row; }
+        public void Start() => Restart();
+
+        protected override bool Advance()
+        {
+            var row = _row;
+            switch (Step)
+            {
+                case 0:
+                    row.RefreshStateShooter(false);
+                    var em = EnemyManager.InstanceAwake();
+                    if (em != null)
+                    {
+                        em.RemoveLevel();
+                        em.IsReady = false;
+                    }
+                    Current = null; Step = 1; return true;
+                case 1:
+                    Step = 2;
+                    if (row.TakeTheLoss()) { Current = row._waitBanner; return true; }
+                    goto case 2;
+                case 2:
+                    Current = null; Step = 3; return true;
+                case 3:
+                    PlayerData.LevelRound = Math.Max(1, PlayerData.HighLevelRound - 1);
+                    PlayerData.SaveLevelRound();
+                    Current = row.Enumerator_Animation_NextWave(); Step = 4; return true;
+                case 4:
+                    row.Board.Is_game_over_loading = false;
+                    return false;
+                default: return false;
+            }
+        }
+    }
+
+    /// <summary>Takes 2 % of the coins and starts the lost-round banner; true when the banner runs (<see cref="_waitBanner"/> waits for it).</summary>
+    bool TakeTheLoss()
+    {
         Helper.FixUnit(ref PlayerData.Coins, ref PlayerData.CoinUnit);
         double loss = PlayerData.Coins * PercentCoinsLostAtGameOver;
         int lossUnit = PlayerData.CoinUnit;
@@ -169,23 +249,20 @@ public sealed class ShootingRow : Component, IShootingRow
         this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
 
         var ui = UIGameManager.InstanceAwake();
-        if (ui != null)
+        if (ui == null) return false;
+        Helper.FixUnit(ref loss, ref lossUnit);
+        var app = ApplicationManager.InstanceAwake();
+        var title = app != null ? app.SharedFormat(ApplicationLanguage.Text_description_wave_failed, PlayerData.LevelRound)
+            : string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_wave_failed, PlayerData.LevelRound);
+        // The loss differs with every round lost: its text goes to the label as characters.
+        string? description = null;
+        if (app == null || !ShowLoss(ui, app, loss, lossUnit))
         {
-            Helper.FixUnit(ref loss, ref lossUnit);
-            var app = ApplicationManager.InstanceAwake();
             var cash = app?.AppendFromCashUnit(loss, lossUnit) ?? "$" + AmountTexts.Get(loss, lossUnit);
-            var title = app != null ? app.SharedFormat(ApplicationLanguage.Text_description_wave_failed, PlayerData.LevelRound)
-                : string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_wave_failed, PlayerData.LevelRound);
-            var description = app != null ? app.SharedFormat(ApplicationLanguage.Text_description_wave_lost, 2, cash)
+            description = app != null ? app.SharedFormat(ApplicationLanguage.Text_description_wave_lost, 2, cash)
                 : string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_wave_lost, 2, cash);
-            yield return ui.StartSequence(ui.EnableGameOver(title, description));
         }
-        yield return null;
-
-        PlayerData.LevelRound = Math.Max(1, PlayerData.HighLevelRound - 1);
-        PlayerData.SaveLevelRound();
-
-        yield return Enumerator_Animation_NextWave();
-        Board.Is_game_over_loading = false;
+        _waitBanner.Handle = ui.StartSequence(ui.EnableGameOver(title, description));
+        return true;
     }
 }

@@ -24,60 +24,120 @@ public partial class UIGameManager
     [NotCopied] readonly WaitSeconds _waitTitle = new(1f);
     [NotCopied] readonly WaitSeconds _waitGameOver = new(2.5f);
 
+    // The banners run once a round: each is one object reused from run to run (a new one only when
+    // the last is still running).
+    [NotCopied] NewWaveRun? _newWaveRun;
+    [NotCopied] GameOverRun? _gameOverRun;
+
     /// <summary>Shows the new-round banner for about 2.2 s.</summary>
     public IEnumerator<object?> EnableNewWave(string text)
     {
-        panel_new_wave?.SetActive(true);
-        panel_game_over?.SetActive(false);
-        if (text_new_wave != null)
-        {
-            text_new_wave.Text = text;
-            PopIn(text_new_wave.Transform);
-        }
-        yield return _waitScale;
-        yield return _waitNewWave;
-        panel_new_wave?.SetActive(false);
-        yield return null;
+        if (_newWaveRun is not { Running: false }) _newWaveRun = new NewWaveRun(this);
+        _newWaveRun.Start(text);
+        return _newWaveRun;
     }
 
-    /// <summary>Shows the lost-round banner: the title first, then the loss and a game tip.</summary>
-    public IEnumerator<object?> EnableGameOver(string title, string description)
+    sealed class NewWaveRun : StepSequence
     {
-        panel_game_over?.SetActive(true);
-        panel_new_wave?.SetActive(false);
-        SetGameOverCompact(true);
-        if (text_title_game_over != null)
+        readonly UIGameManager _ui;
+        string _text = "";
+        public NewWaveRun(UIGameManager ui) { _ui = ui; }
+        public void Start(string text) { _text = text; Restart(); }
+
+        protected override bool Advance()
         {
-            text_title_game_over.Text = title;
-            PopIn(text_title_game_over.Transform);
+            var ui = _ui;
+            switch (Step)
+            {
+                case 0:
+                    ui.panel_new_wave?.SetActive(true);
+                    ui.panel_game_over?.SetActive(false);
+                    if (ui.text_new_wave != null)
+                    {
+                        ui.text_new_wave.Text = _text;
+                        ui.PopIn(ui.text_new_wave.Transform);
+                    }
+                    Current = ui._waitScale; Step = 1; return true;
+                case 1: Current = ui._waitNewWave; Step = 2; return true;
+                case 2:
+                    ui.panel_new_wave?.SetActive(false);
+                    Current = null; Step = 3; return true;
+                default: return false;
+            }
         }
-        if (text_description_game_over != null)
+    }
+
+    /// <summary>Puts the loss text into the lost-round panel from characters (see <see cref="EnableGameOver"/> with no description); false without the panel's label.</summary>
+    public bool SetGameOverDescription(ReadOnlySpan<char> chars)
+    {
+        if (text_description_game_over == null) return false;
+        text_description_game_over.SetText(chars);
+        return true;
+    }
+
+    /// <summary>Shows the lost-round banner: the title first, then the loss and a game tip. A null description keeps the one given by <see cref="SetGameOverDescription"/>.</summary>
+    public IEnumerator<object?> EnableGameOver(string title, string? description)
+    {
+        if (_gameOverRun is not { Running: false }) _gameOverRun = new GameOverRun(this);
+        _gameOverRun.Start(title, description);
+        return _gameOverRun;
+    }
+
+    sealed class GameOverRun : StepSequence
+    {
+        readonly UIGameManager _ui;
+        string _title = "";
+        string? _description;
+        public GameOverRun(UIGameManager ui) { _ui = ui; }
+        public void Start(string title, string? description) { _title = title; _description = description; Restart(); }
+
+        protected override bool Advance()
         {
-            text_description_game_over.Text = description;
-            text_description_game_over.SceneObject.SetActive(false);
+            var ui = _ui;
+            switch (Step)
+            {
+                case 0:
+                    ui.panel_game_over?.SetActive(true);
+                    ui.panel_new_wave?.SetActive(false);
+                    ui.SetGameOverCompact(true);
+                    if (ui.text_title_game_over != null)
+                    {
+                        ui.text_title_game_over.Text = _title;
+                        ui.PopIn(ui.text_title_game_over.Transform);
+                    }
+                    if (ui.text_description_game_over != null)
+                    {
+                        if (_description != null) ui.text_description_game_over.Text = _description;
+                        ui.text_description_game_over.SceneObject.SetActive(false);
+                    }
+                    if (ui.text_tips_game_over != null)
+                    {
+                        ui.text_tips_game_over.SceneObject.SetActive(false);
+                        ui.text_tips_game_over.Text = ApplicationLanguage.GetRandomTipsGame();
+                    }
+                    Current = ui._waitScale; Step = 1; return true;
+                case 1: Current = ui._waitTitle; Step = 2; return true;
+                case 2:
+                    ui.SetGameOverCompact(false);
+                    if (ui.text_description_game_over != null)
+                    {
+                        ui.text_description_game_over.SceneObject.SetActive(true);
+                        ui.PopIn(ui.text_description_game_over.Transform);
+                    }
+                    if (ui.text_tips_game_over != null)
+                    {
+                        ui.text_tips_game_over.SceneObject.SetActive(true);
+                        ui.PopIn(ui.text_tips_game_over.Transform);
+                    }
+                    Current = ui._waitScale; Step = 3; return true;
+                case 3: Current = ui._waitGameOver; Step = 4; return true;
+                case 4: Current = null; Step = 5; return true;
+                case 5:
+                    ui.panel_game_over?.SetActive(false);
+                    return false;
+                default: return false;
+            }
         }
-        if (text_tips_game_over != null)
-        {
-            text_tips_game_over.SceneObject.SetActive(false);
-            text_tips_game_over.Text = ApplicationLanguage.GetRandomTipsGame();
-        }
-        yield return _waitScale;
-        yield return _waitTitle;
-        SetGameOverCompact(false);
-        if (text_description_game_over != null)
-        {
-            text_description_game_over.SceneObject.SetActive(true);
-            PopIn(text_description_game_over.Transform);
-        }
-        if (text_tips_game_over != null)
-        {
-            text_tips_game_over.SceneObject.SetActive(true);
-            PopIn(text_tips_game_over.Transform);
-        }
-        yield return _waitScale;
-        yield return _waitGameOver;
-        yield return null;
-        panel_game_over?.SetActive(false);
     }
 
     /// <summary>The plate fits the title alone (centred on it), or the whole panel with the title on top.</summary>

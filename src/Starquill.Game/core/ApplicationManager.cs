@@ -31,10 +31,17 @@ public partial class ApplicationManager : Singleton<ApplicationManager>
     /// <summary>Integer digits, then the suffix of the unit.</summary>
     public string AppendFromUnit(int value, int unit)
     {
+        UnitChars(value, unit);
+        return _StringFast.ToString();
+    }
+
+    /// <summary>The characters of <see cref="AppendFromUnit(int, int)"/>, written into the amount buffer (valid until its next text).</summary>
+    public ReadOnlySpan<char> UnitChars(int value, int unit)
+    {
         _StringFast.Clear();
-        if (NumberNotation.TryAppend(_StringFast, value, unit, 0)) return _StringFast.ToString();
+        if (NumberNotation.TryAppend(_StringFast, value, unit, 0)) return _StringFast.AsSpan();
         _StringFast.Append(value);
-        return Finish(unit);
+        return AppendSuffix(unit).AsSpan();
     }
 
     /// <summary>The mantissa rounded to a whole number (ties to even), then the suffix.</summary>
@@ -61,10 +68,52 @@ public partial class ApplicationManager : Singleton<ApplicationManager>
     /// <summary>"$", the rounded mantissa, the suffix.</summary>
     public string AppendFromCashUnit(double value, int unit)
     {
+        CashChars(value, unit);
+        return _StringFast.ToString();
+    }
+
+    /// <summary>The characters of <see cref="AppendFromCashUnit(double, int)"/>, written into the amount buffer (valid until its next text).</summary>
+    public ReadOnlySpan<char> CashChars(double value, int unit)
+    {
         _StringFast.Clear().Append('$');
-        if (NumberNotation.TryAppend(_StringFast, value, unit, 0)) return _StringFast.ToString();
+        if (NumberNotation.TryAppend(_StringFast, value, unit, 0)) return _StringFast.AsSpan();
         _StringFast.Append(value);
-        return Finish(unit);
+        return AppendSuffix(unit).AsSpan();
+    }
+
+    /// <summary>
+    /// <c>string.Format(InvariantCulture, format, arg0, arg1)</c> written into a buffer of this manager
+    /// (valid until its next use), for a format whose only braces are "{0}" and "{1}"; false for any
+    /// other format (or a text longer than the buffer), which the caller formats as a string.
+    /// </summary>
+    public bool TryFormatChars(string format, int arg0, ReadOnlySpan<char> arg1, out ReadOnlySpan<char> chars)
+    {
+        chars = default;
+        var into = _formatted.AsSpan();
+        int n = 0;
+        for (int i = 0; i < format.Length; i++)
+        {
+            char c = format[i];
+            if (c == '{' && i + 2 < format.Length && format[i + 2] == '}' && format[i + 1] is '0' or '1')
+            {
+                if (format[i + 1] == '0')
+                {
+                    if (!arg0.TryFormat(into[n..], out int w, default, CultureInfo.InvariantCulture)) return false;
+                    n += w;
+                }
+                else
+                {
+                    if (!arg1.TryCopyTo(into[n..])) return false;
+                    n += arg1.Length;
+                }
+                i += 2;
+                continue;
+            }
+            if (c is '{' or '}' || n == into.Length) return false;
+            into[n++] = c;
+        }
+        chars = into[..n];
+        return true;
     }
 
     /// <summary>"$", the mantissa with up to <paramref name="decimal_number"/> decimals, the suffix.</summary>
@@ -146,6 +195,12 @@ public partial class ApplicationManager : Singleton<ApplicationManager>
         _CoinsUnit = unit;
         return Keep(FillCash(value, unit, 2), ref _CoinsText);
     }
+
+    /// <summary>The characters of <see cref="GetPlayerCoinsText"/>, written into the amount buffer (valid until its next text).</summary>
+    public ReadOnlySpan<char> PlayerCoinsChars(double value, int unit) => FillCash(value, unit, 2).AsSpan();
+
+    /// <summary>The characters of <see cref="AppendFromUnit(double, int)"/>, written into the amount buffer (valid until its next text).</summary>
+    public ReadOnlySpan<char> UnitChars(double value, int unit) => FillUnit(value, unit).AsSpan();
 
     static string Keep(StringFast written, ref string last) => written.Holds(last) ? last : last = written.ToString();
 

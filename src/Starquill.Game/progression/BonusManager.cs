@@ -142,12 +142,19 @@ public sealed class BonusManager : Singleton<BonusManager>, IDialog
             case BonusEnums.BonusId.FreeDiamonds:
                 profit = q;
                 profit_unit = 0;
-                if (label_value_get != null) label_value_get.Text = app?.AppendFromUnit(q, 0) ?? "";
+                // The flying bonus shows a new reward at every turn: its amount goes to the label as characters.
+                if (label_value_get != null)
+                {
+                    if (app != null) label_value_get.SetText(app.UnitChars(q, 0)); else label_value_get.Text = "";
+                }
                 break;
             case BonusEnums.BonusId.X5Cash:
             case BonusEnums.BonusId.FreeCash:
                 CashOf(q, out profit, out profit_unit);
-                if (label_value_get != null) label_value_get.Text = app?.AppendFromCashUnit(profit, profit_unit) ?? "";
+                if (label_value_get != null)
+                {
+                    if (app != null) label_value_get.SetText(app.CashChars(profit, profit_unit)); else label_value_get.Text = "";
+                }
                 break;
         }
         if (icon_reward != null) icon_reward.Sprite = _CurrencyData?.GetIcon(_BonusCurrencyId);

@@ -148,9 +148,9 @@ public partial class UIGameManager : Singleton<UIGameManager>
     {
         if (_TextCoins == null) return;
         var app = ApplicationManager.InstanceAwake();
-        _TextCoins.Text = app != null
-            ? app.GetPlayerCoinsText(PlayerData.Coins, PlayerData.CoinUnit)
-            : "$" + Math.Truncate(PlayerData.Coins).ToString(CultureInfo.InvariantCulture);
+        // The counter changes with almost every earning: its characters go to the label, no string made.
+        if (app != null) _TextCoins.SetText(app.PlayerCoinsChars(PlayerData.Coins, PlayerData.CoinUnit));
+        else _TextCoins.Text = "$" + Math.Truncate(PlayerData.Coins).ToString(CultureInfo.InvariantCulture);
     }
 
     public void UpdateTextDiamonds()

@@ -6,9 +6,9 @@ using Xunit.Abstractions;
 namespace Starquill.Game.Tests.Combat;
 
 /// <summary>
-/// The real game scene on a full board with the waves running: once warm, a frame of play leaves
-/// no garbage. What still allocates comes with events (an earning cycle's rising amount, the coin
-/// save once a second, a lost round's texts, a pool meeting a new peak), never with every frame.
+/// The real game scene on a full board with the waves running: once warm, play leaves no garbage,
+/// neither in every frame nor with its events (earnings, hits, kills, rounds won and lost, the coin
+/// save once a second).
 /// </summary>
 public class SceneAllocationTests : BoardTest
 {
@@ -54,8 +54,8 @@ public class SceneAllocationTests : BoardTest
         Assert.True(Scene.Idle.Count >= 25, $"only {Scene.Idle.Count} items earn");
         Assert.True(bullets.StepCount - stepsBefore >= frames / 2, "the bullets did not move");
         Assert.True(fired >= frames / 4, $"bullets flew in only {fired} frames");
-        // A cost paid every frame (a closure, a boxed value, a text built per frame) would show in all of them.
-        Assert.True(quiet >= frames * 8 / 10, $"only {quiet} of {frames} frames allocated nothing");
-        Assert.True(total <= 32L * frames, $"{total / (double)frames:0.0} bytes per frame");
+        // Nothing at all once warm: a text shown for the first time goes to its label as characters,
+        // the round sequences are reused, so any byte here is a new cost (per frame or per event).
+        Assert.True(total == 0, $"{frames - quiet} of {frames} frames allocated, {total} bytes, at most {most} in one frame");
     }
 }

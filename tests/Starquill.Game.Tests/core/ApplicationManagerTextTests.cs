@@ -37,6 +37,25 @@ public class ApplicationManagerTextTests : WorldTest
     }
 
     [Fact]
+    public void Loss_texts_written_as_characters_read_as_the_formatted_strings_in_every_language()
+    {
+        // Every shipped form of the loss text, and formats the buffer must refuse (other braces, too long).
+        var formats = Directory.GetFiles(Path.Combine(AssetStore.Locate(), "lang"), "*.xml")
+            .SelectMany(f => System.Xml.Linq.XDocument.Load(f).Descendants("string"))
+            .Where(e => (string)e.Attribute("name") == "Text_description_wave_lost").Select(e => e.Value).ToList();
+        Assert.True(formats.Count >= 14);
+        foreach (var format in formats.Append("{1} then {0}, {0} again").Append("plain"))
+            foreach (var (value, unit) in new[] { (20.0, 0), (1.5, 1), (999.6, 4) })
+            {
+                var cash = _app.AppendFromCashUnit(value, unit);
+                Assert.True(_app.TryFormatChars(format, 2, _app.CashChars(value, unit), out var chars), format);
+                Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, 2, cash), chars.ToString());
+            }
+        foreach (var refused in new[] { "{{literal}}", "{0:00}", "{2}", "{1", new string('x', 600) })
+            Assert.False(_app.TryFormatChars(refused, 2, "$1", out _), refused);
+    }
+
+    [Fact]
     public void AppendFromUnit_forms()
     {
         Assert.Equal("250M", _app.AppendFromUnit(250, 2));
