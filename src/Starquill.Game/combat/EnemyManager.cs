@@ -134,22 +134,24 @@ public sealed class EnemyManager : Singleton<EnemyManager>
     }
 
     /// <summary>
-    /// Tells the assets which pictures the record about to play will draw (its kinds of enemy with their
-    /// breaking frames, and the bullets that meet them), so a window reads them ahead of the first spawn.
+    /// Tells the assets, when combat first runs, which pictures it draws (every kind of enemy with its
+    /// breaking frames, and the bullets), so a window reads them ahead of their first spawn. A record's
+    /// first enemy can come within a decode's time of the record itself, so the later kinds are read
+    /// with the first record rather than with their own.
     /// </summary>
     void AnnouncePictures()
     {
         _announced = current_wave_data;
         var data = GameData.InstanceAwake();
-        if (current_wave_data == null || data == null) return;
+        if (current_wave_data == null || data == null || _announcedAll) return;
+        _announcedAll = true;
         var assets = World.Assets;
-        foreach (var wave in current_wave_data.wave_properties)
-            if (data.EnemyDataGroup != null)
-                foreach (var e in data.EnemyDataGroup._EnemyDatas)
-                    if (e.EnemyId == wave.EnemyId) assets.Prepare(e.Sprite);
+        if (data.EnemyDataGroup != null)
+            foreach (var e in data.EnemyDataGroup._EnemyDatas) assets.Prepare(e.Sprite);
         if (data.BulletDataGroup != null)
             foreach (var b in data.BulletDataGroup.BulletsProperties) assets.Prepare(b.Sprite);
     }
+    bool _announcedAll;
 
     /// <summary>Bodies follow the moves of the frame (whether or not the spawner is running).</summary>
     protected override void LateUpdate()

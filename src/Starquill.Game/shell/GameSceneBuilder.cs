@@ -163,6 +163,19 @@ public static class GameSceneBuilder
         // Combat: the spawner, the bullets, the death line, enemy and bullet pools, the round banners.
         b.Combat = CombatSceneBuilder.Build(w, tables.Combat, b.Camera);
 
+        // The saved board shows the moment the loading screen goes, and a board with items shoots at
+        // once: a window reads the items' pictures and the combat sheet (bullets, rocks) behind it.
+        bool saved = false;
+        for (int x = 0; x < Columns; x++)
+            for (int y = 0; y < Rows; y++)
+            {
+                int level = PlayerData.LoadLevelItemStatic(x, y);
+                if (level <= 0) continue;
+                saved = true;
+                w.Assets.Prepare(UIGameManager.ItemSpriteName(level));
+            }
+        if (saved) w.Assets.Prepare("bullet_01");
+
         // The board manager last: its start-up finds every other manager awake. Its parts sit on the
         // same object, the touch loop where the board's frame step always ran.
         var gmObject = w.CreateInactive("GameManager");
