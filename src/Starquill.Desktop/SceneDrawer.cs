@@ -60,6 +60,8 @@ public sealed class SceneDrawer : IDisposable
     public SceneDrawer(GraphicsDevice device, AssetStore assets, FontSystem regular, FontSystem bold, AtlasDecodes? decodes = null)
     {
         _device = device;
+        PixelReader = ReadPixel;
+        _spanWidth = SpanWidthOf;
         _batch = new QuadBatch(device);
         _white = new Texture2D(device, 1, 1);
         _white.SetData(new[] { X.Color.White });
@@ -269,8 +271,7 @@ public sealed class SceneDrawer : IDisposable
     readonly KeepCheck _keepCheck = new();
     bool _keepProved;
     readonly X.Color[] _pixel = new X.Color[1];
-    Func<int, int, uint>? _readPixel;
-    Func<int, int, uint> PixelReader => _readPixel ??= ReadPixel;
+    readonly Func<int, int, uint> PixelReader;
 
     /// <summary>One pixel of the back buffer, top-left origin (makes the renderer finish what it has).</summary>
     uint ReadPixel(int x, int y)
@@ -836,7 +837,7 @@ public sealed class SceneDrawer : IDisposable
         if (_line.Capacity < piece.Length) _line.Capacity = Math.Max(piece.Length, _line.Capacity * 2);
         return _line.Append(piece);
     }
-    TextFit.SpanWidth? _spanWidth;
+    readonly TextFit.SpanWidth _spanWidth;
 
     /// <summary>The width of a piece of text in world units at the label's size (<see cref="_measureFont"/>, <see cref="_measureUnit"/>).</summary>
     float SpanWidthOf(ReadOnlySpan<char> piece) => _measureFont!.MeasureString(LineOf(piece)).X * _measureUnit;
@@ -867,7 +868,6 @@ public sealed class SceneDrawer : IDisposable
             c.Scale = 1f;
             _measureFont = font;
             _measureUnit = unit;
-            _spanWidth ??= SpanWidthOf;
             if (label.MaxWidth > 0f && text.IndexOfAny('\n', '\r') < 0 && label.FontSize > 0f && _spanWidth(text) <= label.MaxWidth)
             {
                 c.Segments.Add(new TextFit.Segment(0, text.Length));

@@ -114,8 +114,6 @@ public sealed class BoardGrid : Component
                 try { SetBaseItemGrid(data, x, y, null); }
                 catch (Exception e) { Hold(x, y, level, e); }
                 SetUnFreeIndexGrid(x, y);
-                // The board shows when the loading screen goes: a window may read the item's picture now.
-                World.Assets.Prepare(UIGameManager.ItemSpriteName(data.Level));
             }
     }
 

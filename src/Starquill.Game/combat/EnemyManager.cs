@@ -33,7 +33,6 @@ public sealed class EnemyManager : Singleton<EnemyManager>
     public int current_wave_index;
     public int current_wave_level;
     public bool IsReady;
-    WaveEnemyData? _announced;
 
     WaveEnemyDataGroup? Group => GameData.InstanceAwake()?.WaveEnemyDataGroup;
 
@@ -117,7 +116,7 @@ public sealed class EnemyManager : Singleton<EnemyManager>
     protected override void Update()
     {
         if (!IsReady) return;
-        if (!ReferenceEquals(_announced, current_wave_data)) AnnouncePictures();
+        if (!_announcedAll) AnnouncePictures();
         var list = IEnemy;
         for (int i = 0; i < list.Count; i++) list[i].IUpdate();
         if (list.Count >= MaxEnemyOnScreen) return;
@@ -141,9 +140,8 @@ public sealed class EnemyManager : Singleton<EnemyManager>
     /// </summary>
     void AnnouncePictures()
     {
-        _announced = current_wave_data;
         var data = GameData.InstanceAwake();
-        if (current_wave_data == null || data == null || _announcedAll) return;
+        if (current_wave_data == null || data == null) return;
         _announcedAll = true;
         var assets = World.Assets;
         if (data.EnemyDataGroup != null)
