@@ -26,11 +26,14 @@ public static class Program
         bool playing = options.ImportSave == null && options.ExportSave == null;
         // The fonts are looked for on a worker while the data folder is locked and the log opened.
         var finding = playing ? Task.Run(() => FontLocator.Find(FontLocator.DefaultRoots(env))) : null;
-        // The methods an earlier start compiled are compiled ahead from its record; without one, the
-        // drawing's and the engine's are, while the window opens. Finding and reading the record is left
-        // to a thread of its own.
+        // The methods the way to the first frame needs are compiled ahead on two workers while the window
+        // opens; reading the list is left to a thread of its own.
         if (playing)
-            new Thread(() => { if (!StartProfile.Begin(env)) JitWarmUp.Start(typeof(Program).Assembly, typeof(World).Assembly); }) { IsBackground = true }.Start();
+            new Thread(() =>
+            {
+                if (env(StartList.Disable) != "0") StartList.Start(2);
+                StartProfile.RemoveRecords(env);
+            }) { IsBackground = true }.Start();
 
         string dataDir = Path.GetFullPath(options.DataDir);
         if (options.ExportSave != null) return SaveCommands.Export(dataDir, options.ExportSave);

@@ -1,43 +1,29 @@
-using System.Runtime;
-
 namespace Starquill.Desktop;
 
 /// <summary>
-/// The start's record of compiled methods: every start writes down, in order, the methods the
-/// just-in-time compiler made for it (the runtime's own profile, written as the process ends), and
-/// the next start of the same build has them compiled ahead on a spare core from its first line on,
-/// while the window opens. The record lives in the per-user cache folder, named after the build, so a
-/// new build starts a new one; it is only a cache: a missing, stale or damaged record costs the
-/// head start and nothing else. STARQUILL_JIT_PROFILE=0 turns it off.
+/// Earlier builds kept a record of the methods each start compiled in the per-user cache folder and
+/// compiled them ahead at the next start; the shipped start list (<see cref="StartList"/>) does that
+/// now for every start alike. The records left behind are removed.
 /// </summary>
 static class StartProfile
 {
-    public const string Disable = "STARQUILL_JIT_PROFILE";
-
-    /// <summary>
-    /// Starts recording, and replays the record of an earlier start of this build when there is one.
-    /// Returns whether such a record was found (else nothing is compiled ahead from it).
-    /// </summary>
-    public static bool Begin(Func<string, string?> getVariable)
+    /// <summary>Removes the records earlier builds left in the cache folder, and the folder when that empties it.</summary>
+    public static void RemoveRecords(Func<string, string?> getVariable)
     {
-        if (getVariable(Disable) == "0") return false;
         try
         {
             var folder = Folder(getVariable, DesktopOptions.HostSystemOf());
-            if (folder == null) return false;
-            Directory.CreateDirectory(folder);
-            var name = FileName(typeof(StartProfile).Assembly.ManifestModule.ModuleVersionId);
-            bool found = File.Exists(Path.Combine(folder, name));
-            if (!found) RemoveOthers(folder);
-            ProfileOptimization.SetProfileRoot(folder);
-            ProfileOptimization.StartProfile(name);
-            return found;
+            if (folder == null || !Directory.Exists(folder)) return;
+            foreach (var f in Directory.EnumerateFiles(folder, "start-*.jitprofile"))
+            {
+                try { File.Delete(f); }
+                catch (IOException) { }   // an older build running now holds it; it goes next time
+                catch (UnauthorizedAccessException) { }
+            }
+            if (!Directory.EnumerateFileSystemEntries(folder).Any()) Directory.Delete(folder);
         }
-        catch (Exception) { return false; }   // no cache folder: the start compiles as it goes
+        catch (Exception) { }   // an unreadable cache folder is left as it is
     }
-
-    /// <summary>The record's file for a build of the program (its module version).</summary>
-    public static string FileName(Guid build) => "start-" + build.ToString("N") + ".jitprofile";
 
     /// <summary>
     /// The per-user cache folder: $XDG_CACHE_HOME/starquill when that is an absolute path, else
@@ -64,18 +50,6 @@ static class StartProfile
                 var home = getVariable("HOME");
                 return string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home) ? null : Path.Combine(home, ".cache", "starquill");
             }
-        }
-    }
-
-    /// <summary>Records of other builds not started for a day are of no use any more.</summary>
-    static void RemoveOthers(string folder)
-    {
-        var old = DateTime.UtcNow - TimeSpan.FromDays(1);
-        foreach (var f in Directory.EnumerateFiles(folder, "start-*.jitprofile"))
-        {
-            try { if (File.GetLastWriteTimeUtc(f) < old) File.Delete(f); }
-            catch (IOException) { }   // another build running now holds it; it goes next time
-            catch (UnauthorizedAccessException) { }
         }
     }
 }

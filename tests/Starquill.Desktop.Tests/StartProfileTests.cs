@@ -19,24 +19,20 @@ public class StartProfileTests : IDisposable
     }
 
     [WindowFact]
-    public void A_start_writes_its_record_for_the_next_and_a_damaged_record_costs_nothing_but_the_head_start()
+    public void A_start_removes_the_records_earlier_builds_left_and_writes_none()
     {
         var cache = Path.Combine(_dir, "cache");
-        var record = Path.Combine(cache, "starquill", StartProfile.FileName(typeof(StartProfile).Assembly.ManifestModule.ModuleVersionId));
-        var env = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cache };
+        var folder = Path.Combine(cache, "starquill");
+        Directory.CreateDirectory(folder);
+        var old = Path.Combine(folder, "start-0123456789abcdef0123456789abcdef.jitprofile");
+        File.WriteAllBytes(old, new byte[4096]);
+        var other = Path.Combine(folder, "keep.txt");
+        File.WriteAllText(other, "not a record");
 
-        Start("off", new Dictionary<string, string>(env) { [StartProfile.Disable] = "0" });
-        Assert.False(Directory.Exists(Path.GetDirectoryName(record)), "a start with the record turned off wrote one");
-
-        Start("first", env);
-        Assert.True(File.Exists(record), "the first start wrote no record");
-        Assert.True(new FileInfo(record).Length > 1024, "the record names hardly any methods");
-
-        var damaged = new byte[4096];
-        new Random(5).NextBytes(damaged);
-        File.WriteAllBytes(record, damaged);
-        Start("damaged", env);
-        Assert.NotEqual(damaged, File.ReadAllBytes(record));   // written again by the start that could not use it
+        Start("first", new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cache });
+        Assert.True(SpinWait.SpinUntil(() => !File.Exists(old), TimeSpan.FromSeconds(5)), "the old record is still there");
+        Assert.True(File.Exists(other), "a file that is not a record was removed");
+        Assert.Empty(Directory.GetFiles(folder, "*.jitprofile"));
     }
 
     void Start(string name, IReadOnlyDictionary<string, string> env)

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 
 namespace Starquill.Engine;
@@ -29,7 +28,30 @@ public sealed class SaveBackups : IDisposable
 {
     public readonly record struct Entry(string Path, DateTime Utc);
 
-    static readonly Regex NamePattern = new(@"^save-(\d{8}-\d{6}-\d{3})(?:-\d+)?\.db$");
+    /// <summary>
+    /// The time stamp of a backup's file name, "save-yyyyMMdd-HHmmss-fff.db" or, for a second backup in
+    /// the same millisecond, "save-yyyyMMdd-HHmmss-fff-N.db"; null for any other name.
+    /// </summary>
+    public static string? StampOf(string name)
+    {
+        const string head = "save-", tail = ".db";
+        const int stampLength = 19;   // yyyyMMdd-HHmmss-fff
+        if (!name.StartsWith(head, StringComparison.Ordinal) || !name.EndsWith(tail, StringComparison.Ordinal)) return null;
+        var body = name.AsSpan(head.Length, name.Length - head.Length - tail.Length);
+        if (body.Length < stampLength) return null;
+        for (int i = 0; i < stampLength; i++)
+        {
+            bool dash = i == 8 || i == 15;
+            if (dash ? body[i] != '-' : !char.IsAsciiDigit(body[i])) return null;
+        }
+        var rest = body.Slice(stampLength);
+        if (rest.Length > 0)
+        {
+            if (rest.Length < 2 || rest[0] != '-') return null;
+            foreach (char c in rest.Slice(1)) if (!char.IsAsciiDigit(c)) return null;
+        }
+        return body.Slice(0, stampLength).ToString();
+    }
 
     readonly string _savePath;
     readonly SaveBackupOptions _options;
@@ -59,8 +81,8 @@ public sealed class SaveBackups : IDisposable
         if (!Directory.Exists(Folder)) return list;
         foreach (var path in Directory.EnumerateFiles(Folder, "save-*.db"))
         {
-            var m = NamePattern.Match(System.IO.Path.GetFileName(path));
-            if (m.Success && DateTime.TryParseExact(m.Groups[1].Value, "yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture,
+            var stamp = StampOf(System.IO.Path.GetFileName(path));
+            if (stamp != null && DateTime.TryParseExact(stamp, "yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture,
                     DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var utc))
                 list.Add(new Entry(path, utc));
         }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 
 namespace Starquill.Engine;
@@ -235,12 +234,26 @@ public static class SaveFile
         }
     }
 
-    static readonly Regex SqliteMessage = new(@"^SQLite Error \d+: '(.*)'\.?$", RegexOptions.Singleline);
-
     /// <summary>The reason an operation failed, in words for the player ("database or disk is full").</summary>
-    public static string Describe(Exception e)
+    public static string Describe(Exception e) => Reason(e.Message);
+
+    /// <summary>
+    /// The database library's "SQLite Error 13: 'database or disk is full'." becomes the quoted part; any
+    /// other message stands as it is; a closing full stop or space is dropped.
+    /// </summary>
+    public static string Reason(string message)
     {
-        var m = SqliteMessage.Match(e.Message);
-        return (m.Success ? m.Groups[1].Value : e.Message).TrimEnd('.', ' ');
+        const string head = "SQLite Error ";
+        string text = message;
+        if (message.StartsWith(head, StringComparison.Ordinal))
+        {
+            int i = head.Length;
+            while (i < message.Length && char.IsAsciiDigit(message[i])) i++;
+            int end = message.EndsWith("'.", StringComparison.Ordinal) ? message.Length - 2
+                : message.EndsWith('\'') ? message.Length - 1 : -1;
+            if (i > head.Length && string.CompareOrdinal(message, i, ": '", 0, 3) == 0 && end >= i + 3)
+                text = message.Substring(i + 3, end - i - 3);
+        }
+        return text.TrimEnd('.', ' ');
     }
 }

@@ -19,6 +19,7 @@ public static class Localisation
 
     public static DeviceLanguageId currentLanguage { get => State.CurrentLanguage; set => State.CurrentLanguage = value; }
     public static Dictionary<string, string> stringsDict { get => State.Strings; set => State.Strings = value; }
+    /// <summary>The parsed language file (parsed when first asked for: the game itself reads the dictionary).</summary>
     public static XmlDocument? languageXMLFile { get => State.Document; set => State.Document = value; }
     /// <summary>The language file's text as it was loaded.</summary>
     public static string? languageAsset { get => State.Asset; set => State.Asset = value; }
@@ -75,7 +76,7 @@ public static class Localisation
     static void LoadLanguage(LocalisationState state)
     {
         DetectLanguage(state);
-        state.Document = new XmlDocument();
+        state.SetDocumentText(null);
         state.Strings = new Dictionary<string, string>(StringComparer.Ordinal);
         var name = state.CurrentLanguage.ToString();
         Log.Info("LoadLanguage: " + name);
@@ -106,16 +107,36 @@ public static class Localisation
     static bool TryFill(LocalisationState state, string text, string languageName)
     {
         state.Strings = new Dictionary<string, string>(StringComparer.Ordinal);
-        var doc = Parse(text, languageName, report: true);
-        if (doc == null) return false;
-        state.Document = doc.Value.Document;
-        state.Strings = doc.Value.Strings;
+        var strings = Parse(text, languageName, report: true);
+        if (strings == null) return false;
+        state.SetDocumentText(text);
+        state.Strings = strings;
         return true;
     }
 
     /// <summary>The entries of a language file, or null when it is malformed (reported in the log when asked).</summary>
-    static (XmlDocument Document, Dictionary<string, string> Strings)? Parse(string text, string languageName, bool report)
+    static Dictionary<string, string>? Parse(string text, string languageName, bool report)
     {
+        if (!LanguageFileReader.TryRead(text, out var entries)) return ParseDocument(text, languageName, report, out _);
+        var dict = new Dictionary<string, string>(entries.Count, StringComparer.Ordinal);
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var (key, value) = entries[i];
+            if (!dict.TryAdd(key, value) && report)
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "An element with '{0}' key already exists in the localisation dictionary. Node number {1}", key, i));
+        }
+        return dict;
+    }
+
+    /// <summary>
+    /// The general XML reader's reading of a language file: the document and its entries, or null when
+    /// it is malformed (reported in the log when asked). Kept apart so that the reader's library is loaded
+    /// only when a file needs it or the document is asked for.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    internal static Dictionary<string, string>? ParseDocument(string text, string languageName, bool report, out object? document)
+    {
+        document = null;
         var doc = new XmlDocument { XmlResolver = null };
         try
         {
@@ -159,7 +180,8 @@ public static class Localisation
             }
             dict.Add(key, e.InnerText);
         }
-        return (doc, dict);
+        document = doc;
+        return dict;
     }
 
     /// <summary>
@@ -170,7 +192,7 @@ public static class Localisation
     static void KeepEnglishPlaceholders(LocalisationState state, string languageName)
     {
         state.English ??= LoadTextResource(state, ResourceFolder + FallbackLanguage) is { } englishFile
-            ? Parse(englishFile, FallbackLanguage, report: false)?.Strings ?? new Dictionary<string, string>()
+            ? Parse(englishFile, FallbackLanguage, report: false) ?? new Dictionary<string, string>()
             : new Dictionary<string, string>();
         List<(string Key, string Text)>? replaced = null;
         foreach (var (key, text) in state.Strings)
@@ -237,7 +259,31 @@ public sealed class LocalisationState
 {
     public DeviceLanguageId CurrentLanguage = DeviceLanguageId.English;
     public Dictionary<string, string> Strings = new(StringComparer.Ordinal);
-    public XmlDocument? Document;
+    object? _document;
+    string? _documentText;
+    bool _documentEmpty;
+
+    /// <summary>The parsed file: none before a file was asked for, then an empty document until one was read.</summary>
+    public XmlDocument? Document
+    {
+        get
+        {
+            if (_document == null && _documentText != null)
+            {
+                Localisation.ParseDocument(_documentText, "", report: false, out _document);
+                _documentText = null;
+                _documentEmpty = true;
+            }
+            return _document == null && _documentEmpty ? MakeEmpty() : _document as XmlDocument;
+        }
+        set { _document = value; _documentText = null; _documentEmpty = false; }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    XmlDocument MakeEmpty() => (XmlDocument)(_document = new XmlDocument());
+
+    /// <summary>The text the document is read from when first asked for (null: an empty document).</summary>
+    internal void SetDocumentText(string? text) { _document = null; _documentText = text; _documentEmpty = text == null; }
     public string? Asset;
     public bool IsLoaded;
     public AssetStore? Assets;

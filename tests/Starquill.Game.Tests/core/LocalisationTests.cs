@@ -82,6 +82,20 @@ public sealed class LocalisationTests : WorldTest
             "An element with 'Text_label_shop' key already exists in the localisation dictionary. Node number 2"));
     }
 
+    [Theory]
+    [InlineData("<resources><string name=\"Text_label_shop\">plain</string></resources>", "plain")]
+    [InlineData("<resources><string name=\"Text_label_shop\">mark<b>ed</b> up</string></resources>", "marked up")]   // the general reader's file
+    public void The_parsed_document_holds_the_file_that_was_read(string content, string text)
+    {
+        Assert.Null(Localisation.languageXMLFile);   // nothing asked for a text yet
+        Write("English", content);
+        World("English");
+        Assert.Equal(text, Localisation.GetString("Text_label_shop"));
+        var nodes = Localisation.languageXMLFile!.SelectNodes("//string")!;
+        Assert.Equal(1, nodes.Count);
+        Assert.Equal(text, nodes[0]!.InnerText);
+    }
+
     [Fact]
     public void An_unknown_key_shows_as_caret_key_and_is_logged()
     {
