@@ -26,6 +26,7 @@ static class DesktopPlatform
         world.SetService<ILinkOpener>(new DesktopLinks(commands, DesktopOptions.HostSystemOf()));
         world.SetService<IReminderService>(RemindersFor(DesktopOptions.HostSystemOf(), world, commands));
         world.SetService<IQuitService>(new DesktopQuit(game));
+        world.SetService<IMemoryTidy>(new DesktopMemoryTidy());
     }
 
     /// <summary>Session timers exist only on Linux; elsewhere reminders quietly do nothing.</summary>
@@ -33,4 +34,23 @@ static class DesktopPlatform
         system == HostSystem.Linux
             ? new SystemdReminders(commands, () => world.Clock.UtcNow, world.Assets.Exists("sprites/icon.png") ? world.Assets.PathOf("sprites/icon.png") : null)
             : new NoReminders();
+}
+
+/// <summary>
+/// One full collection that gives the freed managed memory back to the system, then the C library's
+/// free pages: the start leaves several megabytes of short-lived objects (the language file's texts,
+/// the data tables' parsing, the start list's lookups) that a game making no garbage while it plays
+/// would otherwise keep resident for the whole session.
+/// </summary>
+sealed class DesktopMemoryTidy : IMemoryTidy
+{
+    public void Tidy()
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        long before = GC.GetTotalMemory(false);
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBackFreePages();
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Memory tidied behind the loading screen in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.#} ms: managed objects {before / 1024} KiB before, {GC.GetTotalMemory(false) / 1024} KiB after."));
+    }
 }

@@ -75,6 +75,10 @@ public class WindowSmokeTests : IDisposable
         int givenBack = log.IndexOf($"Sprite atlas {AtlasOf("loading_screen")} is not shown any more", StringComparison.Ordinal);
         Assert.True(gameUp >= 0 && givenBack > gameUp, "the loading screen's texture was not given back after the game screen came:\n" + log);
         Assert.DoesNotContain($"Sprite atlas {AtlasOf("bg_16x9")} is not shown any more", log);
+        // Memory is tidied once, while the loading screen holds still, before the game scene comes up.
+        int tidied = log.IndexOf("Memory tidied behind the loading screen", StringComparison.Ordinal);
+        int sceneUp = log.IndexOf("Scene Game up after", StringComparison.Ordinal);
+        Assert.True(tidied >= 0 && tidied < sceneUp && tidied == log.LastIndexOf("Memory tidied", StringComparison.Ordinal), "memory was not tidied once before the scene came up:\n" + log);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Microsoft.Data.Sqlite;
 
 namespace Starquill.Engine;
 
@@ -141,11 +140,8 @@ public sealed class SaveBackups : IDisposable
             string temp = path + ".new";
             try
             {
-                using (var src = new SqliteConnection(SaveFile.ConnectionString(_savePath, SqliteOpenMode.ReadOnly)))
-                {
-                    src.Open();
+                using (var src = SqliteDb.Open(_savePath, writable: false))
                     SaveFile.Copy(src, temp);
-                }
                 var problem = SaveFile.Check(temp, out _);
                 if (problem != null) throw new InvalidDataException("the copy failed its check: " + problem);
                 File.Move(temp, path);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
 
 namespace Starquill.Engine;
 
@@ -11,31 +10,27 @@ public static class SaveFile
 {
     public readonly record struct Value(PreferenceType Type, object Data);
 
-    internal static string ConnectionString(string dataSource, SqliteOpenMode mode) =>
-        new SqliteConnectionStringBuilder { DataSource = dataSource, Mode = mode, Pooling = false }.ToString();
-
     /// <summary>
     /// Opens a save for reading only. A WAL database whose folder cannot be written (no -shm file can
     /// be made) is opened as immutable instead.
     /// </summary>
-    public static SqliteConnection OpenReadOnly(string path)
+    public static SqliteDb OpenReadOnly(string path)
     {
-        var c = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+        SqliteDb? c = null;
         try
         {
-            c.Open();
-            Scalar(c, "PRAGMA schema_version;");
+            c = SqliteDb.Open(path, writable: false);
+            c.Scalar("PRAGMA schema_version;");
             return c;
         }
-        catch (SqliteException)
+        catch (SqliteError)
         {
-            c.Dispose();
+            c?.Dispose();
         }
-        c = new SqliteConnection(ConnectionString(new Uri(path).AbsoluteUri + "?immutable=1", SqliteOpenMode.ReadOnly));
+        c = SqliteDb.Open(new Uri(path).AbsoluteUri + "?immutable=1", writable: false);
         try
         {
-            c.Open();
-            Scalar(c, "PRAGMA schema_version;");
+            c.Scalar("PRAGMA schema_version;");
             return c;
         }
         catch
@@ -45,53 +40,40 @@ public static class SaveFile
         }
     }
 
-    internal static object? Scalar(SqliteConnection c, string sql)
-    {
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        return cmd.ExecuteScalar();
-    }
-
     /// <summary>
     /// Checks the database and reads its preferences into <paramref name="into"/>. A strict read
     /// refuses a row the game could not read; a lenient one logs and skips it. Returns the reason the
     /// database is unusable, or null. A missing table reads as empty unless <paramref name="needTable"/>.
     /// </summary>
-    public static string? Read(SqliteConnection c, IDictionary<string, Value> into, bool strict, bool fullCheck = false, bool needTable = false)
+    public static string? Read(SqliteDb c, IDictionary<string, Value> into, bool strict, bool fullCheck = false, bool needTable = false)
     {
-        var check = Scalar(c, fullCheck ? "PRAGMA integrity_check;" : "PRAGMA quick_check;") as string;
+        var check = c.Scalar(fullCheck ? "PRAGMA integrity_check;" : "PRAGMA quick_check;") as string;
         if (check != "ok") return "integrity check failed: " + check;
         var columns = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        using (var info = c.CreateCommand())
-        {
-            info.CommandText = "PRAGMA table_info(preferences);";
-            using var r = info.ExecuteReader();
-            while (r.Read()) columns.Add(r.GetString(1));
-        }
+        c.Rows("PRAGMA table_info(preferences);", st => columns.Add(SqliteDb.ValueOf(st, 1) as string ?? ""));
         if (columns.Count == 0) return needTable ? "it has no preferences table" : null;
         if (!columns.Contains("key") || !columns.Contains("type") || !columns.Contains("value"))
             return "its preferences table lacks the key, type and value columns";
-        using var read = c.CreateCommand();
-        read.CommandText = "SELECT key, type, value FROM preferences;";
-        using var rd = read.ExecuteReader();
-        while (rd.Read())
+        string? problem = null;
+        using var read = c.Prepare("SELECT key, type, value FROM preferences;");
+        while (problem == null && SqliteDb.Step(read, c.Handle))
         {
-            if (rd.IsDBNull(0) || rd.GetValue(0) is not string key)
+            if (SqliteDb.ValueOf(read, 0) is not string key)
             {
-                if (strict) return "it holds a value without a text key";
+                if (strict) problem = "it holds a value without a text key";
                 continue;
             }
-            string type = rd.IsDBNull(1) ? "" : rd.GetValue(1) as string ?? "";
-            object? raw = rd.IsDBNull(2) ? null : rd.GetValue(2);
+            string type = SqliteDb.ValueOf(read, 1) as string ?? "";
+            object? raw = SqliteDb.ValueOf(read, 2);
             if (!Decode(type, raw, out var t, out var v))
             {
-                if (strict) return $"the value '{key}' has an unreadable type or value ({type})";
-                Log.Error($"Saved value '{key}' has an unreadable type or value ({type}); it is ignored.");
+                if (strict) problem = $"the value '{key}' has an unreadable type or value ({type})";
+                else Log.Error($"Saved value '{key}' has an unreadable type or value ({type}); it is ignored.");
                 continue;
             }
             into[key] = new Value(t, v);
         }
-        return null;
+        return problem;
     }
 
     internal static bool Decode(string type, object? raw, out PreferenceType t, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out object? v)
@@ -147,17 +129,16 @@ public static class SaveFile
     /// backup, as a single file (rollback journal), through a temporary file so a half-written copy
     /// never carries the final name.
     /// </summary>
-    public static void Copy(SqliteConnection source, string destination)
+    public static void Copy(SqliteDb source, string destination)
     {
         string temp = destination + ".part";
         File.Delete(temp);
         try
         {
-            using (var dst = new SqliteConnection(ConnectionString(temp, SqliteOpenMode.ReadWriteCreate)))
+            using (var dst = SqliteDb.Open(temp, writable: true))
             {
-                dst.Open();
-                source.BackupDatabase(dst);
-                Scalar(dst, "PRAGMA journal_mode=DELETE;");
+                source.BackupTo(dst);
+                dst.Scalar("PRAGMA journal_mode=DELETE;");
             }
             File.Move(temp, destination, overwrite: true);
         }
@@ -205,7 +186,7 @@ public static class SaveFile
                     using var current = OpenReadOnly(savePath);
                     Copy(current, backupPath);
                 }
-                catch (SqliteException)
+                catch (SqliteError)
                 {
                     // A save SQLite cannot read is kept byte for byte.
                     File.Copy(savePath, backupPath, overwrite: true);

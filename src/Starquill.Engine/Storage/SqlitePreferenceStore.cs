@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
 namespace Starquill.Engine;
@@ -21,16 +20,11 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
     readonly StoreStatusState _status = new();
     readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
     bool _unsavedDeleteAll;
-    SqliteConnection? _db;
-    SqliteCommand? _delete, _deleteAll;
-    // Made with the commands above and used only while those exist.
-    SqliteParameter _pDelKey = null!;
-    // The upsert runs on the connection's own handle with its values bound in place: the periodic
-    // saves of play (the coins every second, the statistics) then make no garbage.
-    sqlite3_stmt? _upsert, _begin, _commit;
+    SqliteDb? _db;
+    // Prepared once at open, with their values bound in place: the periodic saves of play (the coins
+    // every second, the statistics) then make no garbage.
+    sqlite3_stmt? _upsert, _begin, _commit, _delete, _deleteAll;
     const string UpsertSql = "INSERT INTO preferences(key, type, value) VALUES(?1, ?2, ?3) ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value;";
-    /// <summary>How long a write waits for a lock held elsewhere (the same as a command's default timeout).</summary>
-    static readonly TimeSpan BusyTimeout = TimeSpan.FromSeconds(30);
 
     public string Path { get; }
     /// <summary>Where a damaged file was moved, when that happened at open.</summary>
@@ -146,7 +140,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
         Log.Error(message);
     }
 
-    string? Load(SqliteConnection c, bool fullCheck)
+    string? Load(SqliteDb c, bool fullCheck)
     {
         Cache.Clear();
         var values = new Dictionary<string, SaveFile.Value>(StringComparer.Ordinal);
@@ -162,22 +156,17 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
         try
         {
             Cache.Clear();
-            _db = new SqliteConnection(SaveFile.ConnectionString(Path, SqliteOpenMode.ReadWriteCreate));
-            _db.Open();
-            Exec("PRAGMA journal_mode=WAL;");
-            Exec("PRAGMA synchronous=NORMAL;");
-            Exec("CREATE TABLE IF NOT EXISTS preferences(key TEXT PRIMARY KEY, type TEXT NOT NULL, value);");
+            _db = SqliteDb.Open(Path, writable: true);
+            _db.Exec("PRAGMA journal_mode=WAL;");
+            _db.Exec("PRAGMA synchronous=NORMAL;");
+            _db.Exec("CREATE TABLE IF NOT EXISTS preferences(key TEXT PRIMARY KEY, type TEXT NOT NULL, value);");
             error = Load(_db, fullCheck: false);
             if (error != null) return false;
-            _upsert = Prepare(UpsertSql);
-            _begin = Prepare("BEGIN IMMEDIATE;");
-            _commit = Prepare("COMMIT;");
-            _delete = _db.CreateCommand();
-            _delete.CommandText = "DELETE FROM preferences WHERE key = $k;";
-            _pDelKey = _delete.Parameters.Add("$k", SqliteType.Text);
-            _delete.Prepare();
-            _deleteAll = _db.CreateCommand();
-            _deleteAll.CommandText = "DELETE FROM preferences;";
+            _upsert = _db.Prepare(UpsertSql);
+            _begin = _db.Prepare("BEGIN IMMEDIATE;");
+            _commit = _db.Prepare("COMMIT;");
+            _delete = _db.Prepare("DELETE FROM preferences WHERE key = ?1;");
+            _deleteAll = _db.Prepare("DELETE FROM preferences;");
             return true;
         }
         catch (Exception e)
@@ -205,7 +194,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
         try { Execute(_commit!); }
         catch (Exception e)
         {
-            try { Exec("ROLLBACK;"); } catch (Exception) { /* the transaction is gone already */ }
+            try { _db!.Exec("ROLLBACK;"); } catch (Exception) { /* the transaction is gone already */ }
             foreach (var k in _batchKeys) _unsaved.Add(k);
             string why = SaveFile.Describe(e);
             if (_status.Set(StoreCondition.WriteFailed, why))
@@ -214,25 +203,28 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
         _batchKeys.Clear();
     }
 
-    sqlite3_stmt Prepare(string sql)
-    {
-        int rc = raw.sqlite3_prepare_v2(_db!.Handle!, sql, out var st);
-        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, _db.Handle!);
-        return st;
-    }
-
     /// <summary>Runs a statement prepared at open that takes no values.</summary>
     void Execute(sqlite3_stmt st)
     {
-        try { Run(st, _db!.Handle!); }
+        try { Run(st, _db!.Handle); }
         finally { raw.sqlite3_reset(st); }
     }
 
-    void Exec(string sql)
+    /// <summary>Deletes one key's row.</summary>
+    void DeleteRow(string key)
     {
-        using var c = _db!.CreateCommand();
-        c.CommandText = sql;
-        c.ExecuteNonQuery();
+        var db = _db!.Handle;
+        var st = _delete!;
+        try
+        {
+            Bound(raw.sqlite3_bind_text16(st, 1, key), db);
+            Run(st, db);
+        }
+        finally
+        {
+            raw.sqlite3_reset(st);
+            raw.sqlite3_clear_bindings(st);
+        }
     }
 
     /// <summary>Moves the damaged file and its journal files aside; says so in the log only when it did.</summary>
@@ -267,7 +259,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
     /// </summary>
     void Upsert(string key, StoredValue value)
     {
-        var db = _db!.Handle!;
+        var db = _db!.Handle;
         var st = _upsert!;
         try
         {
@@ -301,23 +293,13 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
 
     static void Bound(int rc, sqlite3 db)
     {
-        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, db);
+        if (rc != raw.SQLITE_OK) SqliteDb.Check(rc, db);
     }
 
-    /// <summary>Steps the statement to its end, waiting out a lock held by another connection as a command would.</summary>
+    /// <summary>Steps the statement to its end, waiting out a lock held by another connection.</summary>
     static void Run(sqlite3_stmt st, sqlite3 db)
     {
-        long started = 0;
-        while (true)
-        {
-            int rc = raw.sqlite3_step(st);
-            if (rc == raw.SQLITE_DONE) return;
-            if (rc != raw.SQLITE_BUSY && rc != raw.SQLITE_LOCKED) SqliteException.ThrowExceptionForRC(rc, db);
-            if (started == 0) started = Stopwatch.GetTimestamp();
-            else if (Stopwatch.GetElapsedTime(started) >= BusyTimeout) SqliteException.ThrowExceptionForRC(rc, db);
-            raw.sqlite3_reset(st);
-            Thread.Sleep(10);
-        }
+        while (SqliteDb.Step(st, db)) { }
     }
 
     enum Write { Upsert, Delete, DeleteAll }
@@ -342,8 +324,8 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
             switch (write)
             {
                 case Write.Upsert: Upsert(key!, value!); break;
-                case Write.Delete: _pDelKey.Value = key; _delete!.ExecuteNonQuery(); break;
-                default: _deleteAll!.ExecuteNonQuery(); break;
+                case Write.Delete: DeleteRow(key!); break;
+                default: Execute(_deleteAll!); break;
             }
             if (_inTransaction && key != null) _batchKeys.Add(key);
             Backups?.NoteWrite();
@@ -370,7 +352,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
     {
         if (_unsavedDeleteAll)
         {
-            _deleteAll!.ExecuteNonQuery();
+            Execute(_deleteAll!);
             _unsavedDeleteAll = false;
             // Everything in memory is what the store should hold after the wipe.
             foreach (var k in Cache.Keys) _unsaved.Add(k);
@@ -378,7 +360,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
         foreach (var k in _unsaved.ToArray())
         {
             if (Cache.TryGetValue(k, out var e)) Upsert(k, e);
-            else { _pDelKey.Value = k; _delete!.ExecuteNonQuery(); }
+            else DeleteRow(k);
             _unsaved.Remove(k);
         }
     }
@@ -386,8 +368,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
     void Close()
     {
         _upsert?.Dispose(); _begin?.Dispose(); _commit?.Dispose(); _delete?.Dispose(); _deleteAll?.Dispose();
-        _upsert = _begin = _commit = null;
-        _delete = _deleteAll = null;
+        _upsert = _begin = _commit = _delete = _deleteAll = null;
         _db?.Dispose();
         _db = null;
     }

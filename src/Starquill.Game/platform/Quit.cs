@@ -38,3 +38,13 @@ public static class PlatformServices
     public static IReminderService Reminders(this World world) => world.Seam<IReminderService, NoReminders>();
     public static IQuitService QuitService(this World world) => world.Seam<IQuitService, WorldQuit>();
 }
+
+/// <summary>
+/// Tidies the program's memory while the loading screen holds still after a scene has loaded behind
+/// it: the start's and the load's short-lived objects go, and the heaps give their free pages back.
+/// Without one (the headless host) nothing is done.
+/// </summary>
+public interface IMemoryTidy
+{
+    void Tidy();
+}

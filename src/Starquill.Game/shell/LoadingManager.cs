@@ -99,6 +99,8 @@ public sealed class LoadingManager : Singleton<LoadingManager>
             if (screen != null) screen.Alpha = 1f;
             if (fade)
             {
+                // The screen holds still now: a good moment for the platform to tidy its memory.
+                World.FindService<IMemoryTidy>()?.Tidy();
                 float hold = Math.Clamp(MinimumSeconds - (float)(World.Time.UnscaledTime - started), 0f, MinimumSeconds);
                 if (hold > 0f) yield return Scheduler.RealSeconds(hold);
             }
