@@ -38,9 +38,9 @@ static class DesktopPlatform
 
 /// <summary>
 /// One full collection that gives the freed managed memory back to the system, then the C library's
-/// free pages: the start leaves several megabytes of short-lived objects (the language file's texts,
-/// the data tables' parsing, the start list's lookups) that a game making no garbage while it plays
-/// would otherwise keep resident for the whole session.
+/// free pages: the start and the game scene's making leave several megabytes of short-lived objects
+/// (the start list's lookups, the data tables' parsing, the copies of the pools' templates) that a game
+/// making no garbage while it plays would otherwise keep resident for the whole session.
 /// </summary>
 sealed class DesktopMemoryTidy : IMemoryTidy
 {

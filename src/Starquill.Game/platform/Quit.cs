@@ -40,8 +40,8 @@ public static class PlatformServices
 }
 
 /// <summary>
-/// Tidies the program's memory while the loading screen holds still after a scene has loaded behind
-/// it: the start's and the load's short-lived objects go, and the heaps give their free pages back.
+/// Tidies the program's memory once a scene has come up behind the loading screen, before the screen
+/// fades: the start's and the load's short-lived objects go, and the heaps give their free pages back.
 /// Without one (the headless host) nothing is done.
 /// </summary>
 public interface IMemoryTidy

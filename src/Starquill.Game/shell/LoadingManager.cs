@@ -99,12 +99,13 @@ public sealed class LoadingManager : Singleton<LoadingManager>
             if (screen != null) screen.Alpha = 1f;
             if (fade)
             {
-                // The screen holds still now: a good moment for the platform to tidy its memory.
-                World.FindService<IMemoryTidy>()?.Tidy();
                 float hold = Math.Clamp(MinimumSeconds - (float)(World.Time.UnscaledTime - started), 0f, MinimumSeconds);
                 if (hold > 0f) yield return Scheduler.RealSeconds(hold);
             }
             _load.Activate(World);
+            // The start's and the scene's short-lived objects are gone now, and the screen still covers
+            // the scene: a good moment for the platform to tidy its memory.
+            World.FindService<IMemoryTidy>()?.Tidy();
             LogSince(scene, "up");
             yield return null;
             while (fade && screen != null && screen.Alpha > 0f)
