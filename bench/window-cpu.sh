@@ -9,6 +9,7 @@ pid=$!
 sleep "$warm"
 win=$(xdotool search --sync --onlyvisible --pid "$pid" 2>/dev/null | head -n 1)
 case $mode in
+  play)      sleep 2 ;;   # the same stretch of the game as the unfocused run measures
   minimised) xdotool windowminimize "$win" ;;
   unfocused) # another window takes the focus: the empty window, left idle beside it
              dotnet "$(dirname "$0")/EmptyWindow/bin/Release/net10.0/EmptyWindow.dll" >/dev/null 2>&1 &
