@@ -35,22 +35,3 @@ static class DesktopPlatform
             ? new SystemdReminders(commands, () => world.Clock.UtcNow, world.Assets.Exists("sprites/icon.png") ? world.Assets.PathOf("sprites/icon.png") : null)
             : new NoReminders();
 }
-
-/// <summary>
-/// One full collection that gives the freed managed memory back to the system, then the C library's
-/// free pages: the start and the game scene's making leave several megabytes of short-lived objects
-/// (the start list's lookups, the data tables' parsing, the copies of the pools' templates) that a game
-/// making no garbage while it plays would otherwise keep resident for the whole session.
-/// </summary>
-sealed class DesktopMemoryTidy : IMemoryTidy
-{
-    public void Tidy()
-    {
-        long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        long before = GC.GetTotalMemory(false);
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        NativeHeap.GiveBackFreePages();
-        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Memory tidied behind the loading screen in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.#} ms: managed objects {before / 1024} KiB before, {GC.GetTotalMemory(false) / 1024} KiB after."));
-    }
-}

@@ -24,10 +24,10 @@ public sealed class SqliteDb : IDisposable
     /// <summary>How long a statement waits for a lock held elsewhere.</summary>
     public static readonly TimeSpan BusyTimeout = TimeSpan.FromSeconds(30);
 
-    static readonly object InitGate = new();
-    static bool _initialised;
-
     public sqlite3 Handle { get; }
+
+    // The SQLite library is bound to its native build once per process, before the first connection.
+    static SqliteDb() => Batteries_V2.Init();
 
     SqliteDb(sqlite3 handle) => Handle = handle;
 
@@ -37,10 +37,6 @@ public sealed class SqliteDb : IDisposable
     /// </summary>
     public static SqliteDb Open(string dataSource, bool writable)
     {
-        lock (InitGate)
-        {
-            if (!_initialised) { Batteries_V2.Init(); _initialised = true; }
-        }
         int flags = writable ? raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE : raw.SQLITE_OPEN_READONLY;
         if (dataSource.StartsWith("file:", StringComparison.OrdinalIgnoreCase)) flags |= raw.SQLITE_OPEN_URI;
         int rc = raw.sqlite3_open_v2(dataSource, out var db, flags, null);

@@ -52,11 +52,7 @@ public partial class UIGameManager
                 case 0:
                     ui.panel_new_wave?.SetActive(true);
                     ui.panel_game_over?.SetActive(false);
-                    if (ui.text_new_wave != null)
-                    {
-                        ui.text_new_wave.Text = _text;
-                        ui.PopIn(ui.text_new_wave.Transform);
-                    }
+                    ui.ShowPoppingIn(ui.text_new_wave, _text);
                     Current = ui._waitScale; Step = 1; return true;
                 case 1: Current = ui._waitNewWave; Step = 2; return true;
                 case 2:
@@ -100,11 +96,7 @@ public partial class UIGameManager
                     ui.panel_game_over?.SetActive(true);
                     ui.panel_new_wave?.SetActive(false);
                     ui.SetGameOverCompact(true);
-                    if (ui.text_title_game_over != null)
-                    {
-                        ui.text_title_game_over.Text = _title;
-                        ui.PopIn(ui.text_title_game_over.Transform);
-                    }
+                    ui.ShowPoppingIn(ui.text_title_game_over, _title);
                     if (ui.text_description_game_over != null)
                     {
                         if (_description != null) ui.text_description_game_over.Text = _description;
@@ -149,6 +141,14 @@ public partial class UIGameManager
         var title = text_title_game_over.Transform;
         if (compact) title.LocalPosition = new Vector3(position_title_game_over.X, 0f, position_title_game_over.Z);
         else World.Tweens.LocalMoveY(title, position_title_game_over.Y, 0.2f).SetEase(Ease.OutQuad);
+    }
+
+    /// <summary>Writes a label's text and pops it in; nothing without the label.</summary>
+    void ShowPoppingIn(TextLabel? label, string text)
+    {
+        if (label == null) return;
+        label.Text = text;
+        PopIn(label.Transform);
     }
 
     void PopIn(Transform t)

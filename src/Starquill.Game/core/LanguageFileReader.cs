@@ -24,7 +24,7 @@ public static class LanguageFileReader
         {
             r.SkipDeclaration();
             r.SkipMisc();
-            if (!r.Element(entries, 0)) return false;
+            r.Element(entries, 0);
             r.SkipMisc();
             return r.AtEnd;
         }
@@ -88,13 +88,12 @@ public static class LanguageFileReader
         }
 
         /// <summary>An element and everything in it; entries named "string" are added in document order.</summary>
-        public bool Element(List<(string Key, string Text)> entries, int depth)
+        public void Element(List<(string Key, string Text)> entries, int depth)
         {
             if (depth > 64 || _i >= _s.Length || _s[_i] != '<') throw Fail();
             _i++;
             string name = Name();
             string? key = null;
-            bool hasKey = false;
             List<string>? seen = null;
             while (true)
             {
@@ -113,10 +112,10 @@ public static class LanguageFileReader
                 _i++;
                 SkipSpace();
                 string value = Quoted();
-                if (attribute == "name") { key = value; hasKey = true; }
+                if (attribute == "name") key = value;
             }
             bool isEntry = name == "string";
-            if (isEntry && !hasKey) throw Fail();   // the general reader reports it
+            if (isEntry && key == null) throw Fail();   // the general reader reports it
             int slot = -1;
             if (isEntry)
             {
@@ -128,7 +127,7 @@ public static class LanguageFileReader
                 _i++;
                 if (_i >= _s.Length || _s[_i] != '>') throw Fail();
                 _i++;
-                return true;
+                return;
             }
             _i++;   // '>'
             if (isEntry)
@@ -141,8 +140,7 @@ public static class LanguageFileReader
             {
                 while (true)
                 {
-                    string content = Text('<');
-                    if (!IsSpace(content)) { }   // text of other elements is not an entry's
+                    Text('<');   // text of other elements is no entry's
                     if (At("</")) break;
                     if (At("<!--")) { SkipComment(); continue; }
                     if (At("<!") || At("<?")) throw Fail();
@@ -154,7 +152,6 @@ public static class LanguageFileReader
             SkipSpace();
             if (_i >= _s.Length || _s[_i] != '>') throw Fail();
             _i++;
-            return true;
         }
 
         static bool IsSpace(string s)
