@@ -7,7 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        NativeHeap.MapLargeBlocksAlone();
+        NativeHeap.SetUp();
         Func<string, string?> env = Environment.GetEnvironmentVariable;
         var options = DesktopOptions.Parse(args, env);
         if (options.Help)
@@ -24,7 +24,6 @@ public static class Program
         }
 
         bool playing = options.ImportSave == null && options.ExportSave == null;
-        if (playing) SoftwareRenderer.LimitThreads(env);
         // The fonts are looked for on a worker while the data folder is locked and the log opened.
         var finding = playing ? Task.Run(() => FontLocator.Find(FontLocator.DefaultRoots(env))) : null;
         // The methods the way to the first frame needs are compiled ahead on two workers while the window

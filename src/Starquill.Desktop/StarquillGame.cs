@@ -222,6 +222,8 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     /// </summary>
     void PlanWindow()
     {
+        // The window exists and the graphics device does not yet: the software renderer's threads are set now.
+        SoftwareRenderer.LimitThreads(Environment.GetEnvironmentVariable, WindowMemory.Displays(whole: true));
         _placement = WindowPlacement.Choose(Window.Handle, _options.DataDir, out _placementFullScreen);
         if (_placement is not ScreenRect r) return;
         _graphics.PreferredBackBufferWidth = r.Width;

@@ -85,18 +85,21 @@ static class WindowMemory
         }
     }
 
-    /// <summary>The usable areas of all displays, from SDL; empty when SDL cannot say.</summary>
-    public static List<ScreenRect> Displays()
+    /// <summary>
+    /// The usable areas of all displays (without the desktop's panels), or with <paramref name="whole"/>
+    /// the displays' whole bounds, which a full-screen window covers; from SDL, empty when SDL cannot say.
+    /// </summary>
+    public static List<ScreenRect> Displays(bool whole = false)
     {
         var list = new List<ScreenRect>();
         try
         {
             if (Sdl.TryLoad(out var lib)
                 && NativeLibrary.TryGetExport(lib, "SDL_GetNumVideoDisplays", out var fCount)
-                && NativeLibrary.TryGetExport(lib, "SDL_GetDisplayUsableBounds", out var fBounds))
+                && NativeLibrary.TryGetExport(lib, whole ? "SDL_GetDisplayBounds" : "SDL_GetDisplayUsableBounds", out var fBounds))
             {
                 var count = Marshal.GetDelegateForFunctionPointer<GetNumVideoDisplays>(fCount)();
-                var bounds = Marshal.GetDelegateForFunctionPointer<GetDisplayUsableBounds>(fBounds);
+                var bounds = Marshal.GetDelegateForFunctionPointer<GetDisplayBounds>(fBounds);
                 for (int i = 0; i < count; i++)
                     if (bounds(i, out var r) == 0 && r.W > 0 && r.H > 0) list.Add(new ScreenRect(r.X, r.Y, r.W, r.H));
             }
@@ -132,5 +135,5 @@ static class WindowMemory
     delegate int GetNumVideoDisplays();
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    delegate int GetDisplayUsableBounds(int displayIndex, out SdlRect rect);
+    delegate int GetDisplayBounds(int displayIndex, out SdlRect rect);   // the usable and the whole bounds alike
 }
