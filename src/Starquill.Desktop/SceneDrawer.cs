@@ -92,27 +92,35 @@ public sealed class SceneDrawer : IDisposable
     {
         _batch.Begin(box.Width, box.Height, new X.Point(box.X, box.Y));
         _fingerprints.Clear();
-        var cam = world.MainCamera;
-        var bg = cam != null ? cam.Background : new Engine.Color(0, 0, 0, 1);
-        // The background fill covers the whole view: nothing is below it to blend with.
-        _batch.Opaque = true;
-        FillRect(0, 0, box.Width, box.Height, Premultiply(bg, 1f));
-        _batch.Opaque = false;
-        _fingerprints.Add(_batch.EndItem());
-        LastDrawnCount = 0;
-        if (cam == null || cam.SceneObject == null || cam.OrthographicSize <= 0) return;
-
-        _ppu = box.Height / (2f * cam.OrthographicSize);
-        _halfW = box.Width / 2f;
-        _halfH = box.Height / 2f;
-        var cp = cam.Transform.Position;
-        _cam = new N.Vector2(cp.X, cp.Y);
-
         _items.Clear();
-        int index = 0;
-        var roots = world.Roots;   // by index: the interface's enumerator would be a new object every frame
-        for (int i = 0; i < roots.Count; i++) Collect(roots[i], ref index);
-        _items.Sort(_order);
+        LastDrawnCount = 0;
+        var cam = world.MainCamera;
+        bool scene = cam != null && cam.SceneObject != null && cam.OrthographicSize > 0;
+        if (scene)
+        {
+            _ppu = box.Height / (2f * cam!.OrthographicSize);
+            _halfW = box.Width / 2f;
+            _halfH = box.Height / 2f;
+            var cp = cam.Transform.Position;
+            _cam = new N.Vector2(cp.X, cp.Y);
+            int index = 0;
+            var roots = world.Roots;   // by index: the interface's enumerator would be a new object every frame
+            for (int i = 0; i < roots.Count; i++) Collect(roots[i], ref index);
+            _items.Sort(_order);
+        }
+        // The background fill covers the whole view: nothing is below it to blend with. It is the first
+        // item even when an opaque picture at the bottom hides all of it, and then it draws nothing.
+        BackgroundCovered = _items.Count > 0 && CoversView(_items[0].R, box);
+        if (BackgroundCovered) CoveredFrames++;
+        else
+        {
+            var bg = cam != null ? cam.Background : new Engine.Color(0, 0, 0, 1);
+            _batch.Opaque = true;
+            FillRect(0, 0, box.Width, box.Height, Premultiply(bg, 1f));
+            _batch.Opaque = false;
+        }
+        _fingerprints.Add(_batch.EndItem());
+        if (!scene) return;
 
         RectMask? clip = null;
         _batch.Scissor = null;
@@ -137,6 +145,7 @@ public sealed class SceneDrawer : IDisposable
             catch (Exception e)
             {
                 Log.Error($"Drawing {r.GetType().Name} on {r.Name} failed: {e.Message}");
+                _batch.Opaque = false;
             }
             _fingerprints.Add(_batch.EndItem());
         }
@@ -352,7 +361,7 @@ public sealed class SceneDrawer : IDisposable
 
     /// <summary>How much of the frames was drawn again, for the bench report.</summary>
     public string Describe(int viewPixels) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"drawn again: {(Frames == 0 || viewPixels <= 0 ? 0 : (double)RedrawnPixels / Frames / viewPixels):0.000} of the view a frame, {UnchangedFrames} of {Frames} frames unchanged, {WholeFrames} whole");
+        $"drawn again: {(Frames == 0 || viewPixels <= 0 ? 0 : (double)RedrawnPixels / Frames / viewPixels):0.000} of the view a frame, {UnchangedFrames} of {Frames} frames unchanged, {WholeFrames} whole, the fill hidden in {CoveredFrames}");
 
     /// <summary>A mask's rectangle in back-buffer pixels (the view sits at the letterbox's offset).</summary>
     X.Rectangle ScissorOf(RectMask mask, Letterbox box)
@@ -558,7 +567,37 @@ public sealed class SceneDrawer : IDisposable
         if (alpha <= 0f) return;
         var src = SourceOf(sr.Sprite, out bool missing);
         var p = Place(sr.Transform, sr.Sprite, size, sr.FlipX, sr.FlipY, sr.Color, alpha, missing);
+        _batch.Opaque = DrawsOpaque(sr.Sprite, alpha, missing);
         Rect(p, src, sr.Sprite, sr.DrawMode == SpriteDrawMode.Sliced, float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
+        _batch.Opaque = false;
+    }
+
+    /// <summary>
+    /// A fully opaque sprite drawn at full alpha gives the same pixels blended or not: without blending
+    /// the renderer does not read what is below.
+    /// </summary>
+    static bool DrawsOpaque(Sprite? sprite, float alpha, bool missing) => sprite is { Opaque: true } && !missing && alpha >= 1f;
+
+    /// <summary>True when the last frame's bottom item hid the whole view and the background fill drew nothing.</summary>
+    public bool BackgroundCovered { get; private set; }
+    /// <summary>Frames recorded with the background fill hidden.</summary>
+    public long CoveredFrames { get; private set; }
+
+    /// <summary>The bottom item of the frame hides the whole view: an opaque, upright sprite over all of it.</summary>
+    bool CoversView(Renderer r, Letterbox box)
+    {
+        if (r is not SpriteRenderer sr || sr.Sprite == null || RectMask.Of(r) != null) return false;
+        var size = sr.DrawSize;
+        float alpha = sr.EffectiveAlpha;
+        SourceOf(sr.Sprite, out bool missing);
+        if (size.X == 0 || size.Y == 0 || !DrawsOpaque(sr.Sprite, alpha, missing)) return false;
+        var p = Place(sr.Transform, sr.Sprite, size, sr.FlipX, sr.FlipY, sr.Color, alpha, missing);
+        if (p.M.M12 != 0f || p.M.M21 != 0f) return false;
+        var a = ToScreen(N.Vector2.Transform(new N.Vector2(p.X0, p.Y0), p.M));
+        var b = ToScreen(N.Vector2.Transform(new N.Vector2(p.X1, p.Y1), p.M));
+        const float Edge = 0.01f;   // pixel centres lie half a pixel inside the view
+        return Math.Min(a.X, b.X) <= Edge && Math.Max(a.X, b.X) >= box.Width - Edge
+            && Math.Min(a.Y, b.Y) <= Edge && Math.Max(a.Y, b.Y) >= box.Height - Edge;
     }
 
     void DrawImage(Image img)
@@ -569,6 +608,13 @@ public sealed class SceneDrawer : IDisposable
         if (alpha <= 0f) return;
         var src = SourceOf(img.Sprite, out bool missing);
         var p = Place(img.Transform, img.Sprite, size, img.FlipX, img.FlipY, img.Color, alpha, missing);
+        _batch.Opaque = DrawsOpaque(img.Sprite, alpha, missing);
+        DrawImage(img, p, src);
+        _batch.Opaque = false;
+    }
+
+    void DrawImage(Image img, in Placement p, in Source src)
+    {
         bool sliced = img.DrawMode == SpriteDrawMode.Sliced || img.Sprite != null && img.Sprite.IsSliced;
         float amount = img.FillAmount;
         float cx0 = float.MinValue, cy0 = float.MinValue, cx1 = float.MaxValue, cy1 = float.MaxValue;

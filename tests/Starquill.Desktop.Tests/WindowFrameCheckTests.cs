@@ -37,11 +37,15 @@ public sealed class WindowFrameCheckTests : IDisposable
         Assert.True(checkedLine != null, "no frame was checked:\n" + r.Output);
         Assert.Matches(@"Checked (9\d\d|\d{4,}) frames against the frame drawn whole: 0 differed", checkedLine);
         // The check only means something if most frames came from the kept picture, not drawn whole.
-        var m = System.Text.RegularExpressions.Regex.Match(r.Output, @"drawn again: ([0-9.]+) of the view a frame, (\d+) of (\d+) frames unchanged, (\d+) whole");
+        var m = System.Text.RegularExpressions.Regex.Match(r.Output, @"drawn again: ([0-9.]+) of the view a frame, (\d+) of (\d+) frames unchanged, (\d+) whole, the fill hidden in (\d+)");
         Assert.True(m.Success, "no drawing figures in the bench report:\n" + r.Output);
         double share = double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         int whole = int.Parse(m.Groups[4].Value, System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(share < 0.5 && whole < 300, $"most frames were drawn whole ({m.Value}): the check proves little");
+        // The opaque background picture hides the fill on the game screen, so the frames above were
+        // checked with it left out.
+        int hidden = int.Parse(m.Groups[5].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(hidden > 600, $"the background fill was drawn under the opaque picture ({m.Value})");
     }
 
     public void Dispose()

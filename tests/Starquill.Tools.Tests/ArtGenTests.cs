@@ -108,6 +108,43 @@ public sealed class ArtGenTests : IClassFixture<GeneratedArt>
         return (root, list);
     }
 
+    /// <summary>
+    /// The game draws a sprite marked opaque without blending, so the mark must hold for every pixel
+    /// bilinear sampling can reach (the sprite and the pixel of padding around it), and a sprite with any
+    /// see-through pixel must not carry it.
+    /// </summary>
+    [Fact]
+    public void Sprites_are_marked_opaque_exactly_when_every_pixel_they_can_sample_is()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(_art.First, "sprites.json")));
+        var atlases = doc.RootElement.GetProperty("atlases").EnumerateArray().Select(a => SKBitmap.Decode(Path.Combine(_art.First, a.GetString()!))).ToList();
+        try
+        {
+            var marked = new List<string>();
+            foreach (var p in doc.RootElement.GetProperty("sprites").EnumerateObject())
+            {
+                var v = p.Value;
+                var bmp = atlases[v.GetProperty("atlas").GetInt32()];
+                int x = v.GetProperty("x").GetInt32(), y = v.GetProperty("y").GetInt32(), w = v.GetProperty("w").GetInt32(), h = v.GetProperty("h").GetInt32();
+                bool opaque = v.TryGetProperty("opaque", out var o) && o.GetBoolean();
+                bool inside = true, around = true;
+                for (int yy = y - 1; yy <= y + h; yy++)
+                for (int xx = x - 1; xx <= x + w; xx++)
+                {
+                    if (xx < 0 || yy < 0 || xx >= bmp.Width || yy >= bmp.Height) continue;   // clamped: the edge repeats
+                    bool solid = bmp.GetPixel(xx, yy).Alpha == 255;
+                    if (xx >= x && xx < x + w && yy >= y && yy < y + h) inside &= solid; else around &= solid;
+                }
+                Assert.True(opaque == inside, $"{p.Name}: marked opaque {opaque}, every pixel opaque {inside}");
+                if (opaque) { Assert.True(around, $"{p.Name} is marked opaque but its padding is not"); marked.Add(p.Name); }
+            }
+            Assert.Contains("bg_16x9", marked);
+            Assert.Contains("loading_screen", marked);
+            Assert.DoesNotContain("item_01", marked);
+        }
+        finally { foreach (var a in atlases) a.Dispose(); }
+    }
+
     [Fact]
     public void Index_entries_lie_inside_their_atlas_and_do_not_overlap()
     {

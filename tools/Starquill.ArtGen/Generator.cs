@@ -197,6 +197,19 @@ public static class Generator
         }
     }
 
+    /// <summary>
+    /// Whether every pixel is fully opaque. The padding repeats the edge pixels, so bilinear sampling
+    /// anywhere on such a sprite stays opaque too, and the game may draw it without blending.
+    /// </summary>
+    private static unsafe bool Opaque(SKBitmap bmp)
+    {
+        uint* px = (uint*)bmp.GetPixels();
+        long n = (long)bmp.Width * bmp.Height;
+        for (long i = 0; i < n; i++)
+            if (px[i] >> 24 != 0xFF) return false;   // RGBA8888, little-endian: alpha in the top byte
+        return n > 0;
+    }
+
     public static void WritePng(SKBitmap bmp, string path)
     {
         using var pix = bmp.PeekPixels();
@@ -223,7 +236,9 @@ public static class Generator
               .Append(",\"w\":").Append(p.Def.W).Append(",\"h\":").Append(p.Def.H)
               .Append(",\"pivotX\":").Append(p.Def.PivotX.ToString("0.###", inv))
               .Append(",\"pivotY\":").Append(p.Def.PivotY.ToString("0.###", inv))
-              .Append(",\"border\":[").Append(b[0]).Append(',').Append(b[1]).Append(',').Append(b[2]).Append(',').Append(b[3]).Append("]}");
+              .Append(",\"border\":[").Append(b[0]).Append(',').Append(b[1]).Append(',').Append(b[2]).Append(',').Append(b[3]).Append(']');
+            if (Opaque(p.Bitmap)) sb.Append(",\"opaque\":true");
+            sb.Append('}');
             sb.Append(i + 1 < ordered.Count ? ",\n" : "\n");
         }
         sb.Append("}}\n");

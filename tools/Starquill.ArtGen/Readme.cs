@@ -59,6 +59,8 @@ Set `STARQUILL_ART_TIMING=1` to print where the time goes.
 - Colours are straight (not premultiplied) alpha, as PNG stores them.
 - `pivotX`, `pivotY`: fractions of the size measured from the sprite's left and top edges (0.5, 0.5 = centre).
 - `border`: nine-slice insets in pixels `[left, top, right, bottom]`; all zero when the sprite is not meant to stretch.
+- `opaque`: present (true) when every pixel of the sprite, and so of its padding, is fully opaque; the game
+  draws such a sprite without blending.
 - Bullets, rockets and the muzzle flash point up (+y of the world). The wheel disc's slice 0 is centred at
   the top and slices are numbered clockwise, 45 degrees each.
 

@@ -92,6 +92,7 @@ public sealed class AssetStore
                     PivotY = e.TryGetProperty("pivotY", out var py) ? py.GetSingle() : 0.5f,
                     BorderLeft = border[0], BorderTop = border[1], BorderRight = border[2], BorderBottom = border[3],
                     PixelsPerUnit = e.TryGetProperty("ppu", out var sp) ? sp.GetSingle() : ppu,
+                    Opaque = e.TryGetProperty("opaque", out var op) && op.ValueKind == JsonValueKind.True,
                 };
             }
         }

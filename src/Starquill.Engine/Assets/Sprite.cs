@@ -17,6 +17,8 @@ public sealed class Sprite
     public int BorderRight { get; init; }
     public int BorderBottom { get; init; }
     public float PixelsPerUnit { get; init; } = 128f;
+    /// <summary>Every pixel of the sprite (and of the padding around it in its atlas) is fully opaque.</summary>
+    public bool Opaque { get; init; }
     /// <summary>True for the stand-in handed out for a name the atlas does not hold.</summary>
     public bool IsMissing { get; init; }
 
