@@ -12,8 +12,13 @@ namespace Starquill.Desktop;
 /// </summary>
 public sealed class AtlasDecodes
 {
-    /// <summary>At most this many decoded atlases wait for their upload or are being decoded.</summary>
-    public const int InFlight = 2;
+    /// <summary>
+    /// At most this many decoded atlases wait for their upload or are being decoded. One: with two, the
+    /// start held a sheet's pixels and its texture while the next sheet was decoding, which set the
+    /// session's peak memory (7 MiB above one at a time); the first frame waits no longer, as its small
+    /// sheet and its picture decode in less time than the window takes to open.
+    /// </summary>
+    public const int InFlight = 1;
 
     public readonly int Count;
     readonly AssetStore _assets;
