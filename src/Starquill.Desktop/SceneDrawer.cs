@@ -593,8 +593,10 @@ public sealed class SceneDrawer : IDisposable
         if (size.X == 0 || size.Y == 0 || !DrawsOpaque(sr.Sprite, alpha, missing)) return false;
         var p = Place(sr.Transform, sr.Sprite, size, sr.FlipX, sr.FlipY, sr.Color, alpha, missing);
         if (p.M.M12 != 0f || p.M.M21 != 0f) return false;
-        var a = ToScreen(N.Vector2.Transform(new N.Vector2(p.X0, p.Y0), p.M));
-        var b = ToScreen(N.Vector2.Transform(new N.Vector2(p.X1, p.Y1), p.M));
+        // Opposite corners as the vertices place them (a flip mirrors the rectangle about the pivot).
+        float x0 = p.FlipX ? -p.X0 : p.X0, x1 = p.FlipX ? -p.X1 : p.X1, y0 = p.FlipY ? -p.Y0 : p.Y0, y1 = p.FlipY ? -p.Y1 : p.Y1;
+        var a = ToScreen(N.Vector2.Transform(new N.Vector2(x0, y0), p.M));
+        var b = ToScreen(N.Vector2.Transform(new N.Vector2(x1, y1), p.M));
         const float Edge = 0.01f;   // pixel centres lie half a pixel inside the view
         return Math.Min(a.X, b.X) <= Edge && Math.Max(a.X, b.X) >= box.Width - Edge
             && Math.Min(a.Y, b.Y) <= Edge && Math.Max(a.Y, b.Y) >= box.Height - Edge;
