@@ -57,6 +57,8 @@ public class AtlasDecodesTests : IDisposable
         assets.Prepare("part_b");
         var ahead = decodes.Pending(0);
         Assert.NotNull(ahead);
+        // One decode at a time: once the start's picture is taken (uploaded), the announced sheet is read.
+        decodes.Take(1).Free();
         var landed = await ahead.WaitAsync(TimeSpan.FromSeconds(30));
         var d = decodes.Take(0);
         try { Assert.Null(d.Error); Assert.Same(landed, d); }
@@ -105,17 +107,16 @@ public class AtlasDecodesTests : IDisposable
     [Fact]
     public async Task Taking_an_atlas_still_queued_while_landed_ones_hold_every_slot_does_not_wait_for_them()
     {
-        // Sheets 0 and 3 and picture 1 are read ahead; two decode at a time, and a landed one keeps its
-        // slot until it is taken, so atlas 0 (queued last) only gets decoded if the taker does it.
+        // Picture 1 and sheet 3 are read ahead, one at a time, and a landed one keeps its slot until it
+        // is taken: sheet 3, queued behind it, only gets decoded if the taker does it.
         var decodes = AtlasDecodes.Start(Assets(), new[] { "backdrop", "bar" });
         await decodes.Pending(1)!.WaitAsync(TimeSpan.FromSeconds(10));
-        await decodes.Pending(3)!.WaitAsync(TimeSpan.FromSeconds(10));
-        var take = Task.Run(() => decodes.Take(0));
-        var taken = await take.WaitAsync(TimeSpan.FromSeconds(10));   // a wait for slots nobody gives back times out
+        Assert.False(decodes.Pending(3)!.IsCompleted);
+        var taken = await Task.Run(() => decodes.Take(3)).WaitAsync(TimeSpan.FromSeconds(10));   // a wait for the slot would time out
         Assert.Null(taken.Error);
         taken.Free();
+        Assert.Null(decodes.Pending(3));
         decodes.Take(1).Free();
-        decodes.Take(3).Free();
     }
 
     public void Dispose()
