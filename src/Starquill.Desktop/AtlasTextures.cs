@@ -295,12 +295,16 @@ public sealed class AtlasTextures : IDisposable
         for (int i = 0; i < _textures.Length; i++)
         {
             var pending = _decodes.Pending(i);
-            if (pending is { IsCompleted: true } && _textures[i] == null && !_failed[i])
+            if (pending is not { IsCompleted: true }) continue;
+            _decodes.Taken(i);
+            if (_textures[i] != null || _failed[i])
             {
-                _decodes.Taken(i);
-                Upload(i, pending.Result);
-                return;
+                // Pixels nothing can use any more: dropped, so the decode slot they held is free again.
+                pending.Result.Free();
+                continue;
             }
+            Upload(i, pending.Result);
+            return;
         }
     }
 
