@@ -325,8 +325,7 @@ public sealed class AtlasTextures : IDisposable
             _settled = true;
             _staging = null;
             // The upload buffer was a large object: give its memory back to the system now.
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            NativeHeap.GiveBackFreePages();
+            DesktopMemoryTidy.CollectAndGiveBack();
         }
     }
 

@@ -15,9 +15,15 @@ sealed class DesktopMemoryTidy : IMemoryTidy
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         long before = GC.GetTotalMemory(false);
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        NativeHeap.GiveBackFreePages();
+        CollectAndGiveBack();
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Memory tidied behind the loading screen in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.#} ms: managed objects {before / 1024} KiB before, {GC.GetTotalMemory(false) / 1024} KiB after."));
+    }
+
+    /// <summary>A full, compacting collection that gives the freed memory back, then the C library's free pages.</summary>
+    public static void CollectAndGiveBack()
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBackFreePages();
     }
 }

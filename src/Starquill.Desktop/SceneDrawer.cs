@@ -110,8 +110,7 @@ public sealed class SceneDrawer : IDisposable
         }
         // The background fill covers the whole view: nothing is below it to blend with. It is the first
         // item even when an opaque picture at the bottom hides all of it, and then it draws nothing.
-        BackgroundCovered = _items.Count > 0 && CoversView(_items[0].R, box);
-        if (BackgroundCovered) CoveredFrames++;
+        if (_items.Count > 0 && CoversView(_items[0].R, box)) CoveredFrames++;
         else
         {
             var bg = cam != null ? cam.Background : new Engine.Color(0, 0, 0, 1);
@@ -578,9 +577,7 @@ public sealed class SceneDrawer : IDisposable
     /// </summary>
     static bool DrawsOpaque(Sprite? sprite, float alpha, bool missing) => sprite is { Opaque: true } && !missing && alpha >= 1f;
 
-    /// <summary>True when the last frame's bottom item hid the whole view and the background fill drew nothing.</summary>
-    public bool BackgroundCovered { get; private set; }
-    /// <summary>Frames recorded with the background fill hidden.</summary>
+    /// <summary>Frames recorded with the background fill hidden under an opaque picture.</summary>
     public long CoveredFrames { get; private set; }
 
     /// <summary>The bottom item of the frame hides the whole view: an opaque, upright sprite over all of it.</summary>
