@@ -38,7 +38,7 @@ public sealed class FrameStats
     long _lastFrameTicks;
     /// <summary>Called once the warm-up frames are drawn, before the steady figures start.</summary>
     public Action? Warmed { get; set; }
-    /// <summary>A note on the drawing (the cached layer's figures) for the report.</summary>
+    /// <summary>A note on the drawing (how much of the view was drawn again) for the report.</summary>
     public Func<string>? Drawing { get; set; }
 
     /// <summary>Marks the end of a displayed frame on the thread that draws.</summary>
