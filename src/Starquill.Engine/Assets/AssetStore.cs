@@ -146,6 +146,35 @@ public sealed class AssetStore
         wanted(atlas);
     }
 
+    /// <summary>The game will draw that sprite soon: its atlas may be read ahead. Stand-ins are ignored.</summary>
+    public void Prepare(Sprite? sprite)
+    {
+        var wanted = AtlasWanted;
+        if (wanted == null || sprite == null || sprite.IsMissing) return;
+        wanted(sprite.Atlas);
+    }
+
+    /// <summary>
+    /// The game will show that object soon (a pooled effect, a dialog): the atlases of every sprite that
+    /// it and its children draw, shown now or not, may be read ahead.
+    /// </summary>
+    public void Prepare(SceneObject? root)
+    {
+        if (AtlasWanted == null || root == null || root.IsDestroyed) return;
+        PrepareTree(root.Transform);
+    }
+
+    void PrepareTree(Transform t)
+    {
+        var comps = t.SceneObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is SpriteRenderer sr) Prepare(sr.Sprite);
+            else if (comps[i] is ParticleEmitter pe) Prepare(pe.Sprite);
+        }
+        for (int i = 0; i < t.ChildCount; i++) PrepareTree(t.GetChild(i));
+    }
+
     /// <summary>Loads (once) a WAV clip; null when missing or unreadable (logged).</summary>
     public AudioClip? GetClip(string relative)
     {

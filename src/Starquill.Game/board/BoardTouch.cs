@@ -86,6 +86,7 @@ public sealed class BoardTouch : Component
         if (!_IsBeginDrag)
         {
             if (input.PressedThisFrame && !board.Is_game_over_loading) Press();
+            else PrepareUnderPointer(input.Position);
             return;
         }
         if (input.ReleasedThisFrame) Release();
@@ -121,6 +122,47 @@ public sealed class BoardTouch : Component
         var np = node.GetPosition();
         _OffsetPosition = new Vector3(p.X - np.X, p.Y - np.Y, 0f);
         node.SetStatePause(true, true);
+        PrepareMerge(node);
+    }
+
+    /// <summary>
+    /// The pointer over a box or an item is a tap or a pick-up about to come: what it will show is read
+    /// ahead. Only when the pointer moves, so a window nobody touches reads nothing it may never show.
+    /// </summary>
+    void PrepareUnderPointer(Vector2 screen)
+    {
+        if (screen == _hovered) return;
+        _hovered = screen;
+        var grid = Grid;
+        var p = ConvertScreenTouchToPosition();
+        var node = grid.GetNodeInGrid((grid.GetIndexXWithPositionX(p.X), grid.GetIndexYWithPositionY(p.Y)));
+        if (node == _hoveredNode) return;
+        _hoveredNode = node;
+        if (node is BoxBehaviour)
+        {
+            // A box opens with a tap's sparks and a firework.
+            PoolExtension.PreparePictures(PoolEnums.PoolId.FxTapBox);
+            PoolExtension.PreparePictures(PoolEnums.PoolId.FxExplode_Firework);
+        }
+        else if (node != null) PrepareMerge(node);
+    }
+    [NotCopied] Vector2 _hovered;
+    [NotCopied] NodeComponent? _hoveredNode;
+
+    /// <summary>
+    /// A picked-up item may be merged: the next level's picture, the merge's effects and, for a new
+    /// highest level, the unlock dialog are read ahead while it is dragged.
+    /// </summary>
+    void PrepareMerge(NodeComponent node)
+    {
+        int level = node.GetLevel();
+        if (node is BoxBehaviour || level <= 0 || level >= MaxItemLevel) return;
+        World.Assets.Prepare(UIGameManager.ItemSpriteName(level + 1));
+        PoolExtension.PreparePictures(PoolEnums.PoolId.FxStarExp);
+        PoolExtension.PreparePictures(PoolEnums.PoolId.FxSunshine);
+        PoolExtension.PreparePictures(PoolEnums.PoolId.FxTapFlower);
+        PoolExtension.PreparePictures(PoolEnums.PoolId.FxExplode_Firework);
+        if (level + 1 > PlayerData.LastLevelUnlocked) World.Seam<IUnlockDialog, QuietUnlock>().PrepareUnlock();
     }
 
     void Hold()

@@ -172,6 +172,7 @@ public sealed partial class GameActionManager : Singleton<GameActionManager>
         var random = World.Random;
         var tweens = World.Tweens;
         FxRewardIcon? last = null;
+        PoolExtension.PreparePictures(PoolEnums.PoolId.FxExplode_Firework);   // each icon bursts where it lands
         for (int i = 0; i < icons; i++)
         {
             var obj = PoolExtension.GetPool(poolId, true);

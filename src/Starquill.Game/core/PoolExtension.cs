@@ -15,6 +15,9 @@ public static class PoolExtension
     public static SceneObject? GetPool(PoolEnums.PoolId id, bool IsEnable) =>
         PoolManager.InstanceAwake()?.GetPools(id, IsEnable);
 
+    /// <summary>The pictures of that pool's objects will show soon (see <see cref="PoolManager.PreparePictures"/>).</summary>
+    public static void PreparePictures(PoolEnums.PoolId id) => PoolManager.InstanceAwake()?.PreparePictures(id);
+
     public static PoolManager? RegisterPoolExtension(PoolRegister register)
     {
         var m = PoolManager.InstanceAwake();

@@ -41,6 +41,24 @@ public sealed class PoolManager : Singleton<PoolManager>
         return obj;
     }
 
+    /// <summary>
+    /// That pool's objects will show soon: the sheets of the pictures they draw may be read ahead, so a
+    /// window reads them behind the frames rather than in the frame that first draws them. Once a pool.
+    /// </summary>
+    public void PreparePictures(PoolEnums.PoolId id)
+    {
+        if (_prepared.Contains(id) || !poolSaver.TryGetValue(PoolEnums.GetKey(id), out var list)) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (o == null || o.IsDestroyed) continue;
+            _prepared.Add(id);
+            World.Assets.Prepare(o);
+            return;
+        }
+    }
+    [NotCopied] readonly HashSet<PoolEnums.PoolId> _prepared = new();
+
     /// <summary>Asks each register in order for a new copy; the first answer wins.</summary>
     public SceneObject? InstancePool(PoolEnums.PoolId id)
     {

@@ -8,4 +8,7 @@ namespace Starquill.Game;
 public interface IUnlockDialog
 {
     void ShowUnlock(int level);
+
+    /// <summary>A new highest level may come soon (an item is picked up): the dialog's pictures may be read ahead.</summary>
+    void PrepareUnlock() { }
 }

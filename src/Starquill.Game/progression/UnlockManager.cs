@@ -31,6 +31,15 @@ public sealed class UnlockManager : Singleton<UnlockManager>, IDialog, IUnlockDi
 
     public void ShowUnlock(int level) => UnlockItemLevel(level);
 
+    /// <summary>The dialog's sheets are read ahead once: a sheet stays once read.</summary>
+    public void PrepareUnlock()
+    {
+        if (_prepared) return;
+        _prepared = true;
+        World.Assets.Prepare(SceneObject);
+    }
+    [NotCopied] bool _prepared;
+
     /// <summary>Presents the item level (a reveal already running keeps its item) and offers the level's reward.</summary>
     public void UnlockItemLevel(int item_level)
     {

@@ -28,11 +28,11 @@ public abstract class BoardTest : WorldTest
     /// store says the first-play sequence was finished, so the board plays as a returning player's.
     /// </summary>
     protected void Boot(MemoryPreferenceStore store = null, Action<GameSceneBuilder.Built> beforeStart = null,
-        Action<World> beforeBuild = null, bool holdWaves = true, bool tutorialDone = true)
+        Action<World> beforeBuild = null, bool holdWaves = true, bool tutorialDone = true, AssetStore assets = null)
     {
         Store = store ?? new MemoryPreferenceStore();
         if (tutorialDone) Store.SetInt(PlayerData.KeyTutorialId + (int)TutorialEnums.TutorialId.HowToPlayGame, 1);
-        Host = NewHost(Store, assets: Assets);
+        Host = NewHost(Store, assets: assets ?? Assets);
         beforeBuild?.Invoke(Host.World);
         GameLauncher.Boot(Host.World);
         Assert.Null(GameLauncher.StartupError);
