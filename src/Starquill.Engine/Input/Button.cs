@@ -12,9 +12,12 @@ public sealed class Button : Component
     /// <summary>Scale applied while the pointer holds the button, for feedback.</summary>
     public float PressedScale = 0.94f;
     public Action? OnClick;
+    /// <summary>What a click on it shows (a dialog): the pointer over the button reads its pictures ahead, once.</summary>
+    public SceneObject? Opens;
 
     [NotCopied] internal Vector3 _restScale;
     [NotCopied] internal bool _held;
+    [NotCopied] internal bool _opensPrepared;
 
     /// <summary>Runs the click as if the player had tapped it (tests, keyboard shortcuts).</summary>
     public void Click()
@@ -138,6 +141,11 @@ public sealed class UiInput
             PointerOverUI = over != null;
             var button = over?.SceneObject.GetComponentInParent<Button>();
             PointerOverButton = button != null && Interactable(button);
+            if (PointerOverButton && button!.Opens != null && !button._opensPrepared)
+            {
+                button._opensPrepared = true;
+                _world.Assets.Prepare(button.Opens);
+            }
         }
         if (input.ReleasedThisFrame)
         {

@@ -47,6 +47,7 @@ public static class MissionSceneBuilder
         b.Panel = root.AddComponent<UIMissionManager>();
         BuildPanel(w, root.Transform, b);
         BuildHud(w, b, scene.Hud);
+        b.OpenMissions.Opens = root;
         root.SetActive(true);
         EffectsSetup.CreatePoolRegister(w, pools, new[]
         {

@@ -44,6 +44,7 @@ public static class WheelSceneBuilder
         view._Manager = manager;
         BuildDialog(w, root.Transform, b);
         BuildHud(w, b, scene.Hud);
+        b.OpenWheel.Opens = root;
         root.SetActive(true);
     }
 

@@ -38,6 +38,7 @@ public static class BoostSceneBuilder
         BuildMoreCash(w, root.Transform, b);
         BuildTimeJumps(w, root.Transform, b, scene.Data._BoostData);
         BuildHud(w, b, scene.Hud);
+        b.OpenSpeedUp.Opens = b.OpenMoreCash.Opens = b.OpenBoosts.Opens = root;
         root.SetActive(true);
         return b;
     }

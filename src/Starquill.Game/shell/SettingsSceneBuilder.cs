@@ -46,6 +46,7 @@ public static class SettingsSceneBuilder
         BuildLanguage(w, root.Transform, b);
         b.OpenSettings = Button(w, scene.Hud.Transform, "SettingsButton", "btn_settings", SettingsButtonPosition, new Vector2(0.95f, 0.95f),
             scene.Hud.OpenSettings, GameSceneBuilder.LayerHud);
+        b.OpenSettings.Opens = root;
         ComfortSettings.Apply();
         root.SetActive(true);
     }

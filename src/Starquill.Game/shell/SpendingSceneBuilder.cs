@@ -36,6 +36,8 @@ public static class SpendingSceneBuilder
         BuildShop(w, b);
         BuildTrade(w, b);
         BuildHudButtons(w, b, scene.Hud);
+        b.OpenItems.Opens = b.OpenEquipment.Opens = b.Shop.SceneObject;
+        b.OpenTrade.Opens = b.Coca.SceneObject;
         return b;
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Starquill.Engine;
 
 namespace Starquill.Game.Tests.Board;
@@ -56,5 +57,62 @@ public class ReadAheadTests : BoardTest
         Host.PointerUp(CellPoint(empty, 1));
         Settle();
         Assert.Empty(wanted);
+    }
+}
+
+/// <summary>The display's buttons name the dialog a click shows; the pointer over one reads that dialog's sheets ahead.</summary>
+public class ButtonReadAheadTests : BoardTest
+{
+    [Fact]
+    public void Each_opener_names_the_dialog_its_click_shows_and_the_pointer_over_it_announces_its_sheets_once()
+    {
+        var assets = new AssetStore(AssetStore.Locate());
+        var wanted = new List<int>();
+        assets.AtlasWanted = wanted.Add;
+        Boot(assets: assets, beforeStart: _ => PlayerData.Level = 10);
+        StopBoxTimer();
+        var shop = SpendingSceneBuilder.Last;
+        var boosts = BoostSceneBuilder.Last;
+        var openers = new (string Name, Button Button)[]
+        {
+            ("settings", SettingsSceneBuilder.Last.OpenSettings), ("missions", MissionSceneBuilder.Last.OpenMissions),
+            ("wheel", WheelSceneBuilder.Last.OpenWheel), ("shop", shop.OpenItems), ("equipment", shop.OpenEquipment),
+            ("trade", shop.OpenTrade), ("speed up", boosts.OpenSpeedUp), ("more cash", boosts.OpenMoreCash), ("boosts", boosts.OpenBoosts),
+        };
+        var sprites = new List<SpriteRenderer>();
+        foreach (var (name, b) in openers)
+        {
+            Assert.True(b.Opens != null, $"the {name} button names nothing");
+            sprites.Clear();
+            b.Opens.GetComponentsInChildren(sprites, includeInactive: true);
+            var sheets = sprites.Where(s => s.Sprite != null && !s.Sprite.IsMissing).Select(s => s.Sprite.Atlas).ToHashSet();
+
+            wanted.Clear();
+            Host.PointerMove(b.Transform.Position);
+            Host.Step();
+            Assert.True(sheets.SetEquals(wanted), $"{name}: announced [{string.Join(",", wanted.Distinct())}], draws [{string.Join(",", sheets)}]");
+
+            // The click shows a dialog inside what the button names.
+            var shownBefore = Shown(b.Opens);
+            Host.Tap(b.Transform.Position);
+            Host.Step(30);
+            Assert.True(Shown(b.Opens) > shownBefore, $"the {name} button's click showed nothing of what it names");
+            Host.PressBack();
+            Host.Step(60);
+            Host.PointerMove(new Vector3(0f, 3.5f, 0f));   // off every button
+            Host.Step();
+        }
+
+        wanted.Clear();
+        Host.PointerMove(openers[0].Button.Transform.Position);
+        Host.Step();
+        Assert.Empty(wanted);                                // read once: a sheet stays once read
+    }
+
+    static int Shown(SceneObject root)
+    {
+        var all = new List<SpriteRenderer>();
+        root.GetComponentsInChildren(all, includeInactive: true);
+        return all.Count(r => r.SceneObject.ActiveInHierarchy);
     }
 }
