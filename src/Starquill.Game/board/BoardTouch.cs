@@ -150,8 +150,8 @@ public sealed class BoardTouch : Component
     [NotCopied] NodeComponent? _hoveredNode;
 
     /// <summary>
-    /// A picked-up item may be merged: the next level's picture, the merge's effects and, for a new
-    /// highest level, the unlock dialog are read ahead while it is dragged.
+    /// An item under the pointer or picked up may be merged next: the next level's picture, the merge's
+    /// effects and, for a new highest level, the unlock dialog are read ahead before the drop.
     /// </summary>
     void PrepareMerge(NodeComponent node)
     {

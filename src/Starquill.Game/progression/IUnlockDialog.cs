@@ -9,6 +9,6 @@ public interface IUnlockDialog
 {
     void ShowUnlock(int level);
 
-    /// <summary>A new highest level may come soon (an item is picked up): the dialog's pictures may be read ahead.</summary>
+    /// <summary>A new highest level may come soon (an item is under the pointer or picked up): the dialog's pictures may be read ahead.</summary>
     void PrepareUnlock() { }
 }
