@@ -12,7 +12,7 @@ public sealed class Button : Component
     /// <summary>Scale applied while the pointer holds the button, for feedback.</summary>
     public float PressedScale = 0.94f;
     public Action? OnClick;
-    /// <summary>What a click on it shows (a dialog): the pointer over the button reads its pictures ahead, once.</summary>
+    /// <summary>What a click on it shows (a dialog): the pointer moving over the button reads its pictures ahead, once.</summary>
     public SceneObject? Opens;
 
     [NotCopied] internal Vector3 _restScale;
@@ -39,6 +39,8 @@ public sealed class UiInput
     readonly World _world;
     readonly List<Image> _images = new();
     Button? _pressed;
+    Vector2 _lastPointer;
+    bool _pointerSeen;
 
     internal UiInput(World world) { _world = world; }
 
@@ -117,6 +119,10 @@ public sealed class UiInput
         if (cam == null) { PointerOverUI = PointerOverButton = false; return; }
         var p3 = cam.ScreenToWorld(input.Position);
         var p = new Vector2(p3.X, p3.Y);
+        // A pointer resting where a button appears is no aim: only one that moved reads a dialog ahead.
+        bool moved = _pointerSeen && input.Position != _lastPointer;
+        _lastPointer = input.Position;
+        _pointerSeen = true;
         if (input.PressedThisFrame)
         {
             var top = TopTargetAt(p);
@@ -141,7 +147,7 @@ public sealed class UiInput
             PointerOverUI = over != null;
             var button = over?.SceneObject.GetComponentInParent<Button>();
             PointerOverButton = button != null && Interactable(button);
-            if (PointerOverButton && button!.Opens != null && !button._opensPrepared)
+            if (moved && PointerOverButton && button!.Opens != null && !button._opensPrepared)
             {
                 button._opensPrepared = true;
                 _world.Assets.Prepare(button.Opens);

@@ -131,6 +131,8 @@ public sealed class BoardTouch : Component
     /// </summary>
     void PrepareUnderPointer(Vector2 screen)
     {
+        // Where the pointer rests when the board starts is no aim: only a move counts.
+        if (!_pointerSeen) { _pointerSeen = true; _hovered = screen; return; }
         if (screen == _hovered) return;
         _hovered = screen;
         var grid = Grid;
@@ -147,6 +149,7 @@ public sealed class BoardTouch : Component
         else if (node != null) PrepareMerge(node);
     }
     [NotCopied] Vector2 _hovered;
+    [NotCopied] bool _pointerSeen;
     [NotCopied] NodeComponent? _hoveredNode;
 
     /// <summary>
