@@ -47,17 +47,19 @@ public sealed class PoolManager : Singleton<PoolManager>
     /// </summary>
     public void PreparePictures(PoolEnums.PoolId id)
     {
-        if (_prepared.Contains(id) || !poolSaver.TryGetValue(PoolEnums.GetKey(id), out var list)) return;
+        int k = (int)id;
+        if (k < 0 || k >= _prepared.Length || _prepared[k] || !poolSaver.TryGetValue(PoolEnums.GetKey(id), out var list)) return;
         for (int i = 0; i < list.Count; i++)
         {
             var o = list[i];
             if (o == null || o.IsDestroyed) continue;
-            _prepared.Add(id);
+            _prepared[k] = true;
             World.Assets.Prepare(o);
             return;
         }
     }
-    [NotCopied] readonly HashSet<PoolEnums.PoolId> _prepared = new();
+    // By pool number, made with the manager: marking a pool allocates nothing during play.
+    [NotCopied] readonly bool[] _prepared = new bool[PoolEnums.Count];
 
     /// <summary>Asks each register in order for a new copy; the first answer wins.</summary>
     public SceneObject? InstancePool(PoolEnums.PoolId id)
