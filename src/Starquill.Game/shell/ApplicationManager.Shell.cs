@@ -12,7 +12,7 @@ public partial class ApplicationManager
 {
     /// <summary>Seconds of game time between two clean-ups.</summary>
     public const float CleanUpSeconds = 15f;
-    /// <summary>Bytes the process must have allocated since the last clean-up for the next one to collect.</summary>
+    /// <summary>Bytes the world's thread must have allocated since the last clean-up for the next one to collect.</summary>
     public const long CleanUpMinimumBytes = 4L << 20;
 
     public RewardIcon? _RewardIcon;
@@ -147,18 +147,20 @@ public partial class ApplicationManager
     /// millisecond. A steady frame allocates nothing, so after the first minute there is usually
     /// nothing new to sweep: the collection is skipped unless at least
     /// <see cref="CleanUpMinimumBytes"/> were allocated since the last one (a collection that frees
-    /// nothing still stops the frame). The assets stay loaded for the run (the store holds them), so
-    /// there is nothing else to release.
+    /// nothing still stops the frame). The bytes are those of the thread that steps the world, where the
+    /// frames' garbage is made: the whole process's count also held other worlds' allocations (tests in
+    /// parallel) and the background decodes'. The assets stay loaded for the run (the store holds
+    /// them), so there is nothing else to release.
     /// </summary>
     IEnumerator<object?> EnumeratorCleanUp()
     {
         var wait = Scheduler.Seconds(CleanUpSeconds);
-        long lastAllocated = GC.GetTotalAllocatedBytes();
+        long lastAllocated = GC.GetAllocatedBytesForCurrentThread();
         while (_IsUpdate)
         {
             yield return wait;
             if (!_IsUpdate) yield break;
-            long allocated = GC.GetTotalAllocatedBytes();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             if (allocated - lastAllocated < CleanUpMinimumBytes) continue;
             lastAllocated = allocated;
             long t0 = Stopwatch.GetTimestamp();

@@ -227,3 +227,28 @@ public class ShellTests : BoardTest
         Assert.True(Board._IsTouchReady);
     }
 }
+
+/// <summary>The periodic clean-up weighs only the garbage of the thread that steps the world.</summary>
+public class CleanUpTests : Board.BoardTest
+{
+    [Fact]
+    public void Another_threads_allocations_start_no_collection_and_the_worlds_own_do()
+    {
+        Boot();
+        StopBoxTimer();
+        var app = ApplicationManager.Instance;
+        int before = app.CleanUpCount;
+        var other = new Thread(() =>
+        {
+            for (int i = 0; i < 64; i++) GC.KeepAlive(new byte[256 * 1024]);   // 16 MiB elsewhere
+        });
+        other.Start();
+        other.Join();
+        Host.StepSeconds(ApplicationManager.CleanUpSeconds + 0.5);
+        Assert.Equal(before, app.CleanUpCount);
+
+        for (int i = 0; i < 24; i++) GC.KeepAlive(new byte[256 * 1024]);       // 6 MiB on the world's thread
+        Host.StepSeconds(ApplicationManager.CleanUpSeconds);
+        Assert.Equal(before + 1, app.CleanUpCount);
+    }
+}
