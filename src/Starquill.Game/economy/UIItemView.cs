@@ -95,6 +95,9 @@ public sealed class UIItemView : Component
     {
         item_name = ApplicationLanguage.GetItemName(lv);
         if (_Model != null) _Model.Sprite = World.Assets.GetSprite(UIGameManager.ItemSpriteName(lv));
+        // The arrows page one level either way: their pictures' sheets are read while this one shows.
+        World.Assets.Prepare(UIGameManager.ItemSpriteName(lv + 1));
+        World.Assets.Prepare(UIGameManager.ItemSpriteName(lv - 1));
         float s = lv < 25 ? 2f : 1.5f;
         if (_TransformModel != null) _TransformModel.LocalScale = new Vector3(s, s, s);
     }

@@ -107,6 +107,11 @@ public class ButtonReadAheadTests : BoardTest
         Host.PointerMove(openers[0].Button.Transform.Position);
         Host.Step();
         Assert.Empty(wanted);                                // read once: a sheet stays once read
+
+        // The shop showing a level reads the pictures of the levels its arrows page to.
+        shop.Items.ShowLevel(5);
+        Assert.Contains(assets.GetSprite(UIGameManager.ItemSpriteName(6)).Atlas, wanted);
+        Assert.Contains(assets.GetSprite(UIGameManager.ItemSpriteName(4)).Atlas, wanted);
     }
 
     static int Shown(SceneObject root)
