@@ -7,8 +7,9 @@ namespace Starquill.Desktop;
 /// The methods the way to the first frame compiles, in the order it compiles them, shipped with the
 /// program (StartMethods.txt, written by bench/start-list.sh from the runtime's own list of what it
 /// compiled). At every start, two workers compile these ahead from the first line of Main on, so the
-/// main thread finds most of them ready when the window is up. A line that names nothing any more (the code changed since the list was written) is
-/// passed over: the method is compiled when it is called, as without the list.
+/// main thread finds most of them ready when the window is up. A line that names nothing any more (the
+/// code changed since the list was written) is passed over: the method is compiled when it is called,
+/// as without the list.
 /// </summary>
 static class StartList
 {

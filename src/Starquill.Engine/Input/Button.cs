@@ -42,6 +42,12 @@ public sealed class UiInput
     Vector2 _lastPointer;
     bool _pointerSeen;
 
+    /// <summary>
+    /// The pointer moved since the last step. Never on the first step: a pointer resting where something
+    /// appears is no aim, so what reads ahead on the pointer's way waits for it to move.
+    /// </summary>
+    public bool PointerMoved { get; private set; }
+
     internal UiInput(World world) { _world = world; }
 
     /// <summary>The pointer went down over an interface target this frame or is held after such a press.</summary>
@@ -116,13 +122,12 @@ public sealed class UiInput
         var input = _world.Input;
         var cam = _world.MainCamera;
         PointerOverPressable = false;
+        PointerMoved = _pointerSeen && input.Position != _lastPointer;
+        _lastPointer = input.Position;
+        _pointerSeen = true;
         if (cam == null) { PointerOverUI = PointerOverButton = false; return; }
         var p3 = cam.ScreenToWorld(input.Position);
         var p = new Vector2(p3.X, p3.Y);
-        // A pointer resting where a button appears is no aim: only one that moved reads a dialog ahead.
-        bool moved = _pointerSeen && input.Position != _lastPointer;
-        _lastPointer = input.Position;
-        _pointerSeen = true;
         if (input.PressedThisFrame)
         {
             var top = TopTargetAt(p);
@@ -147,7 +152,7 @@ public sealed class UiInput
             PointerOverUI = over != null;
             var button = over?.SceneObject.GetComponentInParent<Button>();
             PointerOverButton = button != null && Interactable(button);
-            if (moved && PointerOverButton && button!.Opens != null && !button._opensPrepared)
+            if (PointerMoved && PointerOverButton && button!.Opens != null && !button._opensPrepared)
             {
                 button._opensPrepared = true;
                 _world.Assets.Prepare(button.Opens);

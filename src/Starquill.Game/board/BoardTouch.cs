@@ -86,7 +86,7 @@ public sealed class BoardTouch : Component
         if (!_IsBeginDrag)
         {
             if (input.PressedThisFrame && !board.Is_game_over_loading) Press();
-            else PrepareUnderPointer(input.Position);
+            else if (World.UI.PointerMoved) PrepareUnderPointer();
             return;
         }
         if (input.ReleasedThisFrame) Release();
@@ -127,14 +127,11 @@ public sealed class BoardTouch : Component
 
     /// <summary>
     /// The pointer over a box or an item is a tap or a pick-up about to come: what it will show is read
-    /// ahead. Only when the pointer moves, so a window nobody touches reads nothing it may never show.
+    /// ahead. Only when the pointer moves (<see cref="UiInput.PointerMoved"/>), so a window nobody
+    /// touches reads nothing it may never show.
     /// </summary>
-    void PrepareUnderPointer(Vector2 screen)
+    void PrepareUnderPointer()
     {
-        // Where the pointer rests when the board starts is no aim: only a move counts.
-        if (!_pointerSeen) { _pointerSeen = true; _hovered = screen; return; }
-        if (screen == _hovered) return;
-        _hovered = screen;
         var grid = Grid;
         var p = ConvertScreenTouchToPosition();
         var node = grid.GetNodeInGrid((grid.GetIndexXWithPositionX(p.X), grid.GetIndexYWithPositionY(p.Y)));
@@ -148,8 +145,6 @@ public sealed class BoardTouch : Component
         }
         else if (node != null) PrepareMerge(node);
     }
-    [NotCopied] Vector2 _hovered;
-    [NotCopied] bool _pointerSeen;
     [NotCopied] NodeComponent? _hoveredNode;
 
     /// <summary>
