@@ -7,8 +7,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        NativeHeap.SetUp();
         Func<string, string?> env = Environment.GetEnvironmentVariable;
+        // Before anything formats a number: an unusable locale would end the process on its first use.
+        var localeWarning = StartCulture.Settle(env);
+        NativeHeap.SetUp();
         var options = DesktopOptions.Parse(args, env);
         if (options.Help)
         {
@@ -23,6 +25,11 @@ public static class Program
             return 2;
         }
 
+        if (options.Screenshot != null && Screenshot.WhyNotWritable(options.Screenshot) is { } refused)
+        {
+            Console.Error.WriteLine($"Starquill: the screenshot cannot be written to {options.Screenshot}: {refused}.");
+            return 1;
+        }
         bool playing = options.ImportSave == null && options.ExportSave == null;
         // The fonts are looked for on a worker while the data folder is locked and the log opened.
         var finding = playing ? Task.Run(() => FontLocator.Find(FontLocator.DefaultRoots(env))) : null;
@@ -36,7 +43,7 @@ public static class Program
             }) { IsBackground = true }.Start();
 
         string dataDir = Path.GetFullPath(options.DataDir);
-        if (options.ExportSave != null) return SaveCommands.Export(dataDir, options.ExportSave);
+        if (options.ExportSave != null) return SaveCommands.Export(dataDir, options.ExportSave, options.Force);
 
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e)
@@ -87,6 +94,7 @@ public static class Program
             if (assetsRoot == null) Log.Error("The assets folder was not found next to the program; the game has no art, texts or sounds.");
             else Log.Info($"Assets: {assetsRoot}");
 
+            if (localeWarning != null) Log.Warning(localeWarning);
             world.DeviceLanguage = options.Language ?? DeviceLanguage.FromEnvironment(env);
             if (options.Language != null) LanguageChoice.PinForRun(world);   // --lang wins over the language chosen in the game
             Log.Info($"Language: {world.DeviceLanguage}; seed: {seed}");

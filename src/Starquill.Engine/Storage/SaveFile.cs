@@ -27,7 +27,7 @@ public static class SaveFile
         {
             c?.Dispose();
         }
-        c = SqliteDb.Open(new Uri(path).AbsoluteUri + "?immutable=1", writable: false);
+        c = SqliteDb.Open(path, writable: false, immutable: true);
         try
         {
             c.Scalar("PRAGMA schema_version;");
@@ -112,7 +112,10 @@ public static class SaveFile
     public static string? Check(string path, out Dictionary<string, Value> values)
     {
         values = new Dictionary<string, Value>(StringComparer.Ordinal);
-        if (!File.Exists(path)) return "there is no such file";
+        var kind = FileKind.Of(path, followLinks: true);
+        if (kind == FileKindOf.Missing) return "there is no such file";
+        if (kind == FileKindOf.Directory) return "it is a folder, not a file";
+        if (kind != FileKindOf.Regular) return "it is not a regular file";
         try
         {
             using var c = OpenReadOnly(path);
@@ -122,6 +125,73 @@ public static class SaveFile
         {
             return Describe(e);
         }
+    }
+
+    /// <summary>How many rows the preferences table of a save holds; -1 when it cannot be read at all.</summary>
+    public static long CountRows(string path)
+    {
+        try
+        {
+            using var c = OpenReadOnly(path);
+            if (c.Scalar("SELECT count(*) FROM sqlite_master WHERE name = 'preferences';") is not long n || n == 0) return 0;
+            return c.Scalar("SELECT count(*) FROM preferences;") as long? ?? 0;
+        }
+        catch (Exception) { return -1; }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="values"/> into a new database of the store's own schema at
+    /// <paramref name="destination"/>, through a temporary file beside it, replacing what is there.
+    /// Nothing of the file the values came from (its triggers, views, tables, page size) comes along.
+    /// </summary>
+    public static void Adopt(IReadOnlyDictionary<string, Value> values, string destination)
+    {
+        string temp = destination + ".part";
+        TryDeleteWithJournal(temp);
+        try
+        {
+            using (var dst = SqliteDb.Open(temp, writable: true))
+            {
+                dst.Exec("PRAGMA journal_mode=DELETE;");
+                dst.Exec("BEGIN;");
+                dst.Exec(SqlitePreferenceStore.SchemaSql);
+                using var insert = dst.Prepare("INSERT INTO preferences(key, type, value) VALUES(?1, ?2, ?3);");
+                foreach (var (key, v) in values)
+                {
+                    SqliteDb.Check(SQLitePCL.raw.sqlite3_bind_text(insert, 1, key), dst.Handle);
+                    switch (v.Data)
+                    {
+                        case int i:
+                            SqliteDb.Check(SQLitePCL.raw.sqlite3_bind_text(insert, 2, "int"), dst.Handle);
+                            SqliteDb.Check(SQLitePCL.raw.sqlite3_bind_int64(insert, 3, i), dst.Handle);
+                            break;
+                        case float f:
+                            SqliteDb.Check(SQLitePCL.raw.sqlite3_bind_text(insert, 2, "float"), dst.Handle);
+                            SqliteDb.Check(SQLitePCL.raw.sqlite3_bind_double(insert, 3, f), dst.Handle);
+                            break;
+                        default:
+                            SqliteDb.Check(SQLitePCL.raw.sqlite3_bind_text(insert, 2, "string"), dst.Handle);
+                            SqliteDb.Check(SQLitePCL.raw.sqlite3_bind_text(insert, 3, v.Data as string ?? ""), dst.Handle);
+                            break;
+                    }
+                    while (SqliteDb.Step(insert, dst.Handle)) { }
+                    SQLitePCL.raw.sqlite3_reset(insert);
+                    SQLitePCL.raw.sqlite3_clear_bindings(insert);
+                }
+                dst.Exec("COMMIT;");
+            }
+            File.Move(temp, destination, overwrite: true);
+        }
+        finally
+        {
+            TryDeleteWithJournal(temp);
+        }
+    }
+
+    static void TryDeleteWithJournal(string path)
+    {
+        File.Delete(path);
+        File.Delete(path + "-journal");
     }
 
     /// <summary>
@@ -149,16 +219,48 @@ public static class SaveFile
         }
     }
 
-    /// <summary>Exports the save at <paramref name="savePath"/> to a file; returns why it could not, or null.</summary>
-    public static string? Export(string savePath, string file)
+    /// <summary>
+    /// Why <paramref name="destination"/> may not receive an export, or null. A file that is already
+    /// there is refused unless <paramref name="force"/>; anything but a regular file (a device, a pipe,
+    /// a folder, a link to one) and a database in use (its "-wal" file beside it) always are.
+    /// </summary>
+    public static string? ExportDestinationProblem(string destination, bool force)
+    {
+        var kind = FileKind.Of(destination);
+        if (kind == FileKindOf.Missing) return Directory.Exists(System.IO.Path.GetDirectoryName(destination)) ? null : "its folder does not exist";
+        if (kind == FileKindOf.Directory) return $"{destination} is a folder";
+        if (kind == FileKindOf.SymbolicLink) kind = FileKind.Of(destination, followLinks: true) switch
+        {
+            FileKindOf.Regular => FileKindOf.Regular,
+            FileKindOf.Missing => FileKindOf.Missing,
+            _ => FileKindOf.Other,
+        };
+        if (kind == FileKindOf.Other) return $"{destination} is not a regular file (a device, a pipe or a link to one)";
+        if (File.Exists(destination + "-wal")) return $"{destination} is a database in use";
+        if (!force) return $"{destination} already exists (add --force to replace it)";
+        return null;
+    }
+
+    /// <summary>
+    /// Exports the save at <paramref name="savePath"/> to a file, written beside it under a temporary
+    /// name and renamed into place; returns why it could not, or null.
+    /// </summary>
+    public static string? Export(string savePath, string file, bool force = false)
     {
         if (!File.Exists(savePath)) return $"there is no save at {savePath}";
+        string destination = System.IO.Path.GetFullPath(file);
+        if (destination == System.IO.Path.GetFullPath(savePath)) return "the destination is the save itself";
+        var refused = ExportDestinationProblem(destination, force);
+        if (refused != null) return refused;
+        // A link to a regular file is replaced by the copy where it points, not turned into a file.
+        if (FileKind.Of(destination) == FileKindOf.SymbolicLink)
+            destination = new FileInfo(destination).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? destination;
         try
         {
             using var c = OpenReadOnly(savePath);
             var problem = Read(c, new Dictionary<string, Value>(), strict: false, fullCheck: true);
             if (problem != null) return "the save is damaged: " + problem;
-            Copy(c, System.IO.Path.GetFullPath(file));
+            Copy(c, destination);
             return null;
         }
         catch (Exception e)
@@ -168,13 +270,16 @@ public static class SaveFile
     }
 
     /// <summary>
-    /// Replaces the save at <paramref name="savePath"/> with <paramref name="file"/> once the file has
-    /// passed <see cref="Check"/>; the current save is first copied to <paramref name="backupPath"/>.
-    /// No store may have the save open. Returns why the file was refused (nothing changed), or null.
+    /// Replaces the save at <paramref name="savePath"/> with the values of <paramref name="file"/> once
+    /// they have passed <see cref="Check"/>: the file's rows are written into a new database of the
+    /// store's own schema, the file itself is never used. The current save is first copied to
+    /// <paramref name="backupPath"/>. No store may have the save open. Returns why the file was refused
+    /// (nothing changed), or null.
     /// </summary>
     public static string? Import(string savePath, string file, string backupPath)
     {
-        var problem = Check(file, out _);
+        var problem = Check(file, out var values);
+        if (problem == null && values.Count == 0) problem = "it holds no saved values";
         if (problem != null) return $"{file} is not a usable save: {problem}";
         if (File.Exists(savePath))
         {
@@ -200,8 +305,7 @@ public static class SaveFile
         string temp = savePath + ".importing";
         try
         {
-            using (var src = OpenReadOnly(System.IO.Path.GetFullPath(file)))
-                Copy(src, temp);
+            Adopt(values, temp);
             // The old save's journal files would be replayed into the new one.
             File.Delete(savePath + "-wal");
             File.Delete(savePath + "-shm");
@@ -213,6 +317,17 @@ public static class SaveFile
             File.Delete(temp);
             return $"the save could not be replaced ({Describe(e)})";
         }
+    }
+
+    /// <summary>The temporary files a copy, an import or a backup leaves when the process is killed midway.</summary>
+    public static IEnumerable<string> LeftoverTemporaries(string savePath, string? backupFolder)
+    {
+        foreach (var name in new[] { ".part", ".importing", ".importing.part", ".rebuilt", ".rebuilt.part" })
+            foreach (var side in new[] { "", "-journal" })
+                yield return savePath + name + side;
+        if (backupFolder == null || !Directory.Exists(backupFolder)) yield break;
+        foreach (var f in Directory.EnumerateFiles(backupFolder, "*.db.new*")) yield return f;
+        foreach (var f in Directory.EnumerateFiles(backupFolder, "*.db.part*")) yield return f;
     }
 
     /// <summary>The reason an operation failed, in words for the player ("database or disk is full").</summary>
