@@ -144,7 +144,7 @@ public static class SideDoors
                     s.Backups!.BackUpNow();
                 }
                 using var b = new SaveBackups(save, null);
-                long withProgress = b.List().Count(e => SaveFile.CountRows(e.Path) > 0);
+                long withProgress = b.List().Count(e => SaveFile.HoldsValues(e.Path));
                 cases.Add(new("4 starts on an emptied save", "backups/ held only empty saves", $"{withProgress} of {b.List().Count} backups hold progress, level {LevelIn(dir)}",
                     withProgress == b.List().Count && LevelIn(dir) == 19));
             }

@@ -178,7 +178,7 @@ public sealed class SaveBackups : IDisposable
             _writesAtLastBackup = writes;
             var all = List();
             var progress = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var e in all) if (SaveFile.CountRows(e.Path) > 0) progress.Add(e.Path);
+            foreach (var e in all) if (SaveFile.HoldsValues(e.Path)) progress.Add(e.Path);
             foreach (var old in ToDelete(all, now, _options.KeepRecent, _options.KeepDays, e => progress.Contains(e.Path)))
             {
                 try { File.Delete(old.Path); }
@@ -193,7 +193,7 @@ public sealed class SaveBackups : IDisposable
     string? NewestWithProgress()
     {
         foreach (var e in List())
-            if (SaveFile.CountRows(e.Path) > 0) return e.Path;
+            if (SaveFile.HoldsValues(e.Path)) return e.Path;
         return null;
     }
 

@@ -127,16 +127,16 @@ public static class SaveFile
         }
     }
 
-    /// <summary>How many rows the preferences table of a save holds; -1 when it cannot be read at all.</summary>
-    public static long CountRows(string path)
+    /// <summary>Whether the preferences table of a save holds at least one row (false when it cannot be read at all).</summary>
+    public static bool HoldsValues(string path)
     {
         try
         {
             using var c = OpenReadOnly(path);
-            if (c.Scalar("SELECT count(*) FROM sqlite_master WHERE name = 'preferences';") is not long n || n == 0) return 0;
-            return c.Scalar("SELECT count(*) FROM preferences;") as long? ?? 0;
+            if (c.Scalar("SELECT count(*) FROM sqlite_master WHERE name = 'preferences';") is not long n || n == 0) return false;
+            return c.Scalar("SELECT EXISTS(SELECT 1 FROM preferences);") is long e && e == 1;
         }
-        catch (Exception) { return -1; }
+        catch (Exception) { return false; }
     }
 
     /// <summary>

@@ -28,8 +28,9 @@ static unsafe partial class ShortPaths
     internal static void CloseFolder(int fd) => _ = Close(fd);
 
     const int ORdOnly = 0, OCloseOnExec = 0x80000;
-    // sqlite3_vfs on a 64-bit system: three ints and a pad, pNext, zName, pAppData, then the calls.
-    const int NameOffset = 24, FullPathnameOffset = 64, VfsSize = 22 * 8;
+    // sqlite3_vfs (version 3) on a 64-bit system: three ints and a pad, pNext, zName, pAppData, then
+    // sixteen calls.
+    const int NextOffset = 16, NameOffset = 24, FullPathnameOffset = 64, VfsSize = 16 + 19 * 8;
 
     static readonly object Gate = new();
     static bool _tried, _ready;
@@ -51,7 +52,8 @@ static unsafe partial class ShortPaths
                 Buffer.MemoryCopy((void*)_system, copy, VfsSize, VfsSize);
                 _systemFull = *(delegate* unmanaged[Cdecl]<IntPtr, byte*, int, byte*, int>*)(copy + FullPathnameOffset);
                 *(IntPtr*)(copy + NameOffset) = Marshal.StringToCoTaskMemUTF8(VfsName);
-                *(IntPtr*)(copy + 16) = IntPtr.Zero;
+                if (*(int*)copy != 3) { NativeMemory.Free(copy); return false; }
+                *(IntPtr*)(copy + NextOffset) = IntPtr.Zero;
                 *(delegate* unmanaged[Cdecl]<IntPtr, byte*, int, byte*, int>*)(copy + FullPathnameOffset) = &FullPathname;
                 _ready = sqlite3_vfs_register((IntPtr)copy, 0) == 0;
             }

@@ -177,7 +177,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
     {
         if (Backups == null) return false;
         foreach (var e in Backups.List())
-            if (SaveFile.CountRows(e.Path) > 0) return true;
+            if (SaveFile.HoldsValues(e.Path)) return true;
         return false;
     }
 
