@@ -99,7 +99,9 @@ static unsafe partial class ShortPaths
         if (!System.IO.Path.IsPathRooted(path) || Encoding.UTF8.GetByteCount(path) <= Limit || !Ready()) return path;
         string? folder = System.IO.Path.GetDirectoryName(path);
         if (string.IsNullOrEmpty(folder)) return path;
-        int fd = OpenFolder(folder, ORdOnly | OCloseOnExec);
+        int fd;
+        try { fd = OpenFolder(folder, ORdOnly | OCloseOnExec); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return path; }
         if (fd < 0) return path;
         folderFd = fd;
         vfs = VfsName;
