@@ -45,8 +45,13 @@ public static class SaveFile
     /// refuses a row the game could not read; a lenient one logs and skips it. Returns the reason the
     /// database is unusable, or null. A missing table reads as empty unless <paramref name="needTable"/>.
     /// </summary>
-    public static string? Read(SqliteDb c, IDictionary<string, Value> into, bool strict, bool fullCheck = false, bool needTable = false)
+    public static string? Read(SqliteDb c, IDictionary<string, Value> into, bool strict, bool fullCheck = false, bool needTable = false) =>
+        Read(c, into, strict, fullCheck, needTable, out _);
+
+    /// <summary>As <see cref="Read(SqliteDb, IDictionary{string, Value}, bool, bool, bool)"/>, also counting the rows a lenient read skipped.</summary>
+    public static string? Read(SqliteDb c, IDictionary<string, Value> into, bool strict, bool fullCheck, bool needTable, out int skipped)
     {
+        skipped = 0;
         var check = c.Scalar(fullCheck ? "PRAGMA integrity_check;" : "PRAGMA quick_check;") as string;
         if (check != "ok") return "integrity check failed: " + check;
         var columns = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
@@ -61,6 +66,7 @@ public static class SaveFile
             if (SqliteDb.ValueOf(read, 0) is not string key)
             {
                 if (strict) problem = "it holds a value without a text key";
+                else skipped++;
                 continue;
             }
             string type = SqliteDb.ValueOf(read, 1) as string ?? "";
@@ -68,7 +74,11 @@ public static class SaveFile
             if (!Decode(type, raw, out var t, out var v))
             {
                 if (strict) problem = $"the value '{key}' has an unreadable type or value ({type})";
-                else Log.Error($"Saved value '{key}' has an unreadable type or value ({type}); it is ignored.");
+                else
+                {
+                    Log.Error($"Saved value '{key}' has an unreadable type or value ({type}); it is ignored.");
+                    skipped++;
+                }
                 continue;
             }
             into[key] = new Value(t, v);

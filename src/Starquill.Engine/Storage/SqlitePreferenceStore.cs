@@ -230,11 +230,13 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
         foreach (var (_, text) in bad) Log.Warning($"The unreadable saved value {text} was removed from the save; the game uses its default.");
     }
 
-    string? Load(SqliteDb c, bool fullCheck)
+    string? Load(SqliteDb c, bool fullCheck) => Load(c, fullCheck, out _);
+
+    string? Load(SqliteDb c, bool fullCheck, out int skipped)
     {
         Cache.Clear();
         var values = new Dictionary<string, SaveFile.Value>(StringComparer.Ordinal);
-        var problem = SaveFile.Read(c, values, strict: false, fullCheck);
+        var problem = SaveFile.Read(c, values, strict: false, fullCheck, needTable: false, out skipped);
         if (problem != null) return problem;
         foreach (var (k, v) in values) Cache[k] = StoredValue.Of(v.Type, v.Data);
         return null;
@@ -318,9 +320,9 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
                 return false;
             }
             _db.Exec(SchemaSql);
-            error = Load(_db, fullCheck: false);
+            error = Load(_db, fullCheck: false, out int skipped);
             if (error != null) return false;
-            DropUnreadableRows();
+            if (skipped > 0) DropUnreadableRows();
             _upsert = _db.Prepare(UpsertSql);
             _begin = _db.Prepare("BEGIN IMMEDIATE;");
             _commit = _db.Prepare("COMMIT;");
