@@ -32,7 +32,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
 
     readonly World _world;
     readonly DesktopOptions _options;
-    readonly FontSet _fonts;
+    readonly FontSet? _fonts;
     readonly GraphicsDeviceManager _graphics;
     readonly Stopwatch _clock = new();
     readonly FrameStats _stats;
@@ -65,7 +65,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     public AtlasDecodes? AtlasDecoding { get; set; }
 
     /// <summary>The font faces, made on a worker since the fonts were found (see <see cref="MakeFontSystems"/>); made here when null.</summary>
-    public Task<(FontSystem Regular, FontSystem Bold)>? FontsMaking { get; set; }
+    public Task<(FontSystem? Regular, FontSystem? Bold)>? FontsMaking { get; set; }
     /// <summary>The window's icon, read on a worker (see <see cref="WindowIcon.Read"/>); read here when null.</summary>
     public Task<StbImageSharp.ImageResult?>? IconReading { get; set; }
 
@@ -75,7 +75,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn => _drawn;
 
-    public StarquillGame(World world, DesktopOptions options, FontSet fonts, FrameStats stats)
+    public StarquillGame(World world, DesktopOptions options, FontSet? fonts, FrameStats stats)
     {
         _world = world;
         _options = options;
@@ -273,7 +273,8 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         // The sound device opens on a worker (from before the graphics device when the program started it); the game waits for it below.
         var audio = AudioOpening ?? Task.Run(MonoGameAudioOutput.Open);
         (_regular, _bold) = FontsMaking?.GetAwaiter().GetResult() ?? MakeFontSystems(_fonts);
-        _drawer = new SceneDrawer(GraphicsDevice, _world.Assets, _regular, _bold, AtlasDecoding) { WideTextSeen = AddFallbackFonts, PopInTexts = PopInTexts.OfTheGame };
+        _drawer = new SceneDrawer(GraphicsDevice, _world.Assets, _regular!, _bold!, AtlasDecoding)   // without a face it draws no text
+            { WideTextSeen = AddFallbackFonts, PopInTexts = PopInTexts.OfTheGame };
         var drawer = _drawer;
         if (_stats != null) _stats.Drawing = () => drawer.Describe(_box.Width * _box.Height);
         WindowIcon.Apply(Window.Handle, IconReading != null ? IconReading.GetAwaiter().GetResult() : WindowIcon.Read(_world.Assets));
@@ -286,21 +287,40 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         _clock.Start();
     }
 
-    /// <summary>The regular and the bold face (one system for both when there is no bold font); needs no graphics device.</summary>
-    public static (FontSystem Regular, FontSystem Bold) MakeFontSystems(FontSet fonts)
+    /// <summary>
+    /// The regular and the bold face (one system for both when there is no bold font); needs no graphics
+    /// device. A face that cannot be read gives way to the next font of the set; with none at all the
+    /// game plays without texts rather than not at all.
+    /// </summary>
+    public static (FontSystem? Regular, FontSystem? Bold) MakeFontSystems(FontSet? fonts)
     {
-        var regular = MakeFontSystem(fonts.Regular);
-        return (regular, fonts.Bold == fonts.Regular ? regular : MakeFontSystem(fonts.Bold));
+        if (fonts == null) return (null, null);
+        var regular = MakeFontSystem(fonts.Regular) ?? fonts.Fallbacks.Select(MakeFontSystem).FirstOrDefault(f => f != null);
+        if (regular == null)
+        {
+            Log.Error("None of the fonts could be read: the game plays without texts. " + FontLocator.MissingFontsMessage);
+            return (null, null);
+        }
+        return (regular, fonts.Bold == fonts.Regular ? regular : MakeFontSystem(fonts.Bold) ?? regular);
     }
 
-    static FontSystem MakeFontSystem(string main)
+    static FontSystem? MakeFontSystem(string main)
     {
         // Glyph pages as wide as before but half as tall: the software renderer clears a whole page when it
         // is made, and a page of the interface's glyphs fills far less than 512 rows; glyphs past it start a
         // new page. The width keeps every glyph where it was in the first 512 rows, so they draw the same.
         var fs = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 512 });
-        fs.AddFont(File.ReadAllBytes(main));
-        return fs;
+        try
+        {
+            fs.AddFont(File.ReadAllBytes(main));
+            return fs;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"The font {main} could not be used: {e.Message}");
+            fs.Dispose();
+            return null;
+        }
     }
 
     bool _fallbacksAdded;
@@ -311,7 +331,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     /// </summary>
     void AddFallbackFonts()
     {
-        if (_fallbacksAdded || _regular == null) return;
+        if (_fallbacksAdded || _regular == null || _fonts == null) return;
         _fallbacksAdded = true;
         foreach (var f in _fonts.Fallbacks)
         {

@@ -22,7 +22,7 @@ public class TextLayoutTests
 
     static readonly Lazy<LabelMeasure> Measure = new(() =>
     {
-        var fonts = FontLocator.Find(FontLocator.DefaultRoots(Environment.GetEnvironmentVariable));
+        var fonts = FontLocator.Shipped(AssetStore.Locate());
         return fonts == null ? null : new LabelMeasure(fonts, PixelsPerUnit);
     });
 
