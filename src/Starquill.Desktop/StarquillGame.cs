@@ -207,10 +207,38 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferHeight = r.Height;
             _graphics.ApplyChanges();
         }
-        Window.Position = new Point(r.X, r.Y);
+        PlaceAt(r.X, r.Y);
         _windowed = r;
         Log.Info($"Window {r.Width}x{r.Height} at {r.X},{r.Y}.");
-        if (fullScreen) ToggleFullScreen();
+        // Straight to full screen keeps the placement just set as the window to come back to: the window
+        // has not taken its size yet, so reading it now would keep the size it was made with.
+        if (fullScreen) ToggleFullScreen(keepWindowed: true);
+    }
+
+    // Asking for a place and reading it back differ by the window's frame on some systems and window
+    // managers and not on others (Windows places the picture, an X window manager may place the frame),
+    // so the difference is measured once the window has settled after each placement and taken off
+    // whenever the place is kept: the kept place is then the one that was asked for, with no drift.
+    Point? _askedPlace;
+    Point? _placeOffset;
+    long _measurePlaceAt;
+    const int PlaceSettleMilliseconds = 500;
+
+    void PlaceAt(int x, int y)
+    {
+        Window.Position = new Point(x, y);
+        _askedPlace = new Point(x, y);
+        _placeOffset = null;
+        _measurePlaceAt = Environment.TickCount64 + PlaceSettleMilliseconds;
+    }
+
+    /// <summary>Once the window has settled after a placement, how far from the asked place it reads.</summary>
+    void MeasurePlaceOffset()
+    {
+        if (_askedPlace is not Point asked || _placeOffset != null || _graphics.IsFullScreen || Environment.TickCount64 < _measurePlaceAt) return;
+        var p = Window.Position;
+        _placeOffset = new Point(p.X - asked.X, p.Y - asked.Y);
+        if (_placeOffset != Point.Zero) Log.Info($"The window reads {_placeOffset.Value.X},{_placeOffset.Value.Y} from where it was placed; kept places allow for it.");
     }
 
     ScreenRect? _placement;
@@ -231,10 +259,10 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>F11: full screen on the window's display (without a mode switch), or back to the window as it was.</summary>
-    void ToggleFullScreen()
+    void ToggleFullScreen(bool keepWindowed = false)
     {
         _toggleFullScreen = false;
-        if (!_graphics.IsFullScreen) _windowed = CurrentWindow();
+        if (!_graphics.IsFullScreen && !keepWindowed) _windowed = CurrentWindow();
         _graphics.HardwareModeSwitch = false;
         _graphics.IsFullScreen = !_graphics.IsFullScreen;
         if (!_graphics.IsFullScreen)
@@ -243,16 +271,25 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferHeight = _windowed.Height;
         }
         _graphics.ApplyChanges();
-        if (!_graphics.IsFullScreen) Window.Position = new Point(_windowed.X, _windowed.Y);
+        if (!_graphics.IsFullScreen) PlaceAt(_windowed.X, _windowed.Y);
         UpdateLetterbox();
         Log.Info(_graphics.IsFullScreen ? "Full screen." : $"Windowed {_windowed.Width}x{_windowed.Height} at {_windowed.X},{_windowed.Y}.");
     }
 
+    /// <summary>The window in the terms it is placed in: its place less the measured offset (or, never placed, its frame).</summary>
     ScreenRect CurrentWindow()
     {
         var b = Window.ClientBounds;
+        var p = Window.Position;
+        MeasurePlaceOffset();
+        if (_askedPlace is Point asked)
+        {
+            // Not settled yet: nobody has moved it since it was placed.
+            var off = _placeOffset ?? new Point(p.X - asked.X, p.Y - asked.Y);
+            return new ScreenRect(p.X - off.X, p.Y - off.Y, b.Width, b.Height);
+        }
         var (top, left) = WindowMemory.Borders(Window.Handle);
-        return new ScreenRect(Window.Position.X - left, Window.Position.Y - top, b.Width, b.Height);
+        return new ScreenRect(p.X - left, p.Y - top, b.Width, b.Height);
     }
 
     /// <summary>Keeps the window's place, size and full screen for the next start.</summary>
@@ -351,6 +388,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
         if (!_booted) return;
         FollowWindowState();
+        MeasurePlaceOffset();
         // The display loop may call Update more than once per drawn frame when it runs late; the
         // stepper already turns the whole elapsed time into ticks, so one call per frame steps.
         if (_steppedSinceDraw) return;
