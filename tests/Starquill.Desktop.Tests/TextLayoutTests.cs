@@ -63,6 +63,25 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void The_unavailable_reminders_row_fits_its_two_lines_in_every_language()
+    {
+        // Shown only where the system has no reminders, so the walk of the headless game never meets it.
+        var measure = Measure.Value;
+        Assert.True(measure != null, FontLocator.MissingFontsMessage);
+        var label = new World().Create("Probe").AddComponent<TextLabel>();
+        label.FontSize = 0.32f;
+        label.MaxWidth = 3.6f;
+        label.Wrap = true;
+        label.MaxLines = 2;
+        foreach (var file in Directory.GetFiles(Path.Combine(AssetStore.Locate(), "lang"), "*.xml"))
+        {
+            label.Text = System.Xml.Linq.XDocument.Load(file).Descendants("string")
+                .Single(e => (string)e.Attribute("name") == "Text_label_notification_unavailable").Value;
+            Assert.True(LayoutWalk.Check(label, measure) == null, Path.GetFileName(file) + ": " + LayoutWalk.Check(label, measure));
+        }
+    }
+
+    [Fact]
     public void The_walk_reports_a_text_too_long_for_its_box()
     {
         var measure = Measure.Value;
