@@ -31,8 +31,9 @@ public static class Program
             return 1;
         }
         bool playing = options.ImportSave == null && options.ExportSave == null;
-        // The fonts are looked for on a worker while the data folder is locked and the log opened.
-        var finding = playing ? Task.Run(() => FontLocator.Find(FontLocator.DefaultRoots(env))) : null;
+        // The fonts are looked for on a worker while the data folder is locked and the log opened: the
+        // game's own beside its assets, then the system's.
+        var finding = playing ? Task.Run(() => FontLocator.ForGame(AssetStore.Locate(), env, DesktopOptions.HostSystemOf())) : null;
         // The methods the way to the first frame needs are compiled ahead on two workers while the window
         // opens; reading the list is left to a thread of its own.
         if (playing)
@@ -71,18 +72,21 @@ public static class Program
             var fontSet = finding!.GetAwaiter().GetResult();   // looked for above whenever there is no import
             if (fontSet == null)
             {
-                Log.Error("No usable font was found.");
+                // Never a reason not to play: the game goes on without texts and says why.
+                Log.Error("No usable font was found. " + FontLocator.MissingFontsMessage);
                 Console.Error.WriteLine(FontLocator.MissingFontsMessage);
-                return 2;
             }
             // The font faces need no window: they are made on a worker while it opens.
             var fontsMaking = Task.Run(() => StarquillGame.MakeFontSystems(fontSet));
             // The save opens on a worker beside the assets and the window's set-up; the game waits for it below.
             opening = Task.Run(() => SqlitePreferenceStore.OpenInDirectory(dataDir));
             Log.Info($"Log: {logPath}");
-            Log.Info($"Fonts: {fontSet.Regular}" + (fontSet.Fallbacks.Count > 0 ? ", fallback " + string.Join(", ", fontSet.Fallbacks) : ""));
-            if (!fontSet.HasCjk)
-                Log.Warning("No font for Chinese, Japanese or Korean was found; install fonts-droid-fallback to show those texts.");
+            if (fontSet != null)
+            {
+                Log.Info($"Fonts: {fontSet.Regular}" + (fontSet.Fallbacks.Count > 0 ? ", fallback " + string.Join(", ", fontSet.Fallbacks) : ""));
+                if (!fontSet.HasCjk)
+                    Log.Warning("No font for Chinese, Japanese or Korean was found (the game's own are missing from assets/fonts): those texts are not drawn.");
+            }
 
             var assetsRoot = AssetStore.Locate();
             // The sprite index is read and the atlases' decoding started on a worker, beside the window's set-up.

@@ -32,7 +32,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
 
     readonly World _world;
     readonly DesktopOptions _options;
-    readonly FontSet _fonts;
+    readonly FontSet? _fonts;
     readonly GraphicsDeviceManager _graphics;
     readonly Stopwatch _clock = new();
     readonly FrameStats _stats;
@@ -65,7 +65,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     public AtlasDecodes? AtlasDecoding { get; set; }
 
     /// <summary>The font faces, made on a worker since the fonts were found (see <see cref="MakeFontSystems"/>); made here when null.</summary>
-    public Task<(FontSystem Regular, FontSystem Bold)>? FontsMaking { get; set; }
+    public Task<(FontSystem? Regular, FontSystem? Bold)>? FontsMaking { get; set; }
     /// <summary>The window's icon, read on a worker (see <see cref="WindowIcon.Read"/>); read here when null.</summary>
     public Task<StbImageSharp.ImageResult?>? IconReading { get; set; }
 
@@ -75,7 +75,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn => _drawn;
 
-    public StarquillGame(World world, DesktopOptions options, FontSet fonts, FrameStats stats)
+    public StarquillGame(World world, DesktopOptions options, FontSet? fonts, FrameStats stats)
     {
         _world = world;
         _options = options;
@@ -207,10 +207,38 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferHeight = r.Height;
             _graphics.ApplyChanges();
         }
-        Window.Position = new Point(r.X, r.Y);
+        PlaceAt(r.X, r.Y);
         _windowed = r;
         Log.Info($"Window {r.Width}x{r.Height} at {r.X},{r.Y}.");
-        if (fullScreen) ToggleFullScreen();
+        // Straight to full screen keeps the placement just set as the window to come back to: the window
+        // has not taken its size yet, so reading it now would keep the size it was made with.
+        if (fullScreen) ToggleFullScreen(keepWindowed: true);
+    }
+
+    // Asking for a place and reading it back differ by the window's frame on some systems and window
+    // managers and not on others (Windows places the picture, an X window manager may place the frame),
+    // so the difference is measured once the window has settled after each placement and taken off
+    // whenever the place is kept: the kept place is then the one that was asked for, with no drift.
+    Point? _askedPlace;
+    Point? _placeOffset;
+    long _measurePlaceAt;
+    const int PlaceSettleMilliseconds = 500;
+
+    void PlaceAt(int x, int y)
+    {
+        Window.Position = new Point(x, y);
+        _askedPlace = new Point(x, y);
+        _placeOffset = null;
+        _measurePlaceAt = Environment.TickCount64 + PlaceSettleMilliseconds;
+    }
+
+    /// <summary>Once the window has settled after a placement, how far from the asked place it reads.</summary>
+    void MeasurePlaceOffset()
+    {
+        if (_askedPlace is not Point asked || _placeOffset != null || _graphics.IsFullScreen || Environment.TickCount64 < _measurePlaceAt) return;
+        var p = Window.Position;
+        _placeOffset = new Point(p.X - asked.X, p.Y - asked.Y);
+        if (_placeOffset != Point.Zero) Log.Info($"The window reads {_placeOffset.Value.X},{_placeOffset.Value.Y} from where it was placed; kept places allow for it.");
     }
 
     ScreenRect? _placement;
@@ -231,10 +259,10 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>F11: full screen on the window's display (without a mode switch), or back to the window as it was.</summary>
-    void ToggleFullScreen()
+    void ToggleFullScreen(bool keepWindowed = false)
     {
         _toggleFullScreen = false;
-        if (!_graphics.IsFullScreen) _windowed = CurrentWindow();
+        if (!_graphics.IsFullScreen && !keepWindowed) _windowed = CurrentWindow();
         _graphics.HardwareModeSwitch = false;
         _graphics.IsFullScreen = !_graphics.IsFullScreen;
         if (!_graphics.IsFullScreen)
@@ -243,16 +271,25 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferHeight = _windowed.Height;
         }
         _graphics.ApplyChanges();
-        if (!_graphics.IsFullScreen) Window.Position = new Point(_windowed.X, _windowed.Y);
+        if (!_graphics.IsFullScreen) PlaceAt(_windowed.X, _windowed.Y);
         UpdateLetterbox();
         Log.Info(_graphics.IsFullScreen ? "Full screen." : $"Windowed {_windowed.Width}x{_windowed.Height} at {_windowed.X},{_windowed.Y}.");
     }
 
+    /// <summary>The window in the terms it is placed in: its place less the measured offset (or, never placed, its frame).</summary>
     ScreenRect CurrentWindow()
     {
         var b = Window.ClientBounds;
+        var p = Window.Position;
+        MeasurePlaceOffset();
+        if (_askedPlace is Point asked)
+        {
+            // Not settled yet: nobody has moved it since it was placed.
+            var off = _placeOffset ?? new Point(p.X - asked.X, p.Y - asked.Y);
+            return new ScreenRect(p.X - off.X, p.Y - off.Y, b.Width, b.Height);
+        }
         var (top, left) = WindowMemory.Borders(Window.Handle);
-        return new ScreenRect(Window.Position.X - left, Window.Position.Y - top, b.Width, b.Height);
+        return new ScreenRect(p.X - left, p.Y - top, b.Width, b.Height);
     }
 
     /// <summary>Keeps the window's place, size and full screen for the next start.</summary>
@@ -273,7 +310,8 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         // The sound device opens on a worker (from before the graphics device when the program started it); the game waits for it below.
         var audio = AudioOpening ?? Task.Run(MonoGameAudioOutput.Open);
         (_regular, _bold) = FontsMaking?.GetAwaiter().GetResult() ?? MakeFontSystems(_fonts);
-        _drawer = new SceneDrawer(GraphicsDevice, _world.Assets, _regular, _bold, AtlasDecoding) { WideTextSeen = AddFallbackFonts, PopInTexts = PopInTexts.OfTheGame };
+        _drawer = new SceneDrawer(GraphicsDevice, _world.Assets, _regular!, _bold!, AtlasDecoding)   // without a face it draws no text
+            { WideTextSeen = AddFallbackFonts, PopInTexts = PopInTexts.OfTheGame };
         var drawer = _drawer;
         if (_stats != null) _stats.Drawing = () => drawer.Describe(_box.Width * _box.Height);
         WindowIcon.Apply(Window.Handle, IconReading != null ? IconReading.GetAwaiter().GetResult() : WindowIcon.Read(_world.Assets));
@@ -286,21 +324,40 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         _clock.Start();
     }
 
-    /// <summary>The regular and the bold face (one system for both when there is no bold font); needs no graphics device.</summary>
-    public static (FontSystem Regular, FontSystem Bold) MakeFontSystems(FontSet fonts)
+    /// <summary>
+    /// The regular and the bold face (one system for both when there is no bold font); needs no graphics
+    /// device. A face that cannot be read gives way to the next font of the set; with none at all the
+    /// game plays without texts rather than not at all.
+    /// </summary>
+    public static (FontSystem? Regular, FontSystem? Bold) MakeFontSystems(FontSet? fonts)
     {
-        var regular = MakeFontSystem(fonts.Regular);
-        return (regular, fonts.Bold == fonts.Regular ? regular : MakeFontSystem(fonts.Bold));
+        if (fonts == null) return (null, null);
+        var regular = MakeFontSystem(fonts.Regular) ?? fonts.Fallbacks.Select(MakeFontSystem).FirstOrDefault(f => f != null);
+        if (regular == null)
+        {
+            Log.Error("None of the fonts could be read: the game plays without texts. " + FontLocator.MissingFontsMessage);
+            return (null, null);
+        }
+        return (regular, fonts.Bold == fonts.Regular ? regular : MakeFontSystem(fonts.Bold) ?? regular);
     }
 
-    static FontSystem MakeFontSystem(string main)
+    static FontSystem? MakeFontSystem(string main)
     {
         // Glyph pages as wide as before but half as tall: the software renderer clears a whole page when it
         // is made, and a page of the interface's glyphs fills far less than 512 rows; glyphs past it start a
         // new page. The width keeps every glyph where it was in the first 512 rows, so they draw the same.
         var fs = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 512 });
-        fs.AddFont(File.ReadAllBytes(main));
-        return fs;
+        try
+        {
+            fs.AddFont(File.ReadAllBytes(main));
+            return fs;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"The font {main} could not be used: {e.Message}");
+            fs.Dispose();
+            return null;
+        }
     }
 
     bool _fallbacksAdded;
@@ -311,7 +368,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     /// </summary>
     void AddFallbackFonts()
     {
-        if (_fallbacksAdded || _regular == null) return;
+        if (_fallbacksAdded || _regular == null || _fonts == null) return;
         _fallbacksAdded = true;
         foreach (var f in _fonts.Fallbacks)
         {
@@ -331,6 +388,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
         if (!_booted) return;
         FollowWindowState();
+        MeasurePlaceOffset();
         // The display loop may call Update more than once per drawn frame when it runs late; the
         // stepper already turns the whole elapsed time into ticks, so one call per frame steps.
         if (_steppedSinceDraw) return;
