@@ -7,10 +7,12 @@ namespace Starquill.Desktop;
 /// <summary>
 /// Watches SDL's event queue for the pointer's button, motion and finger events and hands each one to
 /// a <see cref="WindowPointer"/> the moment SDL queues it, beside the window's own once-a-frame poll.
-/// The poll sees only where the pointer is when the frame starts: a press and release between two
-/// frames is lost, and on X the position it reads comes from a cache that pointer warps (absolute
-/// moves, as pens, remote desktops and test tools send them) never refresh. The events carry both.
-/// The watch runs on the thread that pumps SDL's events, which is the thread that steps the world.
+/// The poll sees only how the pointer is when the frame starts, so a press and release between two
+/// frames is lost. And on X the position it reads (SDL's global mouse state) stays where the button
+/// went down while the pointer is moved by absolute warps, as pens, touch screens' pointer emulation,
+/// remote desktops and test tools move it: SDL refreshes that state on relative device motion and on
+/// button changes, not on warps, so such a drag never moved. The events carry every place. The watch
+/// runs on the thread that pumps SDL's events, which is the thread that steps the world.
 /// </summary>
 sealed unsafe class SdlPointerEvents : IDisposable
 {
@@ -19,8 +21,6 @@ sealed unsafe class SdlPointerEvents : IDisposable
     internal const uint FingerDown = 0x700, FingerUp = 0x701, FingerMotion = 0x702;
     /// <summary>The mouse id SDL gives the mouse events it makes from touches (the fingers are read instead).</summary>
     internal const uint TouchMouseId = uint.MaxValue;
-    /// <summary>The touch id SDL gives the finger events it makes from the mouse (the mouse is read instead).</summary>
-    internal const long MouseTouchId = -1;
     internal const byte LeftButton = 1;
 
     [StructLayout(LayoutKind.Sequential)]
@@ -103,7 +103,8 @@ sealed unsafe class SdlPointerEvents : IDisposable
             case FingerDown or FingerUp or FingerMotion:
             {
                 ref var f = ref *(TouchFingerEvent*)ev;
-                if (f.TouchId == MouseTouchId) break;
+                // Fingers SDL makes of the mouse (when asked to) come before the mouse's own events, which
+                // are then passed over while the finger holds.
                 if (type == FingerDown) target.FingerDown(f.FingerId, f.X, f.Y);
                 else if (type == FingerUp) target.FingerUp(f.FingerId, f.X, f.Y);
                 else target.FingerMoved(f.FingerId, f.X, f.Y);
