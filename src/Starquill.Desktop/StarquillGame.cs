@@ -447,6 +447,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
             _wheel = ms.ScrollWheelValue;
         }
         _keys.Poll(Keyboard.GetState(), _feedKey ??= FeedKey);
+        _world.Gamepad.Feed(GamepadReading.From(GamePad.GetState(PlayerIndex.One)));
     }
 
     void FeedKey(string name)

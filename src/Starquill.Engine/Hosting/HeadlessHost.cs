@@ -121,6 +121,19 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Sets the scripted gamepad's state (connected, buttons held, left stick) for the next frame.</summary>
+    public void SetGamepad(GamepadState state) => World.Gamepad.Feed(state);
+
+    /// <summary>Presses gamepad buttons on a connected pad, holds them a frame, lets go, and runs a frame.</summary>
+    public void PressGamepad(GamepadButtons buttons)
+    {
+        var held = World.Gamepad.Held;
+        SetGamepad(new GamepadState(true, held | buttons, World.Gamepad.LeftStick));
+        Step();
+        SetGamepad(new GamepadState(true, held, World.Gamepad.LeftStick));
+        Step();
+    }
+
     public void Pause() { World.MakeCurrent(); World.SetApplicationPaused(true); }
     public void Resume() { World.MakeCurrent(); World.SetApplicationPaused(false); }
 
