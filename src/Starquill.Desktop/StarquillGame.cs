@@ -13,8 +13,9 @@ namespace Starquill.Desktop;
 /// The desktop window: a 9:16 letterboxed view of the world, drawn once per displayed frame. The real
 /// time elapsed between frames goes through a <see cref="FixedStepper"/>, so the world runs in the same
 /// fixed 1/60 s ticks as on the headless host whatever the display rate (60 fps, 30 fps in the battery
-/// saver or while the window has no focus). Mouse is the pointer, Escape the back key; a minimised or
-/// hidden window is the application pause.
+/// saver or while the window has no focus). The mouse (or the first finger) is the pointer, its events
+/// handed to the world as they come; Escape is the back key; a minimised or hidden window is the
+/// application pause.
 /// </summary>
 public sealed class StarquillGame : Microsoft.Xna.Framework.Game
 {
@@ -43,8 +44,10 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     FontSystem? _regular, _bold;
     IAudioOutput? _audio;
     Letterbox _box;
-    bool _resizing, _steppedSinceDraw, _mouseDown, _screenshotTaken, _tornDown, _booted;
+    bool _resizing, _steppedSinceDraw, _screenshotTaken, _tornDown, _booted;
     int _wheel;
+    readonly WindowPointer _pointer;
+    SdlPointerEvents? _pointerEvents;
     readonly KeyboardKeys _keys = new();
     Action<string>? _feedKey;
     bool _handCursor, _toggleFullScreen;
@@ -81,6 +84,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         _options = options;
         _fonts = fonts;
         _stats = stats;
+        _pointer = new WindowPointer(world.Input);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWidth,
@@ -186,6 +190,8 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         _box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         _world.Screen.Width = _box.Width;
         _world.Screen.Height = _box.Height;
+        var b = Window.ClientBounds;
+        _pointer.SetView(_box, b.Width, b.Height);
     }
 
     /// <summary>Closes the window on the next frame through the same teardown as its close button.</summary>
@@ -305,6 +311,9 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         PlaceWindow();
         // A key pressed and let go between two frames is seen by the window's events, not by the frame's poll.
         Window.KeyDown += (_, e) => _keys.Latch(e.Key);
+        // So are the pointer's presses, moves and releases (see SdlPointerEvents); the auto player's own
+        // pointer plays alone.
+        if (_options.AutoPlay == null) _pointerEvents = SdlPointerEvents.Attach(_pointer);
         base.Initialize();
         UpdateLetterbox();
         // The sound device opens on a worker (from before the graphics device when the program started it); the game waits for it below.
@@ -480,26 +489,23 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         if (_options.AutoPlay != null) return;
         var input = _world.Input;
         var ms = Mouse.GetState(Window);
-        var pos = _box.WindowToViewport(ms.X, ms.Y);
-        input.FeedPosition(new System.Numerics.Vector2(pos.X, pos.Y));
-        bool left = ms.LeftButton == ButtonState.Pressed;
-        if (left && !_mouseDown)
+        // The pointer's own events reach the world as SDL queues them; without the watch the frame's
+        // poll stands in (which misses a click shorter than a frame).
+        if (_pointerEvents == null)
         {
-            // A press counts only inside the game's view, not on the bars.
-            if (_box.Contains(ms.X, ms.Y)) { _mouseDown = true; input.FeedDown(pos); }
-        }
-        else if (!left && _mouseDown)
-        {
-            _mouseDown = false;
-            input.FeedUp(pos);
+            _pointer.MouseMoved(ms.X, ms.Y);
+            bool left = ms.LeftButton == ButtonState.Pressed;
+            if (left != _pointer.IsHeld) _pointer.MouseButton(left, ms.X, ms.Y);
         }
         if (ms.ScrollWheelValue != _wheel)
         {
             // One notch of a mouse wheel is 120.
-            if (_box.Contains(ms.X, ms.Y)) input.FeedWheel((ms.ScrollWheelValue - _wheel) / 120f);
+            var (x, y) = _pointer.WindowPosition;
+            if (_box.Contains(x, y)) input.FeedWheel((ms.ScrollWheelValue - _wheel) / 120f);
             _wheel = ms.ScrollWheelValue;
         }
         _keys.Poll(Keyboard.GetState(), _feedKey ??= FeedKey);
+        _world.Gamepad.Feed(GamepadReading.From(GamePad.GetState(PlayerIndex.One)));
     }
 
     void FeedKey(string name)
@@ -560,6 +566,8 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         try { _world.Shutdown(); }
         catch (Exception e) { Log.Error($"Shutting the game down failed: {e}"); }
         (_audio as IDisposable)?.Dispose();
+        _pointerEvents?.Dispose();
+        _pointerEvents = null;
         foreach (var s in _signals) s.Dispose();
         _witness?.Dispose();
         _signals.Clear();
