@@ -1,7 +1,11 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Economy;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Board;
 
 /// <summary>
 /// An item on the board. Its row decides what it does: on row 0, the shooting row, its weapon runs and

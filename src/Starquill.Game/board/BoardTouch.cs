@@ -1,7 +1,11 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Progression;
+using Starquill.Game.Statistics;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Board;
 
 /// <summary>
 /// The board's touch loop: one pointer turned into taps, drags and drops. A tap pays out (items) or

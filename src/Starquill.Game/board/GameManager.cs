@@ -1,7 +1,12 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Economy;
+using Starquill.Game.Progression;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Board;
 
 /// <summary>
 /// The merge board while the game scene lives: the one object the other features call. It runs the

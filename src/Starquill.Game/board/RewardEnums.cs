@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Board;
 
 /// <summary>The kinds of reward missions and the lucky wheel grant.</summary>
 public static class RewardEnums

@@ -1,6 +1,7 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>
 /// The amount texts that combat shows many times a second (hit points, damage numbers). An amount

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Board;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>
 /// Base of the bullets. A bullet flies in a straight line at a fixed distance per bullet step; before

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>Where combat sits in the 9 × 16 world (y up, the view spans y −8 … 8) and how it is drawn.</summary>
 public static class CombatLayout

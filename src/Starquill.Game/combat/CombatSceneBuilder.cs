@@ -1,7 +1,11 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Board;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>
 /// Builds the combat part of the game scene from the combat tables: the spawner with its anchors, the

@@ -1,7 +1,7 @@
 using Starquill.Engine;
-using static Starquill.Game.PoolEnums;
+using static Starquill.Game.Core.PoolEnums;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>Enemy kinds, their variants, the variant → pool tables and the random variant pickers.</summary>
 public static class EnemyEnums

@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>A live enemy as the spawner sees it.</summary>
 public interface IEnemy

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Starquill.Engine;
-using static Starquill.Game.PoolEnums;
+using static Starquill.Game.Core.PoolEnums;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// Builds the effect side of the game scene in code: the managers of effects, sound and interface

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// The look of a one-shot effect: each time the object becomes active its target pops from one scale

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Statistics;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// The pooled effect spawners: taps, explosions, floating texts, the level-up label and the reward

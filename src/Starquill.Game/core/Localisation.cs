@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Xml;
 using Starquill.Engine;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// The interface texts of the device's language: the language file is read into a key → text

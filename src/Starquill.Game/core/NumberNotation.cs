@@ -1,6 +1,9 @@
-using Starquill.Engine;
+using Starquill.Game.Board;
+using Starquill.Game.Economy;
+using Starquill.Game.Combat;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>How big amounts are written: the suffixes of the unit table, or powers of ten.</summary>
 public enum NotationId

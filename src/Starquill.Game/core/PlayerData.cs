@@ -1,7 +1,8 @@
 using System.Globalization;
 using Starquill.Engine;
+using Starquill.Game.Data;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// The saved player record: filled once from the preference store at start-up, then changed in place

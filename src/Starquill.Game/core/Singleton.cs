@@ -1,6 +1,6 @@
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// Base of every manager: one live object per class and world, reachable through <see cref="Instance"/>

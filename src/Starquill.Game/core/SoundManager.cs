@@ -1,6 +1,7 @@
 using Starquill.Engine;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// Plays sound effects by id, each on its own pooled one-shot source, and one music track at a time.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Starquill.Game.Combat;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>
 /// The data of one enemy template: its kind, base coin drop and hit points (big numbers), speed and

@@ -1,4 +1,5 @@
-namespace Starquill.Game;
+using Starquill.Game.Combat;
+namespace Starquill.Game.Data;
 
 /// <summary>
 /// Enemy data of every template, loaded from <see cref="FileName"/>. Each rock, virus and trap

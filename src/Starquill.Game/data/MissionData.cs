@@ -1,4 +1,6 @@
-namespace Starquill.Game;
+using Starquill.Game.Core;
+using Starquill.Game.Board;
+namespace Starquill.Game.Data;
 
 /// <summary>
 /// One mission's ladder: an entry per mission level (levels count from 0), each with the counter value

@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Board;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>
 /// The mission table: the daily quests in panel order, the other missions (counted and never wiped)

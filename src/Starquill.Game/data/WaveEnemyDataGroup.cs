@@ -1,4 +1,6 @@
-namespace Starquill.Game;
+using Starquill.Game.Core;
+using Starquill.Game.Combat;
+namespace Starquill.Game.Data;
 
 /// <summary>
 /// The wave records of a round, ordered by <see cref="WaveEnemyData.WaveLevel"/>. Loaded from

@@ -1,4 +1,6 @@
-namespace Starquill.Game;
+using Starquill.Game.Core;
+using Starquill.Game.Combat;
+namespace Starquill.Game.Data;
 
 /// <summary>One batch of a wave record: an amount of one enemy kind.</summary>
 public struct WaveProperty

@@ -1,6 +1,7 @@
 using Starquill.Engine;
+using Starquill.Game.Board;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>The slices of the lucky wheel in order around the disc: what each pays, how much, its weight and its picture.</summary>
 public sealed class WheelLuckyData

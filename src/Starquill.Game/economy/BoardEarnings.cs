@@ -1,7 +1,11 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Board;
+using Starquill.Game.Statistics;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Economy;
 
 /// <summary>
 /// The board's coin payouts: per earning cycle (credited at once) and per tap (flown to the counter),

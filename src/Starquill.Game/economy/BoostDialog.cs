@@ -1,6 +1,9 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Board;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Economy;
 
 /// <summary>A boost's dialog: opened into the application's dialog slot with board touch off, closed by its button or the back key.</summary>
 public abstract class BoostDialog<T> : Singleton<T>, IDialog where T : BoostDialog<T>

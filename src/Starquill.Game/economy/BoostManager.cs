@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Board;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Economy;
 
 /// <summary>The time-jump panel: one row per time jump, each paying its days of the current per-second earnings at once.</summary>
 public sealed class BoostManager : BoostDialog<BoostManager>

@@ -1,6 +1,9 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Board;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Economy;
 
 /// <summary>The coca trade dialog: an amount of coca chosen with the buttons, bought at 10,000 coins each.</summary>
 public sealed class CocaManager : Singleton<CocaManager>, IDialog

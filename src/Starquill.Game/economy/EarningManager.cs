@@ -1,6 +1,9 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Economy;
 
 /// <summary>
 /// Keeps the item data of everything that earns, the sum of their coins per second, and that sum

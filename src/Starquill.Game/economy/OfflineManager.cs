@@ -1,7 +1,14 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Platform;
+using Starquill.Game.Board;
+using Starquill.Game.Progression;
+using Starquill.Game.Statistics;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Economy;
 
 /// <summary>
 /// The welcome-back dialog: what the items earned while the player was away (capped and weighted by

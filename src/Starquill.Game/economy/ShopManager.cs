@@ -1,7 +1,12 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Board;
+using Starquill.Game.Shell;
+using Vector = Starquill.Game.Core.Vector;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Economy;
 
 /// <summary>
 /// The shop dialog: its item page (<see cref="UIItemView"/>) and its equipment page, a scrolling

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Economy;
 
 /// <summary>Speed-up: for up to 480 seconds the items fire a quarter faster with a quarter faster bullets.</summary>
 public sealed class SpeedUpManager : TimedBoost<SpeedUpManager>

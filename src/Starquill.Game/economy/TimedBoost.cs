@@ -1,6 +1,8 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Economy;
 
 /// <summary>
 /// A boost that counts down in whole seconds of game time while the game scene runs (speed-up, more

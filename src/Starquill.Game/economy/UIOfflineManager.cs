@@ -1,7 +1,10 @@
 using System.Globalization;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Progression;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Economy;
 
 /// <summary>The welcome-back dialog's view: the amount on offer, the three ways to take it and the time paid for.</summary>
 public sealed class UIOfflineManager : Component

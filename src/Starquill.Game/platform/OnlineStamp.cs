@@ -1,6 +1,7 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Platform;
 
 /// <summary>
 /// Stores the last time the player was online (offline revenue is counted from it) at the end of the

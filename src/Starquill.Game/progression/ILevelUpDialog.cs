@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// Presents a new player level. The level is saved and the board opened wider before it is shown

@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Board;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// The level-up dialog. A new level waits until no other dialog is open, then the panel grows, the

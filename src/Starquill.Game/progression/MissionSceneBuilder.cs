@@ -1,8 +1,11 @@
 using System.Numerics;
 using Starquill.Engine;
-using static Starquill.Game.ShellSceneBuilder;
+using static Starquill.Game.Shell.ShellSceneBuilder;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// The mission parts of the game scene: the mission manager with its tables, the mission panel with

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Statistics;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>How the reward dialogs pay: icons fly from a point to the counters and credit as they land.</summary>
 public static class Rewards

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Starquill.Engine;
-using static Starquill.Game.ShellSceneBuilder;
+using static Starquill.Game.Shell.ShellSceneBuilder;
+using Starquill.Game.Core;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>The dialogs of the moments of reward: the level-up dialog, the unlock dialog and the flying bonus with its dialog.</summary>
 public static class RewardsSceneBuilder

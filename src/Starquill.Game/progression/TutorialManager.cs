@@ -1,7 +1,12 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Board;
+using Starquill.Game.Economy;
+using Starquill.Game.Combat;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// Teaches the game with a pointing hand and a speech panel. It runs the guided first-play sequence

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// The tutorial part of the game scene: the message board (a dimming mask that takes every press, the

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Starquill.Engine;
-using MissionId = Starquill.Game.MissionEnums.MissionId;
+using MissionId = Starquill.Game.Core.MissionEnums.MissionId;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Economy;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// The mission panel: a scrolling list with one pooled row per daily quest that still has a level to

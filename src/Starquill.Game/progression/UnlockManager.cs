@@ -1,7 +1,10 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Board;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// The unlock dialog: a merge into a new highest item level presents the new item with its rating

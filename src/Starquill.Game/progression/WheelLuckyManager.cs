@@ -1,6 +1,11 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Board;
+using Starquill.Game.Economy;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// The lucky wheel: up to <see cref="GameConfig.MaxNumberTurnForSpin"/> turns that come back one per

@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
-using static Starquill.Game.ShellSceneBuilder;
+using static Starquill.Game.Shell.ShellSceneBuilder;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// The lucky wheel's part of the game scene: the wheel dialog (disc with its slice icons and amounts,

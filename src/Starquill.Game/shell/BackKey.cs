@@ -1,6 +1,6 @@
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// Who hears the device's back key. An overlay that sits above every dialog (the bonus break) takes

@@ -1,6 +1,7 @@
 using Starquill.Engine;
+using Starquill.Game.Board;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// Dim slots at every place of the full grid, under the cells, with a lock on each slot the player's

@@ -1,6 +1,7 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// The comfort settings beside the four switches: reduced motion, the two volumes and the pause

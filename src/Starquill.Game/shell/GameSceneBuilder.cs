@@ -1,8 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Platform;
+using Starquill.Game.Board;
+using Starquill.Game.Economy;
+using Starquill.Game.Combat;
+using Starquill.Game.Progression;
+using Starquill.Game.Statistics;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// The game scene, laid out in code the way a scene file would hold it: camera and background, the

@@ -1,6 +1,7 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// The language the player picked in the language dialog. It is stored at once and applies at once

@@ -1,6 +1,7 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// Puts short texts in front of the player: the message (about a second; every alert uses it), the

@@ -1,6 +1,7 @@
 using Starquill.Engine;
+using Starquill.Game.Board;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>Tells the host that the pointer is over a board item or box it could press or drag, so the cursor shows a hand there too.</summary>
 public sealed class PressableCursor : Component

@@ -1,6 +1,7 @@
 using Starquill.Engine;
+using Starquill.Game.Board;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>Reward icons by reward type (configured data).</summary>
 public sealed class RewardIcon

@@ -1,6 +1,6 @@
-using Starquill.Engine;
+using Starquill.Game.Economy;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>The settings dialog: opened into the dialog slot with board touch off; its view fills and draws it.</summary>
 public sealed class SettingManager : BoostDialog<SettingManager>

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Starquill.Engine;
-using static Starquill.Game.ShellSceneBuilder;
+using static Starquill.Game.Shell.ShellSceneBuilder;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// The settings parts of the game scene: the display's settings button, the settings dialog (the

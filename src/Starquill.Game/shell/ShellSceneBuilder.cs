@@ -1,7 +1,8 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// The shell's part of the game scene: the message manager with its overlays (message, notice, force

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Starquill.Engine;
-using static Starquill.Game.ShellSceneBuilder;
+using static Starquill.Game.Shell.ShellSceneBuilder;
+using Starquill.Game.Core;
+using Starquill.Game.Economy;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// The spending parts of the game scene: the shop dialog with its item and equipment pages (the

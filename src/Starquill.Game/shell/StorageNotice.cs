@@ -1,7 +1,7 @@
 using System.Numerics;
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// A banner under the top bar that tells the player what the save store reports: progress that is

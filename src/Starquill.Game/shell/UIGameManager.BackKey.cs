@@ -1,4 +1,5 @@
-namespace Starquill.Game;
+using Starquill.Game.Core;
+namespace Starquill.Game.Shell;
 
 /// <summary>The display's back key: on the game screen, with no dialog open or closed this frame, it opens the exit prompt.</summary>
 public partial class UIGameManager

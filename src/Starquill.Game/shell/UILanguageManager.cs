@@ -1,6 +1,8 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Economy;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// The language dialog, opened from the settings: one button per shipped language with its flag. A

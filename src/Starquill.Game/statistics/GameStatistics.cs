@@ -1,7 +1,8 @@
 using System.Globalization;
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Statistics;
 
 /// <summary>
 /// The player's statistics: counts the game's own moments (merges, boxes opened, enemies destroyed,

@@ -1,6 +1,9 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Economy;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Statistics;
 
 /// <summary>
 /// The list of keyboard shortcuts, reached from the settings: one row per key of the world's

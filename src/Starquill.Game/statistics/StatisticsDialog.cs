@@ -1,7 +1,9 @@
 using System.Globalization;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Economy;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Statistics;
 
 /// <summary>
 /// The statistics page: one row per figure, written when it opens and, for the time played and the

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Progression;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Statistics;
 
 /// <summary>
 /// The statistics page and its keeper, and the keyboard shortcuts of the game's own display buttons.

@@ -1,6 +1,7 @@
 using Starquill.Engine;
+using Starquill.Game.Data;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// The application singleton's share of the board: the run-time configuration written when it wakes,

@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>The combat tables held by the game data.</summary>
 public partial class GameData

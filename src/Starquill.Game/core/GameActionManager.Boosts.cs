@@ -1,4 +1,5 @@
-namespace Starquill.Game;
+using Starquill.Game.Data;
+namespace Starquill.Game.Core;
 
 public partial class GameActionManager
 {

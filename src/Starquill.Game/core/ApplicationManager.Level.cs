@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>The application's way to a new player level.</summary>
 public partial class ApplicationManager

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Starquill.Game.Economy;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Board;
 
 /// <summary>The board's payouts under the board's names (they live in <see cref="BoardEarnings"/>).</summary>
 public partial class GameManager

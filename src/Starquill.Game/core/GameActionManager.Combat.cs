@@ -1,6 +1,8 @@
 using System.Numerics;
+using Starquill.Game.Data;
+using Starquill.Game.Combat;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>The bullet spawner.</summary>
 public partial class GameActionManager

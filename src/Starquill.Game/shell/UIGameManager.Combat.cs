@@ -1,7 +1,8 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>The heads-up display's two round banners: the new round and the lost round.</summary>
 public partial class UIGameManager

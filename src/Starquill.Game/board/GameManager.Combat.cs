@@ -1,7 +1,7 @@
-using System.Globalization;
 using Starquill.Engine;
+using Starquill.Game.Combat;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Board;
 
 /// <summary>The board's share of combat under the board's names (it lives in <see cref="ShootingRow"/>).</summary>
 public partial class GameManager

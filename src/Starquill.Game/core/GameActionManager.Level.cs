@@ -1,6 +1,10 @@
 using Starquill.Engine;
+using Starquill.Game.Data;
+using Starquill.Game.Board;
+using Starquill.Game.Progression;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>Experience and the player level: merges grant experience, a full bar raises the level and opens cells.</summary>
 public partial class GameActionManager

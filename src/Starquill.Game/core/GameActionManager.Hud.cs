@@ -1,4 +1,5 @@
-namespace Starquill.Game;
+using Starquill.Game.Shell;
+namespace Starquill.Game.Core;
 
 /// <summary>The display's reaction to landing diamonds.</summary>
 public partial class GameActionManager

@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Starquill.Engine;
+using Starquill.Game.Platform;
+using Starquill.Game.Board;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// The application singleton's share of the shell: the single current-dialog slot with its per-frame
