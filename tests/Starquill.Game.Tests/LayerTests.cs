@@ -48,6 +48,13 @@ public class LayerTests
     }
 
     [Fact]
+    public void The_bottom_folders_reach_nothing_above_them()
+    {
+        var up = AgainstTheOrder().Where(p => p.User.StartsWith("Core.", StringComparison.Ordinal) || p.User.StartsWith("Data.", StringComparison.Ordinal)).ToList();
+        Assert.True(up.Count == 0, string.Join("\n", up.Select(p => $"{p.User} -> {p.Used}")));
+    }
+
+    [Fact]
     public void Every_game_type_lives_in_a_declared_folder()
     {
         var outside = typeof(PlayerData).Assembly.GetTypes()

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Board;
 

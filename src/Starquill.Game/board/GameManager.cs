@@ -16,7 +16,7 @@ namespace Starquill.Game.Board;
 /// (the touch loop), <see cref="BoardEffects"/>, <see cref="BoardEarnings"/> and the shooting row
 /// (<see cref="IShootingRow"/>).
 /// </summary>
-public partial class GameManager : Singleton<GameManager>
+public partial class GameManager : Singleton<GameManager>, IBoardLevel
 {
     /// <summary>Told about every <see cref="Pause"/> (true = running), in the order the handlers came.</summary>
     public event Action<bool>? OnPause
@@ -59,6 +59,8 @@ public partial class GameManager : Singleton<GameManager>
     public IShootingRow? ShootingSide => _shootingRow ??= SceneObject?.GetComponent<IShootingRow>();
 
     // ------------------------------------------------------------------ start-up
+
+    protected override void OnAwake() => Provide<IBoardLevel>();
 
     protected override void Start()
     {
@@ -234,6 +236,13 @@ public partial class GameManager : Singleton<GameManager>
     public bool IsFreeIndexGrid() => Grid.IsFreeIndexGrid();
     public void InitFreeList() => Grid.InitFreeList();
     public void UpdateFreeList() => Grid.UpdateFreeList();
+
+    /// <summary>A level-up: the cells of the new level are laid and the free list is read again.</summary>
+    public void OpenCellsForLevel()
+    {
+        InstanceBase();
+        UpdateFreeList();
+    }
     public void SetBaseItemGrid(ItemNodeData? itemNodeData, int x, int y, Action? OnCompleted) => Grid.SetBaseItemGrid(itemNodeData, x, y, OnCompleted);
     public void SetStateInGrid(int x, int y, bool isActive) => Grid.SetStateInGrid(x, y, isActive);
     public void SetEnableNodeIconItem(int level, int x, int y, string key) => Grid.SetEnableNodeIconItem(level, x, y, key);

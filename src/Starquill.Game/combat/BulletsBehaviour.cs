@@ -12,7 +12,7 @@ namespace Starquill.Game.Combat;
 /// is an enemy, it leaves and deals its damage (<see cref="OnHit"/>). It also leaves above y 11 and
 /// when it is out of the camera's view.
 /// </summary>
-public abstract class BulletsBehaviour : Component, IBullets
+public abstract class BulletsBehaviour : Component, IBullets, IBullet
 {
     /// <summary>World y above which a bullet is gone.</summary>
     public const float TopLimit = 11f;

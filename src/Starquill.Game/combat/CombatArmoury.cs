@@ -1,4 +1,5 @@
 using Starquill.Game.Board;
+
 namespace Starquill.Game.Combat;
 
 /// <summary>Combat's armoury: each item gets an <see cref="ItemGun"/> of its own.</summary>

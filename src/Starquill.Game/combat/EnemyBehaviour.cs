@@ -4,7 +4,6 @@ using Starquill.Game.Core;
 using Starquill.Game.Data;
 using Starquill.Game.Board;
 using Starquill.Game.Economy;
-using Starquill.Game.Statistics;
 
 namespace Starquill.Game.Combat;
 

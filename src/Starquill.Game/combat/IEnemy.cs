@@ -1,3 +1,5 @@
+using Starquill.Game.Core;
+
 namespace Starquill.Game.Combat;
 
 /// <summary>A live enemy as the spawner sees it.</summary>

@@ -1,9 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Starquill.Engine;
-using Starquill.Game.Platform;
-using Starquill.Game.Board;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Core;
 
@@ -135,7 +132,7 @@ public partial class ApplicationManager
     /// <summary>The store has no newer version on the desktop: nothing to say.</summary>
     public void AlertUpdateGame() { }
 
-    void Alert(string? text) => this.ShowMessage(text ?? "");
+    void Alert(string? text) => World?.FindService<IMessageOverlay>()?.ShowMessage(text ?? "");
 
     // ------------------------------------------------------------------ reward icons
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Starquill.Engine;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Core;
 

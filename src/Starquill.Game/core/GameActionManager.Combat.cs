@@ -1,6 +1,5 @@
 using System.Numerics;
 using Starquill.Game.Data;
-using Starquill.Game.Combat;
 
 namespace Starquill.Game.Core;
 
@@ -14,7 +13,7 @@ public partial class GameActionManager
         if (data == null) return;
         var obj = PoolExtension.GetPool(data.BulletId, false);
         if (obj == null) return;
-        var bullet = obj.GetComponent<BulletsBehaviour>();
+        var bullet = obj.GetComponent<IBullet>();
         if (bullet == null)
         {
             PoolExtension.SetPool(data.BulletId, obj);

@@ -1,8 +1,5 @@
 using Starquill.Engine;
 using Starquill.Game.Data;
-using Starquill.Game.Board;
-using Starquill.Game.Progression;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Core;
 
@@ -21,7 +18,7 @@ public partial class GameActionManager
             LevelUp();
         }
         PlayerData.SaveExp();
-        UIGameManager.Instance?.UpdateTextExp();
+        PlayerData.Changed(PlayerValue.Exp);
     }
 
     /// <summary>One level up: saved, shown, the next threshold read, the board opened wider.</summary>
@@ -29,19 +26,13 @@ public partial class GameActionManager
     {
         PlayerData.Level = Math.Clamp(PlayerData.Level + 1, 0, MaxLevel());
         PlayerData.SaveLevel();
-        var ui = UIGameManager.Instance;
-        ui?.UpdateTextLevel();
+        PlayerData.Changed(PlayerValue.Level);
         var app = ApplicationManager.InstanceAwake();
         if (app != null) app.LoadLevelParameter();
         else Contains.ExpNeedReach = GameData.InstanceAwake()?._LevelData?.GetExpWithLevel(PlayerData.Level) ?? -1;
-        var board = GameManager.Instance;
-        if (board != null)
-        {
-            board.InstanceBase();
-            board.UpdateFreeList();
-        }
+        World.FindService<IBoardLevel>()?.OpenCellsForLevel();
         World.Seam<ILevelUpDialog, QuietLevelUp>().ShowLevelUp(PlayerData.Level);
-        ui?.RefreshRandomRewardCondition();
+        World.FindService<IHudDisplay>()?.RefreshRandomRewardCondition();
         if (PlayerData.Level > 2) this.PostMissionEvent(MissionEnums.MissionId.ReachLevel);
     }
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Xml;
 using Starquill.Engine;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Core;
 

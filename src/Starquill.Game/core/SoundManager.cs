@@ -1,5 +1,4 @@
 using Starquill.Engine;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Core;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Starquill.Game.Combat;
+
+using Starquill.Game.Core;
 
 namespace Starquill.Game.Data;
 

@@ -1,4 +1,5 @@
-using Starquill.Game.Combat;
+using Starquill.Game.Core;
+
 namespace Starquill.Game.Data;
 
 /// <summary>

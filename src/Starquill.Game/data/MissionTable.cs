@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Starquill.Engine;
 using Starquill.Game.Core;
-using Starquill.Game.Board;
 
 namespace Starquill.Game.Data;
 

@@ -1,5 +1,4 @@
 using Starquill.Game.Core;
-using Starquill.Game.Combat;
 namespace Starquill.Game.Data;
 
 /// <summary>

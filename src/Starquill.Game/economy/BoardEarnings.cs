@@ -2,7 +2,6 @@ using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
 using Starquill.Game.Board;
-using Starquill.Game.Statistics;
 using Starquill.Game.Shell;
 
 namespace Starquill.Game.Economy;
@@ -11,8 +10,18 @@ namespace Starquill.Game.Economy;
 /// The board's coin payouts: per earning cycle (credited at once) and per tap (flown to the counter),
 /// and the hand-over of the coins per second to the world's offline revenue at start-up.
 /// </summary>
-public sealed class BoardEarnings : Component
+public sealed class BoardEarnings : Component, IPlayerDataObserver
 {
+    protected override void Awake() => PlayerData.Observe(this);
+
+    protected override void OnDestroy() => PlayerData.StopObserving(this);
+
+    /// <summary>A new notation makes every cached rising text stale.</summary>
+    public void OnPlayerValueChanged(PlayerValue value)
+    {
+        if (value == PlayerValue.Notation) ForgetTexts();
+    }
+
     // Payout texts repeat: each (amount, unit) is turned into text once.
     [NotCopied] readonly Dictionary<(double, int), string> _earnTexts = new(64);
     [NotCopied] readonly Dictionary<(double, int), string> _tapTexts = new(64);

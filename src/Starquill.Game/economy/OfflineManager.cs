@@ -2,10 +2,8 @@ using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
 using Starquill.Game.Data;
-using Starquill.Game.Platform;
 using Starquill.Game.Board;
 using Starquill.Game.Progression;
-using Starquill.Game.Statistics;
 using Starquill.Game.Shell;
 
 namespace Starquill.Game.Economy;

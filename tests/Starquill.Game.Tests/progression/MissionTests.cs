@@ -3,7 +3,7 @@ using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Tests.Board;
 using MissionId = Starquill.Game.Core.MissionEnums.MissionId;
-using RewardId = Starquill.Game.Board.RewardEnums.RewardId;
+using RewardId = Starquill.Game.Core.RewardEnums.RewardId;
 using Property = Starquill.Game.Data.MissionData.MissionProperty;
 using Reward = Starquill.Game.Data.MissionData.MissionReward;
 

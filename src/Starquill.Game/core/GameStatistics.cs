@@ -1,8 +1,7 @@
 using System.Globalization;
 using Starquill.Engine;
-using Starquill.Game.Core;
 
-namespace Starquill.Game.Statistics;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// The player's statistics: counts the game's own moments (merges, boxes opened, enemies destroyed,

@@ -1,7 +1,6 @@
 using Starquill.Engine;
-using Starquill.Game.Core;
 
-namespace Starquill.Game.Shell;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// The comfort settings beside the four switches: reduced motion, the two volumes and the pause

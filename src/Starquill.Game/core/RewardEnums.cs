@@ -1,4 +1,4 @@
-namespace Starquill.Game.Board;
+namespace Starquill.Game.Core;
 
 /// <summary>The kinds of reward missions and the lucky wheel grant.</summary>
 public static class RewardEnums

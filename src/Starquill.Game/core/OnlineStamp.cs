@@ -1,7 +1,6 @@
 using Starquill.Engine;
-using Starquill.Game.Core;
 
-namespace Starquill.Game.Platform;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// Stores the last time the player was online (offline revenue is counted from it) at the end of the

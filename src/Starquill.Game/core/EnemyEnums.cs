@@ -1,7 +1,7 @@
 using Starquill.Engine;
 using static Starquill.Game.Core.PoolEnums;
 
-namespace Starquill.Game.Combat;
+namespace Starquill.Game.Core;
 
 /// <summary>Enemy kinds, their variants, the variant → pool tables and the random variant pickers.</summary>
 public static class EnemyEnums

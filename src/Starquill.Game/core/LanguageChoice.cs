@@ -1,7 +1,6 @@
 using Starquill.Engine;
-using Starquill.Game.Core;
 
-namespace Starquill.Game.Shell;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// The language the player picked in the language dialog. It is stored at once and applies at once

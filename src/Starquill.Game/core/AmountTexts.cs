@@ -1,7 +1,6 @@
 using Starquill.Engine;
-using Starquill.Game.Core;
 
-namespace Starquill.Game.Combat;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// The amount texts that combat shows many times a second (hit points, damage numbers). An amount

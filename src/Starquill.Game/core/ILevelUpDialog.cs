@@ -1,4 +1,4 @@
-namespace Starquill.Game.Progression;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// Presents a new player level. The level is saved and the board opened wider before it is shown

@@ -1,7 +1,6 @@
 using Starquill.Engine;
-using Starquill.Game.Board;
 
-namespace Starquill.Game.Shell;
+namespace Starquill.Game.Core;
 
 /// <summary>Reward icons by reward type (configured data).</summary>
 public sealed class RewardIcon
