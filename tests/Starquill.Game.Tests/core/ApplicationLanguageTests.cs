@@ -60,10 +60,19 @@ public sealed class ApplicationLanguageTests : WorldTest
         Assert.Equal(Localisation.GetString("Text_label_shop"), shop);
         Assert.NotEqual("", shop);
 
+        static int ReadTexts()
+        {
+            int length = 0;
+            for (int i = 0; i < 1000; i++)
+                length += ApplicationLanguage.Text_label_shop.Length + ApplicationLanguage.Text_description_new_wave.Length + ApplicationLanguage.GetItemName(1 + i % 30).Length;
+            return length;
+        }
+        // Warm first, as the window's allocation checks do: the first reads (and the code that reads)
+        // may set themselves up once; what is measured is every read after that.
+        ReadTexts();
+        ReadTexts();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        int length = 0;
-        for (int i = 0; i < 1000; i++)
-            length += ApplicationLanguage.Text_label_shop.Length + ApplicationLanguage.Text_description_new_wave.Length + ApplicationLanguage.GetItemName(1 + i % 30).Length;
+        int length = ReadTexts();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(length > 0);
 
