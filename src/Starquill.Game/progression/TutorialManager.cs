@@ -206,6 +206,16 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         while (!IsTapAnyWhere) yield return null;
     }
 
+    /// <summary>
+    /// A hint points at the board, so it ends with the next press or as soon as a dialog opens over the
+    /// board (by a key, or by the game itself): the hand is never left above a dialog it does not point into.
+    /// </summary>
+    IEnumerator<object?> WaitTapOrDialog()
+    {
+        IsTapAnyWhere = false;
+        while (!IsTapAnyWhere && !IsDialogOpen()) yield return null;
+    }
+
     IEnumerator<object?> WaitCompleted()
     {
         IsPostCompleted = false;
@@ -238,7 +248,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         else
         {
             yield return Scheduler.Seconds(0.3f);
-            yield return Run(WaitTap());
+            yield return Run(WaitTapOrDialog());
         }
         DisableHand();
     }
@@ -258,7 +268,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         else
         {
             yield return Scheduler.Seconds(0.3f);
-            yield return Run(WaitTap());
+            yield return Run(WaitTapOrDialog());
         }
         if (isLock) this.PostActionEvent(ActionEnums.ActionID.SetStateInteractUI, true);
         DisableHand();
