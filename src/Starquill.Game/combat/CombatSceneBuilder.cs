@@ -260,6 +260,7 @@ public static class CombatSceneBuilder
         description.Wrap = true;
         over.SetActive(false);
 
+        ui.holder_round_banners = holder;
         ui.panel_new_wave = wave;
         ui.text_new_wave = waveText;
         ui.panel_game_over = over;

@@ -7,6 +7,8 @@ namespace Starquill.Game.Shell;
 /// <summary>The heads-up display's two round banners: the new round and the lost round.</summary>
 public partial class UIGameManager
 {
+    /// <summary>The holder of both round banners: hidden while a dialog is open, so no banner shows around a dialog.</summary>
+    public SceneObject? holder_round_banners;
     public SceneObject? panel_new_wave;
     public TextLabel? text_new_wave;
     public SceneObject? panel_game_over;
