@@ -16,7 +16,7 @@ namespace Starquill.Game.Board;
 /// (the touch loop), <see cref="BoardEffects"/>, <see cref="BoardEarnings"/> and the shooting row
 /// (<see cref="IShootingRow"/>).
 /// </summary>
-public partial class GameManager : Singleton<GameManager>, IBoardLevel
+public partial class GameManager : Singleton<GameManager>, IBoardLevel, IBoardTouch
 {
     /// <summary>Told about every <see cref="Pause"/> (true = running), in the order the handlers came.</summary>
     public event Action<bool>? OnPause
@@ -60,7 +60,11 @@ public partial class GameManager : Singleton<GameManager>, IBoardLevel
 
     // ------------------------------------------------------------------ start-up
 
-    protected override void OnAwake() => Provide<IBoardLevel>();
+    protected override void OnAwake()
+    {
+        Provide<IBoardLevel>();
+        Provide<IBoardTouch>();
+    }
 
     protected override void Start()
     {

@@ -29,9 +29,9 @@ namespace Starquill.Game.Core;
 /// </summary>
 public static class EffectsSetup
 {
-    public const int LayerEffects = 20;
-    public const int LayerTexts = 30;
-    public const int LayerFlyingIcons = 60;
+    public const int LayerEffects = DrawOrder.Battlefield + 10;
+    public const int LayerTexts = DrawOrder.Battlefield + 20;
+    public const int LayerFlyingIcons = DrawOrder.Display + 15;
 
     // ------------------------------------------------------------------ managers
 

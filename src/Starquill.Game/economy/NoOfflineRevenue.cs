@@ -1,3 +1,5 @@
+using Starquill.Game.Core;
+
 namespace Starquill.Game.Economy;
 
 /// <summary>

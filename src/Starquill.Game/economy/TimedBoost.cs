@@ -10,7 +10,7 @@ namespace Starquill.Game.Economy;
 /// the moment it was stored, so a start takes the time away off it: the boost runs on while the game
 /// is closed. A clock set back counts as no time away (the boost neither grows nor freezes for good).
 /// </summary>
-public abstract class TimedBoost<T> : BoostDialog<T> where T : TimedBoost<T>
+public abstract class TimedBoost<T> : DialogBase<T> where T : TimedBoost<T>
 {
     public TextLabel? _TextTime;
     public Image? _TimeProcessBar;

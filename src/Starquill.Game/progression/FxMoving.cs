@@ -1,6 +1,8 @@
 using System.Numerics;
 using Starquill.Engine;
 
+using Starquill.Game.Core;
+
 namespace Starquill.Game.Progression;
 
 /// <summary>

@@ -14,7 +14,7 @@ namespace Starquill.Game.Progression;
 /// </summary>
 public static class MissionSceneBuilder
 {
-    public const int LayerMissions = 150;
+    public const int LayerMissions = DrawOrder.Dialogs + 30;
     public const int RowPoolQuantity = 6;
     public const int ChipPoolQuantity = 12;
     /// <summary>Where the display's mission button sits (left column, under the settings button).</summary>

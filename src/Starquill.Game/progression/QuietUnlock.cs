@@ -1,3 +1,5 @@
+using Starquill.Game.Core;
+
 namespace Starquill.Game.Progression;
 
 /// <summary>No unlock dialog: nothing is shown and play goes on; the unlocked level is still saved.</summary>

@@ -13,7 +13,7 @@ namespace Starquill.Game.Progression;
 /// When no daily quest is left it shows that the quests will be back, with the countdown to the
 /// renewal. All mission logic is <see cref="MissionManager"/>'s; the panel reads it and forwards claims.
 /// </summary>
-public sealed class UIMissionManager : BoostDialog<UIMissionManager>
+public sealed class UIMissionManager : DialogBase<UIMissionManager>
 {
     /// <summary>Height of one row in the list, gap included.</summary>
     public const float RowHeight = 1.7f;

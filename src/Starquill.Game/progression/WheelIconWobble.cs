@@ -1,5 +1,7 @@
 using Starquill.Engine;
 
+using Starquill.Game.Core;
+
 namespace Starquill.Game.Progression;
 
 /// <summary>

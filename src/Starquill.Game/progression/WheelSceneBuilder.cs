@@ -15,7 +15,7 @@ namespace Starquill.Game.Progression;
 /// </summary>
 public static class WheelSceneBuilder
 {
-    public const int LayerWheel = 160;
+    public const int LayerWheel = DrawOrder.Dialogs + 40;
     public static readonly Vector3 HudButtonPosition = new(-3.75f, 2.3f, 0f);
     public static readonly Vector3 WheelCentre = new(0f, 0.6f, 0f);
     public const float WheelRadius = 3.0f;

@@ -1,6 +1,8 @@
 using Starquill.Engine;
 using Starquill.Game.Board;
 
+using Starquill.Game.Core;
+
 namespace Starquill.Game.Shell;
 
 /// <summary>

@@ -13,7 +13,7 @@ namespace Starquill.Game.Shell;
 /// </summary>
 public static class BoostSceneBuilder
 {
-    public const int LayerBoost = 140;
+    public const int LayerBoost = DrawOrder.Dialogs + 20;
 
     public sealed class Built
     {

@@ -46,14 +46,14 @@ public static class GameSceneBuilder
     public static readonly Vector3 TouchBoxPosition = new(0f, BottomBarY + 0.15f, 0f);
 
     // ------------------------------------------------------------------ drawing layers
-    public const int LayerBackground = -10;
-    public const int LayerCells = 0;
-    public const int LayerCellMarks = 1;
-    public const int LayerDeleteArea = 2;
-    public const int LayerItems = 5;
-    public const int LayerOutline = 6;
-    public const int LayerBadges = 7;
-    public const int LayerHud = 50;
+    public const int LayerBackground = DrawOrder.Board - 10;
+    public const int LayerCells = DrawOrder.Board;
+    public const int LayerCellMarks = DrawOrder.Board + 1;
+    public const int LayerDeleteArea = DrawOrder.Board + 2;
+    public const int LayerItems = DrawOrder.Board + 5;
+    public const int LayerOutline = DrawOrder.Board + 6;
+    public const int LayerBadges = DrawOrder.Board + 7;
+    public const int LayerHud = DrawOrder.Display + 5;
 
     /// <summary>Pre-filled copies per item level (level 1 gets more); every item pool may grow.</summary>
     public const int ItemPoolQuantity = 2;

@@ -12,7 +12,7 @@ namespace Starquill.Game.Shell;
 /// </summary>
 public static class SettingsSceneBuilder
 {
-    public const int LayerSettings = 190;
+    public const int LayerSettings = DrawOrder.Dialogs + 70;
     public static readonly Vector3 SettingsButtonPosition = new(-3.75f, 4.7f, 0f);
 
     // Rows of the settings panel: a column of icons, labels from the left, controls on the right.

@@ -12,8 +12,8 @@ namespace Starquill.Game.Shell;
 /// </summary>
 public static class SpendingSceneBuilder
 {
-    public const int LayerShop = 120;
-    public const int LayerTrade = 130;
+    public const int LayerShop = DrawOrder.Dialogs;
+    public const int LayerTrade = DrawOrder.Dialogs + 10;
 
     static readonly Color Gold = new(1f, 0.86f, 0.35f, 1f);
 

@@ -1,3 +1,5 @@
+using Starquill.Game.Core;
+
 namespace Starquill.Game.Shell;
 
 /// <summary>The display's settings button.</summary>

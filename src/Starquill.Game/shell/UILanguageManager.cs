@@ -9,7 +9,7 @@ namespace Starquill.Game.Shell;
 /// click stores the language and applies it at once; the button of the language in use is the one
 /// that cannot be clicked.
 /// </summary>
-public sealed class UILanguageManager : BoostDialog<UILanguageManager>
+public sealed class UILanguageManager : DialogBase<UILanguageManager>
 {
     /// <summary>One language's button.</summary>
     public sealed class LanguageButton

@@ -9,7 +9,7 @@ namespace Starquill.Game.Statistics;
 /// The list of keyboard shortcuts, reached from the settings: one row per key of the world's
 /// <see cref="Shortcuts"/>, in the order they were added, written in the interface language when it opens.
 /// </summary>
-public sealed class ShortcutsDialog : BoostDialog<ShortcutsDialog>
+public sealed class ShortcutsDialog : DialogBase<ShortcutsDialog>
 {
     public const int MaxRows = 16;
 

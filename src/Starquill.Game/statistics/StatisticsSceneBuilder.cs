@@ -11,7 +11,7 @@ namespace Starquill.Game.Statistics;
 /// </summary>
 public static class StatisticsSceneBuilder
 {
-    public const int LayerStatistics = 150;
+    public const int LayerStatistics = DrawOrder.Dialogs + 30;
 
     public sealed class Built
     {

@@ -24,4 +24,67 @@ public class DialogOrderTests : BoardTest
         Assert.False(ShopManager.Instance.IsEnable);
         Assert.True(ui.panel_new_wave.ActiveInHierarchy);
     }
+
+    static bool OnTheBase(object dialog)
+    {
+        for (var t = dialog.GetType(); t != null; t = t.BaseType)
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(DialogBase<>)) return true;
+        return false;
+    }
+
+    [Theory]
+    [InlineData("S")]   // shop
+    [InlineData("U")]   // upgrades (the shop's other page)
+    [InlineData("C")]   // coca trade
+    [InlineData("1")]   // speed-up
+    [InlineData("2")]   // more cash
+    [InlineData("O")]   // settings
+    [InlineData("T")]   // statistics
+    [InlineData("K")]   // keys
+    public void A_dialog_takes_the_slot_and_board_touch_and_the_back_key_gives_both_back(string key)
+    {
+        Boot();
+        var app = ApplicationManager.Instance;
+        Host.PressKey(key);
+        Host.Step(2);
+        var open = app._IDialog;
+        Assert.NotNull(open);
+        Assert.True(OnTheBase(open), open.GetType().Name + " is not made on the dialog base");
+        Assert.True(app.IsDialogEnable);
+        Assert.False(Board._IsTouchReady);
+        Host.PressBack();
+        Host.Step(2);
+        Assert.Null(app._IDialog);
+        Assert.False(app.IsDialogEnable);
+        Assert.True(Board._IsTouchReady);
+        Assert.False(MessageManager.Instance._UiMessageManager.transformExit.SceneObject.ActiveSelf, "the back key that closed the dialog also asked to quit");
+    }
+
+    [Fact]
+    public void A_dialog_opened_over_another_takes_the_slot_and_closes_it_and_a_second_open_changes_nothing()
+    {
+        Boot();
+        var app = ApplicationManager.Instance;
+        var shop = ShopManager.Instance;
+        var coca = CocaManager.Instance;
+        shop.EnableHud();
+        shop.EnableHud();
+        Host.Step();
+        Assert.Same(shop, app._IDialog);
+        coca.EnableHud();
+        Host.Step();
+        Assert.False(shop.IsEnable);
+        Assert.False(shop._TransformHud.ActiveSelf);
+        Assert.True(coca.IsEnable);
+        Assert.Same(coca, app._IDialog);
+        Assert.True(app.IsDialogEnable);
+        Assert.False(Board._IsTouchReady);
+        shop.DisableHud();                      // closing a closed dialog leaves the open one alone
+        Assert.Same(coca, app._IDialog);
+        Assert.True(app.IsDialogEnable);
+        coca.DisableHud();
+        Host.Step();
+        Assert.Null(app._IDialog);
+        Assert.True(Board._IsTouchReady);
+    }
 }

@@ -1,6 +1,6 @@
 using Starquill.Engine;
 
-namespace Starquill.Game.Shell;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// Who hears the device's back key. An overlay that sits above every dialog (the bonus break) takes
