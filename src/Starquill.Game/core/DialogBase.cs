@@ -37,7 +37,7 @@ public abstract class DialogBase<T> : Singleton<T>, IDialog where T : DialogBase
     }
 
     /// <summary>The close button: button sound, then closed.</summary>
-    public void InteractClose()
+    public virtual void InteractClose()
     {
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
         DisableHud();
@@ -49,8 +49,11 @@ public abstract class DialogBase<T> : Singleton<T>, IDialog where T : DialogBase
     /// <summary>After the panel is hidden, touch is back and the slot is free.</summary>
     protected virtual void OnClosed() { }
 
+    /// <summary>The back key while the dialog is open: closed, as by the close button but silently.</summary>
+    protected virtual void OnBack() => DisableHud();
+
     protected override void Update()
     {
-        if (IsEnable && BackKey.IsPressed(this)) DisableHud();
+        if (IsEnable && BackKey.IsPressed(this)) OnBack();
     }
 }

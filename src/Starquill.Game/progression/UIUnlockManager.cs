@@ -102,11 +102,6 @@ public sealed class UIUnlockManager : Component
     protected override void Update()
     {
         if (_TransformUnlockHud == null || !_TransformUnlockHud.ActiveSelf) return;
-        if (_UnlockManager != null && _UnlockManager.IsEnable && BackKey.IsPressed(this))
-        {
-            Close();
-            return;
-        }
         _turnTime += World.Time.DeltaTime;
         float phase = MathF.Tau * _turnTime / TurnSeconds;
         if (_ItemModel != null)

@@ -87,4 +87,29 @@ public class DialogOrderTests : BoardTest
         Assert.Null(app._IDialog);
         Assert.True(Board._IsTouchReady);
     }
+
+    [Theory]
+    [InlineData(true)]    // the level-up dialog
+    [InlineData(false)]   // the unlock dialog
+    public void A_reward_dialog_is_made_on_the_base_and_the_back_key_takes_the_plain_reward(bool levelUp)
+    {
+        Boot();
+        var app = ApplicationManager.Instance;
+        if (levelUp) Host.World.FindService<ILevelUpDialog>().ShowLevelUp(2);
+        else Host.World.FindService<IUnlockDialog>().ShowUnlock(2);
+        Assert.True(Host.StepUntil(() => app._IDialog != null, 60));
+        Assert.True(OnTheBase(app._IDialog));
+        Assert.False(Board._IsTouchReady);
+        double coins = PlayerData.Coins;
+        // The back key is ignored while the dialog animates in: press it once a frame until it closes.
+        for (int frame = 0; frame < 60 * 10 && app._IDialog != null; frame++)
+        {
+            Host.PressBack();
+            Host.Step();
+        }
+        Assert.Null(app._IDialog);
+        Host.StepSeconds(3);
+        Assert.True(Board._IsTouchReady);
+        Assert.True(PlayerData.Coins > coins, "the plain reward was not paid");
+    }
 }
