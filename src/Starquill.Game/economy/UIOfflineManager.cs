@@ -66,10 +66,6 @@ public sealed class UIOfflineManager : Component
         }
     }
 
-    protected override void Update()
-    {
-        if (_OfflineManager != null && _OfflineManager.IsEnable && BackKey.IsPressed(this)) _OfflineManager.DisableOfflineManager();
-    }
 
     /// <summary>The plain button: take the offer as it is.</summary>
     public void InteractClose() => _OfflineManager?.DisableOfflineManager();
