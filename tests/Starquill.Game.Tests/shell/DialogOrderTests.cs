@@ -41,9 +41,12 @@ public class DialogOrderTests : BoardTest
     [InlineData("O")]   // settings
     [InlineData("T")]   // statistics
     [InlineData("K")]   // keys
+    [InlineData("3")]   // time jumps
+    [InlineData("M")]   // daily quests
+    [InlineData("W")]   // lucky wheel
     public void A_dialog_takes_the_slot_and_board_touch_and_the_back_key_gives_both_back(string key)
     {
-        Boot();
+        Boot(beforeStart: _ => PlayerData.Level = 3);
         var app = ApplicationManager.Instance;
         Host.PressKey(key);
         Host.Step(2);
