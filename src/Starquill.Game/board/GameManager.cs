@@ -147,7 +147,7 @@ public partial class GameManager : Singleton<GameManager>, IBoardLevel, IBoardTo
         Grid.RefreshLevelOf(level);
         // Items already earning of that level now earn more: the display's per-second figure follows.
         EarningManager.Instance?.RecomputeProfit();
-        UIGameManager.Instance?.UpdateTextProfitPerSec();
+        PlayerData.Changed(PlayerValue.ProfitPerSec);
     }
 
     public void OnRefreshUpgradeEquipment(object? param)

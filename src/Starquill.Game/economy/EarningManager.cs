@@ -114,6 +114,6 @@ public sealed class EarningManager : Singleton<EarningManager>
         profit_unit = 0;
         GameData.InstanceAwake()?.GetProfit(EquipmentEnums.AbilityId.IncreaseEarnCoins, out profit_data, out profit_unit);
         RefreshReal();
-        UIGameManager.Instance?.UpdateTextProfitPerSec();
+        PlayerData.Changed(PlayerValue.ProfitPerSec);
     }
 }
