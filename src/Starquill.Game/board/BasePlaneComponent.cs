@@ -3,7 +3,6 @@ using Starquill.Engine;
 using Starquill.Game.Core;
 using Starquill.Game.Data;
 using Starquill.Game.Economy;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Board;
 

@@ -4,7 +4,6 @@ using Starquill.Game.Core;
 using Starquill.Game.Data;
 using Starquill.Game.Economy;
 using Starquill.Game.Progression;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Board;
 

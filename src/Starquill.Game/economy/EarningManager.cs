@@ -1,7 +1,6 @@
 using Starquill.Engine;
 using Starquill.Game.Core;
 using Starquill.Game.Data;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Economy;
 

@@ -1,8 +1,6 @@
 using Starquill.Engine;
 using Starquill.Game.Board;
 
-using Starquill.Game.Core;
-
 namespace Starquill.Game.Shell;
 
 /// <summary>

@@ -1,8 +1,6 @@
 using Starquill.Engine;
 using Starquill.Game.Board;
 
-using Starquill.Game.Core;
-
 namespace Starquill.Game.Shell;
 
 /// <summary>Tells the host that the pointer is over a board item or box it could press or drag, so the cursor shows a hand there too.</summary>
