@@ -4,9 +4,9 @@ namespace Starquill.Game.Tests;
 
 /// <summary>
 /// Bytes this thread allocates, read so that other threads cannot add to them. A collection started
-/// by any thread (tests run in parallel) retires this thread's allocation buffer, and the count then
-/// jumps by the buffer's unused rest although nothing was allocated; a reading during which a
-/// collection ran is therefore taken again.
+/// by any thread (tests run in parallel), background ones included, retires this thread's allocation
+/// buffer, and the count then jumps by the buffer's unused rest (up to 8 KiB) although nothing was
+/// allocated; a reading during which a collection ran is therefore taken again or left out.
 /// </summary>
 public static class Allocations
 {
@@ -23,10 +23,17 @@ public static class Allocations
     /// <summary>One reading of <paramref name="work"/>: its bytes, or null when a collection ran meanwhile.</summary>
     public static long? Once(Action work)
     {
-        int collections = GC.CollectionCount(0);
+        var mark = Collections();
         long before = GC.GetAllocatedBytesForCurrentThread();
         work();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return GC.CollectionCount(0) == collections ? bytes : null;
+        return Collections() == mark ? bytes : null;
     }
+
+    /// <summary>
+    /// What changes with any collection: the counts of every generation (a background collection of
+    /// the oldest one leaves the youngest count alone) and the time the runtime stood still for them.
+    /// </summary>
+    static (int, int, int, TimeSpan) Collections() =>
+        (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration());
 }
