@@ -1,5 +1,10 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Data;
+using Starquill.Game.Core;
+using Starquill.Game.Progression;
+using Starquill.Game.Statistics;
+using Starquill.Game.Shell;
 
 namespace Starquill.Game;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Economy;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Board;
 
 /// <summary>
 /// An item on the board. Its row decides what it does: on row 0, the shooting row, its weapon runs and
@@ -142,7 +145,7 @@ public sealed class BasePlaneComponent : NodeComponent, IIdle
         IsIdleGold = true;
         GameIdleAction.Instance?.RegisterIdle(this, _ItemNodeData?.PerCircleTime ?? 1f);
         EarningManager.Instance?.RegisterData(_ItemNodeData);
-        UIGameManager.Instance?.UpdateTextProfitPerSec();
+        PlayerData.Changed(PlayerValue.ProfitPerSec);
     }
 
     public void IdleUnRegister()
@@ -151,7 +154,7 @@ public sealed class BasePlaneComponent : NodeComponent, IIdle
         IsIdleGold = false;
         GameIdleAction.Instance?.UnRegisterIdle(this);
         EarningManager.Instance?.UnRegisterData(_ItemNodeData);
-        UIGameManager.Instance?.UpdateTextProfitPerSec();
+        PlayerData.Changed(PlayerValue.ProfitPerSec);
     }
 
     public bool IsStop() => !IsIdleGold;

@@ -1,8 +1,11 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Vector = Starquill.Game.Core.Vector;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Board;
 
 /// <summary>
 /// The merge board's grid: the cells, the part of them the player's level opens, the occupants and

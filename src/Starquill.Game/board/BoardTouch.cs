@@ -1,7 +1,10 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Progression;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Board;
 
 /// <summary>
 /// The board's touch loop: one pointer turned into taps, drags and drops. A tap pays out (items) or
@@ -321,7 +324,7 @@ public sealed class BoardTouch : Component
 
         _starsExp = exp;
         _starsArrived ??= OnStarsArrived;
-        var ui = UIGameManager.Instance;
+        var ui = World.FindService<IHudDisplay>();
         var hub = ui != null ? ui.GetPositionHubExp() : c;
         var fx = Effects;
         fx.FxStarsExp(c, hub, _starsArrived);
@@ -331,7 +334,7 @@ public sealed class BoardTouch : Component
         Board.Tutorial.PostCompletedTutorial();
         GameActionManager.Instance?.InstanceFxTapFlower(grid.VisualOf(c));
         if (World.Random.Range(0f, 1f) < 0.4f) this.PlayAudioSound(AudioEnums.SoundId.ItemTouchTalk);
-        UIGameManager.Instance?.RefreshRandomRewardCondition();
+        World.FindService<IHudDisplay>()?.RefreshRandomRewardCondition();
     }
 
     void OnStarsArrived()
@@ -383,7 +386,7 @@ public sealed class BoardTouch : Component
         var centre = transform_delete_house != null ? transform_delete_house.Transform.Position : position_delete_house;
         GameActionManager.Instance?.InstanceFxTapFlower(centre);
         this.PlayAudioSound(AudioEnums.SoundId.Backward);
-        UIGameManager.Instance?.RefreshRandomRewardCondition();
+        World.FindService<IHudDisplay>()?.RefreshRandomRewardCondition();
         DisableDeleteHouse();
     }
 

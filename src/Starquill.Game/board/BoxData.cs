@@ -1,6 +1,6 @@
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Board;
 
 /// <summary>Box pictures by kind.</summary>
 public sealed class BoxData

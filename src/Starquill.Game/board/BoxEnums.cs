@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Board;
 
 /// <summary>The three kinds of box.</summary>
 public static class BoxEnums

@@ -1,6 +1,7 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Board;
 
 /// <summary>Runs the earning cycle of every registered earner, one timed sequence each.</summary>
 public sealed class GameIdleAction : Singleton<GameIdleAction>

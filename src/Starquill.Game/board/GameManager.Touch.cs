@@ -1,7 +1,7 @@
 using System.Numerics;
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Board;
 
 /// <summary>The touch loop's and the effects' state and operations, under the board's names (they live in <see cref="BoardTouch"/> and <see cref="BoardEffects"/>).</summary>
 public partial class GameManager

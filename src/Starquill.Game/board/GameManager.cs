@@ -1,7 +1,11 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Economy;
+using Starquill.Game.Progression;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Board;
 
 /// <summary>
 /// The merge board while the game scene lives: the one object the other features call. It runs the
@@ -11,7 +15,7 @@ namespace Starquill.Game;
 /// (the touch loop), <see cref="BoardEffects"/>, <see cref="BoardEarnings"/> and the shooting row
 /// (<see cref="IShootingRow"/>).
 /// </summary>
-public partial class GameManager : Singleton<GameManager>
+public partial class GameManager : Singleton<GameManager>, IBoardLevel, IBoardTouch
 {
     /// <summary>Told about every <see cref="Pause"/> (true = running), in the order the handlers came.</summary>
     public event Action<bool>? OnPause
@@ -54,6 +58,12 @@ public partial class GameManager : Singleton<GameManager>
     public IShootingRow? ShootingSide => _shootingRow ??= SceneObject?.GetComponent<IShootingRow>();
 
     // ------------------------------------------------------------------ start-up
+
+    protected override void OnAwake()
+    {
+        Provide<IBoardLevel>();
+        Provide<IBoardTouch>();
+    }
 
     protected override void Start()
     {
@@ -136,7 +146,7 @@ public partial class GameManager : Singleton<GameManager>
         Grid.RefreshLevelOf(level);
         // Items already earning of that level now earn more: the display's per-second figure follows.
         EarningManager.Instance?.RecomputeProfit();
-        UIGameManager.Instance?.UpdateTextProfitPerSec();
+        PlayerData.Changed(PlayerValue.ProfitPerSec);
     }
 
     public void OnRefreshUpgradeEquipment(object? param)
@@ -229,6 +239,13 @@ public partial class GameManager : Singleton<GameManager>
     public bool IsFreeIndexGrid() => Grid.IsFreeIndexGrid();
     public void InitFreeList() => Grid.InitFreeList();
     public void UpdateFreeList() => Grid.UpdateFreeList();
+
+    /// <summary>A level-up: the cells of the new level are laid and the free list is read again.</summary>
+    public void OpenCellsForLevel()
+    {
+        InstanceBase();
+        UpdateFreeList();
+    }
     public void SetBaseItemGrid(ItemNodeData? itemNodeData, int x, int y, Action? OnCompleted) => Grid.SetBaseItemGrid(itemNodeData, x, y, OnCompleted);
     public void SetStateInGrid(int x, int y, bool isActive) => Grid.SetStateInGrid(x, y, isActive);
     public void SetEnableNodeIconItem(int level, int x, int y, string key) => Grid.SetEnableNodeIconItem(level, x, y, key);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Board;
 
 /// <summary>Something that earns on its own timed cycle.</summary>
 public interface IIdle

@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Board;
 
 /// <summary>
 /// Hands every item its gun, the first time the item is armed; the pooled item keeps it for its later

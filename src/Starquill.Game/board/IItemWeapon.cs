@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Board;
 
 /// <summary>
 /// An item's gun as the item sees it. The item arms it with its level on every start of a life,

@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Board;
 
 /// <summary>What the board asks of a cell.</summary>
 public interface INodeGrid

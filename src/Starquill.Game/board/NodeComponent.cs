@@ -1,7 +1,9 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Board;
 
 /// <summary>
 /// Base of everything on or forming the board: an item, a box, or a cell. The board talks to

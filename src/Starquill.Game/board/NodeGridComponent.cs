@@ -1,6 +1,7 @@
 using Starquill.Engine;
+using Starquill.Game.Data;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Board;
 
 /// <summary>
 /// A board cell: its picture, the back icon of a busy cell, the outline shown while an item of the

@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Board;
 
 /// <summary>
 /// The armoury of a world without combat: every item gets a gun that does nothing, so items on the

@@ -1,6 +1,7 @@
 using Starquill.Engine;
+using Starquill.Game.Board;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>
 /// Drives an enemy's animator: its first parameter is the running flag, "Die" the dying flag. Values

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Board;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>
 /// Base of the bullets. A bullet flies in a straight line at a fixed distance per bullet step; before
@@ -9,7 +12,7 @@ namespace Starquill.Game;
 /// is an enemy, it leaves and deals its damage (<see cref="OnHit"/>). It also leaves above y 11 and
 /// when it is out of the camera's view.
 /// </summary>
-public abstract class BulletsBehaviour : Component, IBullets
+public abstract class BulletsBehaviour : Component, IBullets, IBullet
 {
     /// <summary>World y above which a bullet is gone.</summary>
     public const float TopLimit = 11f;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>The main camera's animation: a short shake when an enemy reaches the death line.</summary>
 public sealed class CameraManager : Singleton<CameraManager>

@@ -1,4 +1,6 @@
-namespace Starquill.Game;
+using Starquill.Game.Board;
+
+namespace Starquill.Game.Combat;
 
 /// <summary>Combat's armoury: each item gets an <see cref="ItemGun"/> of its own.</summary>
 public sealed class CombatArmoury : IItemArmoury

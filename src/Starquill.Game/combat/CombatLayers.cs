@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>Physics layers of combat: bullets test only the enemy layer.</summary>
 public static class CombatLayers

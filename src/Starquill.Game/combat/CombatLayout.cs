@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Starquill.Game;
+using Starquill.Game.Core;
+
+namespace Starquill.Game.Combat;
 
 /// <summary>Where combat sits in the 9 × 16 world (y up, the view spans y −8 … 8) and how it is drawn.</summary>
 public static class CombatLayout
@@ -32,9 +34,9 @@ public static class CombatLayout
 
     // Sorting layers: above the board's items (5..7) and below the effects (20) and floating texts (30);
     // the banners show over the display (50).
-    public const int LayerDeathLine = 10;
-    public const int LayerEnemies = 12;
-    public const int LayerEnemyText = 13;
-    public const int LayerBullets = 14;
-    public const int LayerBanners = 56;
+    public const int LayerDeathLine = DrawOrder.Battlefield;
+    public const int LayerEnemies = DrawOrder.Battlefield + 2;
+    public const int LayerEnemyText = DrawOrder.Battlefield + 3;
+    public const int LayerBullets = DrawOrder.Battlefield + 4;
+    public const int LayerBanners = DrawOrder.Display + 11;
 }

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Board;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>
 /// Builds the combat part of the game scene from the combat tables: the spawner with its anchors, the
@@ -256,6 +260,7 @@ public static class CombatSceneBuilder
         description.Wrap = true;
         over.SetActive(false);
 
+        ui.holder_round_banners = holder;
         ui.panel_new_wave = wave;
         ui.text_new_wave = waveText;
         ui.panel_game_over = over;

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Board;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>
 /// The wave spawner and the registry of live enemies. It plays the wave records of a round one after

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>The hit clip of an enemy's picture: a short punch of its scale, restarted on every hit.</summary>
 public sealed class HitAnimation : Component

@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>A bullet as the bullet manager steps it.</summary>
 public interface IBullets

@@ -1,4 +1,6 @@
-namespace Starquill.Game;
+using Starquill.Game.Core;
+
+namespace Starquill.Game.Combat;
 
 /// <summary>A live enemy as the spawner sees it.</summary>
 public interface IEnemy

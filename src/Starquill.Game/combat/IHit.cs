@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>Something that takes damage, given as a big number.</summary>
 public interface IHit

@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>A weapon as its item node drives it.</summary>
 public interface IShooter

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Starquill.Engine;
+using Starquill.Game.Data;
+using Starquill.Game.Board;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>The item's gun: armed with its level's weapon data, firing only while the item stands on the shooting row.</summary>
 public sealed class ItemGun : IItemWeapon

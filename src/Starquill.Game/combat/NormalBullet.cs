@@ -1,6 +1,7 @@
 using System.Numerics;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>A bullet that hits the one enemy it met.</summary>
 public sealed class NormalBullet : BulletsBehaviour

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>A rocket: its blast damages every enemy within <see cref="size_explode"/>, all by the same amount.</summary>
 public sealed class RockBullet : BulletsBehaviour

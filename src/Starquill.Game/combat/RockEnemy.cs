@@ -1,6 +1,7 @@
 using System.Numerics;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>A rock: falls at its own speed (sideways too when placed outside the spawn limits); passing the bottom counts as a kill.</summary>
 public sealed class RockEnemy : EnemyBehaviour

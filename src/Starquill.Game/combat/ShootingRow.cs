@@ -1,7 +1,10 @@
 using System.Globalization;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Board;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>
 /// The board's share of combat: the screen-edge tests the enemies use, which row shoots, freezing

@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>Object tags used by combat.</summary>
 public static class TagEnums

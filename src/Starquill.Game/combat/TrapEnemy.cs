@@ -1,6 +1,7 @@
 using System.Numerics;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>
 /// A trap: falls straight down, its hit points grow with the round and the square of the player level;

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Starquill.Game.Core;
+using Starquill.Game.Board;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>A virus: drifts down while bouncing between the side edges; leaving the bottom sends it back to be spawned again.</summary>
 public sealed class VirusEnemy : EnemyBehaviour

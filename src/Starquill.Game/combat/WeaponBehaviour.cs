@@ -1,7 +1,9 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Combat;
 
 /// <summary>
 /// An item's gun. While active it fires a volley every FireRate seconds (a quarter less during the

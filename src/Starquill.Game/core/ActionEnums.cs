@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>Identifiers of the game event bus and their key texts.</summary>
 public static class ActionEnums

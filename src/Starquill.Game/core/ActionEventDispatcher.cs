@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>The game event bus, keyed by <see cref="ActionEnums.ActionID"/> through its key text.</summary>
 public sealed class ActionEventDispatcher : EventBus<ActionEventDispatcher, ActionEnums.ActionID>

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// The application singleton. This file holds the amount texts, the cached coin and coca texts and

@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>Sound effect and music identifiers.</summary>
 public static class AudioEnums

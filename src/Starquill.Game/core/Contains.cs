@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// The four settings switches (read from and written to the store on every access) and the run-time

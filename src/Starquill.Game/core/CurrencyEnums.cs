@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 public static class CurrencyEnums
 {

@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// The languages a device can report. The name, spelled exactly as here, names the language file.

@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>Shared animation durations, in seconds.</summary>
 public static class Durations

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Starquill.Engine;
-using static Starquill.Game.PoolEnums;
+using static Starquill.Game.Core.PoolEnums;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// Builds the effect side of the game scene in code: the managers of effects, sound and interface
@@ -29,9 +29,9 @@ namespace Starquill.Game;
 /// </summary>
 public static class EffectsSetup
 {
-    public const int LayerEffects = 20;
-    public const int LayerTexts = 30;
-    public const int LayerFlyingIcons = 60;
+    public const int LayerEffects = DrawOrder.Battlefield + 10;
+    public const int LayerTexts = DrawOrder.Battlefield + 20;
+    public const int LayerFlyingIcons = DrawOrder.Display + 15;
 
     // ------------------------------------------------------------------ managers
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>A rising coin text ("+12K"): rises one unit and returns itself to its pool.</summary>
 public sealed class FXCoin : Component

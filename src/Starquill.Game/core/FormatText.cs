@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>Reads a text the way string.Format does, to tell which arguments it takes.</summary>
 internal static class FormatText

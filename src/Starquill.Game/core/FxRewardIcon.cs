@@ -1,7 +1,7 @@
 using System.Numerics;
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// A reward icon in flight (diamond or coin), launched by <see cref="GameActionManager"/>: after its

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>A floating number (damage, critical damage): pops from half size, rises one unit and returns itself to its pool.</summary>
 public sealed class FxTextDamage : Component

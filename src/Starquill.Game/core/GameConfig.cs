@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>Game tunables: five values set when the application starts, the rest constants.</summary>
 public static class GameConfig

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// Big-number arithmetic on (mantissa, unit) pairs worth mantissa × 1000^unit, countdown texts and the

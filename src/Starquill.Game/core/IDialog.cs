@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>A full-screen dialog that can occupy the single dialog slot.</summary>
 public interface IDialog

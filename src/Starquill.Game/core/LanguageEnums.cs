@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>The saved-language vocabulary: one language and its code. Nothing reads it back to choose texts.</summary>
 public static class LanguageEnums

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// Reads the language files the game ships without the full XML reader: the files are plain (a

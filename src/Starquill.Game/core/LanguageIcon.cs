@@ -1,6 +1,6 @@
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>Icons of the saved languages (data).</summary>
 public sealed class LanguageIcon

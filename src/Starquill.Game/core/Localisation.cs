@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Xml;
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// The interface texts of the device's language: the language file is read into a key → text

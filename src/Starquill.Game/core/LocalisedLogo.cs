@@ -1,6 +1,6 @@
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>On start, reloads the language and shows the logo of the language in use (or the default one).</summary>
 public sealed class LocalisedLogo : Component

@@ -1,6 +1,6 @@
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>The logo shown for one device language.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>On start, the world-space label's text is read as a key and replaced by its text.</summary>
 public sealed class LocalisedString : Component

@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>Mission identifiers and the key texts they are posted under on the mission event bus.</summary>
 public static class MissionEnums

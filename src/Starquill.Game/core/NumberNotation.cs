@@ -1,6 +1,5 @@
-using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>How big amounts are written: the suffixes of the unit table, or powers of ten.</summary>
 public enum NotationId
@@ -16,7 +15,7 @@ public enum NotationId
 /// <summary>
 /// The player's choice of notation for amounts, kept in the store. Amounts below 1000 (unit 0 or
 /// less) are written the same in every notation. Changing the choice drops the cached amount texts
-/// and asks the display to write its counters again, so every amount follows at once.
+/// and tells the observers of the saved record, so the display writes its counters again, so every amount follows at once.
 /// </summary>
 public static class NumberNotation
 {
@@ -61,11 +60,10 @@ public static class NumberNotation
         var app = ApplicationManager.InstanceAwake();
         app?.ForgetAmountTexts();
         GameActionManager.Instance?.ForgetTexts();
-        GameManager.Instance?.SceneObject.GetComponent<BoardEarnings>()?.ForgetTexts();
+        PlayerData.Changed(PlayerValue.Notation);
         var bus = ActionEventDispatcher.InstanceAwake();
         bus?.PostEvent(ActionEnums.ActionID.RefreshUICoins);
         bus?.PostEvent(ActionEnums.ActionID.RefreshUICoca);
-        UIGameManager.Instance?.RewriteTextProfitPerSec();
     }
 
     /// <summary>The next notation in the order suffix, scientific, engineering; returns it.</summary>

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Starquill.Engine;
+using Starquill.Game.Data;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// The saved player record: filled once from the preference store at start-up, then changed in place
@@ -478,6 +479,27 @@ public static class PlayerData
 
     /// <summary>Erases every key of the store (progress and settings alike); the record in memory keeps its values.</summary>
     public static void Clear() => StoreOrWarn()?.DeleteAll();
+
+    /// <summary>The world's observers of the displayed values, in the order they came.</summary>
+    sealed class Observers : List<IPlayerDataObserver> { }
+
+    /// <summary>Tells <paramref name="observer"/> of every later <see cref="Changed"/> in the running world (once, however often asked).</summary>
+    public static void Observe(IPlayerDataObserver observer)
+    {
+        var list = GameWorld.Get<Observers>();
+        if (!list.Contains(observer)) list.Add(observer);
+    }
+
+    /// <summary>Stops telling <paramref name="observer"/>.</summary>
+    public static void StopObserving(IPlayerDataObserver observer) => GameWorld.Find<Observers>()?.Remove(observer);
+
+    /// <summary>Tells the observers that <paramref name="value"/> changed; allocates nothing.</summary>
+    public static void Changed(PlayerValue value)
+    {
+        var list = GameWorld.Find<Observers>();
+        if (list == null) return;
+        for (int i = 0; i < list.Count; i++) list[i].OnPlayerValueChanged(value);
+    }
 }
 
 /// <summary>The values of the saved record for one world, as a fresh install has them; reached through <see cref="PlayerData"/>.</summary>

@@ -1,6 +1,6 @@
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>Returns its object to its pool a fixed time after each activation (when duration ≥ 0.01 s).</summary>
 public sealed class PoolComponent : Component

@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>Pool identifiers. The numbering is not grouped by kind (Bullet_1 is 24, Bullet_2 is 74):
 /// map kind numbers to ids through explicit tables, never by arithmetic across the gaps.</summary>

@@ -1,6 +1,6 @@
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>Pool entry points that do nothing (and answer null) when the scene has no pool manager.</summary>
 public static class PoolExtension

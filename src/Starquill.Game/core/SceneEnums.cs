@@ -1,4 +1,5 @@
-namespace Starquill.Game;
+using Starquill.Game.Shell;
+namespace Starquill.Game.Core;
 
 /// <summary>The scenes of the application and the names they load by.</summary>
 public static class SceneEnums

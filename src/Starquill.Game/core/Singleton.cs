@@ -1,6 +1,6 @@
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// Base of every manager: one live object per class and world, reachable through <see cref="Instance"/>
@@ -85,8 +85,30 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     /// <summary>Wake-up work of the registered object.</summary>
     protected virtual void OnAwake() { }
 
+    [NotCopied] List<Action>? _withdraw;
+
+    /// <summary>
+    /// Makes this object the world's <typeparamref name="TSeam"/>, for the folders below that may not
+    /// name its class; withdrawn when the object is destroyed. A duplicate never wakes, so never provides.
+    /// </summary>
+    protected void Provide<TSeam>() where TSeam : class
+    {
+        if (this is not TSeam seam || World == null) return;
+        var world = World;
+        world.SetService(seam);
+        (_withdraw ??= new List<Action>(2)).Add(() =>
+        {
+            if (ReferenceEquals(world.FindService<TSeam>(), seam)) world.SetService<TSeam>(null);
+        });
+    }
+
     protected override void OnDestroy()
     {
+        if (_withdraw != null)
+        {
+            foreach (var w in _withdraw) w();
+            _withdraw = null;
+        }
         if (_persistent || World == null) return;
         var slot = World.FindService<Slot>();
         if (slot != null && ReferenceEquals(slot.Value, this)) slot.Value = null;

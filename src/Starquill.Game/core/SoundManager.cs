@@ -1,6 +1,6 @@
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// Plays sound effects by id, each on its own pooled one-shot source, and one music track at a time.

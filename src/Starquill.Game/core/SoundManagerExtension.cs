@@ -1,6 +1,6 @@
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>How the game plays sounds: each call finds the sound manager and does nothing when there is none.</summary>
 public static class SoundManagerExtension

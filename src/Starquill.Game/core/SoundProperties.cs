@@ -1,6 +1,6 @@
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>One sound clip of a register: its id, clip and volume (0..1).</summary>
 [Serializable]

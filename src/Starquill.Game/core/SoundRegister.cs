@@ -1,6 +1,6 @@
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// A scene's clip list: handed to the sound manager each time it is enabled (when a manager exists)

@@ -1,7 +1,7 @@
 using Starquill.Engine;
-using static Starquill.Game.AudioEnums;
+using static Starquill.Game.Core.AudioEnums;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// Builds the game scene's sound objects from the committed clips (assets/audio/sfx/&lt;SoundId&gt;.wav,

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// A reusable character buffer that writes numbers digit by digit, so building a text costs one

@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>Calls every registered notification once per frame, in registration order.</summary>
 public sealed class TimeManager : Singleton<TimeManager>

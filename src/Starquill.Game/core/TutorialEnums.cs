@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>Tutorial identifiers and their key texts.</summary>
 public static class TutorialEnums

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>
 /// The unit table: entry i holds the suffix of unit i + 1 (entry 0 is the suffix of 1000^1).

@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>One row of the unit table: the suffix shown for an amount at one power of 1000.</summary>
 public struct UnitProperty

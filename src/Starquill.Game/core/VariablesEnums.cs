@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>Shared animation, volume and wait constants.</summary>
 public static class VariablesEnums

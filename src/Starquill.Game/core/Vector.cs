@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>Shared vectors. <see cref="Vector3Null"/> marks a missing position.</summary>
 public static class Vector

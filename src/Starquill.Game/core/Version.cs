@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Core;
 
 /// <summary>The game's version, shown in the settings.</summary>
 public static class Version

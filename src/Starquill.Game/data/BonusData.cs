@@ -1,6 +1,7 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>The rewards of the flying bonus: what each one is worth, its picture and its weight in the draw.</summary>
 public sealed class BonusData

@@ -1,6 +1,6 @@
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>The time jumps sold for diamonds: how far each jumps, its picture and its price.</summary>
 public sealed class BoostData

@@ -1,4 +1,5 @@
-namespace Starquill.Game;
+using Starquill.Game.Core;
+namespace Starquill.Game.Data;
 
 /// <summary>Bullet data per level, loaded from <see cref="FileName"/>.</summary>
 public sealed class BulletDataGroup

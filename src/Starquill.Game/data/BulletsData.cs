@@ -1,6 +1,7 @@
 using System.Numerics;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>
 /// The data of one bullet template: its pool, damage (a big number) and how it grows, speed, critical

@@ -1,6 +1,6 @@
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>The four combat tables, loaded and checked together.</summary>
 public sealed class CombatData

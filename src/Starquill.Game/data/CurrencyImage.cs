@@ -1,6 +1,7 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>Currency pictures, by currency.</summary>
 public sealed class CurrencyImage

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>
 /// Reads one JSON data table with exact error reports: every read names the file, the entry

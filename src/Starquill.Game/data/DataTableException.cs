@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>
 /// A data table that cannot be used: it names the file, the entry and the field at fault, so the

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>
 /// Reads one JSON data table and checks it field by field. Every fault becomes a

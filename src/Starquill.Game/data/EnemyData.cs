@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Starquill.Game;
+using Starquill.Game.Core;
+
+namespace Starquill.Game.Data;
 
 /// <summary>
 /// The data of one enemy template: its kind, base coin drop and hit points (big numbers), speed and

@@ -1,4 +1,6 @@
-namespace Starquill.Game;
+using Starquill.Game.Core;
+
+namespace Starquill.Game.Data;
 
 /// <summary>
 /// Enemy data of every template, loaded from <see cref="FileName"/>. Each rock, virus and trap

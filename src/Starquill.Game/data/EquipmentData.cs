@@ -1,4 +1,5 @@
-namespace Starquill.Game;
+using Starquill.Game.Core;
+namespace Starquill.Game.Data;
 
 /// <summary>One equipment ability: the currency it is bought with, its gain per level and its prices.</summary>
 public sealed class EquipmentData

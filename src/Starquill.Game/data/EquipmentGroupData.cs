@@ -1,4 +1,5 @@
-namespace Starquill.Game;
+using Starquill.Game.Core;
+namespace Starquill.Game.Data;
 
 /// <summary>The equipment table: one entry per ability, in the order the equipment page lists them.</summary>
 public sealed class EquipmentGroupData

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>The game-data singleton: the shared read-only tables and picture tables of the game scene.</summary>
 public sealed partial class GameData : Singleton<GameData>

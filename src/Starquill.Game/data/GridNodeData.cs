@@ -1,4 +1,5 @@
-namespace Starquill.Game;
+using Starquill.Game.Core;
+namespace Starquill.Game.Data;
 
 /// <summary>The cell price table, one record per cell number. Held by the game data; the board does not consult it.</summary>
 public sealed class GridNodeData

@@ -1,4 +1,5 @@
-namespace Starquill.Game;
+using Starquill.Game.Core;
+namespace Starquill.Game.Data;
 
 /// <summary>The price of opening one board cell: its currency and amount (a big number).</summary>
 public sealed class GridNodeProperty

@@ -1,4 +1,5 @@
-namespace Starquill.Game;
+using Starquill.Game.Core;
+namespace Starquill.Game.Data;
 
 /// <summary>The diamond price of each item level (the two highest unlocked levels are sold for diamonds).</summary>
 public sealed class ItemDiamondPrices

@@ -1,4 +1,5 @@
-namespace Starquill.Game;
+using Starquill.Game.Core;
+namespace Starquill.Game.Data;
 
 /// <summary>What one item level is: its model's pool, earning cycle, profit, experience and shop prices.</summary>
 public sealed class ItemNodeData

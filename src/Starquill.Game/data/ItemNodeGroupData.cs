@@ -1,6 +1,6 @@
-using System.Text.Json;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>The item data of every level, loaded from <see cref="FileName"/>.</summary>
 public sealed class ItemNodeGroupData

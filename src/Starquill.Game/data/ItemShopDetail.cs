@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>The three rating bars (speed, earning, damage; fills 0 to 1) shown for each item level.</summary>
 public sealed class ItemShopDetail

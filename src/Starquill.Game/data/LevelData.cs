@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>The player levels: experience needed to leave each level and the open board cells at it.</summary>
 public sealed class LevelData

@@ -1,4 +1,5 @@
-namespace Starquill.Game;
+using Starquill.Game.Core;
+namespace Starquill.Game.Data;
 
 /// <summary>
 /// One mission's ladder: an entry per mission level (levels count from 0), each with the counter value

@@ -1,6 +1,7 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>The picture each mission shows with in the mission panel and its notices.</summary>
 public sealed class MissionIcon

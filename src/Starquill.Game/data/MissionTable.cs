@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>
 /// The mission table: the daily quests in panel order, the other missions (counted and never wiped)

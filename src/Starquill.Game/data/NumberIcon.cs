@@ -1,6 +1,7 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>Number pictures (the level badges of the board cells), by number.</summary>
 public sealed class NumberIcon

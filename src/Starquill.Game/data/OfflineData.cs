@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>
 /// How much of an absence is paid: spans of whole hours, in order, each with the percentage of the

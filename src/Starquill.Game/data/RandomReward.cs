@@ -1,6 +1,7 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>
 /// Weighted item-level draws for random boxes, keyed by the highest unlocked item level. Two tables

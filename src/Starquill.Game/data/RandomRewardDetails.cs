@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>One possible outcome of a random box: an item level and its relative weight.</summary>
 public sealed class RandomRewardDetails

@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>The outcomes of a random box while the highest unlocked item level is <see cref="Level"/>.</summary>
 public sealed class RandomRewardProperty

@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>The reward of each player level: diamonds and coins (a big number), offered by the level-up dialog.</summary>
 public sealed class RewardLevelup

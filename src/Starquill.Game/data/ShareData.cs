@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Data;
 
 /// <summary>The one-time coin reward (a big number) paid when an item level is unlocked.</summary>
 public sealed class ShareData

@@ -1,4 +1,5 @@
-namespace Starquill.Game;
+using Starquill.Game.Core;
+namespace Starquill.Game.Data;
 
 /// <summary>A wave record: batches played one after another, ordered by <see cref="WaveProperty.WaveIndex"/>.</summary>
 public sealed class WaveEnemyData

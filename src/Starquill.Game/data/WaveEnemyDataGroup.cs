@@ -1,4 +1,5 @@
-namespace Starquill.Game;
+using Starquill.Game.Core;
+namespace Starquill.Game.Data;
 
 /// <summary>
 /// The wave records of a round, ordered by <see cref="WaveEnemyData.WaveLevel"/>. Loaded from

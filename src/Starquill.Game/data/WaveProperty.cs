@@ -1,4 +1,5 @@
-namespace Starquill.Game;
+using Starquill.Game.Core;
+namespace Starquill.Game.Data;
 
 /// <summary>One batch of a wave record: an amount of one enemy kind.</summary>
 public struct WaveProperty

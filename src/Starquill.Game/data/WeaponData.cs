@@ -1,4 +1,5 @@
-namespace Starquill.Game;
+using Starquill.Game.Core;
+namespace Starquill.Game.Data;
 
 /// <summary>
 /// Weapon data per item level, loaded from <see cref="FileName"/>: the volley interval, the bullets per

@@ -1,6 +1,8 @@
 using Starquill.Engine;
 
-namespace Starquill.Game;
+using Starquill.Game.Core;
+
+namespace Starquill.Game.Data;
 
 /// <summary>The slices of the lucky wheel in order around the disc: what each pays, how much, its weight and its picture.</summary>
 public sealed class WheelLuckyData

@@ -1,14 +1,26 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Board;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Economy;
 
 /// <summary>
 /// The board's coin payouts: per earning cycle (credited at once) and per tap (flown to the counter),
 /// and the hand-over of the coins per second to the world's offline revenue at start-up.
 /// </summary>
-public sealed class BoardEarnings : Component
+public sealed class BoardEarnings : Component, IPlayerDataObserver
 {
+    protected override void Awake() => PlayerData.Observe(this);
+
+    protected override void OnDestroy() => PlayerData.StopObserving(this);
+
+    /// <summary>A new notation makes every cached rising text stale.</summary>
+    public void OnPlayerValueChanged(PlayerValue value)
+    {
+        if (value == PlayerValue.Notation) ForgetTexts();
+    }
+
     // Payout texts repeat: each (amount, unit) is turned into text once.
     [NotCopied] readonly Dictionary<(double, int), string> _earnTexts = new(64);
     [NotCopied] readonly Dictionary<(double, int), string> _tapTexts = new(64);
@@ -41,7 +53,7 @@ public sealed class BoardEarnings : Component
             this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
             return;
         }
-        var ui = UIGameManager.Instance;
+        var ui = World.FindService<IHudDisplay>();
         var p = VisualOf(position);
         fx.InstanceFxCoins(p, ui != null ? ui.GetPositionHubCoins() : Vector3.Zero, amount, unit);
         ShowRisingText(PoolEnums.PoolId.FxRaiseGold, new Vector3(p.X, p.Y, p.Z - 4f), EarnText(amount, unit, _tapTexts, true));

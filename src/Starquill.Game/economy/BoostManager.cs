@@ -1,11 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Board;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Economy;
 
 /// <summary>The time-jump panel: one row per time jump, each paying its days of the current per-second earnings at once.</summary>
-public sealed class BoostManager : BoostDialog<BoostManager>
+public sealed class BoostManager : DialogBase<BoostManager>
 {
     public readonly List<BoostProperty> _Rows = new();
 

@@ -1,9 +1,10 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Economy;
 
 /// <summary>The coca trade dialog: an amount of coca chosen with the buttons, bought at 10,000 coins each.</summary>
-public sealed class CocaManager : Singleton<CocaManager>, IDialog
+public sealed class CocaManager : DialogBase<CocaManager>
 {
     public static readonly Color Affordable = new(0.35f, 0.65f, 1f, 1f);
     public static readonly Color TooDear = new(1f, 0.3f, 0.3f, 1f);
@@ -15,32 +16,15 @@ public sealed class CocaManager : Singleton<CocaManager>, IDialog
     public int _CoinUnit;
     public double _CoinExchange;
 
-    /// <summary>The dialog is open.</summary>
-    public bool IsEnable { get; private set; }
-
     protected override void Start() => _CoinExchange = 10000;
 
-    protected override void Update()
+    protected override void OnOpened()
     {
-        if (IsEnable && BackKey.IsPressed(this)) DisableHud();
-    }
-
-    public void EnableHud()
-    {
-        IsEnable = true;
-        ApplicationManager.InstanceAwake()?.SetDialog(this);
         _UiCocaManager?.EnableHud();
-        GameManager.Instance?.DisableTouch();
         MinValue();
     }
 
-    public void DisableHud()
-    {
-        IsEnable = false;
-        ApplicationManager.InstanceAwake()?.UnSetDialog(this);
-        _UiCocaManager?.Close();
-        GameManager.Instance?.EnableTouch();
-    }
+    protected override void OnClosed() => _UiCocaManager?.Close();
 
     public void MinValue()
     {

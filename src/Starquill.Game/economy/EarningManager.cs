@@ -1,6 +1,8 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Economy;
 
 /// <summary>
 /// Keeps the item data of everything that earns, the sum of their coins per second, and that sum
@@ -111,6 +113,6 @@ public sealed class EarningManager : Singleton<EarningManager>
         profit_unit = 0;
         GameData.InstanceAwake()?.GetProfit(EquipmentEnums.AbilityId.IncreaseEarnCoins, out profit_data, out profit_unit);
         RefreshReal();
-        UIGameManager.Instance?.UpdateTextProfitPerSec();
+        PlayerData.Changed(PlayerValue.ProfitPerSec);
     }
 }

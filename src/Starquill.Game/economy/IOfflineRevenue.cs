@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Economy;
 
 /// <summary>
 /// Offline revenue as the board sees it: at the end of its start-up the board hands over the coins

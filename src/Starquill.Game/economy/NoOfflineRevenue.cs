@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Economy;
 
 /// <summary>
 /// No offline revenue: the rate handed over is kept (for views and tests) but nothing builds up

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Progression;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Economy;
 
 /// <summary>
 /// The welcome-back dialog: what the items earned while the player was away (capped and weighted by
@@ -9,13 +13,12 @@ namespace Starquill.Game;
 /// over for 5 diamonds. The board's start-up hands over its coins per second; a resume from a pause
 /// makes the same offer for the time paused, since a minimised game was never closed.
 /// </summary>
-public sealed class OfflineManager : Singleton<OfflineManager>, IDialog, IOfflineRevenue
+public sealed class OfflineManager : DialogBase<OfflineManager>, IOfflineRevenue
 {
     public UIOfflineManager? _UiOfflineManager;
     public OfflineData? _OfflineData;
     public double _RevenueOffline;
     public int _RevenueUnit;
-    public bool IsEnable;
 
     /// <summary>The weighted time of the last offer made, in seconds (0 when none was made).</summary>
     public double PaidSeconds { get; private set; }
@@ -110,24 +113,16 @@ public sealed class OfflineManager : Singleton<OfflineManager>, IDialog, IOfflin
 
     public void EnableOfflineManager()
     {
-        ApplicationManager.Instance?.SetDialog(this);
         EnableHud();
         this.PlayAudioSound(AudioEnums.SoundId.WelcomeBackDialog);
     }
 
-    public void EnableHud()
-    {
-        IsEnable = true;
-        _UiOfflineManager?.EnableHud();
-        GameManager.Instance?.DisableTouch();
-    }
+    protected override void OnOpened() => _UiOfflineManager?.EnableHud();
 
-    public void DisableHud()
-    {
-        IsEnable = false;
-        _UiOfflineManager?.Disable();
-        GameManager.Instance?.EnableTouch();
-    }
+    protected override void OnClosed() => _UiOfflineManager?.Disable();
+
+    /// <summary>The back key takes the offer as it is, as the plain button does.</summary>
+    protected override void OnBack() => DisableOfflineManager();
 
     /// <summary>The diamonds button: 5 diamonds for three times the offer; without them the dialog stays.</summary>
     public void UseDiamondForRevenue()
@@ -171,7 +166,6 @@ public sealed class OfflineManager : Singleton<OfflineManager>, IDialog, IOfflin
     {
         if (!IsEnable) return;
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
-        ApplicationManager.Instance?.UnSetDialog(this);
         DisableHud();
         double value = _RevenueOffline;
         int unit = _RevenueUnit;

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Starquill.Engine;
-using static Starquill.Game.ShellSceneBuilder;
+using static Starquill.Game.Shell.ShellSceneBuilder;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Progression;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Economy;
 
 /// <summary>The welcome-back dialog, hidden until an absence is worth paying.</summary>
 public static class OfflineSceneBuilder

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Shell;
+using Vector = Starquill.Game.Core.Vector;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Economy;
 
 /// <summary>
 /// The shop dialog: its item page (<see cref="UIItemView"/>) and its equipment page, a scrolling
@@ -9,17 +13,16 @@ namespace Starquill.Game;
 /// touch; the back key closes it. Both pages arm a notice badge on the display that shows once the
 /// coins reach the price remembered at the last close.
 /// </summary>
-public sealed class ShopManager : Singleton<ShopManager>, IDialog
+public sealed class ShopManager : DialogBase<ShopManager>
 {
     public const float EquipmentRowHeight = 1.35f;
 
     public UIItemView? cat_shop_view;
     public readonly List<UIEquipmentView> equipment_view_list = new();
-    public SceneObject? _TransformHud, _ItemPage, _EquipmentPage;
+    public SceneObject? _ItemPage, _EquipmentPage;
     public ScrollView? _ScrollEquipment;
     public Transform? _GridEquipment;
     public TextLabel? _TitleUpgradeShop;
-    public bool IsEnable;
     public bool IsEnabledItemShop, IsEnableEquipmentShop;
     public bool is_enabled_notice;
     public double last_price_notice;
@@ -44,27 +47,13 @@ public sealed class ShopManager : Singleton<ShopManager>, IDialog
         base.OnDestroy();
     }
 
-    protected override void Update()
+    protected override void OnOpened()
     {
-        if (IsEnable && BackKey.IsPressed(this)) DisableHud();
-    }
-
-    public void EnableHud()
-    {
-        ApplicationManager.InstanceAwake()?.SetDialog(this);
-        IsEnable = true;
-        GameManager.Instance?.DisableTouch();
-        _TransformHud?.SetActive(true);
         if (cat_shop_view != null) cat_shop_view.is_enabled = true;
     }
 
-    public void DisableHud()
+    protected override void OnClosed()
     {
-        if (!IsEnable) return;
-        _TransformHud?.SetActive(false);
-        IsEnable = false;
-        GameManager.Instance?.EnableTouch();
-        ApplicationManager.InstanceAwake()?.UnSetDialog(this);
         if (cat_shop_view != null)
         {
             cat_shop_view.is_enabled = false;

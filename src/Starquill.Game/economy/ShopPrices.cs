@@ -1,4 +1,5 @@
-namespace Starquill.Game;
+using Starquill.Game.Core;
+namespace Starquill.Game.Economy;
 
 /// <summary>Prices that grow geometrically with a count of purchases or upgrades.</summary>
 public static class ShopPrices

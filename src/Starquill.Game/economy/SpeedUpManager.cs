@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Economy;
 
 /// <summary>Speed-up: for up to 480 seconds the items fire a quarter faster with a quarter faster bullets.</summary>
 public sealed class SpeedUpManager : TimedBoost<SpeedUpManager>
@@ -90,7 +92,7 @@ public sealed class MoreCashManager : TimedBoost<MoreCashManager>
     {
         if (_ButtonBuyDiamonds != null) _ButtonBuyDiamonds.Interactable = PlayerData.TotalTimeMoreCash < GameConfig.TimeMoreCash / 2;
         if (diamondPrice != null) diamondPrice.Text = GameConfig._DiamondBuySpeedUp.ToString(CultureInfo.InvariantCulture);
-        if (title != null) title.Text = ApplicationLanguage.Text_label_speed_up ?? "";
+        if (title != null) title.Text = ApplicationLanguage.Text_label_key_more_cash ?? "";   // its own name, not the speed-up's
         SpeedUpManager.Fill(label_get_profit, ApplicationLanguage.Text_label_get_x_profit, 3);
     }
 

@@ -1,6 +1,8 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Economy;
 
 /// <summary>
 /// A boost that counts down in whole seconds of game time while the game scene runs (speed-up, more
@@ -8,7 +10,7 @@ namespace Starquill.Game;
 /// the moment it was stored, so a start takes the time away off it: the boost runs on while the game
 /// is closed. A clock set back counts as no time away (the boost neither grows nor freezes for good).
 /// </summary>
-public abstract class TimedBoost<T> : BoostDialog<T> where T : TimedBoost<T>
+public abstract class TimedBoost<T> : DialogBase<T> where T : TimedBoost<T>
 {
     public TextLabel? _TextTime;
     public Image? _TimeProcessBar;

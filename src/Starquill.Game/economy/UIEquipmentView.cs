@@ -1,7 +1,10 @@
 using System.Globalization;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Board;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Economy;
 
 /// <summary>One row of the equipment page: an ability with its level, bonus and the price of its next level.</summary>
 public sealed class UIEquipmentView : Component

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Progression;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Economy;
 
 /// <summary>The welcome-back dialog's view: the amount on offer, the three ways to take it and the time paid for.</summary>
 public sealed class UIOfflineManager : Component
@@ -63,10 +65,6 @@ public sealed class UIOfflineManager : Component
         }
     }
 
-    protected override void Update()
-    {
-        if (_OfflineManager != null && _OfflineManager.IsEnable && BackKey.IsPressed(this)) _OfflineManager.DisableOfflineManager();
-    }
 
     /// <summary>The plain button: take the offer as it is.</summary>
     public void InteractClose() => _OfflineManager?.DisableOfflineManager();

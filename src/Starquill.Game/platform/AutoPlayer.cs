@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Board;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Platform;
 
 /// <summary>
 /// Plays the board by itself with random gestures: taps on items and boxes, drags between cells (most

@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Platform;
 
 /// <summary>
 /// The device languages the game knows by name, and the mapping from a POSIX locale

@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Platform;
 
 /// <summary>
 /// Rewarded offers on the desktop: every "watch" offer of the game is a short bonus break, a pause of

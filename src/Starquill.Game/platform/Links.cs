@@ -1,6 +1,6 @@
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Platform;
 
 /// <summary>Opens a web address outside the game (the settings' fan pages, the rating prompt).</summary>
 public interface ILinkOpener

@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Platform;
 
 /// <summary>
 /// Tidies the program's memory once a scene has come up behind the loading screen, before the screen

@@ -1,6 +1,7 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Platform;
 
 /// <summary>The orderly end of the game that the exit prompt's accept asks for.</summary>
 public interface IQuitService

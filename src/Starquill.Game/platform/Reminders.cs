@@ -1,6 +1,6 @@
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Platform;
 
 /// <summary>
 /// Local reminders that bring the player back: each one has an id, is shown once after a delay with

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Board;
+using Starquill.Game.Economy;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// The flying bonus: a collectable that crosses the sky back and forth showing one of three rewards
@@ -9,7 +14,7 @@ namespace Starquill.Game;
 /// After a collection it comes back <see cref="GameConfig.MaxTimeWaitingAppearCurrency"/> seconds
 /// after the saved moment of that collection, so the wait also runs while the game is closed.
 /// </summary>
-public sealed class BonusManager : Singleton<BonusManager>, IDialog
+public sealed class BonusManager : DialogBase<BonusManager>
 {
     /// <summary>Seconds of the shrink before the bonus hides, and of its growth when it comes back.</summary>
     public const float ScaleSeconds = 0.2f;
@@ -28,7 +33,6 @@ public sealed class BonusManager : Singleton<BonusManager>, IDialog
     public TextLabel? label_bonus_reward;
     public BonusEnums.BonusId _BonusCurrencyId;
     public bool is_enabled_bonus_currency;
-    public bool IsEnable;
     public bool IsReady;
     public Vector3 position_bonus_coins;
     public Vector3 startScale_bonus_coins = Vector3.One;
@@ -202,7 +206,6 @@ public sealed class BonusManager : Singleton<BonusManager>, IDialog
             this.PlayAudioSound(AudioEnums.SoundId.BalloonClick);
             return;
         }
-        ApplicationManager.Instance?.SetDialog(this);
         EnableHud();
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
     }
@@ -236,7 +239,7 @@ public sealed class BonusManager : Singleton<BonusManager>, IDialog
         var fx = GameActionManager.Instance;
         if (fx != null)
         {
-            var ui = UIGameManager.Instance;
+            var ui = World.FindService<IHudDisplay>();
             fx.InstanceFxDiamonds(Vector3.Zero, ui != null ? ui.GetPositionHubDiamonds() : Vector3.Zero, q);
             return;
         }
@@ -247,33 +250,18 @@ public sealed class BonusManager : Singleton<BonusManager>, IDialog
 
     // ------------------------------------------------------------------ the reward dialog
 
-    public void EnableHud()
+    protected override void OnOpened()
     {
         RefreshLanguage();
-        GameManager.Instance?.DisableTouch();
-        IsEnable = true;
         transform_hub_reward?.SetActive(true);
     }
 
-    public void DisableHud()
-    {
-        if (!IsEnable) return;
-        GameManager.Instance?.EnableTouch();
-        ApplicationManager.Instance?.UnSetDialog(this);
-        IsEnable = false;
-        transform_hub_reward?.SetActive(false);
-    }
+    protected override void OnClosed() => transform_hub_reward?.SetActive(false);
 
     public void RefreshLanguage()
     {
         if (description_watch_ads != null) description_watch_ads.Text = ApplicationLanguage.Text_description_watch_to_get_free ?? "";
         if (label_bonus_reward != null) label_bonus_reward.Text = ApplicationLanguage.Text_label_bonus_reward ?? "";
-    }
-
-    public void InteractClose()
-    {
-        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
-        DisableHud();
     }
 
     /// <summary>The watch button: a bonus break, whose end grants the reward the dialog shows.</summary>
@@ -285,10 +273,5 @@ public sealed class BonusManager : Singleton<BonusManager>, IDialog
         {
             if (IsEnable) OnWatchAdsCompleted(_BonusCurrencyId, _CurrencyData?.GetQuantity(_BonusCurrencyId) ?? 0);
         });
-    }
-
-    protected override void Update()
-    {
-        if (IsEnable && BackKey.IsPressed(this)) DisableHud();
     }
 }

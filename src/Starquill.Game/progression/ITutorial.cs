@@ -1,4 +1,5 @@
-namespace Starquill.Game;
+using Starquill.Game.Core;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// The guided tutorial as the board sees it: whether the scene has one, the start of the first-play

@@ -1,4 +1,5 @@
-namespace Starquill.Game;
+using Starquill.Game.Core;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// Presents a new highest item level. The board saves the level first

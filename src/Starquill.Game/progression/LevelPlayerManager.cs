@@ -1,15 +1,18 @@
 using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// The level-up dialog. A new level waits until no other dialog is open, then the panel grows, the
 /// badge shows the old level, spins, and lands on the new one; closing pays the level's reward
 /// (diamonds and coins flying to their counters), the double button pays twice after a bonus break.
 /// </summary>
-public sealed class LevelPlayerManager : Singleton<LevelPlayerManager>, IDialog, ILevelUpDialog
+public sealed class LevelPlayerManager : DialogBase<LevelPlayerManager>, ILevelUpDialog
 {
     /// <summary>Length of the badge's spin.</summary>
     public const float SpinSeconds = 0.8f;
@@ -30,7 +33,6 @@ public sealed class LevelPlayerManager : Singleton<LevelPlayerManager>, IDialog,
     public TextLabel? label_reward_double;
     public bool is_animation_level;
     public RewardLevelup.RewardLevelUpProperty? RewardLevelUpProperty;
-    public bool IsEnable;
 
     [NotCopied] bool _spinning;
     [NotCopied] int _level;
@@ -127,26 +129,19 @@ public sealed class LevelPlayerManager : Singleton<LevelPlayerManager>, IDialog,
     {
         if (_spinning && animation_rotation_level != null)
             animation_rotation_level.LocalRotation -= 360f * SpinTurnsPerSecond * World.Time.DeltaTime;
-        if (IsEnable && BackKey.IsPressed(this)) InteractClose();
+        base.Update();
     }
 
-    public void EnableHud()
+    /// <summary>The back key takes the plain reward, as the close button does.</summary>
+    protected override void OnBack() => InteractClose();
+
+    protected override void OnOpened()
     {
-        ApplicationManager.Instance?.SetDialog(this);
         transform_hub?.SetActive(true);
-        var board = GameManager.Instance;
-        board?.DisableTouch();
-        IsEnable = true;
         RefreshLanguage();
     }
 
-    public void DisableHud()
-    {
-        GameManager.Instance?.EnableTouch();
-        transform_hub?.SetActive(false);
-        ApplicationManager.Instance?.UnSetDialog(this);
-        IsEnable = false;
-    }
+    protected override void OnClosed() => transform_hub?.SetActive(false);
 
     public void RefreshLanguage()
     {
@@ -156,7 +151,7 @@ public sealed class LevelPlayerManager : Singleton<LevelPlayerManager>, IDialog,
     }
 
     /// <summary>Takes the reward once; ignored while the dialog animates.</summary>
-    public void InteractClose()
+    public override void InteractClose()
     {
         if (!IsEnable || is_animation_level) return;
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);

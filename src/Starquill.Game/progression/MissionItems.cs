@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
-using MissionId = Starquill.Game.MissionEnums.MissionId;
+using MissionId = Starquill.Game.Core.MissionEnums.MissionId;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// One row of the mission panel: icon, description, progress bar with its count, reward chips and

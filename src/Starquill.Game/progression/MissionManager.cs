@@ -1,10 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
-using MissionProperty = Starquill.Game.MissionData.MissionProperty;
-using MissionId = Starquill.Game.MissionEnums.MissionId;
+using MissionProperty = Starquill.Game.Data.MissionData.MissionProperty;
+using MissionId = Starquill.Game.Core.MissionEnums.MissionId;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Board;
+using Starquill.Game.Economy;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// Missions: counters on player actions (merges, taps on items and boxes, purchases, upgrades,

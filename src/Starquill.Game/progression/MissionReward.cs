@@ -1,6 +1,6 @@
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>One reward chip of a mission row: the reward's icon and amount.</summary>
 public sealed class MissionReward : Component

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Starquill.Engine;
-using static Starquill.Game.ShellSceneBuilder;
+using static Starquill.Game.Shell.ShellSceneBuilder;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// The mission parts of the game scene: the mission manager with its tables, the mission panel with
@@ -11,7 +14,7 @@ namespace Starquill.Game;
 /// </summary>
 public static class MissionSceneBuilder
 {
-    public const int LayerMissions = 150;
+    public const int LayerMissions = DrawOrder.Dialogs + 30;
     public const int RowPoolQuantity = 6;
     public const int ChipPoolQuantity = 12;
     /// <summary>Where the display's mission button sits (left column, under the settings button).</summary>

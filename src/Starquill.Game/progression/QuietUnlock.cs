@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>No unlock dialog: nothing is shown and play goes on; the unlocked level is still saved.</summary>
 public sealed class QuietUnlock : IUnlockDialog

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Starquill.Engine;
-using static Starquill.Game.ShellSceneBuilder;
+using static Starquill.Game.Shell.ShellSceneBuilder;
+using Starquill.Game.Core;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>The dialogs of the moments of reward: the level-up dialog, the unlock dialog and the flying bonus with its dialog.</summary>
 public static class RewardsSceneBuilder
 {
-    public const int LayerDialogs = 150;
+    public const int LayerDialogs = DrawOrder.Dialogs + 30;
 
     static readonly Color Gold = new(1f, 0.86f, 0.35f, 1f);
 
@@ -143,7 +145,7 @@ public static class RewardsSceneBuilder
     /// <summary>Where the bonus flies: between these x bounds (past the screen's edges), around this height.</summary>
     public const float BonusFlightX = 5.3f, BonusFlightY = 4.0f;
     /// <summary>Drawing layer of the flying bonus: over the enemies, under the display.</summary>
-    public const int LayerBonus = 45;
+    public const int LayerBonus = DrawOrder.Display;
 
     static void BuildBonus(World w, Built b, GameSceneBuilder.Built scene)
     {

@@ -1,4 +1,5 @@
-namespace Starquill.Game;
+using Starquill.Game.Core;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// The board's tutorial: the scene's <see cref="TutorialManager"/>, reached through

@@ -1,4 +1,5 @@
-namespace Starquill.Game;
+using Starquill.Game.Core;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// The coins of the upgrade step and the diamonds of the speed-up step are lent for the length of the

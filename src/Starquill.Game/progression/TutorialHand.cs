@@ -1,7 +1,7 @@
 using System.Numerics;
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// The pointing hand's two motions, played by name on the hand's picture (a child of the placed

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Board;
+using Starquill.Game.Economy;
+using Starquill.Game.Combat;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// Teaches the game with a pointing hand and a speech panel. It runs the guided first-play sequence
@@ -201,6 +206,16 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         while (!IsTapAnyWhere) yield return null;
     }
 
+    /// <summary>
+    /// A hint points at the board, so it ends with the next press or as soon as a dialog opens over the
+    /// board (by a key, or by the game itself): the hand is never left above a dialog it does not point into.
+    /// </summary>
+    IEnumerator<object?> WaitTapOrDialog()
+    {
+        IsTapAnyWhere = false;
+        while (!IsTapAnyWhere && !IsDialogOpen()) yield return null;
+    }
+
     IEnumerator<object?> WaitCompleted()
     {
         IsPostCompleted = false;
@@ -233,7 +248,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         else
         {
             yield return Scheduler.Seconds(0.3f);
-            yield return Run(WaitTap());
+            yield return Run(WaitTapOrDialog());
         }
         DisableHand();
     }
@@ -253,7 +268,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         else
         {
             yield return Scheduler.Seconds(0.3f);
-            yield return Run(WaitTap());
+            yield return Run(WaitTapOrDialog());
         }
         if (isLock) this.PostActionEvent(ActionEnums.ActionID.SetStateInteractUI, true);
         DisableHand();

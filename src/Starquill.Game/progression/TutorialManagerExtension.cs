@@ -1,4 +1,5 @@
-namespace Starquill.Game;
+using Starquill.Game.Core;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// The game's way into the tutorial: every call that reaches the tutorial manager does nothing when

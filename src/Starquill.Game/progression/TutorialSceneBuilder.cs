@@ -1,7 +1,9 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// The tutorial part of the game scene: the message board (a dimming mask that takes every press, the
@@ -10,8 +12,8 @@ namespace Starquill.Game;
 /// </summary>
 public static class TutorialSceneBuilder
 {
-    public const int LayerMessage = 240;
-    public const int LayerHand = 290;
+    public const int LayerMessage = DrawOrder.Hints;
+    public const int LayerHand = DrawOrder.Hints + 50;
     public static readonly Vector3 MessagePosition = new(0f, -1.6f, 0f);
 
     static readonly Color Dim = new(0.01f, 0.01f, 0.06f, 0.55f);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Starquill.Engine;
-using MissionId = Starquill.Game.MissionEnums.MissionId;
+using MissionId = Starquill.Game.Core.MissionEnums.MissionId;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// The mission panel: a scrolling list with one pooled row per daily quest that still has a level to
@@ -10,7 +12,7 @@ namespace Starquill.Game;
 /// When no daily quest is left it shows that the quests will be back, with the countdown to the
 /// renewal. All mission logic is <see cref="MissionManager"/>'s; the panel reads it and forwards claims.
 /// </summary>
-public sealed class UIMissionManager : BoostDialog<UIMissionManager>
+public sealed class UIMissionManager : DialogBase<UIMissionManager>
 {
     /// <summary>Height of one row in the list, gap included.</summary>
     public const float RowHeight = 1.7f;

@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Board;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// The unlock dialog's view: the new item drawn large, turning slowly to and fro in front of a
@@ -98,11 +102,6 @@ public sealed class UIUnlockManager : Component
     protected override void Update()
     {
         if (_TransformUnlockHud == null || !_TransformUnlockHud.ActiveSelf) return;
-        if (_UnlockManager != null && _UnlockManager.IsEnable && BackKey.IsPressed(this))
-        {
-            Close();
-            return;
-        }
         _turnTime += World.Time.DeltaTime;
         float phase = MathF.Tau * _turnTime / TurnSeconds;
         if (_ItemModel != null)

@@ -1,21 +1,23 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Board;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// The unlock dialog: a merge into a new highest item level presents the new item with its rating
 /// bars, earning and damage, and pays the level's one-time coin reward when closed (twice over after
 /// a bonus break, as the double button says).
 /// </summary>
-public sealed class UnlockManager : Singleton<UnlockManager>, IDialog, IUnlockDialog
+public sealed class UnlockManager : DialogBase<UnlockManager>, IUnlockDialog
 {
     public UIUnlockManager? _UiUnlockManager;
     public ItemNodeGroupData? _ItemNodeGroup;
     public ItemShopDetail? _ItemShopDetail;
     public ShareData? _ShareData;
     public int _Level;
-    public bool IsEnable;
 
     protected override void OnAwake()
     {
@@ -63,21 +65,12 @@ public sealed class UnlockManager : Singleton<UnlockManager>, IDialog, IUnlockDi
         Helper.FixUnit(ref value, ref unit);
     }
 
-    public void EnableHud()
-    {
-        ApplicationManager.Instance?.SetDialog(this);
-        IsEnable = true;
-        _UiUnlockManager?.EnableHud();
-        GameManager.Instance?.DisableTouch();
-    }
+    protected override void OnOpened() => _UiUnlockManager?.EnableHud();
 
-    public void DisableHud()
-    {
-        ApplicationManager.Instance?.UnSetDialog(this);
-        IsEnable = false;
-        _UiUnlockManager?.Disable();
-        GameManager.Instance?.EnableTouch();
-    }
+    protected override void OnClosed() => _UiUnlockManager?.Disable();
+
+    /// <summary>The back key takes the plain reward, as the view's close button does.</summary>
+    protected override void OnBack() => _UiUnlockManager?.Close();
 
     /// <summary>Pays the reward times over: the dialog closes and the coins fly from the middle to the counter.</summary>
     public void OnGetReward(int time)

@@ -1,6 +1,11 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Board;
+using Starquill.Game.Economy;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// The lucky wheel: up to <see cref="GameConfig.MaxNumberTurnForSpin"/> turns that come back one per
@@ -9,7 +14,7 @@ namespace Starquill.Game;
 /// when the player clicks the pop-up. The diamond spin spends <see cref="GameConfig.DiamondsForSpin"/>
 /// diamonds on top of the turn.
 /// </summary>
-public sealed class WheelLuckyManager : Singleton<WheelLuckyManager>, IDialog
+public sealed class WheelLuckyManager : DialogBase<WheelLuckyManager>
 {
     /// <summary>Seconds a spent turn takes to come back; three of them fill every turn.</summary>
     public const int AccrualWindow = GameConfig.MaxNumberTurnForSpin * GameConfig.NextTimeWaitingForSpin;
@@ -28,7 +33,6 @@ public sealed class WheelLuckyManager : Singleton<WheelLuckyManager>, IDialog
     public bool IsReadyToGetReward;
     public bool IsBusy;
     public bool IsUpdate;
-    public bool IsEnable;
     public bool _IsReadyUpdate;
     public RewardEnums.RewardId _RewardId;
     public int _TimeForWaiting;
@@ -274,18 +278,12 @@ public sealed class WheelLuckyManager : Singleton<WheelLuckyManager>, IDialog
     // ------------------------------------------------------------------ dialog
 
     /// <summary>Opens the wheel into the application's dialog slot.</summary>
-    public void EnableWheelLuckyManager()
-    {
-        ApplicationManager.InstanceAwake()?.SetDialog(this);
-        EnableHud();
-    }
+    public void EnableWheelLuckyManager() => EnableHud();
 
-    public void EnableHud()
+    protected override void OnOpened()
     {
         _UiWheelLucky?.EnableHud();
-        GameManager.Instance?.DisableTouch();
         RefreshTime();
-        IsEnable = true;
     }
 
     /// <summary>The close button; refused while a spin waits for its payment.</summary>
@@ -293,15 +291,14 @@ public sealed class WheelLuckyManager : Singleton<WheelLuckyManager>, IDialog
     {
         if (IsBusy) return;
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
-        ApplicationManager.InstanceAwake()?.UnSetDialog(this);
         DisableHud();
     }
 
     /// <summary>
-    /// Hides the panel. Another dialog that takes the slot during a spin closes the wheel through
-    /// here: the spin then ends at once and pays what it drew, so neither the reward nor the turn is lost.
+    /// Hides the panel. Another dialog that takes the slot during a spin closes the wheel too: the
+    /// spin then ends at once and pays what it drew, so neither the reward nor the turn is lost.
     /// </summary>
-    public void DisableHud()
+    protected override void OnClosed()
     {
         if (IsBusy)
         {
@@ -310,16 +307,11 @@ public sealed class WheelLuckyManager : Singleton<WheelLuckyManager>, IDialog
             _UiWheelLucky?.CloseReward();
         }
         _UiWheelLucky?.Close();
-        GameManager.Instance?.EnableTouch();
-        IsEnable = false;
     }
 
-    protected override void Update()
+    /// <summary>The back key closes the wheel, but not while a spin waits for its payment.</summary>
+    protected override void OnBack()
     {
-        if (IsEnable && !IsBusy && BackKey.IsPressed(this))
-        {
-            ApplicationManager.InstanceAwake()?.UnSetDialog(this);
-            DisableHud();
-        }
+        if (!IsBusy) DisableHud();
     }
 }

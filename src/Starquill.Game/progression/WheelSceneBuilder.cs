@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
-using static Starquill.Game.ShellSceneBuilder;
+using static Starquill.Game.Shell.ShellSceneBuilder;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Progression;
 
 /// <summary>
 /// The lucky wheel's part of the game scene: the wheel dialog (disc with its slice icons and amounts,
@@ -12,7 +15,7 @@ namespace Starquill.Game;
 /// </summary>
 public static class WheelSceneBuilder
 {
-    public const int LayerWheel = 160;
+    public const int LayerWheel = DrawOrder.Dialogs + 40;
     public static readonly Vector3 HudButtonPosition = new(-3.75f, 2.3f, 0f);
     public static readonly Vector3 WheelCentre = new(0f, 0.6f, 0f);
     public const float WheelRadius = 3.0f;

@@ -1,6 +1,7 @@
 using Starquill.Engine;
+using Starquill.Game.Board;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// Dim slots at every place of the full grid, under the cells, with a lock on each slot the player's
@@ -12,11 +13,14 @@ public sealed class BoardBackdrop : Component
     /// <summary>Lock pictures, indexed x + y × columns.</summary>
     public SceneObject[] _Locks = System.Array.Empty<SceneObject>();
 
+    /// <summary>The board whose open cells the backdrop follows; set by the scene builder.</summary>
+    public GameManager? _Board;
+
     [NotCopied] int _shownOpen = -1, _shownRows = -1;
 
     protected override void LateUpdate()
     {
-        var board = GameManager.Instance;
+        var board = _Board;
         if (board == null || board._MaxNodeActive == _shownOpen && board._Row == _shownRows) return;
         _shownOpen = board._MaxNodeActive;
         _shownRows = board._Row;

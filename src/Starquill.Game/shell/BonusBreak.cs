@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Platform;
+using Starquill.Game.Board;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// The desktop's bonus break: a full-screen pause of <see cref="BreakSeconds"/> seconds with a

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Starquill.Engine;
-using static Starquill.Game.ShellSceneBuilder;
+using static Starquill.Game.Shell.ShellSceneBuilder;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Economy;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// The boost parts of the game scene: the speed-up, more-cash and time-jump dialogs, the display's
@@ -10,7 +13,7 @@ namespace Starquill.Game;
 /// </summary>
 public static class BoostSceneBuilder
 {
-    public const int LayerBoost = 140;
+    public const int LayerBoost = DrawOrder.Dialogs + 20;
 
     public sealed class Built
     {

@@ -1,6 +1,7 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>The first scene's bootstrap: when it starts it loads its scene behind the loading screen.</summary>
 public sealed class GameInstance : Component

@@ -1,8 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Board;
+using Starquill.Game.Economy;
+using Starquill.Game.Combat;
+using Starquill.Game.Progression;
+using Starquill.Game.Statistics;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// The game scene, laid out in code the way a scene file would hold it: camera and background, the
@@ -39,14 +46,14 @@ public static class GameSceneBuilder
     public static readonly Vector3 TouchBoxPosition = new(0f, BottomBarY + 0.15f, 0f);
 
     // ------------------------------------------------------------------ drawing layers
-    public const int LayerBackground = -10;
-    public const int LayerCells = 0;
-    public const int LayerCellMarks = 1;
-    public const int LayerDeleteArea = 2;
-    public const int LayerItems = 5;
-    public const int LayerOutline = 6;
-    public const int LayerBadges = 7;
-    public const int LayerHud = 50;
+    public const int LayerBackground = DrawOrder.Board - 10;
+    public const int LayerCells = DrawOrder.Board;
+    public const int LayerCellMarks = DrawOrder.Board + 1;
+    public const int LayerDeleteArea = DrawOrder.Board + 2;
+    public const int LayerItems = DrawOrder.Board + 5;
+    public const int LayerOutline = DrawOrder.Board + 6;
+    public const int LayerBadges = DrawOrder.Board + 7;
+    public const int LayerHud = DrawOrder.Display + 5;
 
     /// <summary>Pre-filled copies per item level (level 1 gets more); every item pool may grow.</summary>
     public const int ItemPoolQuantity = 2;
@@ -141,7 +148,7 @@ public static class GameSceneBuilder
         var anchor = w.Create("BoardAnchor", board);
         anchor.Transform.Position = BoardAnchor;
         b.CellTemplate = BuildCellTemplate(w, board);
-        BuildBoardBackdrop(w, board);
+        var backdrop = BuildBoardBackdrop(w, board);
 
         var deleteAnchor = w.Create("DeleteArea", board);
         deleteAnchor.Transform.Position = new Vector3(DeleteAreaPosition.X, DeleteAreaPosition.Y - VisualLift, 0f);
@@ -199,6 +206,7 @@ public static class GameSceneBuilder
         gmObject.AddComponent<ShootingRow>().trigger_collider_box_death = b.Combat.DeathLine;
         gmObject.SetActive(true);
         b.Board = gm;
+        backdrop._Board = gm;
 
         // The shell: messages, prompts and the bonus break, over everything else.
         ShellSceneBuilder.Build(w, b);
@@ -218,7 +226,7 @@ public static class GameSceneBuilder
     /// Faint locked slots at every place of the full grid, under the cells: the part of the board the
     /// player's level has not opened yet shows as closed slots rather than as empty space.
     /// </summary>
-    static void BuildBoardBackdrop(World w, Transform parent)
+    static BoardBackdrop BuildBoardBackdrop(World w, Transform parent)
     {
         var obj = w.Create("Backdrop", parent);
         var backdrop = obj.AddComponent<BoardBackdrop>();
@@ -235,6 +243,7 @@ public static class GameSceneBuilder
                 lockIcon.Color = new Color(1f, 1f, 1f, 0.35f);
                 backdrop._Locks[x + y * Columns] = lockIcon.SceneObject;
             }
+        return backdrop;
     }
 
     // ------------------------------------------------------------------ templates

@@ -1,6 +1,6 @@
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// Further parts of the game scene (shop, dialogs, tutorial, …) that features add per world with

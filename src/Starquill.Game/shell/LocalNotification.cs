@@ -1,7 +1,9 @@
 using System.Globalization;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Platform;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// The two retention reminders that bring the player back. They wait only while the game is away:

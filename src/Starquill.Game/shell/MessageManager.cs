@@ -1,6 +1,7 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// Puts short texts in front of the player: the message (about a second; every alert uses it), the
@@ -8,7 +9,7 @@ namespace Starquill.Game;
 /// close, with a callback each), the rating prompt and the exit prompt. The view is
 /// <see cref="UIMessageManager"/>.
 /// </summary>
-public sealed class MessageManager : Singleton<MessageManager>
+public sealed class MessageManager : Singleton<MessageManager>, IMessageOverlay
 {
     public const float MessageSeconds = 1f;
     public const float NoticeSeconds = 2f;
@@ -24,7 +25,11 @@ public sealed class MessageManager : Singleton<MessageManager>
     [NotCopied] Action? _OnCompletedForceMessage;
     [NotCopied] public Action? OnCloseForceMessage;
 
-    protected override void OnAwake() => _UiMessageManager?.Init();
+    protected override void OnAwake()
+    {
+        Provide<IMessageOverlay>();
+        _UiMessageManager?.Init();
+    }
 
     // ------------------------------------------------------------------ message
 

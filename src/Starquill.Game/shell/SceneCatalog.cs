@@ -1,6 +1,6 @@
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// The scenes a world can load by name. Each entry makes a <see cref="SceneLoad"/>: the work before the

@@ -1,9 +1,9 @@
-using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>The settings dialog: opened into the dialog slot with board touch off; its view fills and draws it.</summary>
-public sealed class SettingManager : BoostDialog<SettingManager>
+public sealed class SettingManager : DialogBase<SettingManager>
 {
     public UISettingManager? _UiSettingManager;
 

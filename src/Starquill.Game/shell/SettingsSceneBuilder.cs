@@ -1,8 +1,9 @@
 using System.Numerics;
 using Starquill.Engine;
-using static Starquill.Game.ShellSceneBuilder;
+using static Starquill.Game.Shell.ShellSceneBuilder;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// The settings parts of the game scene: the display's settings button, the settings dialog (the
@@ -11,7 +12,7 @@ namespace Starquill.Game;
 /// </summary>
 public static class SettingsSceneBuilder
 {
-    public const int LayerSettings = 190;
+    public const int LayerSettings = DrawOrder.Dialogs + 70;
     public static readonly Vector3 SettingsButtonPosition = new(-3.75f, 4.7f, 0f);
 
     // Rows of the settings panel: a column of icons, labels from the left, controls on the right.

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// The shell's part of the game scene: the message manager with its overlays (message, notice, force
@@ -9,11 +10,11 @@ namespace Starquill.Game;
 /// </summary>
 public static class ShellSceneBuilder
 {
-    public const int LayerMessages = 200;
-    public const int LayerForce = 210;
-    public const int LayerRate = 220;
-    public const int LayerExit = 230;
-    public const int LayerBonusBreak = 300;
+    public const int LayerMessages = DrawOrder.Dialogs + 80;
+    public const int LayerForce = DrawOrder.Dialogs + 90;
+    public const int LayerRate = DrawOrder.Dialogs + 100;
+    public const int LayerExit = DrawOrder.Dialogs + 110;
+    public const int LayerBonusBreak = DrawOrder.BonusBreak;
 
     static readonly Color Ink = new(0.04f, 0.03f, 0.12f, 0.9f);
     static readonly Color Gold = new(1f, 0.86f, 0.35f, 1f);

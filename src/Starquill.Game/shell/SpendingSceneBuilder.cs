@@ -1,8 +1,10 @@
 using System.Numerics;
 using Starquill.Engine;
-using static Starquill.Game.ShellSceneBuilder;
+using static Starquill.Game.Shell.ShellSceneBuilder;
+using Starquill.Game.Core;
+using Starquill.Game.Economy;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// The spending parts of the game scene: the shop dialog with its item and equipment pages (the
@@ -10,8 +12,8 @@ namespace Starquill.Game;
 /// </summary>
 public static class SpendingSceneBuilder
 {
-    public const int LayerShop = 120;
-    public const int LayerTrade = 130;
+    public const int LayerShop = DrawOrder.Dialogs;
+    public const int LayerTrade = DrawOrder.Dialogs + 10;
 
     static readonly Color Gold = new(1f, 0.86f, 0.35f, 1f);
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Starquill.Engine;
 
-namespace Starquill.Game;
+using Starquill.Game.Core;
+
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// A banner under the top bar that tells the player what the save store reports: progress that is
@@ -10,7 +12,7 @@ namespace Starquill.Game;
 /// </summary>
 public sealed class StorageNotice : Component
 {
-    public const int Layer = 90;
+    public const int Layer = DrawOrder.Display + 45;
     public static readonly Vector3 Position = new(0f, 5.1f, 0f);
     /// <summary>How long the start-up notices (restored, started over) stay on screen.</summary>
     public const float StartNoticeSeconds = 12f;

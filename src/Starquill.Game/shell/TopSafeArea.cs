@@ -1,7 +1,7 @@
 using System.Numerics;
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>Moves the top bar down by the screen's top inset each time it is enabled.</summary>
 public sealed class TopSafeArea : Component

@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Board;
+using Starquill.Game.Economy;
+using Vector = Starquill.Game.Core.Vector;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// The display's feature buttons with their level gates, the notice dots, the positions the

@@ -1,6 +1,8 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Progression;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>The display's mission button with its glow and new-mission icon, lit while a mission level can be claimed.</summary>
 public partial class UIGameManager

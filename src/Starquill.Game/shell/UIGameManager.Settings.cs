@@ -1,4 +1,4 @@
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>The display's settings button.</summary>
 public partial class UIGameManager

@@ -1,6 +1,10 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Data;
+using Starquill.Game.Board;
+using Starquill.Game.Economy;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>The quick-buy button of the display: one offered item level at its current price, bought into a box.</summary>
 public partial class UIGameManager

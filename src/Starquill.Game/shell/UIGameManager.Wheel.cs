@@ -1,6 +1,8 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Progression;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>The display's lucky wheel button and its icon, which rocks while a turn is there to spin.</summary>
 public partial class UIGameManager

@@ -1,15 +1,18 @@
 using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Board;
+using Starquill.Game.Economy;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// The game screen's heads-up display: the coin, diamond and coca counters, the player level with
 /// its experience bar, the earning per second, the touch-box timer (a random box every 12 seconds
 /// while a cell is free), the positions effects fly to, and the one-time fit to the screen's shape.
 /// </summary>
-public partial class UIGameManager : Singleton<UIGameManager>
+public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IPlayerDataObserver
 {
     // ------------------------------------------------------------------ set up
     public SpriteRenderer? backgroundRenderer;
@@ -54,6 +57,24 @@ public partial class UIGameManager : Singleton<UIGameManager>
     [NotCopied] int _shownProfitUnit;
     [NotCopied] string? _shownProfitFormat;
 
+    protected override void OnAwake()
+    {
+        Provide<IHudDisplay>();
+        PlayerData.Observe(this);
+    }
+
+    /// <summary>The saved record changed a value this display shows: the counter is written again.</summary>
+    public void OnPlayerValueChanged(PlayerValue value)
+    {
+        switch (value)
+        {
+            case PlayerValue.Exp: UpdateTextExp(); break;
+            case PlayerValue.Level: UpdateTextLevel(); break;
+            case PlayerValue.ProfitPerSec: UpdateTextProfitPerSec(); break;
+            case PlayerValue.Notation: RewriteTextProfitPerSec(); break;
+        }
+    }
+
     protected override void Start()
     {
         _MaxTimeGetReward = MaxTimeGetReward;
@@ -94,6 +115,7 @@ public partial class UIGameManager : Singleton<UIGameManager>
 
     protected override void OnDestroy()
     {
+        PlayerData.StopObserving(this);
         StopQuickBuy();
         StopMissionBadge();
         if (HandleOnUpdateTime != null) TimeManager.Instance?.UnregisterTimeUpdate(HandleOnUpdateTime);

@@ -1,13 +1,14 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// The language dialog, opened from the settings: one button per shipped language with its flag. A
 /// click stores the language and applies it at once; the button of the language in use is the one
 /// that cannot be clicked.
 /// </summary>
-public sealed class UILanguageManager : BoostDialog<UILanguageManager>
+public sealed class UILanguageManager : DialogBase<UILanguageManager>
 {
     /// <summary>One language's button.</summary>
     public sealed class LanguageButton

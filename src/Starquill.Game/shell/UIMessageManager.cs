@@ -1,7 +1,10 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Platform;
+using Starquill.Game.Board;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// The overlays of <see cref="MessageManager"/>: message, notice, force message, rating prompt and the

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Platform;
+using Version = Starquill.Game.Core.Version;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// The settings panel: the sound, music, battery saver and notification switches, the comfort

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Starquill.Engine;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Shell;
 
 /// <summary>
 /// A horizontal slider for a volume from 0 to 1 in steps of a twentieth: press on its track or knob

@@ -1,12 +1,14 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Statistics;
 
 /// <summary>
 /// The list of keyboard shortcuts, reached from the settings: one row per key of the world's
 /// <see cref="Shortcuts"/>, in the order they were added, written in the interface language when it opens.
 /// </summary>
-public sealed class ShortcutsDialog : BoostDialog<ShortcutsDialog>
+public sealed class ShortcutsDialog : DialogBase<ShortcutsDialog>
 {
     public const int MaxRows = 16;
 

@@ -1,13 +1,14 @@
 using System.Globalization;
 using Starquill.Engine;
+using Starquill.Game.Core;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Statistics;
 
 /// <summary>
 /// The statistics page: one row per figure, written when it opens and, for the time played and the
 /// coins, again once a second while it stays open. Open it with <see cref="Open"/>.
 /// </summary>
-public sealed class StatisticsDialog : BoostDialog<StatisticsDialog>
+public sealed class StatisticsDialog : DialogBase<StatisticsDialog>
 {
     public TextLabel? _TextTitle;
     /// <summary>The value labels, in the order of <see cref="RowKeys"/>.</summary>

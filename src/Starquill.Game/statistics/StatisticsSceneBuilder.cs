@@ -1,14 +1,17 @@
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Core;
+using Starquill.Game.Progression;
+using Starquill.Game.Shell;
 
-namespace Starquill.Game;
+namespace Starquill.Game.Statistics;
 
 /// <summary>
 /// The statistics page and its keeper, and the keyboard shortcuts of the game's own display buttons.
 /// </summary>
 public static class StatisticsSceneBuilder
 {
-    public const int LayerStatistics = 150;
+    public const int LayerStatistics = DrawOrder.Dialogs + 30;
 
     public sealed class Built
     {
@@ -26,7 +29,7 @@ public static class StatisticsSceneBuilder
         var root = w.CreateInactive("Statistics");
         root.AddComponent<StatisticsKeeper>();
         root.AddComponent<ShortcutKeys>();
-        root.AddComponent<PressableCursor>();
+        root.AddComponent<PressableCursor>()._Board = scene.Board;
         var d = b.Dialog = root.AddComponent<StatisticsDialog>();
         var t = Page(w, root.Transform, "StatisticsHud", 7.8f, out d._TransformHud, out d._TextTitle, out b.Close, d.InteractClose);
         for (int i = 0; i < StatisticsDialog.RowKeys.Length; i++)

@@ -60,11 +60,19 @@ public sealed class ApplicationLanguageTests : WorldTest
         Assert.Equal(Localisation.GetString("Text_label_shop"), shop);
         Assert.NotEqual("", shop);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        static int ReadTexts()
+        {
+            int length = 0;
+            for (int i = 0; i < 1000; i++)
+                length += ApplicationLanguage.Text_label_shop.Length + ApplicationLanguage.Text_description_new_wave.Length + ApplicationLanguage.GetItemName(1 + i % 30).Length;
+            return length;
+        }
+        // Warm first, as the window's allocation checks do: the first reads (and the code that reads)
+        // may set themselves up once; what is measured is every read after that.
+        ReadTexts();
+        ReadTexts();
         int length = 0;
-        for (int i = 0; i < 1000; i++)
-            length += ApplicationLanguage.Text_label_shop.Length + ApplicationLanguage.Text_description_new_wave.Length + ApplicationLanguage.GetItemName(1 + i % 30).Length;
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(() => length = ReadTexts()));
         Assert.True(length > 0);
 
         // A new world starts with no texts and no language loaded; the first world keeps its own.

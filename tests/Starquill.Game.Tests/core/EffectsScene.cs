@@ -1,7 +1,7 @@
 using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game;
-using static Starquill.Game.PoolEnums;
+using static Starquill.Game.Core.PoolEnums;
 
 namespace Starquill.Game.Tests.core;
 

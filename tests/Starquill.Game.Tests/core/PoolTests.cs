@@ -1,6 +1,6 @@
 using Starquill.Engine;
 using Starquill.Game;
-using static Starquill.Game.PoolEnums;
+using static Starquill.Game.Core.PoolEnums;
 
 namespace Starquill.Game.Tests.core;
 

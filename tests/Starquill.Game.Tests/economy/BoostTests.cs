@@ -171,6 +171,21 @@ public class BoostTests : BoardTest
         Assert.True(cashWithTap - cashCycles > 0, "the tap paid nothing");
     }
 
+    [Fact]
+    public void Each_boost_dialog_carries_its_own_title()
+    {
+        Boot();
+        Press(Boosts.OpenSpeedUp);
+        string speedUp = Boosts.SpeedUp._TextTitle.Text;
+        Press(Boosts.SpeedUpClose);
+        Press(Boosts.OpenMoreCash);
+        string moreCash = Boosts.MoreCash.title.Text;
+        Assert.Equal(ApplicationLanguage.Text_label_speed_up, speedUp);
+        Assert.Equal(ApplicationLanguage.Text_label_key_more_cash, moreCash);
+        Assert.NotEqual("", moreCash);
+        Assert.NotEqual(speedUp, moreCash);
+    }
+
     [Theory]
     [InlineData(450, false)]
     [InlineData(449, true)]

@@ -2,10 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Tests.Board;
-using MissionId = Starquill.Game.MissionEnums.MissionId;
-using RewardId = Starquill.Game.RewardEnums.RewardId;
-using Property = Starquill.Game.MissionData.MissionProperty;
-using Reward = Starquill.Game.MissionData.MissionReward;
+using MissionId = Starquill.Game.Core.MissionEnums.MissionId;
+using RewardId = Starquill.Game.Core.RewardEnums.RewardId;
+using Property = Starquill.Game.Data.MissionData.MissionProperty;
+using Reward = Starquill.Game.Data.MissionData.MissionReward;
 
 namespace Starquill.Game.Tests.Progression;
 

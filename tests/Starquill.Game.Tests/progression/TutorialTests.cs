@@ -285,6 +285,25 @@ public class TutorialTests : BoardTest
         Assert.False(HandShown);
     }
 
+    [Theory]
+    [InlineData("S")]   // the shop, opened by a key: no press reaches the hint
+    [InlineData("O")]   // the settings
+    public void A_hint_ends_when_a_dialog_opens_over_the_board(string key)
+    {
+        Boot();
+        StopBoxTimer();
+        Put(1, 0, 2);
+        Put(1, 1, 2);
+        Tutor._TimeForRecallBack = 2;
+        Assert.True(Host.StepUntil(() => HandShown, 60 * 30));
+        Host.StepSeconds(0.5);
+        Host.PressKey(key);
+        Host.Step(2);
+        Assert.True(ApplicationManager.Instance.IsDialogEnable);
+        Assert.False(HandShown);
+        Assert.Equal(TutorialEnums.TutorialId.None, Tutor._TutorialId);
+    }
+
     [Fact]
     public void A_game_minimised_during_the_sequence_saves_no_loan_and_gets_it_back_on_return()
     {

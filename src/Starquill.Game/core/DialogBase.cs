@@ -1,0 +1,59 @@
+using Starquill.Engine;
+
+namespace Starquill.Game.Core;
+
+/// <summary>
+/// The one way to make a dialog. The base takes the application's dialog slot when the dialog opens
+/// (the slot closes whatever dialog held it) and gives it back when it closes, switches board touch
+/// off and on, shows and hides the panel (<see cref="_TransformHud"/>, with its shade), closes on the
+/// back key and on <see cref="InteractClose"/> with the button sound, and ignores an open while open
+/// and a close while closed. A dialog writes only what is its own: <see cref="OnOpened"/>,
+/// <see cref="OnClosed"/> and its view.
+/// </summary>
+public abstract class DialogBase<T> : Singleton<T>, IDialog where T : DialogBase<T>
+{
+    /// <summary>The dialog's panel, shade included: shown while it is open.</summary>
+    public SceneObject? _TransformHud;
+    public bool IsEnable;
+
+    public void EnableHud()
+    {
+        if (IsEnable) return;
+        ApplicationManager.InstanceAwake()?.SetDialog(this);
+        IsEnable = true;
+        _TransformHud?.SetActive(true);
+        World?.FindService<IBoardTouch>()?.DisableTouch();
+        OnOpened();
+    }
+
+    public void DisableHud()
+    {
+        if (!IsEnable) return;
+        ApplicationManager.InstanceAwake()?.UnSetDialog(this);
+        _TransformHud?.SetActive(false);
+        World?.FindService<IBoardTouch>()?.EnableTouch();
+        IsEnable = false;
+        OnClosed();
+    }
+
+    /// <summary>The close button: button sound, then closed.</summary>
+    public virtual void InteractClose()
+    {
+        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        DisableHud();
+    }
+
+    /// <summary>After the panel is shown and touch is off: the dialog fills in its view.</summary>
+    protected virtual void OnOpened() { }
+
+    /// <summary>After the panel is hidden, touch is back and the slot is free.</summary>
+    protected virtual void OnClosed() { }
+
+    /// <summary>The back key while the dialog is open: closed, as by the close button but silently.</summary>
+    protected virtual void OnBack() => DisableHud();
+
+    protected override void Update()
+    {
+        if (IsEnable && BackKey.IsPressed(this)) OnBack();
+    }
+}

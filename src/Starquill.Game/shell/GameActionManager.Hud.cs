@@ -1,8 +1,0 @@
-namespace Starquill.Game;
-
-/// <summary>The display's reaction to landing diamonds.</summary>
-public partial class GameActionManager
-{
-    /// <summary>A credited diamond landed: the display shakes its diamond counter.</summary>
-    void OnDiamondsLanded() => UIGameManager.Instance?.FxShakeDiamonds();
-}
