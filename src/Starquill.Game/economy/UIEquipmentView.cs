@@ -90,7 +90,7 @@ public sealed class UIEquipmentView : Component
         _ => "icon_equipment_none",
     };
 
-    static string? DescriptionOf(EquipmentEnums.AbilityId id) => id switch
+    internal static string? DescriptionOf(EquipmentEnums.AbilityId id) => id switch
     {
         EquipmentEnums.AbilityId.IncreaseEarnCoins => ApplicationLanguage.Text_description_equip_earning,
         EquipmentEnums.AbilityId.DiscountBuy => ApplicationLanguage.Text_description_equip_discount_buy,
@@ -98,6 +98,9 @@ public sealed class UIEquipmentView : Component
         EquipmentEnums.AbilityId.IncreaseCritAmount => ApplicationLanguage.Text_description_equip_crit_amount,
         EquipmentEnums.AbilityId.IncreaseCritRate => ApplicationLanguage.Text_description_equip_crit_rate,
         EquipmentEnums.AbilityId.IncreaseDamage => ApplicationLanguage.Text_description_equip_increase_damage,
+        EquipmentEnums.AbilityId.MultiRewardCoins => ApplicationLanguage.Text_description_equip_multi_reward_coins,
+        EquipmentEnums.AbilityId.DiscountUpgradeFood => ApplicationLanguage.Text_description_equip_discount_upgrade_food,
+        EquipmentEnums.AbilityId.IncreaseEarnFood => ApplicationLanguage.Text_description_equip_earning_food,
         _ => null,
     };
 
