@@ -3,7 +3,6 @@ using Starquill.Engine;
 using Starquill.Game.Core;
 using Starquill.Game.Data;
 using Starquill.Game.Economy;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Board;
 
@@ -146,7 +145,7 @@ public sealed class BasePlaneComponent : NodeComponent, IIdle
         IsIdleGold = true;
         GameIdleAction.Instance?.RegisterIdle(this, _ItemNodeData?.PerCircleTime ?? 1f);
         EarningManager.Instance?.RegisterData(_ItemNodeData);
-        UIGameManager.Instance?.UpdateTextProfitPerSec();
+        PlayerData.Changed(PlayerValue.ProfitPerSec);
     }
 
     public void IdleUnRegister()
@@ -155,7 +154,7 @@ public sealed class BasePlaneComponent : NodeComponent, IIdle
         IsIdleGold = false;
         GameIdleAction.Instance?.UnRegisterIdle(this);
         EarningManager.Instance?.UnRegisterData(_ItemNodeData);
-        UIGameManager.Instance?.UpdateTextProfitPerSec();
+        PlayerData.Changed(PlayerValue.ProfitPerSec);
     }
 
     public bool IsStop() => !IsIdleGold;

@@ -297,7 +297,7 @@ public sealed class BoardTouch : Component
 
         _starsExp = exp;
         _starsArrived ??= OnStarsArrived;
-        var ui = UIGameManager.Instance;
+        var ui = World.FindService<IHudDisplay>();
         var hub = ui != null ? ui.GetPositionHubExp() : c;
         var fx = Effects;
         fx.FxStarsExp(c, hub, _starsArrived);
@@ -308,7 +308,7 @@ public sealed class BoardTouch : Component
         Board.Tutorial.PostLessonAction(TutorialEnums.LessonAction.Merge);
         GameActionManager.Instance?.InstanceFxTapFlower(grid.VisualOf(c));
         if (World.Random.Range(0f, 1f) < 0.4f) this.PlayAudioSound(AudioEnums.SoundId.ItemTouchTalk);
-        UIGameManager.Instance?.RefreshRandomRewardCondition();
+        World.FindService<IHudDisplay>()?.RefreshRandomRewardCondition();
     }
 
     void OnStarsArrived()
@@ -360,7 +360,7 @@ public sealed class BoardTouch : Component
         var centre = transform_delete_house != null ? transform_delete_house.Transform.Position : position_delete_house;
         GameActionManager.Instance?.InstanceFxTapFlower(centre);
         this.PlayAudioSound(AudioEnums.SoundId.Backward);
-        UIGameManager.Instance?.RefreshRandomRewardCondition();
+        World.FindService<IHudDisplay>()?.RefreshRandomRewardCondition();
         DisableDeleteHouse();
     }
 

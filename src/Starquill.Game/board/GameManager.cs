@@ -4,7 +4,6 @@ using Starquill.Game.Core;
 using Starquill.Game.Data;
 using Starquill.Game.Economy;
 using Starquill.Game.Progression;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Board;
 
@@ -147,7 +146,7 @@ public partial class GameManager : Singleton<GameManager>, IBoardLevel, IBoardTo
         Grid.RefreshLevelOf(level);
         // Items already earning of that level now earn more: the display's per-second figure follows.
         EarningManager.Instance?.RecomputeProfit();
-        UIGameManager.Instance?.UpdateTextProfitPerSec();
+        PlayerData.Changed(PlayerValue.ProfitPerSec);
     }
 
     public void OnRefreshUpgradeEquipment(object? param)

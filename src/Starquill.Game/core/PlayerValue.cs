@@ -8,6 +8,8 @@ public enum PlayerValue
     Diamonds,
     Exp,
     Level,
+    /// <summary>The coins earned per second, with every bonus.</summary>
+    ProfitPerSec,
     /// <summary>Not a value but how every amount is written: all amount texts are stale.</summary>
     Notation,
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
 using Starquill.Game.Board;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Economy;
 
@@ -54,7 +53,7 @@ public sealed class BoardEarnings : Component, IPlayerDataObserver
             this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
             return;
         }
-        var ui = UIGameManager.Instance;
+        var ui = World.FindService<IHudDisplay>();
         var p = VisualOf(position);
         fx.InstanceFxCoins(p, ui != null ? ui.GetPositionHubCoins() : Vector3.Zero, amount, unit);
         ShowRisingText(PoolEnums.PoolId.FxRaiseGold, new Vector3(p.X, p.Y, p.Z - 4f), EarnText(amount, unit, _tapTexts, true));

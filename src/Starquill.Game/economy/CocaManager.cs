@@ -1,7 +1,5 @@
 using Starquill.Engine;
 using Starquill.Game.Core;
-using Starquill.Game.Board;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Economy;
 

@@ -1,7 +1,6 @@
 using Starquill.Engine;
 using Starquill.Game.Core;
 using Starquill.Game.Data;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Economy;
 
@@ -114,6 +113,6 @@ public sealed class EarningManager : Singleton<EarningManager>
         profit_unit = 0;
         GameData.InstanceAwake()?.GetProfit(EquipmentEnums.AbilityId.IncreaseEarnCoins, out profit_data, out profit_unit);
         RefreshReal();
-        UIGameManager.Instance?.UpdateTextProfitPerSec();
+        PlayerData.Changed(PlayerValue.ProfitPerSec);
     }
 }

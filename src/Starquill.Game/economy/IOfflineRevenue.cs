@@ -1,5 +1,3 @@
-using Starquill.Game.Core;
-
 namespace Starquill.Game.Economy;
 
 /// <summary>

@@ -239,7 +239,7 @@ public sealed class BonusManager : DialogBase<BonusManager>
         var fx = GameActionManager.Instance;
         if (fx != null)
         {
-            var ui = UIGameManager.Instance;
+            var ui = World.FindService<IHudDisplay>();
             fx.InstanceFxDiamonds(Vector3.Zero, ui != null ? ui.GetPositionHubDiamonds() : Vector3.Zero, q);
             return;
         }

@@ -1,7 +1,5 @@
 using Starquill.Engine;
 
-using Starquill.Game.Core;
-
 namespace Starquill.Game.Progression;
 
 /// <summary>One reward chip of a mission row: the reward's icon and amount.</summary>

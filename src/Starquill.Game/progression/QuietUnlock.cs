@@ -1,5 +1,3 @@
-using Starquill.Game.Core;
-
 namespace Starquill.Game.Progression;
 
 /// <summary>No unlock dialog: nothing is shown and play goes on; the unlocked level is still saved.</summary>

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Progression;
 
@@ -16,7 +15,7 @@ public static class Rewards
     public static void Pay(Component owner, int diamonds, double coins, int unit, Vector3 origin)
     {
         var fx = GameActionManager.Instance;
-        var ui = UIGameManager.Instance;
+        var ui = World.Current?.FindService<IHudDisplay>();
         if (fx != null)
         {
             if (diamonds > 0) fx.InstanceFxDiamonds(origin, ui != null ? ui.GetPositionHubDiamonds() : Vector3.Zero, diamonds);

@@ -3,7 +3,6 @@ using Starquill.Engine;
 using MissionId = Starquill.Game.Core.MissionEnums.MissionId;
 using Starquill.Game.Core;
 using Starquill.Game.Data;
-using Starquill.Game.Economy;
 
 namespace Starquill.Game.Progression;
 

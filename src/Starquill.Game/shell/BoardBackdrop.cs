@@ -1,8 +1,6 @@
 using Starquill.Engine;
 using Starquill.Game.Board;
 
-using Starquill.Game.Core;
-
 namespace Starquill.Game.Shell;
 
 /// <summary>
@@ -15,11 +13,14 @@ public sealed class BoardBackdrop : Component
     /// <summary>Lock pictures, indexed x + y × columns.</summary>
     public SceneObject[] _Locks = System.Array.Empty<SceneObject>();
 
+    /// <summary>The board whose open cells the backdrop follows; set by the scene builder.</summary>
+    public GameManager? _Board;
+
     [NotCopied] int _shownOpen = -1, _shownRows = -1;
 
     protected override void LateUpdate()
     {
-        var board = GameManager.Instance;
+        var board = _Board;
         if (board == null || board._MaxNodeActive == _shownOpen && board._Row == _shownRows) return;
         _shownOpen = board._MaxNodeActive;
         _shownRows = board._Row;

@@ -148,7 +148,7 @@ public static class GameSceneBuilder
         var anchor = w.Create("BoardAnchor", board);
         anchor.Transform.Position = BoardAnchor;
         b.CellTemplate = BuildCellTemplate(w, board);
-        BuildBoardBackdrop(w, board);
+        var backdrop = BuildBoardBackdrop(w, board);
 
         var deleteAnchor = w.Create("DeleteArea", board);
         deleteAnchor.Transform.Position = new Vector3(DeleteAreaPosition.X, DeleteAreaPosition.Y - VisualLift, 0f);
@@ -206,6 +206,7 @@ public static class GameSceneBuilder
         gmObject.AddComponent<ShootingRow>().trigger_collider_box_death = b.Combat.DeathLine;
         gmObject.SetActive(true);
         b.Board = gm;
+        backdrop._Board = gm;
 
         // The shell: messages, prompts and the bonus break, over everything else.
         ShellSceneBuilder.Build(w, b);
@@ -225,7 +226,7 @@ public static class GameSceneBuilder
     /// Faint locked slots at every place of the full grid, under the cells: the part of the board the
     /// player's level has not opened yet shows as closed slots rather than as empty space.
     /// </summary>
-    static void BuildBoardBackdrop(World w, Transform parent)
+    static BoardBackdrop BuildBoardBackdrop(World w, Transform parent)
     {
         var obj = w.Create("Backdrop", parent);
         var backdrop = obj.AddComponent<BoardBackdrop>();
@@ -242,6 +243,7 @@ public static class GameSceneBuilder
                 lockIcon.Color = new Color(1f, 1f, 1f, 0.35f);
                 backdrop._Locks[x + y * Columns] = lockIcon.SceneObject;
             }
+        return backdrop;
     }
 
     // ------------------------------------------------------------------ templates

@@ -1,7 +1,5 @@
 using Starquill.Engine;
 
-using Starquill.Game.Core;
-
 namespace Starquill.Game.Shell;
 
 /// <summary>

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Starquill.Engine;
 
-using Starquill.Game.Core;
-
 namespace Starquill.Game.Shell;
 
 /// <summary>Moves the top bar down by the screen's top inset each time it is enabled.</summary>

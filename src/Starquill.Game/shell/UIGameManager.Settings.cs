@@ -1,5 +1,3 @@
-using Starquill.Game.Core;
-
 namespace Starquill.Game.Shell;
 
 /// <summary>The display's settings button.</summary>

@@ -75,6 +75,7 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IPla
         {
             case PlayerValue.Exp: UpdateTextExp(); break;
             case PlayerValue.Level: UpdateTextLevel(); break;
+            case PlayerValue.ProfitPerSec: UpdateTextProfitPerSec(); break;
             case PlayerValue.Notation: RewriteTextProfitPerSec(); break;
         }
     }

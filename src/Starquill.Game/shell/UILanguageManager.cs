@@ -1,6 +1,5 @@
 using Starquill.Engine;
 using Starquill.Game.Core;
-using Starquill.Game.Economy;
 
 namespace Starquill.Game.Shell;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Starquill.Engine;
 
-using Starquill.Game.Core;
-
 namespace Starquill.Game.Shell;
 
 /// <summary>

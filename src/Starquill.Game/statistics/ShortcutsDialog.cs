@@ -1,6 +1,5 @@
 using Starquill.Engine;
 using Starquill.Game.Core;
-using Starquill.Game.Economy;
 using Starquill.Game.Shell;
 
 namespace Starquill.Game.Statistics;

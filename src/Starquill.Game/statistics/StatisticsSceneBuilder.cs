@@ -29,7 +29,7 @@ public static class StatisticsSceneBuilder
         var root = w.CreateInactive("Statistics");
         root.AddComponent<StatisticsKeeper>();
         root.AddComponent<ShortcutKeys>();
-        root.AddComponent<PressableCursor>();
+        root.AddComponent<PressableCursor>()._Board = scene.Board;
         var d = b.Dialog = root.AddComponent<StatisticsDialog>();
         var t = Page(w, root.Transform, "StatisticsHud", 7.8f, out d._TransformHud, out d._TextTitle, out b.Close, d.InteractClose);
         for (int i = 0; i < StatisticsDialog.RowKeys.Length; i++)
