@@ -29,7 +29,7 @@ public class TextLayoutTests
     [Fact]
     public void Every_shipped_language_is_walked()
     {
-        Assert.Equal(14, Languages().Count());
+        Assert.Equal(LanguageChoice.Shipped.Length, Languages().Count());
     }
 
     [Theory]

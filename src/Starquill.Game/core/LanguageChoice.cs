@@ -17,7 +17,7 @@ public static class LanguageChoice
         DeviceLanguageId.English, DeviceLanguageId.French, DeviceLanguageId.German, DeviceLanguageId.Spanish,
         DeviceLanguageId.Portuguese, DeviceLanguageId.Italian, DeviceLanguageId.Russian, DeviceLanguageId.Polish,
         DeviceLanguageId.Turkish, DeviceLanguageId.Indonesian, DeviceLanguageId.Vietnamese, DeviceLanguageId.Japanese,
-        DeviceLanguageId.Korean, DeviceLanguageId.Chinese,
+        DeviceLanguageId.Korean, DeviceLanguageId.Chinese, DeviceLanguageId.ChineseTraditional,
     };
 
     /// <summary>Each language's name in its own language, as its button shows it.</summary>
@@ -37,11 +37,13 @@ public static class LanguageChoice
         DeviceLanguageId.Japanese => "日本語",
         DeviceLanguageId.Korean => "한국어",
         DeviceLanguageId.Chinese => "简体中文",
+        DeviceLanguageId.ChineseTraditional => "繁體中文",
         _ => id.ToString(),
     };
 
-    /// <summary>The flag sprite of a shipped language.</summary>
-    public static string FlagSprite(DeviceLanguageId id) => "flag_" + id.ToString().ToLowerInvariant();
+    /// <summary>The flag sprite of a shipped language; both Chinese scripts share the Chinese one, their names tell them apart.</summary>
+    public static string FlagSprite(DeviceLanguageId id) =>
+        "flag_" + (id == DeviceLanguageId.ChineseTraditional ? DeviceLanguageId.Chinese : id).ToString().ToLowerInvariant();
 
     sealed class RunState
     {
