@@ -106,7 +106,7 @@ public static class ShellSceneBuilder
         var root = w.CreateInactive("BonusBreak");
         var brk = root.AddComponent<BonusBreak>();
         var panel = w.Create("Panel", root.Transform);
-        var shade = Plate(w, panel.Transform, "Shade", "white_pixel", Vector3.Zero, new Vector2(9.4f, 16.4f), LayerBonusBreak, new Color(0.03f, 0.03f, 0.1f, 0.94f));
+        var shade = Plate(w, panel.Transform, "Shade", "white_pixel", Vector3.Zero, new Vector2(9.4f, 16.4f), LayerBonusBreak, new Color(0.03f, 0.03f, 0.1f, 1f));
         shade.RaycastTarget = true;
         brk._TextTitle = Label(w, panel.Transform, "Title", new Vector3(0f, 4.9f, 0f), 0.62f, LayerBonusBreak + 3, 8f);
         brk._TextTitle.Color = Gold;
