@@ -41,9 +41,12 @@ public static class LanguageChoice
         _ => id.ToString(),
     };
 
-    /// <summary>The flag sprite of a shipped language; both Chinese scripts share the Chinese one, their names tell them apart.</summary>
+    /// <summary>
+    /// The flag sprite of a shipped language. Traditional Chinese is read in more than one country, so it
+    /// shows the plain language icon rather than one country's flag; its name tells it apart.
+    /// </summary>
     public static string FlagSprite(DeviceLanguageId id) =>
-        "flag_" + (id == DeviceLanguageId.ChineseTraditional ? DeviceLanguageId.Chinese : id).ToString().ToLowerInvariant();
+        id == DeviceLanguageId.ChineseTraditional ? "icon_language" : "flag_" + id.ToString().ToLowerInvariant();
 
     sealed class RunState
     {
