@@ -47,6 +47,26 @@ public class QuickBuyTests : BoardTest
     }
 
     [Fact]
+    public void The_gift_button_and_the_shop_ask_the_same_for_the_same_level()
+    {
+        Boot();
+        StopBoxTimer();
+        PlayerData.Coins = 10; PlayerData.CoinUnit = 1;
+        var spend = SpendingSceneBuilder.Last;
+        Press(spend.OpenItems);                 // the page is shown once before the purchases
+        Host.PressBack();
+        Host.Step(2);
+        PressGift();
+        PressGift();
+        Assert.Equal(1, Hud.level_buying);
+        Press(spend.OpenItems);
+        var view = spend.Items;
+        Assert.Equal(1, view.level);
+        Assert.Equal(Worth(Hud.price, Hud.price_unit), Worth(view.price, view.price_unit), 6);
+        Assert.Equal(Hud._TextPriceBuy.Text, view._TextPriceBuy.Text);
+    }
+
+    [Fact]
     public void The_coins_counter_shows_what_is_left_after_a_purchase_within_the_same_thousand()
     {
         Boot();
