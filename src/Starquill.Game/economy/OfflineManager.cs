@@ -127,7 +127,7 @@ public sealed class OfflineManager : DialogBase<OfflineManager>, IOfflineRevenue
     }
 
     static string Amount(double value, int unit) =>
-        ApplicationManager.InstanceAwake()?.AppendFromUnit(value, unit) ?? Math.Round(value).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ApplicationManager.InstanceAwake()?.Amount(value, unit) ?? Math.Round(value).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>A resume after the board started offers what the items earned while the game was paused.</summary>
     protected override void OnApplicationPause(bool paused)

@@ -20,7 +20,7 @@ public class OfflineTests : BoardTest
     double Rate => Scene.Earnings._RealProfitPerSec * Math.Pow(1000, Scene.Earnings._RealProfitUnit);
     double OfferNow => Offline._RevenueOffline * Math.Pow(1000, Offline._RevenueUnit);
     static string Text(DateTime utc) => utc.ToString(Helper.TimeFormat, CultureInfo.InvariantCulture);
-    string Money(double value, int unit) => "$" + ApplicationManager.Instance.AppendFromUnit(value, unit);
+    string Money(double value, int unit) => ApplicationManager.Instance.Money(value, unit);
 
     void BootAway(string lastOnline, int diamonds = 10, bool items = true)
     {
