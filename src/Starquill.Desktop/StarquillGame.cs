@@ -173,6 +173,13 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
             var (w, h) = _graphics.IsFullScreen || WindowState.IsMaximised(Window.Handle)
                 ? (b.Width, b.Height)
                 : Letterbox.KeepShape(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight, b.Width, b.Height);
+            // Whatever asked for the size (the corner, a window manager, a tool), the window stays on its screen.
+            if (!_graphics.IsFullScreen && WindowPlacement.UsableArea(Window.Handle) is ScreenRect usable)
+            {
+                var held = WindowPlacement.HoldWithin(usable, Window.Position.X, Window.Position.Y, w, h);
+                (w, h) = (held.Width, held.Height);
+                if (held.X != Window.Position.X || held.Y != Window.Position.Y) Window.Position = new Point(held.X, held.Y);
+            }
             if (_graphics.PreferredBackBufferWidth != w || _graphics.PreferredBackBufferHeight != h || w != b.Width || h != b.Height)
             {
                 _graphics.PreferredBackBufferWidth = w;

@@ -18,6 +18,28 @@ static class WindowPlacement
     public const double HeightShare = 0.85;
     public const int MinWidth = 360, MinHeight = 640;
 
+    /// <summary>
+    /// A window asked to take <paramref name="size"/> at <paramref name="at"/> (top-left corner), held to
+    /// the display's usable area: a size that does not fit shrinks to the largest 9:16 size that does, and
+    /// the corner moves, as little as it can, so that the whole window lies inside the area.
+    /// </summary>
+    public static ScreenRect HoldWithin(ScreenRect usable, int atX, int atY, int width, int height)
+    {
+        int w = Math.Max(1, width), h = Math.Max(1, height);
+        if (w > usable.Width || h > usable.Height)
+        {
+            int steps = Math.Max(1, Math.Min(usable.Width / Letterbox.AspectW, usable.Height / Letterbox.AspectH));
+            h = Math.Min(h, steps * Letterbox.AspectH);
+            w = Math.Min(w, steps * Letterbox.AspectW);
+            // Keep the shape: the side that had to give sets the other.
+            if ((long)w * Letterbox.AspectH > (long)h * Letterbox.AspectW) w = Math.Max(1, (int)Math.Round(h * (double)Letterbox.AspectW / Letterbox.AspectH));
+            else h = Math.Max(1, (int)Math.Round(w * (double)Letterbox.AspectH / Letterbox.AspectW));
+        }
+        int x = Math.Clamp(atX, usable.X, Math.Max(usable.X, usable.X + usable.Width - w));
+        int y = Math.Clamp(atY, usable.Y, Math.Max(usable.Y, usable.Y + usable.Height - h));
+        return new ScreenRect(x, y, w, h);
+    }
+
     /// <summary>The first-start window for a display's usable area: exact 9:16, inside the area's width too.</summary>
     public static ScreenRect FirstStart(ScreenRect usable)
     {

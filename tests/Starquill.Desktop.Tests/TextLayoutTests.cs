@@ -29,7 +29,7 @@ public class TextLayoutTests
     [Fact]
     public void Every_shipped_language_is_walked()
     {
-        Assert.Equal(14, Languages().Count());
+        Assert.Equal(LanguageChoice.Shipped.Length, Languages().Count());
     }
 
     [Theory]
@@ -60,6 +60,41 @@ public class TextLayoutTests
             Assert.True(label.MaxWidth > 0f, label.Text + " has no width to fit into");
             Assert.Null(LayoutWalk.Check(label, measure));
         }
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("German")]
+    [InlineData("Japanese")]
+    [InlineData("ChineseTraditional")]
+    public void The_no_free_cell_message_stays_inside_its_plate(string language)
+    {
+        var measure = Measure.Value;
+        Assert.True(measure != null, FontLocator.MissingFontsMessage);
+        using var host = new HeadlessHost(new MemoryPreferenceStore(), 1, null, new AssetStore(AssetStore.Locate()));
+        host.World.DeviceLanguage = language;
+        GameLauncher.Boot(host.World);
+        host.Step(2);
+        ApplicationManager.Instance.AlertNoMorePark();
+        host.Step(2);
+        var label = ShellSceneBuilder.Last.View._MessageText;
+        Assert.Equal(ApplicationLanguage.Text_description_no_more_park, label.Text);
+        Assert.Null(LayoutWalk.Check(label, measure));
+        // Broken at spaces (or anywhere in a script without them) into lines no wider than the label may be.
+        var width = measure.For(label);
+        int lines = 1;
+        var line = "";
+        foreach (var word in label.Text.Contains(' ') ? label.Text.Split(' ') : label.Text.Select(c => c.ToString()).ToArray())
+        {
+            var next = line.Length == 0 ? word : line + (label.Text.Contains(' ') ? " " : "") + word;
+            if (line.Length > 0 && width(next) > label.MaxWidth) { lines++; line = word; }
+            else line = next;
+        }
+        // The plate's border takes about a fifth of a unit at the top and at the bottom.
+        float textHeight = lines * label.FontSize * 1.3f;
+        Assert.True(textHeight <= ShellSceneBuilder.MessagePlateHeight - 2 * 0.2f,
+            $"{lines} line(s) of {label.FontSize} need {textHeight:0.00} of the plate's {ShellSceneBuilder.MessagePlateHeight}");
+        Assert.True(label.MaxWidth <= 7.6f - 2 * 0.4f, "the text may run onto the plate's side border");
     }
 
     [Fact]

@@ -48,4 +48,18 @@ public class WindowMemoryTests
     [InlineData(540, 960, 541, 960, 541, 960)]    // within a pixel of 9:16
     public void A_corner_resize_keeps_the_game_s_shape(int ow, int oh, int nw, int nh, int w, int h) =>
         Assert.Equal((w, h), Letterbox.KeepShape(ow, oh, nw, nh));
+
+    [Theory]
+    [InlineData(100, 50, 700, 1244, 100, 0, 567, 1008)] // too tall for a 1024-high screen (usable 1008): shrinks, moves up
+    [InlineData(100, 50, 540, 960, 100, 48, 540, 960)]    // fits in size, but its foot was below the area: moves up
+    [InlineData(1800, 10, 450, 800, 1470, 10, 450, 800)]  // past the right edge: moves left
+    [InlineData(30, 40, 450, 800, 30, 40, 450, 800)]      // inside: left as it is
+    [InlineData(0, 0, 4000, 400, 0, 0, 225, 400)]         // a very wide ask: the width gives, the shape holds
+    public void A_resize_is_held_to_the_display_s_usable_area(int x, int y, int w, int h, int ex, int ey, int ew, int eh)
+    {
+        var usable = new ScreenRect(0, 0, 1920, 1008);
+        var held = WindowPlacement.HoldWithin(usable, x, y, w, h);
+        Assert.Equal(new ScreenRect(ex, ey, ew, eh), held);
+        Assert.True(held.X >= usable.X && held.Y >= usable.Y && held.X + held.Width <= usable.Width && held.Y + held.Height <= usable.Height);
+    }
 }

@@ -84,13 +84,43 @@ def shop_detail():
 def first_price(L):
     return 25.0 * 3.6 ** (L - 1)
 
+# A reward is worth taking when it pays at least a minute of what the board earns when it comes. The
+# week bench (docs/balance.md) measures those earnings: a board that has just unlocked item level L earns
+# up to about 10 × 2.1^L coins a second, and one that has just reached player level n up to the
+# envelope below. The floors are one and a half minutes of that, so a board a little ahead of the
+# bench's players still gets a minute.
+MINUTE_AND_A_HALF = 90.0
+
+def unlock_floor(L):
+    return MINUTE_AND_A_HALF * 10.0 * 2.1 ** L
+
+def levelup_per_second(n):
+    """The most a bench player's board earned a second on reaching player level n (an upper envelope)."""
+    if n <= 14:
+        log = 1.6 + 0.42 * n
+    elif n <= 24:
+        log = max(1.6 + 0.42 * 14, 0.75 * n - 4.45)
+    else:
+        log = 0.75 * 24 - 4.45 + 0.39 * (n - 24)   # past the bench's week: its last growth per level
+    return 10.0 ** log
+
 def share_data():
     # The unlock reward: one and a half first prices of the level two below, so that a doubled reward
-    # buys a few of the items that merge towards the new level but never pays for the next unlock.
+    # buys a few of the items that merge towards the new level, and never less than the minute floor.
     out = []
     for L in range(1, LEVELS + 1):
-        v, u = big(max(50.0, 1.5 * first_price(max(1, L - 2))))
+        v, u = big(max(50.0, 1.5 * first_price(max(1, L - 2)), unlock_floor(L)))
         out.append({"ItemLevel": L, "ValueReward": v, "UnitReward": u})
+    return out
+
+def reward_levelup(current):
+    # The level-up reward: the diamonds as they are; the coins as they were, raised to the minute floor.
+    out = []
+    for row in current:
+        n = row["Level"]
+        coins = max(row["coins_reward"] * 1000.0 ** row["coins_unit_reward"], MINUTE_AND_A_HALF * levelup_per_second(n))
+        v, u = big(coins)
+        out.append({"Level": n, "diamond_reward": row["diamond_reward"], "coins_reward": v, "coins_unit_reward": u})
     return out
 
 def diamond_prices():
@@ -106,6 +136,8 @@ def write(dirpath):
         "item_shop_detail.json": {"_ItemShopProperties": shop_detail()},
         "item_diamond_prices.json": {"_ItemDiamondPrices": diamond_prices()},
         "share_data.json": {"_ShareDataProperties": share_data()},
+        "reward_levelup.json": {"RewardLevelUpProperties": reward_levelup(
+            json.load(open(os.path.join(dirpath, "reward_levelup.json")))["RewardLevelUpProperties"])},
     }
     for name, doc in files.items():
         key = next(iter(doc))

@@ -446,4 +446,12 @@ public sealed class BoardGrid : Component
                 if (n != null && !n.SceneObject.IsDestroyed && n.GetPoolId() == PoolEnums.PoolId.BaseItemBox) n.TouchBusy();
             }
     }
+
+    /// <summary>Opens every box that has landed, for the player: no tap, so nothing counts for the quests.</summary>
+    public void OpenLandedBoxes()
+    {
+        for (int x = 0; x < _Column; x++)
+            for (int y = 0; y < _Row; y++)
+                if (_ItemNode[x][y] is BoxBehaviour { IsReady: true } box && !box.SceneObject.IsDestroyed) box.UnBox();
+    }
 }

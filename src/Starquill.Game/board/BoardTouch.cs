@@ -332,6 +332,7 @@ public sealed class BoardTouch : Component
         if (level + 1 > PlayerData.LastLevelUnlocked) Board.SetUnlockHighItem(level + 1);
         fx.FXSunshine(grid.VisualOf(c));
         Board.Tutorial.PostCompletedTutorial();
+        Board.Tutorial.PostLessonAction(TutorialEnums.LessonAction.Merge);
         GameActionManager.Instance?.InstanceFxTapFlower(grid.VisualOf(c));
         if (World.Random.Range(0f, 1f) < 0.4f) this.PlayAudioSound(AudioEnums.SoundId.ItemTouchTalk);
         World.FindService<IHudDisplay>()?.RefreshRandomRewardCondition();

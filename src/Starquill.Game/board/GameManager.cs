@@ -263,4 +263,5 @@ public partial class GameManager : Singleton<GameManager>, IBoardLevel, IBoardTo
     public void SetRandomTouchBoxReward() => Grid.SetRandomTouchBoxReward();
     public void SetBoxReward(int item_level) => Grid.SetBoxReward(item_level);
     public void ForceUnlockAllBoxes() => Grid.ForceUnlockAllBoxes();
+    public void OpenLandedBoxes() => Grid.OpenLandedBoxes();
 }

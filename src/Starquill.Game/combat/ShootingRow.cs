@@ -192,7 +192,7 @@ public sealed class ShootingRow : Component, IShootingRow
 
     /// <summary>Writes the loss text ("You lost 2% of your coins: -$1.23K") into the lost-round panel's label; false when its format needs a string.</summary>
     static bool ShowLoss(UIGameManager ui, ApplicationManager app, double loss, int lossUnit) =>
-        app.TryFormatChars(ApplicationLanguage.Text_description_wave_lost, 2, app.CashChars(loss, lossUnit), out var chars)
+        app.TryFormatChars(ApplicationLanguage.Text_description_wave_lost, 2, app.MoneyChars(loss, lossUnit), out var chars)
         && ui.SetGameOverDescription(chars);
 
     /// <summary>Clears the level, takes 2 % of the coins, shows the loss and resumes one round below the highest.</summary>
@@ -261,7 +261,7 @@ public sealed class ShootingRow : Component, IShootingRow
         string? description = null;
         if (app == null || !ShowLoss(ui, app, loss, lossUnit))
         {
-            var cash = app?.AppendFromCashUnit(loss, lossUnit) ?? "$" + AmountTexts.Get(loss, lossUnit);
+            var cash = app?.Money(loss, lossUnit) ?? "$" + AmountTexts.Get(loss, lossUnit);
             description = app != null ? app.SharedFormat(ApplicationLanguage.Text_description_wave_lost, 2, cash)
                 : string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_wave_lost, 2, cash);
         }

@@ -33,7 +33,6 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
     public static string Text_description_damage_each_hit => Get();
     public static string Text_label_language => Get();
     public static string Text_label_music => Get();
-    public static string Text_label_restore_purchase => Get();
     public static string Text_label_settings => Get();
     public static string Text_label_sound => Get();
     public static string Text_description_welcome_game => Get();
@@ -159,6 +158,9 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
     public static string Text_description_equip_crit_amount => Get();
     public static string Text_description_equip_crit_rate => Get();
     public static string Text_description_equip_increase_damage => Get();
+    public static string Text_description_equip_multi_reward_coins => Get();
+    public static string Text_description_equip_discount_upgrade_food => Get();
+    public static string Text_description_equip_earning_food => Get();
     public static string Text_label_bonus_break => Get();
     public static string Text_description_bonus_break_in => Get();
     public static string Text_description_exit_game => Get();

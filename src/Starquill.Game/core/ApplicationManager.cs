@@ -81,6 +81,9 @@ public partial class ApplicationManager : Singleton<ApplicationManager>
         return AppendSuffix(unit).AsSpan();
     }
 
+    /// <summary>The characters of <see cref="Money"/>, written into the amount buffer (valid until its next text).</summary>
+    public ReadOnlySpan<char> MoneyChars(double value, int unit) => FillCash(value, unit, MoneyDecimals(unit)).AsSpan();
+
     /// <summary>
     /// <c>string.Format(InvariantCulture, format, arg0, arg1)</c> written into a buffer of this manager
     /// (valid until its next use), for a format whose only braces are "{0}" and "{1}"; false for any
@@ -197,7 +200,22 @@ public partial class ApplicationManager : Singleton<ApplicationManager>
     }
 
     /// <summary>The characters of <see cref="GetPlayerCoinsText"/>, written into the amount buffer (valid until its next text).</summary>
-    public ReadOnlySpan<char> PlayerCoinsChars(double value, int unit) => FillCash(value, unit, 2).AsSpan();
+    public ReadOnlySpan<char> PlayerCoinsChars(double value, int unit) =>
+        FillCash(unit == 0 ? Math.Floor(value) : value, unit, MoneyDecimals(unit)).AsSpan();
+
+    /// <summary>
+    /// The one way money is written: whole coins below a thousand (no cents beside whole dollars), and
+    /// from a thousand on the suffix with at most two decimals ("$18.11K", "$8.7K"). Prices, balances,
+    /// per-second and per-hit figures and rewards all take their decimals from here, so one amount reads
+    /// the same on every counter, button and dialog.
+    /// </summary>
+    public static int MoneyDecimals(int unit) => unit <= 0 ? 0 : 2;
+
+    /// <summary>A money text ("$" and the amount) in the one format of <see cref="MoneyDecimals"/>.</summary>
+    public string Money(double value, int unit) => AppendFromCashUnit(value, unit, MoneyDecimals(unit));
+
+    /// <summary>An amount without the "$" in the one format of <see cref="MoneyDecimals"/>.</summary>
+    public string Amount(double value, int unit) => AppendFromUnit(value, unit, MoneyDecimals(unit));
 
     /// <summary>The characters of <see cref="AppendFromUnit(double, int)"/>, written into the amount buffer (valid until its next text).</summary>
     public ReadOnlySpan<char> UnitChars(double value, int unit) => FillUnit(value, unit).AsSpan();

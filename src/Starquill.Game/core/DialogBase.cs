@@ -15,6 +15,8 @@ public abstract class DialogBase<T> : Singleton<T>, IDialog where T : DialogBase
     /// <summary>The dialog's panel, shade included: shown while it is open.</summary>
     public SceneObject? _TransformHud;
     public bool IsEnable;
+    /// <summary>The close button, where one is drawn (the first play points at it).</summary>
+    public Transform? _TransformClose;
 
     public void EnableHud()
     {

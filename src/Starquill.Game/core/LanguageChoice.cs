@@ -17,7 +17,7 @@ public static class LanguageChoice
         DeviceLanguageId.English, DeviceLanguageId.French, DeviceLanguageId.German, DeviceLanguageId.Spanish,
         DeviceLanguageId.Portuguese, DeviceLanguageId.Italian, DeviceLanguageId.Russian, DeviceLanguageId.Polish,
         DeviceLanguageId.Turkish, DeviceLanguageId.Indonesian, DeviceLanguageId.Vietnamese, DeviceLanguageId.Japanese,
-        DeviceLanguageId.Korean, DeviceLanguageId.Chinese,
+        DeviceLanguageId.Korean, DeviceLanguageId.Chinese, DeviceLanguageId.ChineseTraditional,
     };
 
     /// <summary>Each language's name in its own language, as its button shows it.</summary>
@@ -37,12 +37,18 @@ public static class LanguageChoice
         DeviceLanguageId.Japanese => "日本語",
         DeviceLanguageId.Korean => "한국어",
         DeviceLanguageId.Chinese => "简体中文",
+        DeviceLanguageId.ChineseTraditional => "繁體中文",
         _ => id.ToString(),
     };
 
-    /// <summary>The flag sprite of a shipped language; any other language (its texts are English) shows the English flag.</summary>
+    /// <summary>
+    /// The flag sprite of a shipped language. Traditional Chinese is read in more than one country, so it
+    /// shows the plain language icon rather than one country's flag; its name tells it apart. Any other
+    /// language (its texts are English) shows the English flag.
+    /// </summary>
     public static string FlagSprite(DeviceLanguageId id) =>
-        "flag_" + (Array.IndexOf(Shipped, id) >= 0 ? id : DeviceLanguageId.English).ToString().ToLowerInvariant();
+        id == DeviceLanguageId.ChineseTraditional ? "icon_language"
+        : "flag_" + (Array.IndexOf(Shipped, id) >= 0 ? id : DeviceLanguageId.English).ToString().ToLowerInvariant();
 
     sealed class RunState
     {

@@ -45,7 +45,7 @@ public static class Localisation
     /// <summary>The language cannot be changed while the game runs.</summary>
     public static void SetLanguage() { }
 
-    /// <summary>The language to show (the player's choice, see <see cref="LanguageChoice"/>, else the device's), with Belarusian read as Russian and both Chinese scripts as Chinese.</summary>
+    /// <summary>The language to show (the player's choice, see <see cref="LanguageChoice"/>, else the device's), with Belarusian read as Russian and Simplified Chinese as Chinese; Traditional Chinese has its own file.</summary>
     public static DeviceLanguageId DetectLanguage() => DetectLanguage(State);
 
     static DeviceLanguageId DetectLanguage(LocalisationState state)
@@ -54,7 +54,7 @@ public static class Localisation
         state.CurrentLanguage = lang switch
         {
             DeviceLanguageId.Belarusian => DeviceLanguageId.Russian,
-            DeviceLanguageId.ChineseSimplified or DeviceLanguageId.ChineseTraditional => DeviceLanguageId.Chinese,
+            DeviceLanguageId.ChineseSimplified => DeviceLanguageId.Chinese,
             _ => lang,
         };
         return state.CurrentLanguage;

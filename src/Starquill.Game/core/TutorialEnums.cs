@@ -16,6 +16,23 @@ public static class TutorialEnums
         HowToSpin = 8,
     }
 
+    /// <summary>
+    /// What a locked step of the first play waits for. A step ends on its own action only: a click on
+    /// a creature, a page opened or any other purchase leaves it waiting.
+    /// </summary>
+    public enum LessonAction
+    {
+        None = 0,
+        /// <summary>A box bought with the gift button.</summary>
+        BoxBought = 1,
+        /// <summary>Two creatures merged on the board.</summary>
+        Merge = 2,
+        /// <summary>A level upgraded on the shop's item page.</summary>
+        ItemUpgraded = 3,
+        /// <summary>A speed-up started from its dialog (diamonds or a bonus break).</summary>
+        SpeedUpStarted = 4,
+    }
+
     public static readonly string[] TutorialKey =
     {
         "none",

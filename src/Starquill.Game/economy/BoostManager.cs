@@ -50,7 +50,7 @@ public sealed class BoostProperty : Component
         if (text_profit != null)
         {
             var app = ApplicationManager.InstanceAwake();
-            string amount = app != null ? app.AppendFromCashUnit(profit, profit_unit) : profit.ToString(CultureInfo.InvariantCulture);
+            string amount = app != null ? app.Money(profit, profit_unit) : profit.ToString(CultureInfo.InvariantCulture);
             var format = ApplicationLanguage.Text_label_get;
             text_profit.Text = string.IsNullOrEmpty(format) ? amount : string.Format(CultureInfo.InvariantCulture, format, amount);
         }

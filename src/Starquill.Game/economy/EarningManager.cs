@@ -103,7 +103,7 @@ public sealed class EarningManager : Singleton<EarningManager>
     public string GetProfitPerSec()
     {
         var app = ApplicationManager.InstanceAwake();
-        if (app != null) return app.AppendFromCashUnit(_RealProfitPerSec, _RealProfitUnit, 2);
+        if (app != null) return app.Money(_RealProfitPerSec, _RealProfitUnit);
         return "$" + _RealProfitPerSec.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
     }
 

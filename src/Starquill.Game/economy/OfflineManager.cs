@@ -23,6 +23,12 @@ public sealed class OfflineManager : DialogBase<OfflineManager>, IOfflineRevenue
     /// <summary>The weighted time of the last offer made, in seconds (0 when none was made).</summary>
     public double PaidSeconds { get; private set; }
 
+    /// <summary>The time away the last offer covers, in seconds, before the cap and the weighting.</summary>
+    public double AwaySeconds { get; private set; }
+
+    /// <summary>An absence shorter than this opens no dialog: its coins are credited at once.</summary>
+    public const double QuietAbsenceSeconds = 60;
+
     [NotCopied] bool _boardStarted;
 
     protected override void OnAwake()
@@ -63,13 +69,14 @@ public sealed class OfflineManager : DialogBase<OfflineManager>, IOfflineRevenue
     /// Measures the time since the last-online stamp, caps and weights it, and offers that many seconds
     /// of the coins per second. A stamp in the future (a clock set back), one that does not read as a
     /// time, a board that earns nothing or an offer below one coin opens nothing and leaves the stamp
-    /// as it is (the pause and the end of the run write it).
+    /// as it is (the pause and the end of the run write it). An absence under a minute opens no dialog
+    /// either: what it earned is credited at once, rising to the counter, so a quick restart loses nothing.
     /// </summary>
     public void EnableOfflineProfit(double profitPerSec, int profitUnit)
     {
         _boardStarted = true;
-        double t = Helper.TryParseTimeString(PlayerData._LastTimeOnline, out var last) ? (Helper.UtcNow - last).TotalSeconds : 0;
-        t = _OfflineData != null ? _OfflineData.GetMaxSeconds(t) : 0;
+        double away = Helper.TryParseTimeString(PlayerData._LastTimeOnline, out var last) ? (Helper.UtcNow - last).TotalSeconds : 0;
+        double t = _OfflineData != null ? _OfflineData.GetMaxSeconds(away) : 0;
         if (!double.IsFinite(t) || t <= 0 || !double.IsFinite(profitPerSec) || profitPerSec <= 0 || (Math.Truncate(profitPerSec) == 0 && profitUnit == 0))
             return;
         int hours = (int)(t / 3600);
@@ -77,18 +84,37 @@ public sealed class OfflineManager : DialogBase<OfflineManager>, IOfflineRevenue
         double value = _RevenueOffline;
         int unit = _RevenueUnit;
         // An offer still open (a pause while the dialog waited) is added to, and so is its time.
-        double pending = value > 0 || unit > 0 ? PaidSeconds : 0;
+        bool open = value > 0 || unit > 0;
+        double pending = open ? PaidSeconds : 0, pendingAway = open ? AwaySeconds : 0;
         Helper.AddValue(ref value, ref unit, profitPerSec, profitUnit, paid);
         if (unit < 0 || (unit == 0 && value < 1) || !double.IsFinite(value)) return;
+        if (!open && away < QuietAbsenceSeconds)
+        {
+            CreditQuietly(value, unit);
+            return;
+        }
         _RevenueOffline = value;
         _RevenueUnit = unit;
         paid += pending;
         PaidSeconds = paid;
+        AwaySeconds = away + pendingAway;
         var view = _UiOfflineManager;
         EnableOfflineManager();
         if (view == null) return;
-        view.SetRevenue(Offer(1), Offer(GameConfig.RevenueCanGetFromAds), Offer(GameConfig.RevenueCanGetFromDiamond), paid);
+        view.SetRevenue(Offer(1), Offer(GameConfig.RevenueCanGetFromAds), Offer(GameConfig.RevenueCanGetFromDiamond), AwaySeconds, paid);
         view.ActiveWatchAds(true);
+    }
+
+    /// <summary>A short absence's coins: credited and saved now, their amount rising over the board.</summary>
+    void CreditQuietly(double value, int unit)
+    {
+        GameStatistics.AddOfflineTaken(value, unit);
+        GameStatistics.AddCoinsEarned(value, unit);
+        Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, value, unit);
+        PlayerData.SaveCoins();
+        this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
+        GameActionManager.Instance?.FxDisplayGold(Vector3.Zero, "+" + Amount(value, unit));
+        OnlineStamp.Stamp();
     }
 
     /// <summary>The offer times over, as a "$" text.</summary>
@@ -101,7 +127,7 @@ public sealed class OfflineManager : DialogBase<OfflineManager>, IOfflineRevenue
     }
 
     static string Amount(double value, int unit) =>
-        ApplicationManager.InstanceAwake()?.AppendFromUnit(value, unit) ?? Math.Round(value).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ApplicationManager.InstanceAwake()?.Amount(value, unit) ?? Math.Round(value).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>A resume after the board started offers what the items earned while the game was paused.</summary>
     protected override void OnApplicationPause(bool paused)

@@ -49,7 +49,12 @@ public sealed class ShopManager : DialogBase<ShopManager>
 
     protected override void OnOpened()
     {
-        if (cat_shop_view != null) cat_shop_view.is_enabled = true;
+        if (cat_shop_view == null) return;
+        cat_shop_view.is_enabled = true;
+        // Boxes bought with the gift button since the page was last shown count here too: the page
+        // reads its prices again, so a level costs the same on both.
+        cat_shop_view.RefreshData();
+        cat_shop_view.RefreshUi();
     }
 
     protected override void OnClosed()

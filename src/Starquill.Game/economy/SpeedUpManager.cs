@@ -40,7 +40,8 @@ public sealed class SpeedUpManager : TimedBoost<SpeedUpManager>
     {
         IsDisplaySpeedUp = PlayerData.TotalTimeSpeedUp == 0;
         Fill(_TextDescription, ApplicationLanguage.Text_description_add_seconds, GameConfig.TimeSpeedUp);
-        Fill(_TextSpeedIn, ApplicationLanguage.Text_description_speed_in, 2);
+        // A speed-up fires a quarter faster: the dialog says so in percent, from the same constant.
+        Fill(_TextSpeedIn, ApplicationLanguage.Text_description_speed_in, (int)MathF.Round(GameConfig.PercentDecreaseOfSpeedUp * 100f));
         if (_TextFree != null) _TextFree.Text = ApplicationLanguage.Text_label_free ?? "";
         if (_TextTitle != null) _TextTitle.Text = ApplicationLanguage.Text_label_speed_up ?? "";
         if (_TextPrice != null) _TextPrice.Text = GameConfig._DiamondBuySpeedUp.ToString(CultureInfo.InvariantCulture);

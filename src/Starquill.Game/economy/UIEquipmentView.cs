@@ -63,7 +63,7 @@ public sealed class UIEquipmentView : Component
         if (level_equipment != null)
             level_equipment.Text = string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_lv ?? "{0}", level_upgrade);
         if (price_upgrade_equipment != null)
-            price_upgrade_equipment.Text = IsMax ? ApplicationLanguage.Text_label_max ?? "MAX" : app.AppendFromCashUnit(price_real_upgrade, price_unit_real_upgrade);
+            price_upgrade_equipment.Text = IsMax ? ApplicationLanguage.Text_label_max ?? "MAX" : app.Money(price_real_upgrade, price_unit_real_upgrade);
         var gd = GameData.InstanceAwake();
         if (icon_currency != null) icon_currency.Sprite = gd?.CurrencyIcon?.GetIconCurrency(currency_id);
         if (icon_equipment != null) icon_equipment.Sprite = World.Assets.GetSprite(IconName(equipment_id));
@@ -90,7 +90,7 @@ public sealed class UIEquipmentView : Component
         _ => "icon_equipment_none",
     };
 
-    static string? DescriptionOf(EquipmentEnums.AbilityId id) => id switch
+    internal static string? DescriptionOf(EquipmentEnums.AbilityId id) => id switch
     {
         EquipmentEnums.AbilityId.IncreaseEarnCoins => ApplicationLanguage.Text_description_equip_earning,
         EquipmentEnums.AbilityId.DiscountBuy => ApplicationLanguage.Text_description_equip_discount_buy,
@@ -98,6 +98,9 @@ public sealed class UIEquipmentView : Component
         EquipmentEnums.AbilityId.IncreaseCritAmount => ApplicationLanguage.Text_description_equip_crit_amount,
         EquipmentEnums.AbilityId.IncreaseCritRate => ApplicationLanguage.Text_description_equip_crit_rate,
         EquipmentEnums.AbilityId.IncreaseDamage => ApplicationLanguage.Text_description_equip_increase_damage,
+        EquipmentEnums.AbilityId.MultiRewardCoins => ApplicationLanguage.Text_description_equip_multi_reward_coins,
+        EquipmentEnums.AbilityId.DiscountUpgradeFood => ApplicationLanguage.Text_description_equip_discount_upgrade_food,
+        EquipmentEnums.AbilityId.IncreaseEarnFood => ApplicationLanguage.Text_description_equip_earning_food,
         _ => null,
     };
 

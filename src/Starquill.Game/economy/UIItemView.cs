@@ -106,14 +106,26 @@ public sealed class UIItemView : Component
         if (_TransformModel != null) _TransformModel.LocalScale = new Vector3(s, s, s);
     }
 
-    /// <summary>The lock and currency rules for the shown level against the highest unlocked level.</summary>
+    /// <summary>Unlocked levels from which the two highest are sold for diamonds only.</summary>
+    public const int DiamondLevelsFrom = 4;
+
+    /// <summary>
+    /// The lock and currency rules for the shown level against the highest unlocked level. The two
+    /// highest unlocked levels are sold for diamonds once at least four are unlocked; below that every
+    /// level sells for coins, so coins always buy at least two levels.
+    /// </summary>
     public void ApplyLockRules()
     {
         int u = PlayerData.LastLevelUnlocked;
         is_unlock = level <= u;
         is_can_buy = is_unlock;
-        is_use_diamond = is_unlock && level > u - 2;
+        is_use_diamond = is_unlock && u >= DiamondLevelsFrom && level > u - 2;
     }
+
+    /// <summary>The player holds enough of the upgrade's currency to upgrade the shown level now.</summary>
+    public bool CanAffordUpgrade() => is_can_buy && (currency_id == CurrencyEnums.CurrencyId.Diamonds
+        ? PlayerData.Diamonds >= price_upgrade
+        : Helper.IsEqualOrSmaller(PlayerData.Coins, PlayerData.CoinUnit, price_upgrade, price_upgrade_unit));
 
     /// <summary>Shows a level the way the shop first opens it: level 1, unlocked, for coins.</summary>
     public void InitFirst()
@@ -148,15 +160,15 @@ public sealed class UIItemView : Component
             SetBanner(_TextDiscountUpgrade, 0);
             return;
         }
-        string buy = is_use_diamond ? price_diamonds.ToString(CultureInfo.InvariantCulture) : app.AppendFromCashUnit(price, price_unit, 2);
+        string buy = is_use_diamond ? price_diamonds.ToString(CultureInfo.InvariantCulture) : app.Money(price, price_unit);
         if (_IconCurrency != null)
             _IconCurrency.Sprite = GameData.InstanceAwake()?.CurrencyIcon?.GetIconCurrency(is_use_diamond ? CurrencyEnums.CurrencyId.Diamonds : currency_id);
         SetTexts(item_name,
-            string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_earning_each_sec ?? "{0}", app.AppendFromUnit(price_earning, price_earning_unit, 2)),
+            string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_earning_each_sec ?? "{0}", app.Amount(price_earning, price_earning_unit)),
             string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_lv ?? "{0}", number_upgrade_times),
             buy,
-            app.AppendFromCashUnit(price_upgrade, price_upgrade_unit, 2),
-            string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_damage_each_hit ?? "{0}", app.AppendFromUnit(damage_bullets, damage_bullets_unit, 2)));
+            app.Money(price_upgrade, price_upgrade_unit),
+            string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_damage_each_hit ?? "{0}", app.Amount(damage_bullets, damage_bullets_unit)));
         SetBars(speed_value_percents, earning_value_percents, damage_value_percents);
         SetBanner(_TextDiscountBuy, is_use_diamond ? 0 : discount_prices);
         SetBanner(_TextDiscountUpgrade, discount_upgrade_prices);
@@ -205,6 +217,8 @@ public sealed class UIItemView : Component
 
     public void InteractBuyItems()
     {
+        // While the first play teaches the upgrade, the shop sells nothing: the lesson's coins are for it.
+        if (Shell.UIGameManager.Instance is { _LessonButton: not null }) return;
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
         var app = ApplicationManager.InstanceAwake();
         var board = GameManager.Instance;

@@ -39,14 +39,15 @@ public sealed class UIOfflineManager : Component
 
     public void Disable() => _TransformOfflineHud?.SetActive(false);
 
-    /// <summary>The offer as it is, seven and three times over, and the weighted time it pays for.</summary>
-    public void SetRevenue(string revenue, string watchAds, string diamonds, double paidSeconds)
+    /// <summary>The offer as it is, seven and three times over, the time away and the weighted part of it that pays.</summary>
+    public void SetRevenue(string revenue, string watchAds, string diamonds, double awaySeconds, double paidSeconds)
     {
         SetTextRevenue(revenue);
         if (_TextRevenueWatchAds != null) _TextRevenueWatchAds.Text = watchAds;
         if (_TextRevenueBuyDiamond != null) _TextRevenueBuyDiamond.Text = diamonds;
         if (_DescriptionTimeGoAway != null)
-            _DescriptionTimeGoAway.Text = Texts.Format(ApplicationLanguage.Text_description_get_revenue_for_times, Helper.ConvertToTime(paidSeconds));
+            _DescriptionTimeGoAway.Text = string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_get_revenue_for_times ?? "{0} {1}",
+                Helper.ConvertToTime(awaySeconds), Helper.ConvertToTime(paidSeconds));
     }
 
     public void SetTextRevenue(string text)

@@ -157,7 +157,7 @@ public sealed class BonusManager : DialogBase<BonusManager>
                 CashOf(q, out profit, out profit_unit);
                 if (label_value_get != null)
                 {
-                    if (app != null) label_value_get.SetText(app.CashChars(profit, profit_unit)); else label_value_get.Text = "";
+                    if (app != null) label_value_get.SetText(app.MoneyChars(profit, profit_unit)); else label_value_get.Text = "";
                 }
                 break;
         }

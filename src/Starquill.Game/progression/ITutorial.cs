@@ -20,4 +20,7 @@ public interface ITutorial
 
     /// <summary>The player did what a locked step waits for: bought a box, tapped a node, merged, opened a page.</summary>
     void PostCompletedTutorial();
+
+    /// <summary>The player did one of the actions the first play teaches; only the step waiting for it ends.</summary>
+    void PostLessonAction(TutorialEnums.LessonAction action);
 }

@@ -68,7 +68,7 @@ public sealed class LevelPlayerManager : DialogBase<LevelPlayerManager>, ILevelU
         if (reward_text_diamonds != null) reward_text_diamonds.Text = (r?.diamond_reward ?? 0).ToString(CultureInfo.InvariantCulture);
         Coins(1, out double coins, out int unit);
         if (reward_text_coins != null)
-            reward_text_coins.Text = ApplicationManager.InstanceAwake()?.AppendFromCashUnit(coins, unit, 2) ?? coins.ToString("0.##", CultureInfo.InvariantCulture);
+            reward_text_coins.Text = ApplicationManager.InstanceAwake()?.Money(coins, unit) ?? coins.ToString("0.##", CultureInfo.InvariantCulture);
     }
 
     /// <summary>The coins of the reward, times over, normalised.</summary>

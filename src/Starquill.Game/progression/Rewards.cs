@@ -23,7 +23,7 @@ public static class Rewards
             {
                 fx.InstanceFxCoins(origin, ui != null ? ui.GetPositionHubCoins() : Vector3.Zero, coins, unit);
                 var app = ApplicationManager.InstanceAwake();
-                fx.FxDisplayGold(origin, "+" + (app != null ? app.AppendFromUnit(coins, unit) : coins.ToString("0", CultureInfo.InvariantCulture)));
+                fx.FxDisplayGold(origin, "+" + (app != null ? app.Amount(coins, unit) : coins.ToString("0", CultureInfo.InvariantCulture)));
             }
             return;
         }

@@ -15,4 +15,6 @@ public sealed class SceneTutorial : ITutorial
     public void PostTapAnyWhere() => TutorialManagerExtension.PostTapAnyWhere();
 
     public void PostCompletedTutorial() => TutorialManagerExtension.PostCompletedTutorial(TutorialEnums.TutorialId.HowToPlayGame);
+
+    public void PostLessonAction(TutorialEnums.LessonAction action) => TutorialManagerExtension.PostLessonAction(action);
 }

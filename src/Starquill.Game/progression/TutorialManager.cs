@@ -44,6 +44,9 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     // ------------------------------------------------------------------ working state
     public TutorialEnums.TutorialId _TutorialId = TutorialEnums.TutorialId.None;
     public bool IsPostCompleted;
+    /// <summary>The action the running locked step waits for, and whether the player has done it.</summary>
+    public TutorialEnums.LessonAction _AwaitedAction;
+    public bool IsActionDone;
     public bool IsTapAnyWhere;
     public float _TimeRecall;
     public bool _IsShowingMessage;
@@ -55,8 +58,16 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     // The call-to-action loop waits a second at a time for the whole game: one wait object serves it.
     [NotCopied] readonly WaitSeconds _waitOneSecond = new(1f);
 
+    // The shop and the speed-up report their purchases on the game's bus: an upgrade bought on the item
+    // page, and a speed-up that runs. Both end the step that waits for them.
+    [NotCopied] Action<object?>? _handleUpgraded, _handleSpeedUp;
+
     protected override void OnAwake()
     {
+        _handleUpgraded ??= _ => PostLessonAction(TutorialEnums.LessonAction.ItemUpgraded);
+        _handleSpeedUp ??= o => { if (o is true) PostLessonAction(TutorialEnums.LessonAction.SpeedUpStarted); };
+        this.RegisterActionEvent(ActionEnums.ActionID.RefreshUpgradeItems, _handleUpgraded);
+        this.RegisterActionEvent(ActionEnums.ActionID.SpeedUp, _handleSpeedUp);
         DisableHand();
         _TransformBoardMessage?.SceneObject.SetActive(false);
         if (IsAutoTutorials) StartSequence(EnumeratorCallToAction());
@@ -64,6 +75,8 @@ public sealed class TutorialManager : Singleton<TutorialManager>
 
     protected override void OnDestroy()
     {
+        if (_handleUpgraded != null) this.RemoveActionEvent(ActionEnums.ActionID.RefreshUpgradeItems, _handleUpgraded);
+        if (_handleSpeedUp != null) this.RemoveActionEvent(ActionEnums.ActionID.SpeedUp, _handleSpeedUp);
         IsAutoTutorials = false;
         if (!IsDuplicate) TutorialGrants.Settle(this, quitting: true);
         base.OnDestroy();
@@ -110,6 +123,12 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     public void PostCompleted(TutorialEnums.TutorialId id)
     {
         if (id == _TutorialId) IsPostCompleted = true;
+    }
+
+    /// <summary>The player did an action the first play teaches: the step waiting for exactly that one ends.</summary>
+    public void PostLessonAction(TutorialEnums.LessonAction action)
+    {
+        if (action != TutorialEnums.LessonAction.None && action == _AwaitedAction) IsActionDone = true;
     }
 
     public void PostTapAnyWhere()
@@ -216,10 +235,13 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         while (!IsTapAnyWhere && !IsDialogOpen()) yield return null;
     }
 
-    IEnumerator<object?> WaitCompleted()
+    /// <summary>Waits until the player does the one action the running step teaches.</summary>
+    IEnumerator<object?> WaitAction(TutorialEnums.LessonAction action, Func<bool>? canAct = null)
     {
-        IsPostCompleted = false;
-        while (!IsPostCompleted) yield return null;
+        _AwaitedAction = action;
+        IsActionDone = false;
+        while (!IsActionDone && (canAct == null || canAct())) yield return null;
+        _AwaitedAction = TutorialEnums.LessonAction.None;
     }
 
     void SetInteract(bool ui, bool game)
@@ -236,13 +258,20 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         while (IsDialogOpen()) yield return null;
         var board = GameManager.Instance;
         if (board == null || !board.IsFreeIndexGrid()) yield break;
-        if (isLock) SetInteract(false, false);
+        if (isLock)
+        {
+            SetInteract(false, false);
+            SetLiveButton(nameof(UIGameManager.InteractBuyItems));
+        }
         SetHandPress(UIGameManager.Instance?.GetPositionTouchBox() ?? Vector3.Zero);
         if (isLock)
         {
-            yield return Run(WaitCompleted());
+            // A player who cannot pay for a box (or has no free cell left) is not held at the button.
+            yield return Run(WaitAction(TutorialEnums.LessonAction.BoxBought,
+                () => UIGameManager.Instance is { } hud && hud.CanAffordQuickBuy() && GameManager.Instance is { } b && b.IsFreeIndexGrid()));
             yield return Scheduler.Seconds(0.25f);
             GameManager.Instance?.ForceUnlockAllBoxes();
+            SetLiveButton(null);
             SetInteract(true, true);
         }
         else
@@ -262,47 +291,103 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         board.ForceUnlockAllBoxes();
         var pair = board.GetRandomFreeToUseItemNode();
         if (pair.Count < 2) yield break;
-        if (isLock) this.PostActionEvent(ActionEnums.ActionID.SetStateInteractUI, false);
+        if (isLock)
+        {
+            this.PostActionEvent(ActionEnums.ActionID.SetStateInteractUI, false);
+            SetLiveButton("");
+        }
         SetHandMoving(board.VisualOf(pair[0]), board.VisualOf(pair[1]));
-        if (isLock) yield return Run(WaitCompleted());
+        if (isLock) yield return Run(WaitAction(TutorialEnums.LessonAction.Merge));
         else
         {
             yield return Scheduler.Seconds(0.3f);
             yield return Run(WaitTapOrDialog());
         }
-        if (isLock) this.PostActionEvent(ActionEnums.ActionID.SetStateInteractUI, true);
+        if (isLock)
+        {
+            this.PostActionEvent(ActionEnums.ActionID.SetStateInteractUI, true);
+            SetLiveButton(null);
+        }
         DisableHand();
     }
 
-    public IEnumerator<object?> EnumeratorUpgradeItems() => EnumeratorOpenThenPress(
+    public IEnumerator<object?> EnumeratorUpgradeItems() => EnumeratorOpenThenAct(
+        nameof(UIGameManager.OpenKittyShop), TutorialEnums.LessonAction.ItemUpgraded,
         () => UIGameManager.Instance?.GetPositionShopButton() ?? Vector3.Zero, IsItemShopOpen,
-        () => TutorialGrants.LendCoins(this), () => ShopManager.Instance?.GetPositionUpgradeItems() ?? Vector3.Zero);
+        () => TutorialGrants.LendCoins(this), () => ShopManager.Instance?.GetPositionUpgradeItems() ?? Vector3.Zero,
+        () => ShopManager.Instance?.cat_shop_view?.CanAffordUpgrade() ?? false,
+        () => ShopManager.Instance?._TransformClose?.Position);
 
-    public IEnumerator<object?> EnumeratorSpeedUp() => EnumeratorOpenThenPress(
+    public IEnumerator<object?> EnumeratorSpeedUp() => EnumeratorOpenThenAct(
+        nameof(UIGameManager.OpenSpeedUp), TutorialEnums.LessonAction.SpeedUpStarted,
         () => UIGameManager.Instance?.GetPositionSpeedUpButton() ?? Vector3.Zero, IsSpeedUpOpen,
-        () => TutorialGrants.LendDiamonds(this), () => SpeedUpManager.Instance?.GetPositionSpeedUpWithDiamonds() ?? Vector3.Zero);
+        () => TutorialGrants.LendDiamonds(this), SpeedUpOffer,
+        () => true,
+        () => SpeedUpManager.Instance?._TransformClose?.Position);
+
+    /// <summary>The diamond button when the player can pay it, else the bonus break (which is free).</summary>
+    static Vector3 SpeedUpOffer()
+    {
+        var m = SpeedUpManager.Instance;
+        if (m == null) return Vector3.Zero;
+        return PlayerData.Diamonds >= GameConfig._DiamondBuySpeedUp || m._TextFree == null
+            ? m.GetPositionSpeedUpWithDiamonds() : m._TextFree.Transform.Position;
+    }
+
+    /// <summary>Where the hand of a button-then-dialog step points.</summary>
+    enum HandAt { Nothing, Button, Inner, Close }
 
     /// <summary>
-    /// Points at a display button; after the next press, when its dialog opened (by the release or
-    /// within a tenth of a second after it), tops the player up and points at the dialog's button until the next press.
-    /// A press that opened nothing ends the step.
+    /// Teaches a display button and the purchase inside its dialog. Every other display button is off,
+    /// and the board with it; only that one button stays live. The hand points at the button while its
+    /// dialog is shut and at the purchase while it is open (a dialog closed too early sends the hand back
+    /// to the button); the step ends only when the purchase is made, after the hand has shown the
+    /// dialog's close button and the dialog is closed. Only a player who cannot pay for it (a sequence
+    /// started again after a quit lends nothing twice) is let through without it.
     /// </summary>
-    IEnumerator<object?> EnumeratorOpenThenPress(Func<Vector3> button, Func<bool> isOpen, Action topUp, Func<Vector3> inner)
+    IEnumerator<object?> EnumeratorOpenThenAct(string liveButton, TutorialEnums.LessonAction action, Func<Vector3> button,
+        Func<bool> isOpen, Action topUp, Func<Vector3> inner, Func<bool> canAct, Func<Vector3?> close)
     {
         yield return Run(WaitForDialogs());
-        SetHandPress(button());
-        yield return Run(WaitTap());
-        // The buttons open on release, and a mouse click is held longer than a finger's tap: the tenth
-        // of a second counts from the release.
-        while (World.Input.IsDown) yield return null;
-        if (!isOpen()) yield return Scheduler.Seconds(0.1f);
-        if (isOpen())
+        SetInteract(false, false);
+        SetLiveButton(liveButton);
+        _AwaitedAction = action;
+        IsActionDone = false;
+        var at = HandAt.Nothing;
+        while (!IsActionDone)
         {
-            topUp();
-            SetHandPress(inner());
-            yield return Run(WaitTap());
+            var want = isOpen() ? HandAt.Inner : IsDialogOpen() ? HandAt.Nothing : HandAt.Button;
+            if (want != at)
+            {
+                at = want;
+                if (at == HandAt.Inner) { topUp(); SetHandPress(inner()); }
+                else if (at == HandAt.Button) SetHandPress(button());
+                else DisableHand();
+            }
+            // A sequence started again after a quit lends nothing twice: a player who cannot pay
+            // is not held in front of a purchase, and the step ends as one that has nothing to show.
+            if (at == HandAt.Inner && !canAct()) break;
+            yield return null;
+        }
+        _AwaitedAction = TutorialEnums.LessonAction.None;
+        // Bought: the hand shows the way out of the dialog, and the lesson goes on once it is shut.
+        while (IsDialogOpen())
+        {
+            if (at != HandAt.Close && close() is Vector3 shut)
+            {
+                at = HandAt.Close;
+                SetHandPress(shut);
+            }
+            yield return null;
         }
         DisableHand();
+        SetLiveButton(null);
+        SetInteract(true, true);
+    }
+
+    static void SetLiveButton(string? name)
+    {
+        if (UIGameManager.Instance is { } hud) hud._LessonButton = name;
     }
 
     static bool IsItemShopOpen() => ShopManager.Instance is { IsEnabledItemShop: true };
@@ -396,6 +481,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         // A sequence left unfinished by the last run gives back what it lent before it starts again.
         TutorialGrants.Settle(this, quitting: false);
         _PlayStep = 1;
+        StartSequence(EnumeratorOpenLandedBoxes());
         if (PlayerData.CoinUnit == 0 && PlayerData.Coins < StartCoins)
         {
             PlayerData.Coins = StartCoins;
@@ -430,6 +516,20 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         TutorialGrants.Keep();
         OnCompletedTutorial();
         _PlayStep = 0;
+    }
+
+    /// <summary>
+    /// A box that lands while the first play runs is opened for the player a moment after it lands: the
+    /// lesson has no step for it, and a closed box would leave the player with a cell nobody explained.
+    /// </summary>
+    IEnumerator<object?> EnumeratorOpenLandedBoxes()
+    {
+        var wait = new WaitSeconds(0.5f);
+        while (_PlayStep > 0)
+        {
+            GameManager.Instance?.OpenLandedBoxes();
+            yield return wait;
+        }
     }
 
     WaitSequence Message(params string[] lines)

@@ -19,5 +19,7 @@ public static class TutorialManagerExtension
 
     public static void PostCompletedTutorial(TutorialEnums.TutorialId id) => TutorialManager.Instance?.PostCompleted(id);
 
+    public static void PostLessonAction(TutorialEnums.LessonAction action) => TutorialManager.Instance?.PostLessonAction(action);
+
     public static void PostTapAnyWhere() => TutorialManager.Instance?.PostTapAnyWhere();
 }

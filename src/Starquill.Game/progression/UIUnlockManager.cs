@@ -70,14 +70,14 @@ public sealed class UIUnlockManager : Component
         if (label_level != null) label_level.Text = Texts.Format(ApplicationLanguage.Text_description_lv, "0");
         if (label_earning_coin_value != null)
             label_earning_coin_value.Text = Texts.Format(ApplicationLanguage.Text_description_earning_each_sec,
-                app?.AppendFromCashUnit(data.ProfitPerSec, data.ProfitPerSecUnit, 2) ?? "");
+                app?.Money(data.ProfitPerSec, data.ProfitPerSecUnit) ?? "");
         if (label_damage_value != null)
         {
             var bullets = GameData.InstanceAwake()?.BulletDataGroup?.GetBullets(level);
             double d = bullets?.Damage ?? 0;
             int unit = bullets?.DamageUnit ?? 0;
             Helper.FixUnit(ref d, ref unit);
-            label_damage_value.Text = Texts.Format(ApplicationLanguage.Text_description_damage_each_hit, app?.AppendFromUnit(d, unit, 2) ?? "");
+            label_damage_value.Text = Texts.Format(ApplicationLanguage.Text_description_damage_each_hit, app?.Amount(d, unit) ?? "");
         }
         StartSequence(EnumeratorReveal(), "unlock");
     }

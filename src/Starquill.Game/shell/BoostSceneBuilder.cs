@@ -84,6 +84,7 @@ public static class BoostSceneBuilder
     {
         var m = b.SpeedUp;
         var t = Dialog(w, root, "SpeedUpHud", out m._TransformHud, m.InteractClose, out b.SpeedUpClose);
+        m._TransformClose = b.SpeedUpClose.Transform;
         m._TextTitle = Label(w, t, "Title", new Vector3(0f, 3.82f, 0f), 0.42f, LayerBoost + 3, 5f);
         m._TextSpeedIn = Label(w, t, "SpeedIn", new Vector3(0f, 2.5f, 0f), 0.34f, LayerBoost + 3, 6.5f);
         TimeBar(w, t, m);

@@ -53,6 +53,8 @@ public static class GameSceneBuilder
     public const int LayerItems = DrawOrder.Board + 5;
     public const int LayerOutline = DrawOrder.Board + 6;
     public const int LayerBadges = DrawOrder.Board + 7;
+    /// <summary>What sits under the display's buttons (the gift button's pedestal, the next-box timer): display, not board.</summary>
+    public const int LayerHudBack = DrawOrder.Display + 1;
     public const int LayerHud = DrawOrder.Display + 5;
 
     /// <summary>Pre-filled copies per item level (level 1 gets more); every item pool may grow.</summary>
@@ -413,7 +415,7 @@ public static class GameSceneBuilder
 
         // Bottom bar: the buy button's place with its pedestal, the next-box timer, the delete area's pedestal.
         var bottom = w.Create("BottomBar", t).Transform;
-        ui.itemBuyHouse = Picture(w, bottom, "BuyHouse", "shadow_soft", new Vector2(1.7f, 0.6f), LayerDeleteArea, new Vector3(0f, 0f, 0f));
+        ui.itemBuyHouse = Picture(w, bottom, "BuyHouse", "shadow_soft", new Vector2(1.7f, 0.6f), LayerHudBack, new Vector3(0f, 0f, 0f));
         ui.itemBuyHouse.Color = new Color(1f, 1f, 1f, 0.7f);
         var buy = w.Create("BuyButton", bottom);
         buy.Transform.Position = BuyButtonPosition + new Vector3(0f, 0.1f, 0f);
@@ -442,8 +444,8 @@ public static class GameSceneBuilder
         ui.deleteItemButton.Color = new Color(1f, 1f, 1f, 0f);
 
         var next = HudPicture(w, bottom, "NextBox", "box_random", TouchBoxPosition + new Vector3(0f, 0.2f, 0f), new Vector2(0.75f, 0.75f));
-        next.SortingLayer = LayerDeleteArea;
-        HudPicture(w, bottom, "NextBoxBack", "progress_bg", TouchBoxPosition - new Vector3(0f, 0.38f, 0f), new Vector2(1.6f, 0.2f)).SortingLayer = LayerDeleteArea;
+        next.SortingLayer = LayerHudBack;
+        HudPicture(w, bottom, "NextBoxBack", "progress_bg", TouchBoxPosition - new Vector3(0f, 0.38f, 0f), new Vector2(1.6f, 0.2f)).SortingLayer = LayerHudBack;
         var bar = w.Create("NextBoxFill", bottom);
         bar.Transform.Position = TouchBoxPosition - new Vector3(0f, 0.38f, 0f);
         ui._TouchBoxProcess = bar.AddComponent<Image>();
@@ -452,7 +454,7 @@ public static class GameSceneBuilder
         ui._TouchBoxProcess.DrawMode = SpriteDrawMode.Sliced;
         ui._TouchBoxProcess.FillMethod = FillMethod.Horizontal;
         ui._TouchBoxProcess.FillAmount = 0f;
-        ui._TouchBoxProcess.SortingLayer = LayerDeleteArea;
+        ui._TouchBoxProcess.SortingLayer = LayerHudBack;
         ui._TouchBoxProcess.SortingOrder = 1;
 
         root.SetActive(true);

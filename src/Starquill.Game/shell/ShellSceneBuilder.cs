@@ -15,6 +15,8 @@ public static class ShellSceneBuilder
     public const int LayerRate = DrawOrder.Dialogs + 100;
     public const int LayerExit = DrawOrder.Dialogs + 110;
     public const int LayerBonusBreak = DrawOrder.BonusBreak;
+    /// <summary>The message plate's height and the width its text may take (two lines fit inside the border).</summary>
+    public const float MessagePlateHeight = 1.7f, MessageTextWidth = 6.6f;
 
     static readonly Color Ink = new(0.04f, 0.03f, 0.12f, 0.9f);
     static readonly Color Gold = new(1f, 0.86f, 0.35f, 1f);
@@ -44,10 +46,11 @@ public static class ShellSceneBuilder
         messages._UiMessageManager = view;
         var t = root.Transform;
 
-        // Message: a plate across the middle.
+        // Message: a plate across the middle, tall enough for two lines inside its border, which the
+        // text keeps clear of on the sides too.
         var message = Group(w, t, "MessageHud", new Vector3(0f, 1.2f, 0f));
-        Plate(w, message, "Plate", "message_board", Vector3.Zero, new Vector2(7.6f, 1.2f), LayerMessages, new Color(1f, 1f, 1f, 0.96f));
-        view._MessageText = Label(w, message, "Text", Vector3.Zero, 0.38f, LayerMessages + 1, 7f);
+        Plate(w, message, "Plate", "message_board", Vector3.Zero, new Vector2(7.6f, MessagePlateHeight), LayerMessages, new Color(1f, 1f, 1f, 0.96f));
+        view._MessageText = Label(w, message, "Text", Vector3.Zero, 0.38f, LayerMessages + 1, MessageTextWidth);
         view._MessageText.Wrap = true;
         view._TransformMessageHud = message;
 
@@ -106,7 +109,7 @@ public static class ShellSceneBuilder
         var root = w.CreateInactive("BonusBreak");
         var brk = root.AddComponent<BonusBreak>();
         var panel = w.Create("Panel", root.Transform);
-        var shade = Plate(w, panel.Transform, "Shade", "white_pixel", Vector3.Zero, new Vector2(9.4f, 16.4f), LayerBonusBreak, new Color(0.03f, 0.03f, 0.1f, 0.94f));
+        var shade = Plate(w, panel.Transform, "Shade", "white_pixel", Vector3.Zero, new Vector2(9.4f, 16.4f), LayerBonusBreak, new Color(0.03f, 0.03f, 0.1f, 1f));
         shade.RaycastTarget = true;
         brk._TextTitle = Label(w, panel.Transform, "Title", new Vector3(0f, 4.9f, 0f), 0.62f, LayerBonusBreak + 3, 8f);
         brk._TextTitle.Color = Gold;

@@ -36,6 +36,7 @@ public static class SpendingSceneBuilder
         var b = new Built();
         w.SetService(b);
         BuildShop(w, b);
+        b.Shop._TransformClose = b.ShopClose.Transform;
         BuildTrade(w, b);
         BuildHudButtons(w, b, scene.Hud);
         b.OpenItems.Opens = b.OpenEquipment.Opens = b.Shop.SceneObject;

@@ -25,9 +25,9 @@ public partial class UIGameManager
     [NotCopied] bool _loadingDiamonds;
 
     /// <summary>True when the display takes the press: it then plays the button sound.</summary>
-    bool BeginInteract()
+    bool BeginInteract([System.Runtime.CompilerServices.CallerMemberName] string button = "")
     {
-        if (!_IsInteractReady) return false;
+        if (!_IsInteractReady && button != _LessonButton) return false;
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
         return true;
     }

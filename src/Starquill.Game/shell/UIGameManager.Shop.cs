@@ -102,12 +102,16 @@ public partial class UIGameManager
     {
         if (_TextPriceBuy == null) return;
         var app = ApplicationManager.InstanceAwake();
-        _TextPriceBuy.Text = app != null ? app.AppendFromCashUnit(price, price_unit) : "$" + Math.Round(price).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _TextPriceBuy.Text = app != null ? app.Money(price, price_unit) : "$" + Math.Round(price).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The player holds the quick-buy price.</summary>
+    public bool CanAffordQuickBuy() => Helper.IsEqualOrSmaller(PlayerData.Coins, PlayerData.CoinUnit, price, price_unit);
 
     /// <summary>The quick-buy button: a box of the offered level on a free cell for the current price.</summary>
     public void InteractBuyItems()
     {
+        if (_LessonButton != null && _LessonButton != nameof(InteractBuyItems)) return;
         this.PlayAudioSound(AudioEnums.SoundId.TapOnCraft);
         GameActionManager.InstanceAwake()?.InstanceFxTapBox(position_box_icon);
         FxShakeBox();
@@ -134,6 +138,7 @@ public partial class UIGameManager
         var board = GameManager.Instance;
         board?.SetBoxReward(level_buying);
         board?.Tutorial.PostCompletedTutorial();
+        board?.Tutorial.PostLessonAction(TutorialEnums.LessonAction.BoxBought);
         this.PostMissionEvent(MissionEnums.MissionId.BuyItem, null);
     }
 

@@ -44,6 +44,11 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IPla
     public float _FirstTimeGetReward = 3f;
 
     public bool _IsInteractReady;
+    /// <summary>
+    /// While the first play waits for one action, the one display button (method name) that stays live;
+    /// empty for none, null when no lesson holds the display. The gift button follows it too.
+    /// </summary>
+    public string? _LessonButton;
     /// <summary>World position of the buy price text, where the buy effects play.</summary>
     public Vector3 position_box_icon;
 

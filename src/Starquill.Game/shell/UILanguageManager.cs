@@ -36,6 +36,18 @@ public sealed class UILanguageManager : DialogBase<UILanguageManager>
     /// <summary>The close button.</summary>
     public void Close() => InteractClose();
 
+    /// <summary>
+    /// The back key steps back to the settings, where the page was opened from. The key is held for the
+    /// rest of the frame, so the settings opened again do not read the same press as their own.
+    /// </summary>
+    protected override void OnBack()
+    {
+        DisableHud();
+        BackKey.Take(this);
+        BackKey.Release(this);
+        SettingManager.Instance?.EnableHud();
+    }
+
     /// <summary>A language button: the sound, then the language stored and applied.</summary>
     public void ChooseLanguage(DeviceLanguageId language)
     {

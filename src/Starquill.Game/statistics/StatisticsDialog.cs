@@ -84,6 +84,6 @@ public sealed class StatisticsDialog : DialogBase<StatisticsDialog>
     static string Cash((double value, int unit) amount)
     {
         var app = ApplicationManager.InstanceAwake();
-        return app != null ? app.AppendFromCashUnit(amount.value, amount.unit, 2) : Whole((int)amount.value);
+        return app != null ? app.Money(amount.value, amount.unit) : Whole((int)amount.value);
     }
 }

@@ -12,6 +12,7 @@ public class SeamTests : BoardTest
         public void StartFirstTutorial() => Started++;
         public void PostTapAnyWhere() => Taps++;
         public void PostCompletedTutorial() => Completed++;
+        public void PostLessonAction(TutorialEnums.LessonAction action) { }
     }
 
     sealed class Recorder : IUnlockDialog, ILevelUpDialog, IOfflineRevenue

@@ -19,6 +19,8 @@ public class StoreRestoreTests : BoardTest
         store.SetString(PlayerData.KeyCoins, "123.5");
         store.SetInt(PlayerData.KeyDiamonds, 17);
         store.SetInt(PlayerData.KeyLevelUnlocked, 6);
+        // A last-online stamp ahead of the clock pays no absence, so the coins read are the coins saved.
+        store.SetString(PlayerData.KeyTimeOnline, new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc).ToString(Helper.TimeFormat, System.Globalization.CultureInfo.InvariantCulture));
 
         Boot(store);
         StopBoxTimer();

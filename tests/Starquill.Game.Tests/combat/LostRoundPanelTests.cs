@@ -37,7 +37,7 @@ public class LostRoundPanelTests : BoardTest
     public void No_tip_in_any_language_repeats_the_coin_loss_of_the_line_above_it()
     {
         var files = Directory.GetFiles(Path.Combine(AssetStore.Locate(), "lang"), "*.xml");
-        Assert.Equal(14, files.Length);
+        Assert.Equal(LanguageChoice.Shipped.Length, files.Length);
         var loss = new Regex(@"\d\s?%|%\s?\d", RegexOptions.CultureInvariant);
         foreach (var file in files)
             foreach (var tip in XDocument.Load(file).Descendants("string")

@@ -37,13 +37,13 @@ public sealed class LocalisationTests : WorldTest
 
     void WriteStandardFiles()
     {
-        foreach (var lang in new[] { "English", "French", "Russian", "Chinese" })
+        foreach (var lang in new[] { "English", "French", "Russian", "Chinese", "ChineseTraditional" })
             Write(lang, File(("Text_label_shop", "shop-" + lang), ("Text_label_back", "back-" + lang)));
     }
 
     [Theory]
     [InlineData("French", DeviceLanguageId.French, "shop-French")]
-    [InlineData("ChineseTraditional", DeviceLanguageId.Chinese, "shop-Chinese")]
+    [InlineData("ChineseTraditional", DeviceLanguageId.ChineseTraditional, "shop-ChineseTraditional")]
     [InlineData("ChineseSimplified", DeviceLanguageId.Chinese, "shop-Chinese")]
     [InlineData("Belarusian", DeviceLanguageId.Russian, "shop-Russian")]
     [InlineData("English", DeviceLanguageId.English, "shop-English")]
@@ -163,7 +163,7 @@ public sealed class LocalisationTests : WorldTest
 
     [Theory]
     [InlineData("French", "fr")]
-    [InlineData("ChineseTraditional", "zh")]
+    [InlineData("ChineseSimplified", "zh")]
     [InlineData("German", "default")]
     public void A_logo_reloads_the_language_and_shows_the_logo_of_the_language_in_use(string device, string logo)
     {

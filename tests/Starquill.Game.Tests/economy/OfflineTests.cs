@@ -20,7 +20,7 @@ public class OfflineTests : BoardTest
     double Rate => Scene.Earnings._RealProfitPerSec * Math.Pow(1000, Scene.Earnings._RealProfitUnit);
     double OfferNow => Offline._RevenueOffline * Math.Pow(1000, Offline._RevenueUnit);
     static string Text(DateTime utc) => utc.ToString(Helper.TimeFormat, CultureInfo.InvariantCulture);
-    string Money(double value, int unit) => "$" + ApplicationManager.Instance.AppendFromUnit(value, unit);
+    string Money(double value, int unit) => ApplicationManager.Instance.Money(value, unit);
 
     void BootAway(string lastOnline, int diamonds = 10, bool items = true)
     {
@@ -176,7 +176,33 @@ public class OfflineTests : BoardTest
         Assert.Equal(Money(36, 1), View._TextRevenue.Text);
         Assert.Equal(Money(252, 1), View._TextRevenueWatchAds.Text);
         Assert.Equal(Money(108, 1), View._TextRevenueBuyDiamond.Text);
-        Assert.Contains("01:00:00", View._DescriptionTimeGoAway.Text);   // half of the two hours is paid
+        // The time away, then the half of it that pays.
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_get_revenue_for_times, "02:00:00", "01:00:00"),
+            View._DescriptionTimeGoAway.Text);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(59)]
+    public void An_absence_under_a_minute_opens_no_dialog_and_credits_its_coins_at_once(int seconds)
+    {
+        BootAway(Text(Start), items: false);
+        PlayerData.Coins = 100;
+        PlayerData.CoinUnit = 0;
+        PlayerData._LastTimeOnline = Text(Host.ManualClock.UtcNow.AddSeconds(-seconds));
+        Offline.EnableOfflineProfit(10, 0);
+        Assert.False(Offline.IsEnable);
+        Assert.False(ApplicationManager.Instance.IsDialogEnable);
+        // The offline table pays its shortest span in full: ten coins a second for the whole absence.
+        double credited = Total();
+        Assert.InRange(credited, 100 + 10.0 * seconds, 100 + 10.0 * seconds + 1);
+        Host.StepSeconds(2);
+        Assert.Equal(credited, Total(), 6);   // credited once, nothing more afterwards
+
+        // A minute or more opens the dialog as before.
+        PlayerData._LastTimeOnline = Text(Host.ManualClock.UtcNow.AddSeconds(-61));
+        Offline.EnableOfflineProfit(10, 0);
+        Assert.True(Offline.IsEnable);
     }
 
     [Fact]

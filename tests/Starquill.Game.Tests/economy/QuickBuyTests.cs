@@ -29,7 +29,7 @@ public class QuickBuyTests : BoardTest
         Assert.Equal("item_01", Hud.item_icon.Sprite.Name);
         double first = Worth(Hud.price, Hud.price_unit);
         Assert.Equal(Worth(data.Prices, data.PricesUnit), first, 6);
-        Assert.Equal(Scene.Application.AppendFromCashUnit(Hud.price, Hud.price_unit), Hud._TextPriceBuy.Text);
+        Assert.Equal(Scene.Application.Money(Hud.price, Hud.price_unit), Hud._TextPriceBuy.Text);
         int before = Occupants().Count();
 
         PressGift();
@@ -38,7 +38,7 @@ public class QuickBuyTests : BoardTest
         Assert.Contains(Occupants(), o => o.node is BoxBehaviour && o.node.GetLevel() == 1);
         Assert.Equal(1, Store.GetInt("ShopBuyTimeItem-0"));
         Assert.Equal(first * data.PricesCoefficient, Worth(Hud.price, Hud.price_unit), 6);
-        Assert.Equal(Scene.Application.AppendFromCashUnit(Hud.price, Hud.price_unit), Hud._TextPriceBuy.Text);
+        Assert.Equal(Scene.Application.Money(Hud.price, Hud.price_unit), Hud._TextPriceBuy.Text);
 
         // The count is read back at the next start: the price there is the raised one.
         Host.World.Shutdown();
@@ -66,6 +66,26 @@ public class QuickBuyTests : BoardTest
         Assert.Equal(3, Store.GetInt("ShopBuyTimeItem-0"));
         Host.Step(5);
         Assert.Equal(before + 3, Occupants().Count());   // and nothing more comes of them later
+    }
+
+    [Fact]
+    public void The_gift_button_and_the_shop_ask_the_same_for_the_same_level()
+    {
+        Boot();
+        StopBoxTimer();
+        PlayerData.Coins = 10; PlayerData.CoinUnit = 1;
+        var spend = SpendingSceneBuilder.Last;
+        Press(spend.OpenItems);                 // the page is shown once before the purchases
+        Host.PressBack();
+        Host.Step(2);
+        PressGift();
+        PressGift();
+        Assert.Equal(1, Hud.level_buying);
+        Press(spend.OpenItems);
+        var view = spend.Items;
+        Assert.Equal(1, view.level);
+        Assert.Equal(Worth(Hud.price, Hud.price_unit), Worth(view.price, view.price_unit), 6);
+        Assert.Equal(Hud._TextPriceBuy.Text, view._TextPriceBuy.Text);
     }
 
     [Fact]
@@ -135,6 +155,6 @@ public class QuickBuyTests : BoardTest
         Assert.True(double.IsFinite(Hud.price) && Hud.price >= 1 && Hud.price <= 1000, Hud.price.ToString(CultureInfo.InvariantCulture));
         Assert.DoesNotContain("Infinity", Hud._TextPriceBuy.Text);
         Assert.DoesNotContain("NaN", Hud._TextPriceBuy.Text);
-        Assert.Equal(Scene.Application.AppendFromCashUnit(Hud.price, Hud.price_unit), Hud._TextPriceBuy.Text);
+        Assert.Equal(Scene.Application.Money(Hud.price, Hud.price_unit), Hud._TextPriceBuy.Text);
     }
 }

@@ -90,31 +90,53 @@ public class ShopTests : BoardTest
         Assert.Equal("item_05", Scene.Hud.item_icon.Sprite.Name);
     }
 
+    [Theory]
+    [InlineData(1, "C")]
+    [InlineData(2, "CC")]
+    [InlineData(3, "CCC")]
+    [InlineData(4, "CCDD")]
+    [InlineData(7, "CCCCCDD")]
+    public void Coins_buy_every_level_below_four_unlocked_and_all_but_the_two_highest_from_four(int unlocked, string expected)
+    {
+        Boot();
+        StopBoxTimer();
+        PlayerData.LastLevelUnlocked = unlocked;
+        Press(Spend.OpenItems, 1);
+        var seen = "";
+        for (int level = 1; level <= unlocked; level++)
+        {
+            Assert.Equal(level, View.level);
+            seen += View.is_use_diamond ? "D" : "C";
+            Press(Spend.Next, 1);
+        }
+        Assert.Equal(expected, seen);
+    }
+
     [Fact]
     public void Diamond_levels_pay_diamonds_and_refusals_change_nothing()
     {
         Boot();
         StopBoxTimer();
-        PlayerData.LastLevelUnlocked = 3;
+        PlayerData.LastLevelUnlocked = 5;
         PlayerData.Diamonds = 3;
         Coins(0);
         Press(Spend.OpenItems, 1);
-        Press(Spend.Next, 1);                 // level 2: one of the two highest unlocked, for diamonds
+        for (int i = 0; i < 3; i++) Press(Spend.Next, 1);   // level 4: one of the two highest unlocked, for diamonds
         Assert.True(View.is_use_diamond);
-        int dp = Scene.Data._ItemDiamondPrices.GetPrice(2);
+        int dp = Scene.Data._ItemDiamondPrices.GetPrice(4);
         Assert.Equal(dp.ToString(System.Globalization.CultureInfo.InvariantCulture), View._TextPriceBuy.Text);
         PlayerData.Diamonds = dp - 1;
         Press(Spend.Buy, 1);
         Assert.Equal(ApplicationLanguage.Text_description_not_enough_diamonds, MessageText);
-        Assert.Equal(0, Store.GetInt("ShopBuyTimeItem-1"));
+        Assert.Equal(0, Store.GetInt("ShopBuyTimeItem-3"));
         PlayerData.Diamonds = dp + 2;
         Press(Spend.Buy, 1);
         Assert.Equal(2, PlayerData.Diamonds);
-        Assert.Equal(1, Store.GetInt("ShopBuyTimeItem-1"));
+        Assert.Equal(1, Store.GetInt("ShopBuyTimeItem-3"));
         Host.StepSeconds(3);
         Press(Spend.Upgrade, 1);              // upgrades are paid in coins: none left
         Assert.Equal(ApplicationLanguage.Text_description_not_enough_cash, MessageText);
-        Assert.Equal(0, Store.GetInt("ShopUpgradeTimeItem-1"));
+        Assert.Equal(0, Store.GetInt("ShopUpgradeTimeItem-3"));
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public class TutorialTests : BoardTest
         double end = Host.World.Time.UnscaledTime + maxSeconds;
         while (!done())
         {
-            Assert.True(Host.World.Time.UnscaledTime < end, "the tutorial could not be followed to the end");
+            Assert.True(Host.World.Time.UnscaledTime < end, $"the tutorial could not be followed past step {Tutor._PlayStep} (waiting for {Tutor._AwaitedAction}, hand {HandShown}, dialog {ApplicationManager.Instance.IsDialogEnable}, message {MessageShown})");
             Assert.Equal(0, Scene.Combat.EnemyManager.size);
             Follow();
         }
@@ -184,22 +184,103 @@ public class TutorialTests : BoardTest
         Assert.Equal(expected, PlayerData.Coins);
         Assert.Equal(unit, PlayerData.CoinUnit);
         AssertNear(ShopManager.Instance.GetPositionUpgradeItems(), Tutor._TransformHand.Position);
-        Host.Tap(new Vector3(0f, 0f, 0f));
-        Host.Step(2);
-        Assert.False(HandShown);
+    }
+
+    /// <summary>
+    /// A player who tries every wrong click at every step of the first play: the display's other
+    /// buttons, the gift button, a creature, the sky, the back key, the shortcuts and, inside the
+    /// shop and the speed-up dialog, their other buttons. None of it ends a step; only the step's
+    /// own action (a box bought, a merge, an upgrade, a speed-up) does.
+    /// </summary>
+    [Fact]
+    public void No_wrong_click_ends_a_step_of_the_first_play_only_its_own_action_does()
+    {
+        BootNew();
+        StopBoxTimer();
+        var spend = SpendingSceneBuilder.Last;
+        var boosts = BoostSceneBuilder.Last;
+        void PressIfShown(Button b) { if (b.SceneObject.ActiveInHierarchy) Press(b); }
+        var tried = new HashSet<(int step, bool dialog)>();
+        FollowUntil(() =>
+        {
+            int step = Tutor._PlayStep;
+            var awaited = Tutor._AwaitedAction;
+            bool dialog = ApplicationManager.Instance.IsDialogEnable;
+            if (awaited != TutorialEnums.LessonAction.None && HandShown && tried.Add((step, dialog)))
+            {
+                bool boxStep = awaited == TutorialEnums.LessonAction.BoxBought;
+                // A box step lets a player through who cannot pay for a box: this one always can.
+                if (boxStep && PlayerData.CoinUnit == 0 && PlayerData.Coins < 5000) PlayerData.Coins = 5000;
+                var wrong = new List<(string name, Action act)>
+                {
+                    ("cart", () => Press(spend.OpenItems)), ("shield", () => Press(spend.OpenEquipment)),
+                    ("coca", () => Press(spend.OpenTrade)), ("speed-up", () => Press(boosts.OpenSpeedUp)),
+                    ("more cash", () => Press(boosts.OpenMoreCash)),
+                    ("shop buy", () => PressIfShown(spend.Buy)), ("shop next", () => PressIfShown(spend.Next)),
+                    ("shop close", () => PressIfShown(spend.ShopClose)), ("speed-up close", () => PressIfShown(boosts.SpeedUpClose)),
+                    ("creature", () => { foreach (var o in Occupants().Take(1)) Host.Tap(o.node.Transform.Position); }),
+                    ("sky", () => Host.Tap(EmptySky)), ("back", () => Host.PressBack()),
+                    ("key S", () => Host.PressKey("S")), ("key U", () => Host.PressKey("U")), ("key 1", () => Host.PressKey("1")),
+                };
+                if (!boxStep)
+                {
+                    wrong.Add(("gift", () => Host.Tap(Scene.Hud.GetPositionTouchBox())));
+                    wrong.Add(("key B", () => Host.PressKey("B")));
+                }
+                foreach (var (name, act) in wrong)
+                {
+                    act();
+                    Host.StepSeconds(0.4);
+                    Assert.True(Tutor._PlayStep == step && !Tutor.IsActionDone && Tutor._AwaitedAction == awaited,
+                        $"step {step} ({awaited}) ended on a click on {name}");
+                }
+                // Whatever the clicks opened that the step does not teach is closed again.
+                for (int i = 0; i < 3 && ApplicationManager.Instance.IsDialogEnable; i++)
+                {
+                    Host.PressBack();
+                    Host.Step(3);
+                }
+            }
+            return Done;
+        });
+        Assert.Contains((3, false), tried);
+        Assert.Contains((5, false), tried);
+        Assert.Contains((8, false), tried);
+        Assert.Contains((8, true), tried);
+        Assert.Contains((10, true), tried);
+        Assert.Contains((12, false), tried);
+        // The lesson ended with every action it teaches done.
+        Assert.True(PlayerData.LastLevelUnlocked >= 2);
+        Assert.True(PlayerData.GetNumberUpgradeItemProfitCoefficient(1) > 0 || PlayerData.GetNumberUpgradeItemProfitCoefficient(2) > 0);
+        Assert.True(PlayerData.TotalTimeSpeedUp > 0);
     }
 
     [Fact]
-    public void The_upgrade_step_ends_when_the_press_opened_no_shop()
+    public void After_the_upgrade_and_the_speed_up_the_hand_shows_the_way_out_of_the_dialog()
     {
-        Boot();
-        StopBoxTimer();
-        var step = Tutor.StartSequence(Tutor.EnumeratorUpgradeItems());
-        Host.StepSeconds(0.6);
-        Host.Tap(EmptySky);
-        Host.StepSeconds(0.2);
-        Assert.False(Host.World.Scheduler.IsRunning(step));
-        Assert.False(HandShown);
+        BootNew();
+        FollowUntil(() => Tutor._PlayStep == 8 && ShopManager.Instance.IsEnabledItemShop && HandShown);
+        Host.Tap(Tutor._TransformHand.Position);
+        Host.Step(3);
+        AssertNear(SpendingSceneBuilder.Last.ShopClose.Transform.Position, Tutor._TransformHand.Position);
+        FollowUntil(() => Tutor._PlayStep == 10 && SpeedUpManager.Instance.IsEnable && HandShown);
+        Host.Tap(Tutor._TransformHand.Position);
+        Host.Step(3);
+        Assert.True(PlayerData.TotalTimeSpeedUp > 0);
+        AssertNear(BoostSceneBuilder.Last.SpeedUpClose.Transform.Position, Tutor._TransformHand.Position);
+        Assert.Equal(10, Tutor._PlayStep);
+        Host.Tap(Tutor._TransformHand.Position);
+        Host.StepSeconds(1);
+        Assert.Equal(11, Tutor._PlayStep);
+    }
+
+    [Fact]
+    public void A_box_that_lands_during_the_first_play_is_opened_for_the_player()
+    {
+        BootNew();
+        FollowUntil(() => Tutor._PlayStep == 6);
+        Host.StepSeconds(14);                       // the box timer drops one meanwhile
+        Assert.DoesNotContain(Occupants(), o => o.node is BoxBehaviour);
     }
 
     [Theory]

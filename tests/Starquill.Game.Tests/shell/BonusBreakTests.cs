@@ -21,6 +21,13 @@ public class BonusBreakTests : BoardTest
         Host.Step();
         Assert.True(Break.IsShowing);
         Assert.True(Break._Panel.ActiveInHierarchy);
+        // The break stands for the whole screen: an opaque shade over all of the view hides what is behind.
+        var shade = Break._Panel.Transform.Find("Shade").SceneObject.GetComponent<Image>();
+        Assert.Equal(1f, shade.Color.A);
+        var cam = Host.World.MainCamera;
+        float halfH = cam.OrthographicSize, halfW = halfH * cam.Aspect;
+        foreach (var corner in new[] { new System.Numerics.Vector2(-halfW, -halfH), new System.Numerics.Vector2(halfW, halfH) })
+            Assert.True(shade.ContainsWorldPoint(corner * 0.999f), $"the shade leaves {corner} uncovered");
         Assert.Equal("Your reward in 5", Break._TextCountdown.Text);
         Assert.Contains(Break._TextTip.Text, ApplicationLanguage.Text_tips_game);
         Assert.False(Board._IsTouchReady);

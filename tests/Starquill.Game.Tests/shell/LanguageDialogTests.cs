@@ -60,6 +60,24 @@ public class LanguageDialogTests : BoardTest
         Assert.Equal(japanese["Text_label_settings"], ApplicationLanguage.Text_label_settings);
     }
 
+    [Fact]
+    public void Escape_on_the_language_page_goes_back_to_the_settings_and_the_next_Escape_closes_them()
+    {
+        Boot();
+        StopBoxTimer();
+        Press(Settings.OpenSettings);
+        Press(Settings.OpenLanguage);
+        Host.PressBack();
+        Host.Step(2);
+        Assert.False(Settings.Language.IsEnable);
+        Assert.True(Settings.Settings.IsEnable);
+        Assert.Same(Settings.Settings, Scene.Application._IDialog);
+        Host.PressBack();
+        Host.Step(2);
+        Assert.False(Settings.Settings.IsEnable);
+        Assert.False(ApplicationManager.Instance.IsDialogEnable);
+    }
+
     [Theory]
     [InlineData(null, false, "French", DeviceLanguageId.French)]      // no choice: the system's language
     [InlineData("Japanese", false, "French", DeviceLanguageId.Japanese)] // the stored choice wins over the system
