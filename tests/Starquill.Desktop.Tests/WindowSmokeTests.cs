@@ -70,7 +70,10 @@ public class WindowSmokeTests : IDisposable
         // (bosses, dialogs, the wheel) are not, as a fresh board draws none of their sprites.
         foreach (var shown in new[] { "loading_screen", "progress_bg", "bg_16x9", "cell_normal", "item_01" })
             Assert.Contains($"Sprite atlas {AtlasOf(shown)} uploaded", log);
-        foreach (var later in new[] { "bg_4x3", "boss_1", "wheel_disc", "flag_french" })
+        // The lesson opens a box that lands for the player, so its firework (and any sheet it shares) may
+        // be read within these frames on a slow machine; such a sheet is no sign of a wasted read.
+        var boxOpening = new[] { "fx_firework", "fx_sunshine" }.Select(AtlasOf).ToHashSet();
+        foreach (var later in new[] { "bg_4x3", "boss_1", "wheel_disc", "flag_french" }.Where(s => !boxOpening.Contains(AtlasOf(s))))
             Assert.DoesNotContain($"Sprite atlas {AtlasOf(later)} uploaded", log);
         int gameUp = log.IndexOf("Game screen drawn after", StringComparison.Ordinal);
         int givenBack = log.IndexOf($"Sprite atlas {AtlasOf("loading_screen")} is not shown any more", StringComparison.Ordinal);
