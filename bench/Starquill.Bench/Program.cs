@@ -11,12 +11,23 @@ namespace Starquill.Bench;
 /// <c>-- balance [minutes] [buy|nobuy] [fps]</c> plays the board with a simple bot and prints the economy over time;
 /// <c>-- balance-week [days] [folder]</c> plays an active, a casual and an idle player through a simulated week and writes a report with plots;
 /// <c>-- combat-balance [level,level,...]</c> prints the highest round a shooting row of each item level wins;
+/// <c>-- side-doors</c> runs the ways a save could be lost outside play against a scratch folder and prints a table;
 /// <c>-- board-fuzz [seeds] [bursts]</c> plays the game with random input and checks its invariants after every burst.
 /// </summary>
 public static class Program
 {
     public static void Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "side-doors")
+        {
+            var dll = Path.Combine(AppContext.BaseDirectory, "Starquill.dll");
+            bool window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+            var cases = SideDoors.Run(Path.GetTempPath(), dll, fast: true, window: window);
+            Console.Write(SideDoors.Table(cases));
+            if (!window) Console.WriteLine("(no DISPLAY: the locale cases, which open the window, were not run)");
+            Environment.ExitCode = cases.All(c => c.Passed) ? 0 : 1;
+            return;
+        }
         if (args.Length > 0 && args[0] == "store-latency")
         {
             StoreLatency.Run(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 20000);

@@ -51,6 +51,20 @@ public sealed class DataFolderLock : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Outcome.Unavailable; }
     }
 
+    /// <summary>Whether a running game holds the lock of <paramref name="dir"/> (a folder without a lock file is held by none).</summary>
+    public static bool IsHeld(string dir)
+    {
+        string path = Path.Combine(dir, FileName);
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using (new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None)) { }
+            return false;
+        }
+        catch (IOException e) when (IsSharingViolation(e)) { return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
     static bool IsSharingViolation(IOException e) =>
         e is not FileNotFoundException and not DirectoryNotFoundException && (e.HResult == unchecked((int)0x80070020) || e.HResult == 11);
 

@@ -14,11 +14,14 @@ sealed class DesktopLinks : ILinkOpener
 {
     readonly ExternalCommands _commands;
     readonly string Opener;
+    readonly bool _exitCodeSaysNothing;
 
     public DesktopLinks(ExternalCommands commands, HostSystem system = HostSystem.Linux)
     {
         _commands = commands;
         Opener = OpenerOf(system);
+        // Windows' explorer ends with 1 when it has handed an address on as well as when it has not.
+        _exitCodeSaysNothing = system == HostSystem.Windows;
     }
 
     /// <summary>The program that hands an address to the system's browser.</summary>
@@ -39,7 +42,7 @@ sealed class DesktopLinks : ILinkOpener
         {
             _commands.Start(program, new[] { safe }, code =>
             {
-                if (code != 0) Log.Warning($"{Opener} could not open {safe} (exit code {code}).");
+                if (code != 0 && !_exitCodeSaysNothing) Log.Warning($"{Opener} could not open {safe} (exit code {code}).");
             });
             Log.Info($"Link opened: {safe}");
             return true;

@@ -25,6 +25,8 @@ public sealed class DesktopOptions
     public string? ExportSave { get; private set; }
     /// <summary>Check this file and make it the save, then exit.</summary>
     public string? ImportSave { get; private set; }
+    /// <summary>With --export-save: replace a file that is already at the destination.</summary>
+    public bool Force { get; private set; }
     public string? Error { get; private set; }
 
     /// <summary>Frames a bench run draws when --frames is not given.</summary>
@@ -49,7 +51,8 @@ public sealed class DesktopOptions
         $"                     (draws {DefaultBenchFrames} frames unless --frames says otherwise)\n" +
         $"  --warm-frames N    with --bench: frames drawn before allocations and collections are counted\n" +
         $"                     (default {FrameStats.WarmFrames})\n" +
-        "  --export-save FILE write a consistent copy of the save to FILE and exit\n" +
+        "  --export-save FILE write a consistent copy of the save to FILE (a new file) and exit\n" +
+        "  --force            with --export-save: replace a regular file already at FILE\n" +
         "  --import-save FILE check FILE and make it the save (the current one is backed up first), then exit\n" +
         "  --help             show this text\n";
 
@@ -80,6 +83,9 @@ public sealed class DesktopOptions
                     break;
                 case "--bench":
                     o.Bench = true;
+                    break;
+                case "--force":
+                    o.Force = true;
                     break;
                 case "--data-dir":
                 {
@@ -154,6 +160,8 @@ public sealed class DesktopOptions
         }
         if (o.Error == null && o.ExportSave != null && o.ImportSave != null)
             o.Error = "--export-save and --import-save cannot be used together.";
+        if (o.Error == null && o.Force && o.ExportSave == null)
+            o.Error = "--force goes with --export-save.";
         if (o.Bench && o.Frames == null) o.Frames = DefaultBenchFrames;
         o.DataDir = dataDir ?? DefaultDataDir(getVariable);
         return o;

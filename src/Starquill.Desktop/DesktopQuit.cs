@@ -29,9 +29,9 @@ static class DesktopPlatform
         world.SetService<IMemoryTidy>(new DesktopMemoryTidy());
     }
 
-    /// <summary>Session timers exist only on Linux; elsewhere reminders quietly do nothing.</summary>
+    /// <summary>Session timers exist only on Linux; elsewhere the settings say that reminders are not available.</summary>
     internal static IReminderService RemindersFor(HostSystem system, World world, ExternalCommands commands) =>
         system == HostSystem.Linux
             ? new SystemdReminders(commands, () => world.Clock.UtcNow, world.Assets.Exists("sprites/icon.png") ? world.Assets.PathOf("sprites/icon.png") : null)
-            : new NoReminders();
+            : new NoReminders { IsAvailable = false };
 }

@@ -13,25 +13,50 @@ sealed class ExternalCommands
     /// <summary>The search path programs are found on; it is also the PATH they run with.</summary>
     public string SearchPath { get; }
 
+    readonly HostSystem _system;
+    readonly string[] _extensions;
+
     /// <param name="searchPath">The PATH to search and to hand on; null means this process's.</param>
-    public ExternalCommands(string? searchPath = null) =>
-        SearchPath = searchPath ?? Environment.GetEnvironmentVariable("PATH") ?? "/usr/local/bin:/usr/bin:/bin";
+    /// <param name="system">Whose rules find a program; null means this system's.</param>
+    /// <param name="pathExt">On Windows, the endings a program may have (PATHEXT); null means this process's.</param>
+    public ExternalCommands(string? searchPath = null, HostSystem? system = null, string? pathExt = null)
+    {
+        _system = system ?? DesktopOptions.HostSystemOf();
+        SearchPath = searchPath ?? Environment.GetEnvironmentVariable("PATH") ??
+            (_system == HostSystem.Windows ? @"C:\Windows\system32;C:\Windows" : "/usr/local/bin:/usr/bin:/bin");
+        _extensions = _system != HostSystem.Windows ? Array.Empty<string>() :
+            (pathExt ?? Environment.GetEnvironmentVariable("PATHEXT") ?? ".COM;.EXE;.BAT;.CMD")
+                .Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                .Where(e => e.StartsWith('.')).ToArray();
+    }
 
     public sealed record Result(int ExitCode, string Output, bool TimedOut);
 
-    /// <summary>The full path of an executable program of that name on the search path, or null.</summary>
+    /// <summary>
+    /// The full path of an executable program of that name on the search path, or null. On Windows the
+    /// name may leave out its ending: each of PATHEXT's is tried in turn, as the system's own shell does,
+    /// and any existing file counts; elsewhere the file needs an execute bit.
+    /// </summary>
     public string? Find(string name)
     {
-        foreach (var dir in SearchPath.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        bool windows = _system == HostSystem.Windows;
+        var names = new List<string>();
+        if (windows && !_extensions.Any(e => name.EndsWith(e, StringComparison.OrdinalIgnoreCase)))
+            foreach (var e in _extensions) { names.Add(name + e); names.Add(name + e.ToLowerInvariant()); }
+        names.Add(name);
+        foreach (var dir in SearchPath.Split(windows ? ';' : ':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            var full = Path.Combine(dir, name);
-            try
+            foreach (var n in names)
             {
-                if (File.Exists(full) && (OperatingSystem.IsWindows() || (File.GetUnixFileMode(full) & (UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute)) != 0))
-                    return full;
+                var full = Path.Combine(dir, n);
+                try
+                {
+                    if (File.Exists(full) && (windows || OperatingSystem.IsWindows() || (File.GetUnixFileMode(full) & (UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute)) != 0))
+                        return full;
+                }
+                catch (IOException) { }
+                catch (UnauthorizedAccessException) { }
             }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
         }
         return null;
     }

@@ -7,8 +7,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        NativeHeap.SetUp();
         Func<string, string?> env = Environment.GetEnvironmentVariable;
+        // Before anything formats a number: an unusable locale would end the process on its first use.
+        var localeWarning = StartCulture.Settle(env);
+        NativeHeap.SetUp();
         var options = DesktopOptions.Parse(args, env);
         if (options.Help)
         {
@@ -23,9 +25,15 @@ public static class Program
             return 2;
         }
 
+        if (options.Screenshot != null && Screenshot.WhyNotWritable(options.Screenshot) is { } refused)
+        {
+            Console.Error.WriteLine($"Starquill: the screenshot cannot be written to {options.Screenshot}: {refused}.");
+            return 1;
+        }
         bool playing = options.ImportSave == null && options.ExportSave == null;
-        // The fonts are looked for on a worker while the data folder is locked and the log opened.
-        var finding = playing ? Task.Run(() => FontLocator.Find(FontLocator.DefaultRoots(env))) : null;
+        // The fonts are looked for on a worker while the data folder is locked and the log opened: the
+        // game's own beside its assets, then the system's.
+        var finding = playing ? Task.Run(() => FontLocator.ForGame(AssetStore.Locate(), env, DesktopOptions.HostSystemOf())) : null;
         // The methods the way to the first frame needs are compiled ahead on two workers while the window
         // opens; reading the list is left to a thread of its own.
         if (playing)
@@ -36,7 +44,7 @@ public static class Program
             }) { IsBackground = true }.Start();
 
         string dataDir = Path.GetFullPath(options.DataDir);
-        if (options.ExportSave != null) return SaveCommands.Export(dataDir, options.ExportSave);
+        if (options.ExportSave != null) return SaveCommands.Export(dataDir, options.ExportSave, options.Force);
 
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e)
@@ -64,18 +72,21 @@ public static class Program
             var fontSet = finding!.GetAwaiter().GetResult();   // looked for above whenever there is no import
             if (fontSet == null)
             {
-                Log.Error("No usable font was found.");
+                // Never a reason not to play: the game goes on without texts and says why.
+                Log.Error("No usable font was found. " + FontLocator.MissingFontsMessage);
                 Console.Error.WriteLine(FontLocator.MissingFontsMessage);
-                return 2;
             }
             // The font faces need no window: they are made on a worker while it opens.
             var fontsMaking = Task.Run(() => StarquillGame.MakeFontSystems(fontSet));
             // The save opens on a worker beside the assets and the window's set-up; the game waits for it below.
             opening = Task.Run(() => SqlitePreferenceStore.OpenInDirectory(dataDir));
             Log.Info($"Log: {logPath}");
-            Log.Info($"Fonts: {fontSet.Regular}" + (fontSet.Fallbacks.Count > 0 ? ", fallback " + string.Join(", ", fontSet.Fallbacks) : ""));
-            if (!fontSet.HasCjk)
-                Log.Warning("No font for Chinese, Japanese or Korean was found; install fonts-droid-fallback to show those texts.");
+            if (fontSet != null)
+            {
+                Log.Info($"Fonts: {fontSet.Regular}" + (fontSet.Fallbacks.Count > 0 ? ", fallback " + string.Join(", ", fontSet.Fallbacks) : ""));
+                if (!fontSet.HasCjk)
+                    Log.Warning("No font for Chinese, Japanese or Korean was found (the game's own are missing from assets/fonts): those texts are not drawn.");
+            }
 
             var assetsRoot = AssetStore.Locate();
             // The sprite index is read and the atlases' decoding started on a worker, beside the window's set-up.
@@ -87,6 +98,7 @@ public static class Program
             if (assetsRoot == null) Log.Error("The assets folder was not found next to the program; the game has no art, texts or sounds.");
             else Log.Info($"Assets: {assetsRoot}");
 
+            if (localeWarning != null) Log.Warning(localeWarning);
             world.DeviceLanguage = options.Language ?? DeviceLanguage.FromEnvironment(env);
             if (options.Language != null) LanguageChoice.PinForRun(world);   // --lang wins over the language chosen in the game
             Log.Info($"Language: {world.DeviceLanguage}; seed: {seed}");

@@ -11,10 +11,12 @@ public static class SaveCommands
     public static string AlreadyRunningMessage(string dataDir) =>
         $"Starquill is already running with the data folder {dataDir}; close it first, or start with another --data-dir.";
 
-    public static int Export(string dataDir, string file)
+    public static int Export(string dataDir, string file, bool force = false)
     {
         string save = Path.Combine(dataDir, SqlitePreferenceStore.FileName);
-        var problem = SaveFile.Export(save, file);
+        var problem = HeldFolderOf(Path.GetFullPath(file)) is { } held
+            ? $"{Path.GetFullPath(file)} is inside the data folder {held}, which a running game holds"
+            : SaveFile.Export(save, file, force);
         if (problem != null)
         {
             Console.Error.WriteLine($"Starquill: the save was not exported: {problem}.");
@@ -22,6 +24,14 @@ public static class SaveCommands
         }
         Console.WriteLine($"Save exported from {save} to {Path.GetFullPath(file)}.");
         return 0;
+    }
+
+    /// <summary>The folder of <paramref name="path"/> or one above it whose lock a running game holds, or null.</summary>
+    public static string? HeldFolderOf(string path)
+    {
+        for (var dir = Path.GetDirectoryName(path); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+            if (DataFolderLock.IsHeld(dir)) return dir;
+        return null;
     }
 
     public static int Import(string dataDir, string file)

@@ -7,6 +7,36 @@ namespace Starquill.Desktop;
 /// <summary>Writes the whole back buffer as an opaque PNG.</summary>
 public static class Screenshot
 {
+    /// <summary>
+    /// Why a screenshot cannot go to <paramref name="path"/> (its folder is missing or cannot be written,
+    /// or the path is a folder or not a regular file), or null. Checked before the run: nothing is made
+    /// but the picture itself.
+    /// </summary>
+    public static string? WhyNotWritable(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return e.Message.TrimEnd('.'); }
+        var kind = FileKind.Of(full, followLinks: true);
+        if (kind == FileKindOf.Directory || path.EndsWith('/')) return "it is a folder";
+        if (kind == FileKindOf.Other) return "it is not a regular file";
+        var dir = Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return "its folder does not exist";
+        if (kind == FileKindOf.Regular)
+        {
+            try { using (new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite)) { } }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message.TrimEnd('.'); }
+            return null;
+        }
+        string probe = Path.Combine(dir, "." + Path.GetFileName(full) + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".probe");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "its folder cannot be written"; }
+    }
+
     public static bool Save(GraphicsDevice device, string path)
     {
         try
@@ -23,8 +53,6 @@ public static class Screenshot
                 rgb[j + 2] = pixels[i].B;
             }
             var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             using (var fs = File.Create(full))
                 new ImageWriter().WritePng(rgb, w, h, ColorComponents.RedGreenBlue, fs);
             Log.Info($"Screenshot of {w}x{h} written to {full}");

@@ -13,8 +13,9 @@ namespace Starquill.Desktop;
 /// The desktop window: a 9:16 letterboxed view of the world, drawn once per displayed frame. The real
 /// time elapsed between frames goes through a <see cref="FixedStepper"/>, so the world runs in the same
 /// fixed 1/60 s ticks as on the headless host whatever the display rate (60 fps, 30 fps in the battery
-/// saver or while the window has no focus). Mouse is the pointer, Escape the back key; a minimised or
-/// hidden window is the application pause.
+/// saver or while the window has no focus). The mouse (or the first finger) is the pointer, its events
+/// handed to the world as they come; Escape is the back key; a minimised or hidden window is the
+/// application pause.
 /// </summary>
 public sealed class StarquillGame : Microsoft.Xna.Framework.Game
 {
@@ -32,7 +33,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
 
     readonly World _world;
     readonly DesktopOptions _options;
-    readonly FontSet _fonts;
+    readonly FontSet? _fonts;
     readonly GraphicsDeviceManager _graphics;
     readonly Stopwatch _clock = new();
     readonly FrameStats _stats;
@@ -43,8 +44,10 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     FontSystem? _regular, _bold;
     IAudioOutput? _audio;
     Letterbox _box;
-    bool _resizing, _steppedSinceDraw, _mouseDown, _screenshotTaken, _tornDown, _booted;
+    bool _resizing, _steppedSinceDraw, _screenshotTaken, _tornDown, _booted;
     int _wheel;
+    readonly WindowPointer _pointer;
+    SdlPointerEvents? _pointerEvents;
     readonly KeyboardKeys _keys = new();
     Action<string>? _feedKey;
     bool _handCursor, _toggleFullScreen;
@@ -65,7 +68,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     public AtlasDecodes? AtlasDecoding { get; set; }
 
     /// <summary>The font faces, made on a worker since the fonts were found (see <see cref="MakeFontSystems"/>); made here when null.</summary>
-    public Task<(FontSystem Regular, FontSystem Bold)>? FontsMaking { get; set; }
+    public Task<(FontSystem? Regular, FontSystem? Bold)>? FontsMaking { get; set; }
     /// <summary>The window's icon, read on a worker (see <see cref="WindowIcon.Read"/>); read here when null.</summary>
     public Task<StbImageSharp.ImageResult?>? IconReading { get; set; }
 
@@ -75,12 +78,13 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn => _drawn;
 
-    public StarquillGame(World world, DesktopOptions options, FontSet fonts, FrameStats stats)
+    public StarquillGame(World world, DesktopOptions options, FontSet? fonts, FrameStats stats)
     {
         _world = world;
         _options = options;
         _fonts = fonts;
         _stats = stats;
+        _pointer = new WindowPointer(world.Input);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWidth,
@@ -186,6 +190,8 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         _box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         _world.Screen.Width = _box.Width;
         _world.Screen.Height = _box.Height;
+        var b = Window.ClientBounds;
+        _pointer.SetView(_box, b.Width, b.Height);
     }
 
     /// <summary>Closes the window on the next frame through the same teardown as its close button.</summary>
@@ -207,10 +213,38 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferHeight = r.Height;
             _graphics.ApplyChanges();
         }
-        Window.Position = new Point(r.X, r.Y);
+        PlaceAt(r.X, r.Y);
         _windowed = r;
         Log.Info($"Window {r.Width}x{r.Height} at {r.X},{r.Y}.");
-        if (fullScreen) ToggleFullScreen();
+        // Straight to full screen keeps the placement just set as the window to come back to: the window
+        // has not taken its size yet, so reading it now would keep the size it was made with.
+        if (fullScreen) ToggleFullScreen(keepWindowed: true);
+    }
+
+    // Asking for a place and reading it back differ by the window's frame on some systems and window
+    // managers and not on others (Windows places the picture, an X window manager may place the frame),
+    // so the difference is measured once the window has settled after each placement and taken off
+    // whenever the place is kept: the kept place is then the one that was asked for, with no drift.
+    Point? _askedPlace;
+    Point? _placeOffset;
+    long _measurePlaceAt;
+    const int PlaceSettleMilliseconds = 500;
+
+    void PlaceAt(int x, int y)
+    {
+        Window.Position = new Point(x, y);
+        _askedPlace = new Point(x, y);
+        _placeOffset = null;
+        _measurePlaceAt = Environment.TickCount64 + PlaceSettleMilliseconds;
+    }
+
+    /// <summary>Once the window has settled after a placement, how far from the asked place it reads.</summary>
+    void MeasurePlaceOffset()
+    {
+        if (_askedPlace is not Point asked || _placeOffset != null || _graphics.IsFullScreen || Environment.TickCount64 < _measurePlaceAt) return;
+        var p = Window.Position;
+        _placeOffset = new Point(p.X - asked.X, p.Y - asked.Y);
+        if (_placeOffset != Point.Zero) Log.Info($"The window reads {_placeOffset.Value.X},{_placeOffset.Value.Y} from where it was placed; kept places allow for it.");
     }
 
     ScreenRect? _placement;
@@ -231,10 +265,10 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>F11: full screen on the window's display (without a mode switch), or back to the window as it was.</summary>
-    void ToggleFullScreen()
+    void ToggleFullScreen(bool keepWindowed = false)
     {
         _toggleFullScreen = false;
-        if (!_graphics.IsFullScreen) _windowed = CurrentWindow();
+        if (!_graphics.IsFullScreen && !keepWindowed) _windowed = CurrentWindow();
         _graphics.HardwareModeSwitch = false;
         _graphics.IsFullScreen = !_graphics.IsFullScreen;
         if (!_graphics.IsFullScreen)
@@ -243,16 +277,25 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferHeight = _windowed.Height;
         }
         _graphics.ApplyChanges();
-        if (!_graphics.IsFullScreen) Window.Position = new Point(_windowed.X, _windowed.Y);
+        if (!_graphics.IsFullScreen) PlaceAt(_windowed.X, _windowed.Y);
         UpdateLetterbox();
         Log.Info(_graphics.IsFullScreen ? "Full screen." : $"Windowed {_windowed.Width}x{_windowed.Height} at {_windowed.X},{_windowed.Y}.");
     }
 
+    /// <summary>The window in the terms it is placed in: its place less the measured offset (or, never placed, its frame).</summary>
     ScreenRect CurrentWindow()
     {
         var b = Window.ClientBounds;
+        var p = Window.Position;
+        MeasurePlaceOffset();
+        if (_askedPlace is Point asked)
+        {
+            // Not settled yet: nobody has moved it since it was placed.
+            var off = _placeOffset ?? new Point(p.X - asked.X, p.Y - asked.Y);
+            return new ScreenRect(p.X - off.X, p.Y - off.Y, b.Width, b.Height);
+        }
         var (top, left) = WindowMemory.Borders(Window.Handle);
-        return new ScreenRect(Window.Position.X - left, Window.Position.Y - top, b.Width, b.Height);
+        return new ScreenRect(p.X - left, p.Y - top, b.Width, b.Height);
     }
 
     /// <summary>Keeps the window's place, size and full screen for the next start.</summary>
@@ -268,12 +311,16 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         PlaceWindow();
         // A key pressed and let go between two frames is seen by the window's events, not by the frame's poll.
         Window.KeyDown += (_, e) => _keys.Latch(e.Key);
+        // So are the pointer's presses, moves and releases (see SdlPointerEvents); the auto player's own
+        // pointer plays alone.
+        if (_options.AutoPlay == null) _pointerEvents = SdlPointerEvents.Attach(_pointer);
         base.Initialize();
         UpdateLetterbox();
         // The sound device opens on a worker (from before the graphics device when the program started it); the game waits for it below.
         var audio = AudioOpening ?? Task.Run(MonoGameAudioOutput.Open);
         (_regular, _bold) = FontsMaking?.GetAwaiter().GetResult() ?? MakeFontSystems(_fonts);
-        _drawer = new SceneDrawer(GraphicsDevice, _world.Assets, _regular, _bold, AtlasDecoding) { WideTextSeen = AddFallbackFonts, PopInTexts = PopInTexts.OfTheGame };
+        _drawer = new SceneDrawer(GraphicsDevice, _world.Assets, _regular!, _bold!, AtlasDecoding)   // without a face it draws no text
+            { WideTextSeen = AddFallbackFonts, PopInTexts = PopInTexts.OfTheGame };
         var drawer = _drawer;
         if (_stats != null) _stats.Drawing = () => drawer.Describe(_box.Width * _box.Height);
         WindowIcon.Apply(Window.Handle, IconReading != null ? IconReading.GetAwaiter().GetResult() : WindowIcon.Read(_world.Assets));
@@ -286,21 +333,40 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         _clock.Start();
     }
 
-    /// <summary>The regular and the bold face (one system for both when there is no bold font); needs no graphics device.</summary>
-    public static (FontSystem Regular, FontSystem Bold) MakeFontSystems(FontSet fonts)
+    /// <summary>
+    /// The regular and the bold face (one system for both when there is no bold font); needs no graphics
+    /// device. A face that cannot be read gives way to the next font of the set; with none at all the
+    /// game plays without texts rather than not at all.
+    /// </summary>
+    public static (FontSystem? Regular, FontSystem? Bold) MakeFontSystems(FontSet? fonts)
     {
-        var regular = MakeFontSystem(fonts.Regular);
-        return (regular, fonts.Bold == fonts.Regular ? regular : MakeFontSystem(fonts.Bold));
+        if (fonts == null) return (null, null);
+        var regular = MakeFontSystem(fonts.Regular) ?? fonts.Fallbacks.Select(MakeFontSystem).FirstOrDefault(f => f != null);
+        if (regular == null)
+        {
+            Log.Error("None of the fonts could be read: the game plays without texts. " + FontLocator.MissingFontsMessage);
+            return (null, null);
+        }
+        return (regular, fonts.Bold == fonts.Regular ? regular : MakeFontSystem(fonts.Bold) ?? regular);
     }
 
-    static FontSystem MakeFontSystem(string main)
+    static FontSystem? MakeFontSystem(string main)
     {
         // Glyph pages as wide as before but half as tall: the software renderer clears a whole page when it
         // is made, and a page of the interface's glyphs fills far less than 512 rows; glyphs past it start a
         // new page. The width keeps every glyph where it was in the first 512 rows, so they draw the same.
         var fs = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 512 });
-        fs.AddFont(File.ReadAllBytes(main));
-        return fs;
+        try
+        {
+            fs.AddFont(File.ReadAllBytes(main));
+            return fs;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"The font {main} could not be used: {e.Message}");
+            fs.Dispose();
+            return null;
+        }
     }
 
     bool _fallbacksAdded;
@@ -311,7 +377,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     /// </summary>
     void AddFallbackFonts()
     {
-        if (_fallbacksAdded || _regular == null) return;
+        if (_fallbacksAdded || _regular == null || _fonts == null) return;
         _fallbacksAdded = true;
         foreach (var f in _fonts.Fallbacks)
         {
@@ -331,6 +397,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
         if (!_booted) return;
         FollowWindowState();
+        MeasurePlaceOffset();
         // The display loop may call Update more than once per drawn frame when it runs late; the
         // stepper already turns the whole elapsed time into ticks, so one call per frame steps.
         if (_steppedSinceDraw) return;
@@ -422,26 +489,23 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         if (_options.AutoPlay != null) return;
         var input = _world.Input;
         var ms = Mouse.GetState(Window);
-        var pos = _box.WindowToViewport(ms.X, ms.Y);
-        input.FeedPosition(new System.Numerics.Vector2(pos.X, pos.Y));
-        bool left = ms.LeftButton == ButtonState.Pressed;
-        if (left && !_mouseDown)
+        // The pointer's own events reach the world as SDL queues them; without the watch the frame's
+        // poll stands in (which misses a click shorter than a frame).
+        if (_pointerEvents == null)
         {
-            // A press counts only inside the game's view, not on the bars.
-            if (_box.Contains(ms.X, ms.Y)) { _mouseDown = true; input.FeedDown(pos); }
-        }
-        else if (!left && _mouseDown)
-        {
-            _mouseDown = false;
-            input.FeedUp(pos);
+            _pointer.MouseMoved(ms.X, ms.Y);
+            bool left = ms.LeftButton == ButtonState.Pressed;
+            if (left != _pointer.IsHeld) _pointer.MouseButton(left, ms.X, ms.Y);
         }
         if (ms.ScrollWheelValue != _wheel)
         {
             // One notch of a mouse wheel is 120.
-            if (_box.Contains(ms.X, ms.Y)) input.FeedWheel((ms.ScrollWheelValue - _wheel) / 120f);
+            var (x, y) = _pointer.WindowPosition;
+            if (_box.Contains(x, y)) input.FeedWheel((ms.ScrollWheelValue - _wheel) / 120f);
             _wheel = ms.ScrollWheelValue;
         }
         _keys.Poll(Keyboard.GetState(), _feedKey ??= FeedKey);
+        _world.Gamepad.Feed(GamepadReading.From(GamePad.GetState(PlayerIndex.One)));
     }
 
     void FeedKey(string name)
@@ -502,6 +566,8 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         try { _world.Shutdown(); }
         catch (Exception e) { Log.Error($"Shutting the game down failed: {e}"); }
         (_audio as IDisposable)?.Dispose();
+        _pointerEvents?.Dispose();
+        _pointerEvents = null;
         foreach (var s in _signals) s.Dispose();
         _witness?.Dispose();
         _signals.Clear();

@@ -13,7 +13,7 @@ public class CharsMeasureTests
     [Fact]
     public void A_character_buffer_measures_as_its_string_at_every_size()
     {
-        var fonts = FontLocator.Find(FontLocator.DefaultRoots(Environment.GetEnvironmentVariable));
+        var fonts = FontLocator.Shipped(AssetStore.Locate());
         Assert.True(fonts != null, FontLocator.MissingFontsMessage);
         var system = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
         system.AddFont(File.ReadAllBytes(fonts.Regular));

@@ -38,6 +38,21 @@ public class DesktopLinksTests : IDisposable
         Assert.Equal(new[] { opener, "https://example.org/a%20b" }, Assert.Single(CallsWithin(1)));
     }
 
+    [Fact]
+    public void Windows_finds_its_opener_through_the_endings_of_PATHEXT_as_its_own_shell_does()
+    {
+        var system32 = Directory.CreateDirectory(Path.Combine(_fake.Dir, "windows")).FullName;
+        File.WriteAllBytes(Path.Combine(system32, "explorer.exe"), new byte[] { 0x4D, 0x5A });   // no execute bit on Windows
+        File.WriteAllBytes(Path.Combine(system32, "tool.CMD"), new byte[] { 0x40 });
+        var windows = new ExternalCommands(_fake.Dir + ";" + system32, HostSystem.Windows, ".COM;.EXE;.BAT;.CMD");
+        Assert.Equal(Path.Combine(system32, "explorer.exe"), windows.Find("explorer"));
+        Assert.Equal(Path.Combine(system32, "explorer.exe"), windows.Find("explorer.exe"));
+        Assert.Equal(Path.Combine(system32, "tool.CMD"), windows.Find("tool"));
+        Assert.Null(new ExternalCommands(_fake.Dir + ";" + system32, HostSystem.Windows, ".COM").Find("explorer"));
+        // Elsewhere a file without an execute bit is no program.
+        Assert.Null(new ExternalCommands(system32, HostSystem.Linux).Find("explorer.exe"));
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]

@@ -22,7 +22,7 @@ public class TextLayoutTests
 
     static readonly Lazy<LabelMeasure> Measure = new(() =>
     {
-        var fonts = FontLocator.Find(FontLocator.DefaultRoots(Environment.GetEnvironmentVariable));
+        var fonts = FontLocator.Shipped(AssetStore.Locate());
         return fonts == null ? null : new LabelMeasure(fonts, PixelsPerUnit);
     });
 
@@ -59,6 +59,25 @@ public class TextLayoutTests
             var label = button.SceneObject.GetComponentInChildren<TextLabel>();
             Assert.True(label.MaxWidth > 0f, label.Text + " has no width to fit into");
             Assert.Null(LayoutWalk.Check(label, measure));
+        }
+    }
+
+    [Fact]
+    public void The_unavailable_reminders_row_fits_its_two_lines_in_every_language()
+    {
+        // Shown only where the system has no reminders, so the walk of the headless game never meets it.
+        var measure = Measure.Value;
+        Assert.True(measure != null, FontLocator.MissingFontsMessage);
+        var label = new World().Create("Probe").AddComponent<TextLabel>();
+        label.FontSize = 0.32f;
+        label.MaxWidth = 3.6f;
+        label.Wrap = true;
+        label.MaxLines = 2;
+        foreach (var file in Directory.GetFiles(Path.Combine(AssetStore.Locate(), "lang"), "*.xml"))
+        {
+            label.Text = System.Xml.Linq.XDocument.Load(file).Descendants("string")
+                .Single(e => (string)e.Attribute("name") == "Text_label_notification_unavailable").Value;
+            Assert.True(LayoutWalk.Check(label, measure) == null, Path.GetFileName(file) + ": " + LayoutWalk.Check(label, measure));
         }
     }
 

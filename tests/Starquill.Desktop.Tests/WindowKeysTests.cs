@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 using Starquill.Engine;
 
@@ -13,61 +11,12 @@ public sealed class WindowKeysTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("sq-keys-").FullName;
 
-    [DllImport("libc", SetLastError = true)]
-    static extern int kill(int pid, int sig);
-
-    sealed class Run : IDisposable
-    {
-        public readonly Process P;
-        readonly System.Text.StringBuilder _out = new();
-        public Run(string data)
-        {
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = AppContext.BaseDirectory };
-            foreach (var a in new[] { DesktopProgram.DllPath, "--data-dir", data, "--seed", "1" }) psi.ArgumentList.Add(a);
-            psi.Environment["ALSOFT_DRIVERS"] = "null";
-            P = Process.Start(psi)!;
-            P.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_out) _out.AppendLine(e.Data); };
-            P.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_out) _out.AppendLine(e.Data); };
-            P.BeginOutputReadLine();
-            P.BeginErrorReadLine();
-        }
-        public string Output { get { lock (_out) return _out.ToString(); } }
-        public void WaitFor(string line, int seconds = 90)
-        {
-            var until = DateTime.UtcNow.AddSeconds(seconds);
-            while (!Output.Contains(line, StringComparison.Ordinal))
-            {
-                Assert.True(DateTime.UtcNow < until && !P.HasExited, $"no \"{line}\":\n{Output}");
-                Thread.Sleep(100);
-            }
-        }
-        public void Close()
-        {
-            Assert.Equal(0, kill(P.Id, 15));
-            Assert.True(P.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not close:\n" + Output);
-            P.WaitForExit();
-            Assert.True(P.ExitCode == 0, $"exit code {P.ExitCode}:\n{Output}");
-        }
-        public void Dispose() { if (!P.HasExited) P.Kill(entireProcessTree: true); P.Dispose(); }
-    }
-
-    static string Xdo(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var text = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
-        return text.Trim();
-    }
-
     static void Key(string window, string key)
     {
-        Xdo("windowfocus", "--sync", window);
-        Xdo("keydown", key);
+        WindowRun.Xdo("windowfocus", "--sync", window);
+        WindowRun.Xdo("keydown", key);
         Thread.Sleep(200);   // held across a few frames, as a finger would
-        Xdo("keyup", key);
+        WindowRun.Xdo("keyup", key);
         Thread.Sleep(300);
     }
 
@@ -76,13 +25,13 @@ public sealed class WindowKeysTests : IDisposable
     {
         var data = Path.Combine(_dir, "data");
         string kept;
-        using (var run = new Run(data))
+        using (var run = new WindowRun(data))
         {
             run.WaitFor("Game screen drawn");
             Thread.Sleep(1500);
-            var window = Xdo("search", "--sync", "--pid", run.P.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0];
-            Xdo("windowsize", "--sync", window, "405", "720");
-            Xdo("windowmove", "--sync", window, "40", "30");
+            var window = WindowRun.Xdo("search", "--sync", "--pid", run.P.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0];
+            WindowRun.Xdo("windowsize", "--sync", window, "405", "720");
+            WindowRun.Xdo("windowmove", "--sync", window, "40", "30");
             Thread.Sleep(500);
             Key(window, "n");                                      // number notation: scientific
             Key(window, "F11");
@@ -99,7 +48,7 @@ public sealed class WindowKeysTests : IDisposable
         Assert.Equal(new[] { "405", "720", "0" }, parts[2..]);
 
         // The next start opens where this one closed, and closes there again.
-        using (var run = new Run(data))
+        using (var run = new WindowRun(data))
         {
             run.WaitFor("Game screen drawn");
             Assert.Contains($"Window 405x720 at {parts[0]},{parts[1]}.", run.Output);

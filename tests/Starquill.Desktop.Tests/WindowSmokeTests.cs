@@ -12,6 +12,7 @@ public class WindowSmokeTests : IDisposable
     public void Draws_frames_writes_a_screenshot_and_exits_cleanly()
     {
         Assert.True(WindowFactAttribute.HasDisplay, "CI=true but no DISPLAY is set: the run must provide an X display for the real window");
+        Directory.CreateDirectory(_dir);   // a screenshot goes only into a folder that exists
         var shot = Path.Combine(_dir, "frame.png");
         var data = Path.Combine(_dir, "data");
         // By frame 150 the star keeper has flown in over the board; the frame it enters (about 120) moves

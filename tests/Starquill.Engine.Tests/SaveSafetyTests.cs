@@ -164,6 +164,43 @@ public class SaveSafetyTests : IDisposable
     }
 
     [Fact]
+    public void Rotation_drops_empty_backups_before_any_that_hold_progress()
+    {
+        var now = new DateTime(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc);
+        SaveBackups.Entry At(double hoursAgo, bool progress) => new($"{hoursAgo}{(progress ? "" : "-empty")}", now.AddHours(-hoursAgo));
+        // Three starts on an emptied save left three fresh empty copies over the good ones.
+        var all = new[] { At(0, false), At(0.1, false), At(0.2, false), At(1, true), At(2, true), At(3, true), At(4, true), At(30, true) };
+        var dropped = SaveBackups.ToDelete(all, now, 3, 7, e => !e.Path.EndsWith("-empty", StringComparison.Ordinal)).Select(e => e.Path);
+        Assert.Equal(new[] { "4", "0-empty", "0.1-empty", "0.2-empty" }, dropped);
+        // With nothing but empty ones the plain rotation holds.
+        var empties = new[] { At(0, false), At(0.1, false), At(0.2, false), At(0.3, false) };
+        Assert.Equal(new[] { "0.3-empty" }, SaveBackups.ToDelete(empties, now, 3, 7, _ => false).Select(e => e.Path));
+    }
+
+    [Fact]
+    public void An_empty_save_is_not_backed_up_over_one_with_progress_but_a_new_player_starts_fresh()
+    {
+        var options = new SaveBackupOptions { Automatic = false };
+        string kept;
+        using (var s = SqlitePreferenceStore.OpenInDirectory(_dir, options))
+        {
+            Assert.Null(s.MovedAsidePath);
+            Assert.Empty(s.Backups.List());
+            s.SetInt("PlayerLevel", 6);
+            kept = s.Backups.BackUpNow();
+            s.DeleteAll();
+            Assert.Equal(kept, s.Backups.BackUpNow());
+        }
+        Assert.Single(new SaveBackups(SavePath, options).List());
+        // The emptied save opens as damaged: moved aside, the backup with progress restored.
+        using var again = SqlitePreferenceStore.OpenInDirectory(_dir, options);
+        Assert.Equal(6, again.GetInt("PlayerLevel"));
+        Assert.NotNull(again.RestoredBackupUtc);
+        Assert.True(File.Exists(again.MovedAsidePath));
+        Assert.True(Log.Contains(LogLevel.Error, "it holds no saved values, while the backups do"));
+    }
+
+    [Fact]
     public void Rotation_keeps_the_newest_few_and_one_a_day_for_a_week()
     {
         var now = new DateTime(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc);

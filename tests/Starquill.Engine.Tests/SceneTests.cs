@@ -151,21 +151,54 @@ public class SceneTests
     }
 
     [Fact]
-    public void Pointer_press_and_release_between_frames_are_both_seen()
+    public void A_frame_takes_every_pointer_event_since_the_last_in_order()
     {
         using var host = new HeadlessHost();
         var input = host.World.Input;
-        input.FeedDown(new Vector2(10, 10));
-        input.FeedUp(new Vector2(10, 10));
-        bool pressed = false, released = false;
+        var seen = new List<string>();
         var o = host.World.Create("o").AddComponent<Watcher>();
-        o.OnUpdate = () => { pressed |= input.PressedThisFrame; };
+        o.OnUpdate = () =>
+        {
+            foreach (var e in input.EventsThisFrame) seen.Add($"{e.Action} {e.Position.X}");
+            seen.Add($"pressed {input.PressedThisFrame} released {input.ReleasedThisFrame} down {input.IsDown} at {input.Position.X}");
+        };
+        var at = (float x) => new Vector2(x, 10);
+        // Hover moves only say where the pointer rests: one stands for them. Moves while held all count.
+        input.FeedMove(at(1)); input.FeedMove(at(2));
+        input.FeedDown(at(3)); input.FeedMove(at(4)); input.FeedMove(at(4)); input.FeedMove(at(5)); input.FeedUp(at(5));
+        input.FeedUp(at(5));                      // not held: no second release
+        input.FeedDown(at(6)); input.FeedDown(at(6)); input.FeedUp(at(7));
         host.Step();
-        Assert.True(pressed);
-        o.OnUpdate = () => { released |= input.ReleasedThisFrame; };
+        Assert.Equal(new[] { "Move 2", "Press 3", "Move 4", "Move 5", "Release 5", "Press 6", "Release 7",
+            "pressed True released True down False at 7" }, seen);
+
+        seen.Clear();
+        input.FeedDown(at(8));
         host.Step();
-        Assert.True(released);
-        Assert.False(input.IsDown);
+        Assert.Equal(new[] { "Press 8", "pressed True released False down True at 8" }, seen);
+        seen.Clear();
+        host.Step();
+        Assert.Equal(new[] { "pressed False released False down True at 8" }, seen);
+    }
+
+    [Fact]
+    public void A_world_that_does_not_step_keeps_a_drag_s_last_place_not_every_place()
+    {
+        using var host = new HeadlessHost();
+        var input = host.World.Input;
+        int events = 0;
+        var last = Vector2.Zero;
+        host.World.Create("o").AddComponent<Watcher>().OnUpdate = () =>
+        {
+            events += input.EventsThisFrame.Length;
+            if (input.EventsThisFrame.Length > 0) last = input.EventsThisFrame[^1].Position;
+        };
+        input.FeedDown(Vector2.Zero);
+        for (int i = 1; i <= 10 * PointerInput.QueueLimit; i++) input.FeedMove(new Vector2(i, 0));
+        input.FeedUp(new Vector2(1, 1));
+        host.Step();
+        Assert.Equal(PointerInput.QueueLimit + 1, events);
+        Assert.Equal(new Vector2(1, 1), last);
     }
 
     sealed class Watcher : Component
@@ -190,6 +223,17 @@ public class SceneTests
         Assert.Equal(1, clicks);
         host.Drag(Vector3.Zero, new Vector3(3, 3, 0));
         Assert.Equal(1, clicks);
+        Assert.Equal(Vector3.One, bo.Transform.LocalScale);
+
+        // Clicks shorter than a frame: each press and release over it clicks, two in a frame twice.
+        host.QuickTap(Vector3.Zero);
+        Assert.Equal(2, clicks);
+        host.PointerDown(Vector3.Zero); host.PointerUp(Vector3.Zero);
+        host.PointerDown(new Vector3(0.5f, 0, 0)); host.PointerUp(new Vector3(0.5f, 0, 0));
+        host.Step();
+        Assert.Equal(4, clicks);
+        host.Flick(Vector3.Zero, new Vector3(3, 3, 0));   // let go off it within the frame: no click
+        Assert.Equal(4, clicks);
         Assert.Equal(Vector3.One, bo.Transform.LocalScale);
     }
 }

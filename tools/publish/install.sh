@@ -4,6 +4,7 @@
 #   ~/.local/bin/starquill                                    a link to start it from a terminal
 #   $XDG_DATA_HOME/applications/starquill.desktop             the launcher entry
 #   $XDG_DATA_HOME/icons/hicolor/256x256/apps/starquill.png   its icon
+#   $XDG_DATA_HOME/metainfo/org.example.starquill.Starquill.metainfo.xml   what software centres show
 # ($XDG_DATA_HOME defaults to ~/.local/share.) Saves are not touched: they live in
 # $XDG_DATA_HOME/starquill. Installing again replaces the program. Remove it with uninstall.sh.
 # Usage: tools/publish/install.sh [--no-publish]   (--no-publish installs artifacts/publish/linux-x64 as it is)
@@ -29,7 +30,8 @@ cp -a "$src" "$program_dir.new"
 rm -rf "$program_dir"
 mv "$program_dir.new" "$program_dir"
 
-mkdir -p "$(dirname "$link")" "$(dirname "$entry")" "$(dirname "$icon")"
+mkdir -p "$(dirname "$link")" "$(dirname "$entry")" "$(dirname "$icon")" "$(dirname "$metainfo")"
+install -m 644 "$here/starquill.metainfo.xml" "$metainfo"
 ln -sfn "$program_dir/Starquill" "$link"
 cp "$program_dir/assets/sprites/icon.png" "$icon"
 cat > "$entry" <<ENTRY
@@ -54,5 +56,6 @@ command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t 
 
 echo "Installed Starquill in $program_dir"
 echo "  launcher entry: $entry"
+echo "  software centre entry: $metainfo"
 echo "  command: $link"
 echo "  saves stay in $save_dir"

@@ -14,7 +14,6 @@ rids=("$@")
 ((${#rids[@]} > 0)) || rids=(linux-x64 win-x64 osx-arm64)
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-version=$(git describe --always --dirty 2>/dev/null || echo dev)
 mkdir -p artifacts/packages
 
 for rid in "${rids[@]}"; do
@@ -40,9 +39,14 @@ for rid in "${rids[@]}"; do
       rm -rf "$stage"
       mkdir -p "$stage/Starquill.app/Contents/Resources"
       cp -a "$out" "$stage/Starquill.app/Contents/MacOS"
-      cp assets/sprites/icon.png "$stage/Starquill.app/Contents/Resources/icon.png"
-      sed "s/@VERSION@/$version/" tools/publish/Info.plist > "$stage/Starquill.app/Contents/Info.plist"
-      tar -C "$stage" -czf "$package.tar.gz" Starquill.app
+      tools/publish/make_icns.py assets/sprites/icon.png "$stage/Starquill.app/Contents/Resources/Starquill.icns"
+      # Bundle versions are numbers only: the count of commits numbers the build.
+      build=$(git rev-list --count HEAD 2>/dev/null || echo 1)
+      sed -e "s/@VERSION@/0.1.$build/" -e "s/@BUNDLE_VERSION@/$build/" \
+        tools/publish/Info.plist > "$stage/Starquill.app/Contents/Info.plist"
+      chmod 755 "$stage/Starquill.app/Contents/MacOS/Starquill"
+      tools/publish/check_macos_bundle.py "$stage/Starquill.app"
+      tar -C "$stage" --owner=0 --group=0 -czf "$package.tar.gz" Starquill.app
       rm -rf "$stage" ;;
   esac
   echo "  $(ls "$package".* | sed "s,^$root/,,") ($(du -sh "$out" | cut -f1) unpacked)"

@@ -34,6 +34,8 @@ public sealed class World
     public TweenManager Tweens { get; }
     public Physics2D Physics { get; }
     public PointerInput Input { get; }
+    /// <summary>The first gamepad, as the host reads it.</summary>
+    public GamepadInput Gamepad { get; }
     public UiInput UI { get; }
     public Screen Screen { get; }
     public AudioSystem Audio { get; }
@@ -63,6 +65,7 @@ public sealed class World
         Tweens = new TweenManager(this);
         Physics = new Physics2D();
         Input = new PointerInput();
+        Gamepad = new GamepadInput();
         UI = new UiInput(this);
         Screen = new Screen();
         Audio = new AudioSystem(this, audio ?? new SilentAudioOutput());
@@ -377,6 +380,7 @@ public sealed class World
         var t = StepTimings;
         t?.Begin();
         Input.BeginFrame();
+        Gamepad.BeginFrame();
         t?.Mark(StepTimings.Input);
         RunStarts();
         t?.Mark(StepTimings.Starts);
@@ -399,6 +403,7 @@ public sealed class World
         FlushDestroys();
         t?.Mark(StepTimings.Destroys);
         Input.EndFrame();
+        Gamepad.EndFrame();
         t?.Mark(StepTimings.Input);
     }
 

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Starquill.Engine;
 
 /// <summary>
-/// Runs a world without a window: fixed-length frames, a scripted pointer and back key,
-/// application pause and resume. The same frame loop as the desktop window: each frame's length goes
+/// Runs a world without a window: fixed-length frames, a scripted pointer (whose events may come
+/// several to a frame) and back key, application pause and resume. The same frame loop as the desktop window: each frame's length goes
 /// through a <see cref="FixedStepper"/>, which steps the world in whole 1/60 s ticks.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
@@ -55,8 +55,10 @@ public sealed class HeadlessHost : IDisposable
 
     Vector2 ToScreen(Vector3 world) => World.MainCamera?.WorldToScreen(world) ?? new Vector2(world.X, world.Y);
 
+    // The pointer calls below only queue an event for the next frame, as a window's events arrive
+    // between two frames: several of them before one Step arrive within one frame.
     public void PointerDownScreen(Vector2 screen) { World.MakeCurrent(); World.Input.FeedDown(screen); }
-    public void PointerMoveScreen(Vector2 screen) => World.Input.FeedPosition(screen);
+    public void PointerMoveScreen(Vector2 screen) => World.Input.FeedMove(screen);
     public void PointerUpScreen(Vector2 screen) => World.Input.FeedUp(screen);
 
     public void PointerDown(Vector3 world) => PointerDownScreen(ToScreen(world));
@@ -68,6 +70,26 @@ public sealed class HeadlessHost : IDisposable
     {
         PointerDown(world); Step(holdFrames);
         PointerUp(world); Step();
+    }
+
+    /// <summary>Press and release within one frame (a quick click or a touchpad's tap), then run that frame.</summary>
+    public void QuickTap(Vector3 world)
+    {
+        PointerDown(world);
+        PointerUp(world);
+        Step();
+    }
+
+    /// <summary>
+    /// A drag whose whole path arrives within one frame (a fast flick): press, <paramref name="moves"/>
+    /// moves along the way, release, then run that frame.
+    /// </summary>
+    public void Flick(Vector3 from, Vector3 to, int moves = 8)
+    {
+        PointerDown(from);
+        for (int i = 1; i <= moves; i++) PointerMove(Vector3.Lerp(from, to, i / (float)moves));
+        PointerUp(to);
+        Step();
     }
 
     /// <summary>Press at one point, move there over some frames, release.</summary>
@@ -96,6 +118,19 @@ public sealed class HeadlessHost : IDisposable
     {
         PointerMove(world);
         World.Input.FeedWheel(notches);
+        Step();
+    }
+
+    /// <summary>Sets the scripted gamepad's state (connected, buttons held, left stick) for the next frame.</summary>
+    public void SetGamepad(GamepadState state) => World.Gamepad.Feed(state);
+
+    /// <summary>Presses gamepad buttons on a connected pad, holds them a frame, lets go, and runs a frame.</summary>
+    public void PressGamepad(GamepadButtons buttons)
+    {
+        var held = World.Gamepad.Held;
+        SetGamepad(new GamepadState(true, held | buttons, World.Gamepad.LeftStick));
+        Step();
+        SetGamepad(new GamepadState(true, held, World.Gamepad.LeftStick));
         Step();
     }
 

@@ -126,20 +126,17 @@ public sealed class UiInput
         _lastPointer = input.Position;
         _pointerSeen = true;
         if (cam == null) { PointerOverUI = PointerOverButton = false; return; }
-        var p3 = cam.ScreenToWorld(input.Position);
-        var p = new Vector2(p3.X, p3.Y);
-        if (input.PressedThisFrame)
+        // Every press and release of the frame in the order they came: a click shorter than a frame
+        // clicks, and two in a frame click twice. A click may open something the next press meets.
+        var events = input.EventsThisFrame;
+        for (int i = 0; i < events.Length; i++)
         {
-            var top = TopTargetAt(p);
-            PressStartedOverUI = top != null;
-            _pressed = top?.SceneObject.GetComponentInParent<Button>();
-            if (_pressed != null && !Interactable(_pressed)) _pressed = null;
-            if (_pressed != null)
+            var e = events[i];
+            if (e.Action == PointerAction.Press)
             {
-                _pressed._restScale = _pressed.Transform.LocalScale;
-                _pressed._held = true;
-                _pressed.Transform.LocalScale = _pressed._restScale * _pressed.PressedScale;
+                if (PressAt(ToWorld(cam, e.Position))) input.MarkOnButton(i);
             }
+            else if (e.Action == PointerAction.Release) ReleaseAt(ToWorld(cam, e.Position));
         }
         if (input.IsDown)
         {
@@ -148,7 +145,7 @@ public sealed class UiInput
         }
         else
         {
-            var over = TopTargetAt(p);
+            var over = TopTargetAt(ToWorld(cam, input.Position));
             PointerOverUI = over != null;
             var button = over?.SceneObject.GetComponentInParent<Button>();
             PointerOverButton = button != null && Interactable(button);
@@ -158,18 +155,40 @@ public sealed class UiInput
                 _world.Assets.Prepare(button.Opens);
             }
         }
-        if (input.ReleasedThisFrame)
+    }
+
+    static Vector2 ToWorld(Camera cam, Vector2 screen)
+    {
+        var p = cam.ScreenToWorld(screen);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>A press at a world point: holds the button there, if one takes it (and says so).</summary>
+    bool PressAt(Vector2 p)
+    {
+        var top = TopTargetAt(p);
+        PressStartedOverUI = top != null;
+        _pressed = top?.SceneObject.GetComponentInParent<Button>();
+        if (_pressed != null && !Interactable(_pressed)) _pressed = null;
+        if (_pressed == null) return false;
+        _pressed._restScale = _pressed.Transform.LocalScale;
+        _pressed._held = true;
+        _pressed.Transform.LocalScale = _pressed._restScale * _pressed.PressedScale;
+        return true;
+    }
+
+    /// <summary>A release at a world point: clicks the held button when it is still under the pointer.</summary>
+    void ReleaseAt(Vector2 p)
+    {
+        var b = _pressed;
+        _pressed = null;
+        if (b != null)
         {
-            var b = _pressed;
-            _pressed = null;
-            if (b != null)
-            {
-                if (b._held && !b.SceneObject.IsDestroyed) { b.Transform.LocalScale = b._restScale; b._held = false; }
-                var top = TopTargetAt(p);
-                var over = top?.SceneObject.GetComponentInParent<Button>();
-                if (over == b && Interactable(b)) b.Click();
-            }
-            PressStartedOverUI = false;
+            if (b._held && !b.SceneObject.IsDestroyed) { b.Transform.LocalScale = b._restScale; b._held = false; }
+            var top = TopTargetAt(p);
+            var over = top?.SceneObject.GetComponentInParent<Button>();
+            if (over == b && Interactable(b)) b.Click();
         }
+        PressStartedOverUI = false;
     }
 }

@@ -57,28 +57,48 @@ public sealed class ScrollView : Component
         var cam = World.MainCamera;
         if (mask == null || cam == null) return;
         var input = World.Input;
-        var p3 = cam.ScreenToWorld(input.Position);
-        var p = new Vector2(p3.X, p3.Y);
+        if (input.WheelDelta != 0 && mask.Contains(WorldPoint(cam, input.Position))) ScrollTo(ScrollY - input.WheelDelta * WheelStep);
 
-        if (input.WheelDelta != 0 && mask.Contains(p)) ScrollTo(ScrollY - input.WheelDelta * WheelStep);
-
-        if (input.PressedThisFrame && mask.Contains(p))
+        // Every place the pointer passed this frame, in order, so a quick flick scrolls as far as a slow one.
+        var events = input.EventsThisFrame;
+        for (int i = 0; i < events.Length; i++)
         {
-            _dragging = true;
-            _scrolled = false;
-            _grabY = p.Y;
-            _grabScroll = ScrollY;
-        }
-        if (_dragging && input.IsDown)
-        {
-            float moved = p.Y - _grabY;
-            if (!_scrolled && MathF.Abs(moved) > DragThreshold)
+            var e = events[i];
+            var p = WorldPoint(cam, e.Position);
+            switch (e.Action)
             {
-                _scrolled = true;
-                World.UI.CancelPress();
+                case PointerAction.Press:
+                    if (!mask.Contains(p)) break;
+                    _dragging = true;
+                    _scrolled = false;
+                    _grabY = p.Y;
+                    _grabScroll = ScrollY;
+                    break;
+                case PointerAction.Move:
+                    if (_dragging) DragTo(p.Y);
+                    break;
+                case PointerAction.Release:
+                    _dragging = false;
+                    break;
             }
-            if (_scrolled) ScrollTo(_grabScroll + moved);
         }
         if (!input.IsDown) _dragging = false;
+    }
+
+    static Vector2 WorldPoint(Camera cam, Vector2 screen)
+    {
+        var p = cam.ScreenToWorld(screen);
+        return new Vector2(p.X, p.Y);
+    }
+
+    void DragTo(float y)
+    {
+        float moved = y - _grabY;
+        if (!_scrolled && MathF.Abs(moved) > DragThreshold)
+        {
+            _scrolled = true;
+            World.UI.CancelPress();
+        }
+        if (_scrolled) ScrollTo(_grabScroll + moved);
     }
 }

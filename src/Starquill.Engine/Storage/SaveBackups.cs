@@ -9,6 +9,8 @@ public sealed class SaveBackupOptions
     /// <summary>Where backups go; null means a "backups" folder beside the save.</summary>
     public string? Folder { get; init; }
     public TimeSpan Interval { get; init; } = TimeSpan.FromMinutes(5);
+    /// <summary>A save larger than this is backed up automatically at most once a (UTC) day.</summary>
+    public long LargeSaveBytes { get; init; } = 50L * 1024 * 1024;
     /// <summary>The newest backups always kept.</summary>
     public int KeepRecent { get; init; } = 3;
     /// <summary>Beyond those, the newest backup of each of this many days (today included).</summary>
@@ -62,6 +64,8 @@ public sealed class SaveBackups : IDisposable
     public string Folder { get; }
     /// <summary>How long the last backup took, copy, check and rotation together.</summary>
     public TimeSpan LastDuration { get; private set; }
+    /// <summary>Why the last automatic backup failed; null once one succeeds.</summary>
+    public string? LastFailure { get; private set; }
 
     public SaveBackups(string savePath, SaveBackupOptions? options)
     {
@@ -95,6 +99,7 @@ public sealed class SaveBackups : IDisposable
         foreach (var e in List())
         {
             var problem = SaveFile.Check(e.Path, out values);
+            if (problem == null && values.Count == 0) problem = "it holds no saved values";
             if (problem == null) return e;
             Log.Warning($"The backup {e.Path} cannot be used ({problem}).");
         }
@@ -116,13 +121,29 @@ public sealed class SaveBackups : IDisposable
         {
             if (_disposed) return;
             if (Interlocked.Read(ref _writes) == _writesAtLastBackup) return;
+            if (LargeAndDoneToday()) return;
             BackUpNow();
+            LastFailure = null;
         }
         catch (Exception e)
         {
-            Log.Error($"The save could not be backed up: {SaveFile.Describe(e)}");
+            string why = SaveFile.Describe(e);
+            if (LastFailure == null) Log.Error($"The save could not be backed up: {why}");
+            else Log.Debug($"The save could not be backed up: {why}");
+            LastFailure = why;
         }
         finally { Monitor.Exit(_gate); }
+    }
+
+    /// <summary>A large save already backed up today waits for tomorrow: copies of hundreds of megabytes would fill the disk.</summary>
+    bool LargeAndDoneToday()
+    {
+        long size;
+        try { size = new FileInfo(_savePath).Length; }
+        catch (IOException) { return false; }
+        if (size <= _options.LargeSaveBytes) return false;
+        var list = List();
+        return list.Count > 0 && list[0].Utc.Date == _options.UtcNow().Date;
     }
 
     /// <summary>Copies the save into the folder now, then drops the backups the rotation no longer keeps. Returns the new backup's path.</summary>
@@ -142,13 +163,23 @@ public sealed class SaveBackups : IDisposable
             {
                 using (var src = SqliteDb.Open(_savePath, writable: false))
                     SaveFile.Copy(src, temp);
-                var problem = SaveFile.Check(temp, out _);
+                var problem = SaveFile.Check(temp, out var values);
                 if (problem != null) throw new InvalidDataException("the copy failed its check: " + problem);
+                if (values.Count == 0 && NewestWithProgress() is { } better)
+                {
+                    // A copy of an empty save never takes a place among the backups that hold progress.
+                    _writesAtLastBackup = writes;
+                    Log.Info($"The save holds no values; no backup taken, {better} is kept.");
+                    return better;
+                }
                 File.Move(temp, path);
             }
             finally { File.Delete(temp); }
             _writesAtLastBackup = writes;
-            foreach (var old in ToDelete(List(), now, _options.KeepRecent, _options.KeepDays))
+            var all = List();
+            var progress = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var e in all) if (SaveFile.HoldsValues(e.Path)) progress.Add(e.Path);
+            foreach (var old in ToDelete(all, now, _options.KeepRecent, _options.KeepDays, e => progress.Contains(e.Path)))
             {
                 try { File.Delete(old.Path); }
                 catch (Exception e) { Log.Warning($"The old backup {old.Path} could not be removed: {e.Message}"); }
@@ -157,6 +188,28 @@ public sealed class SaveBackups : IDisposable
             Log.Info($"Save backed up to {path} in {LastDuration.TotalMilliseconds:0.#} ms.");
             return path;
         }
+    }
+
+    string? NewestWithProgress()
+    {
+        foreach (var e in List())
+            if (SaveFile.HoldsValues(e.Path)) return e.Path;
+        return null;
+    }
+
+    /// <summary>
+    /// The rotation when some backups hold progress and others are empty: the empty ones are dropped
+    /// while one with progress exists, and the rotation keeps its count and days among the others.
+    /// </summary>
+    public static List<Entry> ToDelete(IReadOnlyList<Entry> newestFirst, DateTime nowUtc, int keepRecent, int keepDays, Func<Entry, bool> holdsProgress)
+    {
+        var good = new List<Entry>();
+        var empty = new List<Entry>();
+        foreach (var e in newestFirst) (holdsProgress(e) ? good : empty).Add(e);
+        if (good.Count == 0) return ToDelete(newestFirst, nowUtc, keepRecent, keepDays);
+        var drop = ToDelete(good, nowUtc, keepRecent, keepDays);
+        drop.AddRange(empty);
+        return drop;
     }
 
     /// <summary>

@@ -27,7 +27,7 @@ public static class SaveFile
         {
             c?.Dispose();
         }
-        c = SqliteDb.Open(new Uri(path).AbsoluteUri + "?immutable=1", writable: false);
+        c = SqliteDb.Open(path, writable: false, immutable: true);
         try
         {
             c.Scalar("PRAGMA schema_version;");
@@ -45,8 +45,13 @@ public static class SaveFile
     /// refuses a row the game could not read; a lenient one logs and skips it. Returns the reason the
     /// database is unusable, or null. A missing table reads as empty unless <paramref name="needTable"/>.
     /// </summary>
-    public static string? Read(SqliteDb c, IDictionary<string, Value> into, bool strict, bool fullCheck = false, bool needTable = false)
+    public static string? Read(SqliteDb c, IDictionary<string, Value> into, bool strict, bool fullCheck = false, bool needTable = false) =>
+        Read(c, into, strict, fullCheck, needTable, out _);
+
+    /// <summary>As <see cref="Read(SqliteDb, IDictionary{string, Value}, bool, bool, bool)"/>, also counting the rows a lenient read skipped.</summary>
+    public static string? Read(SqliteDb c, IDictionary<string, Value> into, bool strict, bool fullCheck, bool needTable, out int skipped)
     {
+        skipped = 0;
         var check = c.Scalar(fullCheck ? "PRAGMA integrity_check;" : "PRAGMA quick_check;") as string;
         if (check != "ok") return "integrity check failed: " + check;
         var columns = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
@@ -61,6 +66,7 @@ public static class SaveFile
             if (SqliteDb.ValueOf(read, 0) is not string key)
             {
                 if (strict) problem = "it holds a value without a text key";
+                else skipped++;
                 continue;
             }
             string type = SqliteDb.ValueOf(read, 1) as string ?? "";
@@ -68,7 +74,11 @@ public static class SaveFile
             if (!Decode(type, raw, out var t, out var v))
             {
                 if (strict) problem = $"the value '{key}' has an unreadable type or value ({type})";
-                else Log.Error($"Saved value '{key}' has an unreadable type or value ({type}); it is ignored.");
+                else
+                {
+                    Log.Error($"Saved value '{key}' has an unreadable type or value ({type}); it is ignored.");
+                    skipped++;
+                }
                 continue;
             }
             into[key] = new Value(t, v);
@@ -112,7 +122,10 @@ public static class SaveFile
     public static string? Check(string path, out Dictionary<string, Value> values)
     {
         values = new Dictionary<string, Value>(StringComparer.Ordinal);
-        if (!File.Exists(path)) return "there is no such file";
+        var kind = FileKind.Of(path, followLinks: true);
+        if (kind == FileKindOf.Missing) return "there is no such file";
+        if (kind == FileKindOf.Directory) return "it is a folder, not a file";
+        if (kind != FileKindOf.Regular) return "it is not a regular file";
         try
         {
             using var c = OpenReadOnly(path);
@@ -122,6 +135,73 @@ public static class SaveFile
         {
             return Describe(e);
         }
+    }
+
+    /// <summary>Whether the preferences table of a save holds at least one row (false when it cannot be read at all).</summary>
+    public static bool HoldsValues(string path)
+    {
+        try
+        {
+            using var c = OpenReadOnly(path);
+            if (c.Scalar("SELECT count(*) FROM sqlite_master WHERE name = 'preferences';") is not long n || n == 0) return false;
+            return c.Scalar("SELECT EXISTS(SELECT 1 FROM preferences);") is long e && e == 1;
+        }
+        catch (Exception) { return false; }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="values"/> into a new database of the store's own schema at
+    /// <paramref name="destination"/>, through a temporary file beside it, replacing what is there.
+    /// Nothing of the file the values came from (its triggers, views, tables, page size) comes along.
+    /// </summary>
+    public static void Adopt(IReadOnlyDictionary<string, Value> values, string destination)
+    {
+        string temp = destination + ".part";
+        TryDeleteWithJournal(temp);
+        try
+        {
+            using (var dst = SqliteDb.Open(temp, writable: true))
+            {
+                dst.Exec("PRAGMA journal_mode=DELETE;");
+                dst.Exec("BEGIN;");
+                dst.Exec(SqlitePreferenceStore.SchemaSql);
+                using var insert = dst.Prepare("INSERT INTO preferences(key, type, value) VALUES(?1, ?2, ?3);");
+                foreach (var (key, v) in values)
+                {
+                    SqliteDb.Check(SQLitePCL.raw.sqlite3_bind_text(insert, 1, key), dst.Handle);
+                    switch (v.Data)
+                    {
+                        case int i:
+                            SqliteDb.Check(SQLitePCL.raw.sqlite3_bind_text(insert, 2, "int"), dst.Handle);
+                            SqliteDb.Check(SQLitePCL.raw.sqlite3_bind_int64(insert, 3, i), dst.Handle);
+                            break;
+                        case float f:
+                            SqliteDb.Check(SQLitePCL.raw.sqlite3_bind_text(insert, 2, "float"), dst.Handle);
+                            SqliteDb.Check(SQLitePCL.raw.sqlite3_bind_double(insert, 3, f), dst.Handle);
+                            break;
+                        default:
+                            SqliteDb.Check(SQLitePCL.raw.sqlite3_bind_text(insert, 2, "string"), dst.Handle);
+                            SqliteDb.Check(SQLitePCL.raw.sqlite3_bind_text(insert, 3, v.Data as string ?? ""), dst.Handle);
+                            break;
+                    }
+                    while (SqliteDb.Step(insert, dst.Handle)) { }
+                    SQLitePCL.raw.sqlite3_reset(insert);
+                    SQLitePCL.raw.sqlite3_clear_bindings(insert);
+                }
+                dst.Exec("COMMIT;");
+            }
+            File.Move(temp, destination, overwrite: true);
+        }
+        finally
+        {
+            TryDeleteWithJournal(temp);
+        }
+    }
+
+    static void TryDeleteWithJournal(string path)
+    {
+        File.Delete(path);
+        File.Delete(path + "-journal");
     }
 
     /// <summary>
@@ -149,16 +229,48 @@ public static class SaveFile
         }
     }
 
-    /// <summary>Exports the save at <paramref name="savePath"/> to a file; returns why it could not, or null.</summary>
-    public static string? Export(string savePath, string file)
+    /// <summary>
+    /// Why <paramref name="destination"/> may not receive an export, or null. A file that is already
+    /// there is refused unless <paramref name="force"/>; anything but a regular file (a device, a pipe,
+    /// a folder, a link to one) and a database in use (its "-wal" file beside it) always are.
+    /// </summary>
+    public static string? ExportDestinationProblem(string destination, bool force)
+    {
+        var kind = FileKind.Of(destination);
+        if (kind == FileKindOf.Missing) return Directory.Exists(System.IO.Path.GetDirectoryName(destination)) ? null : "its folder does not exist";
+        if (kind == FileKindOf.Directory) return $"{destination} is a folder";
+        if (kind == FileKindOf.SymbolicLink) kind = FileKind.Of(destination, followLinks: true) switch
+        {
+            FileKindOf.Regular => FileKindOf.Regular,
+            FileKindOf.Missing => FileKindOf.Missing,
+            _ => FileKindOf.Other,
+        };
+        if (kind == FileKindOf.Other) return $"{destination} is not a regular file (a device, a pipe or a link to one)";
+        if (File.Exists(destination + "-wal")) return $"{destination} is a database in use";
+        if (!force) return $"{destination} already exists (add --force to replace it)";
+        return null;
+    }
+
+    /// <summary>
+    /// Exports the save at <paramref name="savePath"/> to a file, written beside it under a temporary
+    /// name and renamed into place; returns why it could not, or null.
+    /// </summary>
+    public static string? Export(string savePath, string file, bool force = false)
     {
         if (!File.Exists(savePath)) return $"there is no save at {savePath}";
+        string destination = System.IO.Path.GetFullPath(file);
+        if (destination == System.IO.Path.GetFullPath(savePath)) return "the destination is the save itself";
+        var refused = ExportDestinationProblem(destination, force);
+        if (refused != null) return refused;
+        // A link to a regular file is replaced by the copy where it points, not turned into a file.
+        if (FileKind.Of(destination) == FileKindOf.SymbolicLink)
+            destination = new FileInfo(destination).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? destination;
         try
         {
             using var c = OpenReadOnly(savePath);
             var problem = Read(c, new Dictionary<string, Value>(), strict: false, fullCheck: true);
             if (problem != null) return "the save is damaged: " + problem;
-            Copy(c, System.IO.Path.GetFullPath(file));
+            Copy(c, destination);
             return null;
         }
         catch (Exception e)
@@ -168,13 +280,16 @@ public static class SaveFile
     }
 
     /// <summary>
-    /// Replaces the save at <paramref name="savePath"/> with <paramref name="file"/> once the file has
-    /// passed <see cref="Check"/>; the current save is first copied to <paramref name="backupPath"/>.
-    /// No store may have the save open. Returns why the file was refused (nothing changed), or null.
+    /// Replaces the save at <paramref name="savePath"/> with the values of <paramref name="file"/> once
+    /// they have passed <see cref="Check"/>: the file's rows are written into a new database of the
+    /// store's own schema, the file itself is never used. The current save is first copied to
+    /// <paramref name="backupPath"/>. No store may have the save open. Returns why the file was refused
+    /// (nothing changed), or null.
     /// </summary>
     public static string? Import(string savePath, string file, string backupPath)
     {
-        var problem = Check(file, out _);
+        var problem = Check(file, out var values);
+        if (problem == null && values.Count == 0) problem = "it holds no saved values";
         if (problem != null) return $"{file} is not a usable save: {problem}";
         if (File.Exists(savePath))
         {
@@ -200,8 +315,7 @@ public static class SaveFile
         string temp = savePath + ".importing";
         try
         {
-            using (var src = OpenReadOnly(System.IO.Path.GetFullPath(file)))
-                Copy(src, temp);
+            Adopt(values, temp);
             // The old save's journal files would be replayed into the new one.
             File.Delete(savePath + "-wal");
             File.Delete(savePath + "-shm");
@@ -213,6 +327,17 @@ public static class SaveFile
             File.Delete(temp);
             return $"the save could not be replaced ({Describe(e)})";
         }
+    }
+
+    /// <summary>The temporary files a copy, an import or a backup leaves when the process is killed midway.</summary>
+    public static IEnumerable<string> LeftoverTemporaries(string savePath, string? backupFolder)
+    {
+        foreach (var name in new[] { ".part", ".importing", ".importing.part", ".rebuilt", ".rebuilt.part" })
+            foreach (var side in new[] { "", "-journal" })
+                yield return savePath + name + side;
+        if (backupFolder == null || !Directory.Exists(backupFolder)) yield break;
+        foreach (var f in Directory.EnumerateFiles(backupFolder, "*.db.new*")) yield return f;
+        foreach (var f in Directory.EnumerateFiles(backupFolder, "*.db.part*")) yield return f;
     }
 
     /// <summary>The reason an operation failed, in words for the player ("database or disk is full").</summary>

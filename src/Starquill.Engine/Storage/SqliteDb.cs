@@ -29,24 +29,42 @@ public sealed class SqliteDb : IDisposable
     // The SQLite library is bound to its native build once per process, before the first connection.
     static SqliteDb() => Batteries_V2.Init();
 
-    SqliteDb(sqlite3 handle) => Handle = handle;
+    // The folder descriptor a long path is opened through; -1 when the path was given as it is.
+    readonly int _folderFd;
+
+    SqliteDb(sqlite3 handle, int folderFd)
+    {
+        Handle = handle;
+        _folderFd = folderFd;
+    }
 
     /// <summary>
     /// Opens <paramref name="dataSource"/> (a path, or a "file:" address with its query) for reading
-    /// only, or for reading and writing, made when missing.
+    /// only, or for reading and writing, made when missing. An <paramref name="immutable"/> file is
+    /// read as it is, without its journal files or locks (a folder that cannot be written).
     /// </summary>
-    public static SqliteDb Open(string dataSource, bool writable)
+    public static SqliteDb Open(string dataSource, bool writable, bool immutable = false)
     {
         int flags = writable ? raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE : raw.SQLITE_OPEN_READONLY;
-        if (dataSource.StartsWith("file:", StringComparison.OrdinalIgnoreCase)) flags |= raw.SQLITE_OPEN_URI;
-        int rc = raw.sqlite3_open_v2(dataSource, out var db, flags, null);
+        bool address = dataSource.StartsWith("file:", StringComparison.OrdinalIgnoreCase);
+        int folderFd = -1;
+        string? vfs = null;
+        if (!address) dataSource = ShortPaths.Shorten(dataSource, out vfs, out folderFd);
+        if (immutable && !address)
+        {
+            dataSource = "file:" + Uri.EscapeDataString(dataSource).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1";
+            address = true;
+        }
+        if (address) flags |= raw.SQLITE_OPEN_URI;
+        int rc = raw.sqlite3_open_v2(dataSource, out var db, flags, vfs);
         if (rc != raw.SQLITE_OK)
         {
             var error = new SqliteError(rc, db == null || db.IsInvalid ? raw.sqlite3_errstr(rc).utf8_to_string() : raw.sqlite3_errmsg(db).utf8_to_string());
             db?.Dispose();
+            if (folderFd >= 0) ShortPaths.CloseFolder(folderFd);
             throw error;
         }
-        return new SqliteDb(db);
+        return new SqliteDb(db, folderFd);
     }
 
     /// <summary>Throws SQLite's error unless the code says the call went well.</summary>
@@ -148,5 +166,11 @@ public sealed class SqliteDb : IDisposable
         Check(rc, destination.Handle);
     }
 
-    public void Dispose() => Handle.Dispose();
+    public void Dispose()
+    {
+        Handle.Dispose();
+        if (_folderFd >= 0 && !_closed) { _closed = true; ShortPaths.CloseFolder(_folderFd); }
+    }
+
+    bool _closed;
 }

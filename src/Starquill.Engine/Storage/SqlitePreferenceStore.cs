@@ -15,6 +15,8 @@ namespace Starquill.Engine;
 public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus, IDisposable
 {
     public const string FileName = "save.db";
+    /// <summary>The one table of a save, as the store makes it.</summary>
+    public const string SchemaSql = "CREATE TABLE IF NOT EXISTS preferences(key TEXT PRIMARY KEY, type TEXT NOT NULL, value);";
 
     readonly StoreStatusState _status = new();
     readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
@@ -35,6 +37,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
     public string? Reason => _status.Reason;
     public DateTime? RestoredBackupUtc => _status.RestoredBackupUtc;
     public bool StartedOverAfterDamage => _status.StartedOverAfterDamage;
+    public string? BackupFailure => _status.BackupFailure;
     public event Action? Changed { add => _status.Changed += value; remove => _status.Changed -= value; }
 
     public SqlitePreferenceStore(string path, SaveBackupOptions? backups = null)
@@ -43,6 +46,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
         Backups = backups != null ? new SaveBackups(Path, backups) : null;
         try { Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!); }
         catch (Exception e) { Log.Warning($"The save folder could not be created: {e.Message}"); }
+        RemoveLeftovers();
         Open();
         if (Condition == StoreCondition.Saving) Backups?.StartAutomatic();
     }
@@ -53,24 +57,45 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
 
     void Open()
     {
-        if (TryOpenWritable(out var error)) return;
+        bool existed = File.Exists(Path);
+        bool emptied = false;
+        if (TryOpenWritable(out var error))
+        {
+            if (Cache.Count > 0 || !existed || !BackupsHoldProgress()) return;
+            // A save that opens as empty (truncated to nothing, its table dropped) while the backups
+            // hold progress lost that progress: it is damaged, not a new game.
+            error = "it holds no saved values, while the backups do";
+            emptied = true;
+        }
         Close();
-        if (!File.Exists(Path))
+        if (_foreignSchema && TryRebuild(error!) && TryOpenWritable(out error)) return;
+        Close();
+        if (!emptied)
         {
-            NotKept(PlayerReason(error), $"The save file {Path} could not be created ({error}); progress will not be kept this run.");
-            return;
-        }
-        string? readOnlyError;
-        try
-        {
-            using var c = SaveFile.OpenReadOnly(Path);
-            readOnlyError = Load(c, fullCheck: false);
-        }
-        catch (Exception e) { readOnlyError = SaveFile.Describe(e); }
-        if (readOnlyError == null)
-        {
-            NotKept(PlayerReason(error), $"The save file {Path} cannot be written ({error}); it was loaded read-only and progress will not be kept this run.");
-            return;
+            if (!File.Exists(Path) && !Directory.Exists(Path))
+            {
+                NotKept(PlayerReason(error), $"The save file {Path} could not be created ({error}); progress will not be kept this run.");
+                return;
+            }
+            string? readOnlyError;
+            try
+            {
+                using var c = SaveFile.OpenReadOnly(Path);
+                readOnlyError = Load(c, fullCheck: false);
+            }
+            catch (SqliteError e) when (!Directory.Exists(Path) && e.Code is 14 or 10 or 3 or 23)
+            {
+                // The file could not be opened at all (a path the library refuses, a failing disk,
+                // no permission): that says nothing about its contents, so it is not moved aside.
+                NotKept(PlayerReason(error), $"The save file {Path} could not be opened ({SaveFile.Describe(e)}); it is left as it is and progress will not be kept this run.");
+                return;
+            }
+            catch (Exception e) { readOnlyError = SaveFile.Describe(e); }
+            if (readOnlyError == null)
+            {
+                NotKept(PlayerReason(error), $"The save file {Path} cannot be written ({error}); it was loaded read-only and progress will not be kept this run.");
+                return;
+            }
         }
 
         // The save itself is damaged.
@@ -130,8 +155,16 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
     public const string ReadOnlyReason = "the save file or its folder is read-only";
 
     /// <summary>SQLite's words for a file it may not write become <see cref="ReadOnlyReason"/>; others (a full disk, ...) are kept.</summary>
-    static string? PlayerReason(string? error) =>
-        error is "unable to open database file" or "attempt to write a readonly database" ? ReadOnlyReason : error;
+    string? PlayerReason(string? error) =>
+        error is "unable to open database file" or "attempt to write a readonly database" ? ReadOnlyReason
+        : error is "disk I/O error" && DiskIsFull() ? "database or disk is full" : error;
+
+    /// <summary>Whether the save's disk has no room left (a full disk makes SQLite's open fail as an I/O error).</summary>
+    bool DiskIsFull()
+    {
+        try { return new DriveInfo(System.IO.Path.GetDirectoryName(Path)!).AvailableFreeSpace < 64 * 1024; }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException) { return false; }
+    }
 
     void NotKept(string? reason, string message)
     {
@@ -139,28 +172,157 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
         Log.Error(message);
     }
 
-    string? Load(SqliteDb c, bool fullCheck)
+    /// <summary>Whether a backup of this save holds any saved value.</summary>
+    bool BackupsHoldProgress()
+    {
+        if (Backups == null) return false;
+        foreach (var e in Backups.List())
+            if (SaveFile.HoldsValues(e.Path)) return true;
+        return false;
+    }
+
+    /// <summary>Deletes the temporary files of copies, imports and backups that a killed run left.</summary>
+    void RemoveLeftovers()
+    {
+        try
+        {
+            foreach (var f in SaveFile.LeftoverTemporaries(Path, Backups?.Folder))
+            {
+                if (!File.Exists(f)) continue;
+                File.Delete(f);
+                Log.Info($"Removed {f}, left over by an earlier run.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"Left-over temporary files could not be removed: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Rows the load skipped (no text key, an unreadable type or value) are taken out of the save, with
+    /// their contents in the log: the game plays on with the default, and the save again passes the
+    /// strict check its backups are held to.
+    /// </summary>
+    void DropUnreadableRows()
+    {
+        var bad = new List<(long Row, string Text)>();
+        _db!.Rows("SELECT rowid, key, type, value FROM preferences;", st =>
+        {
+            var key = SqliteDb.ValueOf(st, 1);
+            string type = SqliteDb.ValueOf(st, 2) as string ?? "";
+            var raw = SqliteDb.ValueOf(st, 3);
+            if (key is string && SaveFile.Decode(type, raw, out _, out _)) return;
+            bad.Add(((long)SqliteDb.ValueOf(st, 0)!, $"'{key}' ({type}) = '{raw}'"));
+        });
+        if (bad.Count == 0) return;
+        _db.Exec("BEGIN IMMEDIATE;");
+        try
+        {
+            foreach (var (row, _) in bad) _db.Exec($"DELETE FROM preferences WHERE rowid = {row.ToString(CultureInfo.InvariantCulture)};");
+            _db.Exec("COMMIT;");
+        }
+        catch
+        {
+            try { _db.Exec("ROLLBACK;"); } catch (Exception) { }
+            throw;
+        }
+        foreach (var (_, text) in bad) Log.Warning($"The unreadable saved value {text} was removed from the save; the game uses its default.");
+    }
+
+    string? Load(SqliteDb c, bool fullCheck) => Load(c, fullCheck, out _);
+
+    string? Load(SqliteDb c, bool fullCheck, out int skipped)
     {
         Cache.Clear();
         var values = new Dictionary<string, SaveFile.Value>(StringComparer.Ordinal);
-        var problem = SaveFile.Read(c, values, strict: false, fullCheck);
+        var problem = SaveFile.Read(c, values, strict: false, fullCheck, needTable: false, out skipped);
         if (problem != null) return problem;
         foreach (var (k, v) in values) Cache[k] = StoredValue.Of(v.Type, v.Data);
         return null;
     }
 
+    bool _foreignSchema;
+
+    /// <summary>
+    /// Why the open database is not laid out as the store makes its saves (a view or a table without
+    /// its key for preferences, a trigger, a table without row ids), or null. A missing table is fine:
+    /// it is made.
+    /// </summary>
+    static string? ForeignSchema(SqliteDb db)
+    {
+        string? problem = null;
+        db.Rows("SELECT type, name, tbl_name, sql FROM sqlite_master;", st =>
+        {
+            string type = SqliteDb.ValueOf(st, 0) as string ?? "", name = SqliteDb.ValueOf(st, 1) as string ?? "";
+            string sql = SqliteDb.ValueOf(st, 3) as string ?? "";
+            if (problem != null) return;
+            if (type == "trigger") problem = $"it holds the trigger '{name}'";
+            else if (name == "preferences" && type != "table") problem = $"its preferences are a {type}, not a table";
+            else if (name == "preferences" && sql.Contains("WITHOUT ROWID", StringComparison.OrdinalIgnoreCase)) problem = "its preferences table has no row ids";
+        });
+        if (problem != null) return problem;
+        bool keyed = false, any = false;
+        db.Rows("PRAGMA table_info(preferences);", st =>
+        {
+            any = true;
+            if (SqliteDb.ValueOf(st, 1) as string == "key" && SqliteDb.ValueOf(st, 5) is long pk && pk == 1) keyed = true;
+        });
+        if (any && !keyed) return "its preferences table has no key";
+        return null;
+    }
+
+    /// <summary>
+    /// A readable save of another layout is rebuilt: its rows, read as a load reads them, go into a new
+    /// database of the store's own schema; the original is kept beside it as "save.db.replaced-(time)".
+    /// </summary>
+    bool TryRebuild(string why)
+    {
+        var values = new Dictionary<string, SaveFile.Value>(StringComparer.Ordinal);
+        try
+        {
+            using (var c = SaveFile.OpenReadOnly(Path))
+                if (SaveFile.Read(c, values, strict: false, fullCheck: true) != null) return false;
+            string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            string kept = Path + ".replaced-" + stamp;
+            for (int i = 1; File.Exists(kept); i++) kept = Path + ".replaced-" + stamp + "-" + i;
+            SaveFile.Adopt(values, Path + ".rebuilt");
+            File.Move(Path, kept);
+            foreach (var side in new[] { "-wal", "-shm" })
+                if (File.Exists(Path + side)) File.Move(Path + side, kept + side);
+            File.Move(Path + ".rebuilt", Path);
+            Log.Warning($"The save file {Path} was not laid out as a save ({why}); its {values.Count} values were moved into a new save, and the file was kept as {kept}.");
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"The save file {Path} ({why}) could not be rebuilt: {SaveFile.Describe(e)}");
+            try { File.Delete(Path + ".rebuilt"); } catch (IOException) { }
+            return false;
+        }
+    }
+
     bool TryOpenWritable(out string? error)
     {
         error = null;
+        _foreignSchema = false;
         try
         {
             Cache.Clear();
             _db = SqliteDb.Open(Path, writable: true);
             _db.Exec("PRAGMA journal_mode=WAL;");
             _db.Exec("PRAGMA synchronous=NORMAL;");
-            _db.Exec("CREATE TABLE IF NOT EXISTS preferences(key TEXT PRIMARY KEY, type TEXT NOT NULL, value);");
-            error = Load(_db, fullCheck: false);
+            var foreign = ForeignSchema(_db);
+            if (foreign != null)
+            {
+                error = foreign;
+                _foreignSchema = true;
+                return false;
+            }
+            _db.Exec(SchemaSql);
+            error = Load(_db, fullCheck: false, out int skipped);
             if (error != null) return false;
+            if (skipped > 0) DropUnreadableRows();
             _upsert = _db.Prepare(UpsertSql);
             _begin = _db.Prepare("BEGIN IMMEDIATE;");
             _commit = _db.Prepare("COMMIT;");
@@ -234,7 +396,8 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
         for (int i = 1; File.Exists(target); i++) target = Path + ".damaged-" + stamp + "-" + i;
         try
         {
-            File.Move(Path, target);
+            if (Directory.Exists(Path)) Directory.Move(Path, target);
+            else File.Move(Path, target);
             foreach (var side in new[] { "-wal", "-shm" })
                 if (File.Exists(Path + side)) File.Move(Path + side, target + side);
             MovedAsidePath = target;
@@ -327,7 +490,12 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IStoreStatus,
                 default: Execute(_deleteAll!); break;
             }
             if (_inTransaction && key != null) _batchKeys.Add(key);
-            Backups?.NoteWrite();
+            if (Backups != null)
+            {
+                Backups.NoteWrite();
+                // The backups run on their own thread; their trouble reaches the status here, on the game's.
+                if (Backups.LastFailure != _status.BackupFailure) _status.SetBackupFailure(Backups.LastFailure);
+            }
         }
         catch (Exception e)
         {

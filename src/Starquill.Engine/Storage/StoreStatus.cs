@@ -25,6 +25,8 @@ public interface IStoreStatus
     DateTime? RestoredBackupUtc { get; }
     /// <summary>The save was damaged, no backup could be read, and a new save was started.</summary>
     bool StartedOverAfterDamage { get; }
+    /// <summary>Why the last backup of the save failed; null while backups work (or none are kept).</summary>
+    string? BackupFailure => null;
     event Action? Changed;
 }
 
@@ -35,7 +37,16 @@ public sealed class StoreStatusState
     public string? Reason { get; private set; }
     public DateTime? RestoredBackupUtc { get; set; }
     public bool StartedOverAfterDamage { get; set; }
+    public string? BackupFailure { get; private set; }
     public event Action? Changed;
+
+    /// <summary>Records why backups fail (null: they work again); raises <see cref="Changed"/> when that changes.</summary>
+    public void SetBackupFailure(string? reason)
+    {
+        if (BackupFailure == reason) return;
+        BackupFailure = reason;
+        Changed?.Invoke();
+    }
 
     /// <summary>Sets the condition; returns whether it changed (and then raises <see cref="Changed"/>).</summary>
     public bool Set(StoreCondition condition, string? reason)

@@ -68,31 +68,58 @@ public sealed class BoardTouch : Component
         position_delete_house = transform_delete.Position;
     }
 
+    /// <summary>The pointer's world position: where the event being handled put it, else where the frame left it.</summary>
     public Vector3 ConvertScreenTouchToPosition()
     {
         var cam = Board?._MainCamera ?? World.MainCamera;
-        return cam != null ? cam.ScreenToWorld(World.Input.Position) : Vector3.Zero;
+        return cam != null ? cam.ScreenToWorld(_inEvent ? _eventScreen : World.Input.Position) : Vector3.Zero;
     }
 
-    /// <summary>One frame of the touch loop.</summary>
+    [NotCopied] bool _inEvent;
+    [NotCopied] Vector2 _eventScreen;
+
+    /// <summary>
+    /// One frame of the touch loop: the step runs once for each press, move and release of the frame in
+    /// the order they came (a frame without any holds where it is), so a click shorter than a frame is a
+    /// tap and a drag that arrives within one frame still drops where it ended.
+    /// </summary>
     public void TouchStep()
     {
         var input = World.Input;
+        var events = input.EventsThisFrame;
+        bool pressed = false;
+        try
+        {
+            if (events.Length == 0) TouchStep(false, false, false);
+            for (int i = 0; i < events.Length; i++)
+            {
+                var e = events[i];
+                _inEvent = true;
+                _eventScreen = e.Position;
+                pressed |= e.Action == PointerAction.Press;
+                TouchStep(e.Action == PointerAction.Press, e.Action == PointerAction.Release, e.OnButton);
+            }
+        }
+        finally { _inEvent = false; }
+        if (!pressed && !_IsBeginDrag && _IsReady && Board._IsTouchReady && World.UI.PointerMoved) PrepareUnderPointer();
+    }
+
+    void TouchStep(bool press, bool release, bool pressOnButton)
+    {
         var board = Board;
         if (!_IsReady || !board._IsTouchReady)
         {
             // Touch taken away in the middle of a drag (a dialog opens, the round ends): the item goes home.
             if (_IsBeginDrag && _IsReady && !board._IsTouchReady) CancelDrag();
-            if (input.PressedThisFrame) board.Tutorial.PostTapAnyWhere();
+            if (press) board.Tutorial.PostTapAnyWhere();
             return;
         }
         if (!_IsBeginDrag)
         {
-            if (input.PressedThisFrame && !board.Is_game_over_loading) Press();
-            else if (World.UI.PointerMoved) PrepareUnderPointer();
+            if (press && !board.Is_game_over_loading) Press(pressOnButton);
             return;
         }
-        if (input.ReleasedThisFrame) Release();
+        if (release) Release();
         else Hold();
     }
 
@@ -104,7 +131,7 @@ public sealed class BoardTouch : Component
         _IsRenderDrag = false;
     }
 
-    void Press()
+    void Press(bool onButton)
     {
         // A held box sets the flag too and never renders it: a stale flag would move the next item.
         _IsRenderDrag = false;
@@ -113,7 +140,7 @@ public sealed class BoardTouch : Component
         var p = ConvertScreenTouchToPosition();
         // A press on the flying bonus collects it and is not the board's; a button of the display drawn
         // over the bonus takes its own press.
-        if (!World.UI.PointerOverButton && BonusManager.Instance?.PostPositionBonusCoins(p) == true) return;
+        if (!onButton && BonusManager.Instance?.PostPositionBonusCoins(p) == true) return;
         _PressPosition = p;
         _PreviousIndex = (grid.GetIndexXWithPositionX(p.X), grid.GetIndexYWithPositionY(p.Y));
         _NodeComponentInDrag = grid.GetNodeInGrid(_PreviousIndex);

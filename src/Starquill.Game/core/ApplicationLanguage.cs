@@ -119,6 +119,7 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
     public static string Text_label_profit_speed => Get();
     public static string Text_label_sale_off => Get();
     public static string Text_label_notification => Get();
+    public static string Text_label_notification_unavailable => Get();
     public static string Text_label_later => Get();
     public static string Text_label_let_spin => Get();
     public static string Text_description_you_are_claimed => Get();

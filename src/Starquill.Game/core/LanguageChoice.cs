@@ -40,8 +40,9 @@ public static class LanguageChoice
         _ => id.ToString(),
     };
 
-    /// <summary>The flag sprite of a shipped language.</summary>
-    public static string FlagSprite(DeviceLanguageId id) => "flag_" + id.ToString().ToLowerInvariant();
+    /// <summary>The flag sprite of a shipped language; any other language (its texts are English) shows the English flag.</summary>
+    public static string FlagSprite(DeviceLanguageId id) =>
+        "flag_" + (Array.IndexOf(Shipped, id) >= 0 ? id : DeviceLanguageId.English).ToString().ToLowerInvariant();
 
     sealed class RunState
     {

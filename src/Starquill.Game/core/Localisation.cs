@@ -84,7 +84,9 @@ public static class Localisation
         state.Asset = LoadTextResource(state, ResourceFolder + name);
         if (state.Asset == null)
         {
-            Log.Error("Language is not found, load English by default!");
+            // A language the game has no texts for reads English; only a shipped one missing is a fault.
+            if (Array.IndexOf(LanguageChoice.Shipped, state.CurrentLanguage) < 0) Log.Warning($"There are no texts in {name}; English is used.");
+            else Log.Error("Language is not found, load English by default!");
         }
         else if (TryFill(state, state.Asset, name))
         {

@@ -64,7 +64,7 @@ public sealed class AutoPlayer : Component
             case 1:
                 _frames++;
                 var at = Vector3.Lerp(_from, _to, Math.Min(1f, _frames / 6f));
-                input.FeedPosition(Screen(at));
+                input.FeedMove(Screen(at));
                 if (_frames >= 8)
                 {
                     input.FeedUp(Screen(_to));
@@ -89,7 +89,7 @@ public sealed class AutoPlayer : Component
         var node = board.GetNodeInGrid(fx, fy);
         _from = board.VisualOf(board.GetPositionWithIndex(fx, fy));
         _frames = 0;
-        input.FeedPosition(Screen(_from));
+        input.FeedMove(Screen(_from));
         input.FeedDown(Screen(_from));
         if (node == null || _random.Range(0f, 1f) < 0.35f) { _phase = 2; return; }
 

@@ -59,6 +59,7 @@ public static class DeviceLanguage
         if (at >= 0) modifier = s[(at + 1)..];
         if (cut >= 0) s = s[..cut];
         if (s.Length == 0 || s == "C" || s.Equals("POSIX", StringComparison.OrdinalIgnoreCase)) return English;
+        if (!IsWellFormed(locale)) return English;
         var parts = s.Split('_', '-');
         var lang = parts[0].ToLowerInvariant();
         if (lang == "zh")
@@ -73,6 +74,31 @@ public static class DeviceLanguage
             return "Chinese";
         }
         return ByCode.TryGetValue(lang, out var name) ? name : Unknown;
+    }
+
+    /// <summary>
+    /// Whether a locale name has the shape "ll", "ll_RR", "ll-Script-RR" with an optional ".charset"
+    /// and "@modifier" (letters, digits, '_', '-'): a name such as "fr FR", "-" or "*" is not one.
+    /// </summary>
+    public static bool IsWellFormed(string? locale)
+    {
+        if (string.IsNullOrEmpty(locale)) return false;
+        var s = locale;
+        int cut = s.IndexOfAny(new[] { '.', '@' });
+        string rest = cut >= 0 ? s[cut..] : "";
+        if (cut >= 0) s = s[..cut];
+        if (s == "C" || s == "POSIX") return rest.Length == 0 || rest.StartsWith('.');
+        var parts = s.Split('_', '-');
+        if (parts[0].Length is < 2 or > 8) return false;
+        foreach (char c in parts[0]) if (!char.IsAsciiLetter(c)) return false;
+        for (int i = 1; i < parts.Length; i++)
+        {
+            if (parts[i].Length is < 1 or > 8) return false;
+            foreach (char c in parts[i]) if (!char.IsAsciiLetterOrDigit(c)) return false;
+        }
+        foreach (char c in rest)
+            if (!char.IsAsciiLetterOrDigit(c) && c is not ('.' or '@' or '-' or '_')) return false;
+        return true;
     }
 
     /// <summary>

@@ -14,6 +14,9 @@ public interface IReminderService
 
     /// <summary>Cancels the reminder with this id; nothing happens when none is waiting.</summary>
     void Cancel(string id);
+
+    /// <summary>False where the system offers no way to remind a closed game: the settings grey the switch and say so.</summary>
+    bool IsAvailable => true;
 }
 
 /// <summary>Reminder ids become part of names outside the game, so they are kept to letters and digits.</summary>
@@ -45,6 +48,9 @@ public static class ReminderId
 /// </summary>
 public sealed class NoReminders : IReminderService
 {
+    /// <summary>False for a system that has no scheduler to reach a closed game.</summary>
+    public bool IsAvailable { get; init; } = true;
+
     public bool Schedule(string id, TimeSpan delay, string title, string text)
     {
         ReminderId.Check(id);

@@ -26,6 +26,9 @@ public sealed class StorageNotice : Component
     IStoreStatus? _status;
     bool _dirty = true;
     float _startNoticeLeft = StartNoticeSeconds;
+    // A failing backup is told once a run, for as long as a start notice.
+    float _backupNoticeLeft;
+    bool _backupTold;
 
     /// <summary>Builds the banner (hidden until there is something to say).</summary>
     public static StorageNotice Create(World w, Transform? parent = null)
@@ -69,6 +72,11 @@ public sealed class StorageNotice : Component
             _startNoticeLeft -= World.Time.UnscaledDeltaTime;
             if (_startNoticeLeft <= 0f) _dirty = true;
         }
+        if (_backupNoticeLeft > 0f)
+        {
+            _backupNoticeLeft -= World.Time.UnscaledDeltaTime;
+            if (_backupNoticeLeft <= 0f) _dirty = true;
+        }
         if (_dirty) Refresh();
     }
 
@@ -80,7 +88,12 @@ public sealed class StorageNotice : Component
     void Refresh()
     {
         _dirty = false;
-        var message = _status == null ? null : Message(_status, _startNoticeLeft > 0f);
+        if (!_backupTold && _status?.BackupFailure != null)
+        {
+            _backupTold = true;
+            _backupNoticeLeft = StartNoticeSeconds;
+        }
+        var message = _status == null ? null : Message(_status, _startNoticeLeft > 0f, _backupNoticeLeft > 0f);
         if (message == null)
         {
             _Panel.SetActive(false);
@@ -93,7 +106,10 @@ public sealed class StorageNotice : Component
     }
 
     /// <summary>What the banner says for a store's state; null when there is nothing to say.</summary>
-    public static string? Message(IStoreStatus status, bool withStartNotices)
+    public static string? Message(IStoreStatus status, bool withStartNotices) => Message(status, withStartNotices, false);
+
+    /// <summary>What the banner says, with the failing backup's notice when <paramref name="withBackupNotice"/>.</summary>
+    public static string? Message(IStoreStatus status, bool withStartNotices, bool withBackupNotice)
     {
         var parts = new List<string>();
         if (withStartNotices && status.RestoredBackupUtc is { } when)
@@ -109,6 +125,8 @@ public sealed class StorageNotice : Component
                 parts.Add("Progress cannot be saved: " + status.Reason?.TrimEnd('.') + ".");
                 break;
         }
+        if (withBackupNotice && status.BackupFailure is { } why)
+            parts.Add("The save could not be backed up: " + why.TrimEnd('.') + ".");
         return parts.Count == 0 ? null : string.Join("\n", parts);
     }
 }

@@ -66,7 +66,8 @@ public sealed class UISettingManager : Component
         RefreshUIToggle(image_music_button, Contains.IsMusicOn, false);
         RefreshUIToggle(image_sound_button, Contains.IsSoundOn, false);
         RefreshUIToggle(image_battery_button, Contains.IsBatteryOn, false);
-        RefreshUIToggle(image_notification_button, Contains.IsNotificationOn, false);
+        RefreshUIToggle(image_notification_button, Contains.IsNotificationOn && RemindersAvailable, false);
+        GreyUnavailableReminders();
         RefreshUIToggle(image_reduce_motion_button, ComfortSettings.IsReduceMotionOn, false);
         RefreshUIToggle(image_pause_unfocused_button, ComfortSettings.IsPauseUnfocusedOn, false);
         slider_sound_volume?.SetValue(ComfortSettings.SoundVolume);
@@ -84,7 +85,7 @@ public sealed class UISettingManager : Component
         Fill(_LabelSound, ApplicationLanguage.Text_label_sound);
         Fill(label_description_follow, ApplicationLanguage.Text_description_follow_and_talk_us);
         Fill(label_battery_saver, ApplicationLanguage.Text_label_battery_saver);
-        Fill(label_notification, ApplicationLanguage.Text_label_notification);
+        Fill(label_notification, RemindersAvailable ? ApplicationLanguage.Text_label_notification : ApplicationLanguage.Text_label_notification_unavailable);
         Fill(label_rate_us, ApplicationLanguage.Text_label_rate_me);
         Fill(label_version, string.Format(CultureInfo.InvariantCulture, GameConfig.VersionLabel, Version.version));
         Fill(label_comfort, ApplicationLanguage.Text_label_comfort);
@@ -152,8 +153,24 @@ public sealed class UISettingManager : Component
         Flip(Contains.IsBatteryOn, on => { Contains.IsBatteryOn = on; World.Screen.TargetFrameRate = on ? BatteryFrameRate : NormalFrameRate; },
             image_battery_button, false);
 
-    /// <summary>Only stored: the switch is read when the reminders are set.</summary>
-    public void InteractNotification() => Flip(Contains.IsNotificationOn, on => Contains.IsNotificationOn = on, image_notification_button, false);
+    /// <summary>Only stored: the switch is read when the reminders are set. Where there are none it stays off and grey.</summary>
+    public void InteractNotification()
+    {
+        if (!RemindersAvailable) return;
+        Flip(Contains.IsNotificationOn, on => Contains.IsNotificationOn = on, image_notification_button, false);
+    }
+
+    bool RemindersAvailable => World.Reminders().IsAvailable;
+
+    /// <summary>The reminders' switch, track and knob, at half strength where the system has no reminders.</summary>
+    void GreyUnavailableReminders()
+    {
+        if (image_notification_button == null || RemindersAvailable) return;
+        var grey = new Color(0.55f, 0.55f, 0.55f, 0.6f);
+        image_notification_button.Color = grey;
+        if (image_notification_button.Transform.Parent?.SceneObject.GetComponent<Image>() is Image track) track.Color = grey;
+        if (label_notification != null) { label_notification.Wrap = true; label_notification.MaxLines = 2; }
+    }
 
     public void InteractReduceMotion() => Flip(ComfortSettings.IsReduceMotionOn, on => ComfortSettings.IsReduceMotionOn = on, image_reduce_motion_button, false);
 

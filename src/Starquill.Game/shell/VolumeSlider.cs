@@ -45,24 +45,36 @@ public sealed class VolumeSlider : Component
         var input = World.Input;
         var cam = World.MainCamera;
         if (cam == null || Track == null) return;
-        var p3 = cam.ScreenToWorld(input.Position);
-        var p = new Vector2(p3.X, p3.Y);
-        if (input.PressedThisFrame && World.UI.TopTargetAt(p) is { } top && top.SceneObject.GetComponentInParent<VolumeSlider>() == this)
-            _dragging = true;
-        if (!_dragging) return;
-        float left = Track.Transform.Position.X - Width * 0.5f;
-        float v = Quantise((p.X - left) / Width);
-        if (v != Value)
+        // Every place the pointer passed this frame in order: a click shorter than a frame sets the value too.
+        var events = input.EventsThisFrame;
+        for (int i = 0; i < events.Length; i++)
         {
-            Value = v;
-            Draw();
-            OnChanged?.Invoke(Value);
+            var e = events[i];
+            var p3 = cam.ScreenToWorld(e.Position);
+            var p = new Vector2(p3.X, p3.Y);
+            if (e.Action == PointerAction.Press && World.UI.TopTargetAt(p) is { } top && top.SceneObject.GetComponentInParent<VolumeSlider>() == this)
+                _dragging = true;
+            if (!_dragging) continue;
+            SlideTo(p.X);
+            if (e.Action == PointerAction.Release) LetGo();
         }
-        if (input.ReleasedThisFrame || !input.IsDown)
-        {
-            _dragging = false;
-            OnCommitted?.Invoke(Value);
-        }
+        if (_dragging && !input.IsDown) LetGo();
+    }
+
+    void SlideTo(float x)
+    {
+        float left = Track!.Transform.Position.X - Width * 0.5f;
+        float v = Quantise((x - left) / Width);
+        if (v == Value) return;
+        Value = v;
+        Draw();
+        OnChanged?.Invoke(Value);
+    }
+
+    void LetGo()
+    {
+        _dragging = false;
+        OnCommitted?.Invoke(Value);
     }
 
     protected override void OnDisable()

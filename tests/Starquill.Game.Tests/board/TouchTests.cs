@@ -43,6 +43,27 @@ public class TouchTests : BoardTest
         Assert.False(Board.is_enable_delete_house);
     }
 
+    [Fact]
+    public void A_tap_and_a_drag_that_arrive_within_one_frame_pay_and_merge()
+    {
+        Start();
+        Put(3, 1, 1);
+        double before = PlayerData.Coins;
+        Host.QuickTap(CellPoint(1, 1));               // press and release in one frame
+        Assert.False(Board._IsBeginDrag);
+        Host.StepSeconds(1.5);
+        Assert.True(PlayerData.Coins > before, "the tap paid");
+
+        Put(6, 0, 1);
+        Put(6, 2, 2);
+        Host.Flick(CellPoint(0, 1), CellPoint(2, 2));   // press, eight moves and the release in one frame
+        Settle();
+        Assert.Null(Node(0, 1));
+        Assert.Equal(7, Node(2, 2).GetLevel());
+        Assert.Equal(7, Saved(2, 2));
+        Assert.Equal(3, Node(1, 1).GetLevel());
+    }
+
     public static IEnumerable<object[]> Drops() => new[]
     {
         // dragged level, target level, merged?

@@ -61,14 +61,14 @@ public sealed class LocalisationTests : WorldTest
     [InlineData("Thai", DeviceLanguageId.Thai)]
     [InlineData("Klingon", DeviceLanguageId.Unknown)]
     [InlineData("", DeviceLanguageId.Unknown)]
-    public void A_language_without_a_file_falls_back_to_English(string device, DeviceLanguageId language)
+    public void A_language_without_a_file_falls_back_to_English_with_a_warning(string device, DeviceLanguageId language)
     {
-        ExpectLogError("Language is not found");
         WriteStandardFiles();
         World(device);
         Assert.Equal("shop-English", Localisation.GetString("Text_label_shop"));
         Assert.Equal(language, Localisation.currentLanguage);
-        Assert.True(Log.Contains(LogLevel.Error, "Language is not found, load English by default!"));
+        Assert.True(Log.Contains(LogLevel.Warning, $"There are no texts in {language}; English is used."));
+        Assert.Equal("flag_english", LanguageChoice.FlagSprite(Localisation.currentLanguage));
     }
 
     [Fact]

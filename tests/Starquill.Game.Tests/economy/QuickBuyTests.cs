@@ -47,6 +47,28 @@ public class QuickBuyTests : BoardTest
     }
 
     [Fact]
+    public void Clicks_shorter_than_a_frame_buy_once_each_even_two_in_one_frame()
+    {
+        Boot();
+        StopBoxTimer();
+        PlayerData.Coins = 10; PlayerData.CoinUnit = 1;
+        var gift = Hud.transform_box.Position;
+        int before = Occupants().Count();
+
+        Host.QuickTap(gift);                          // press and release inside one frame
+        Assert.Equal(before + 1, Occupants().Count());
+        Assert.Equal(1, Store.GetInt("ShopBuyTimeItem-0"));
+
+        Host.PointerDown(gift); Host.PointerUp(gift);
+        Host.PointerDown(gift); Host.PointerUp(gift);
+        Host.Step();
+        Assert.Equal(before + 3, Occupants().Count());
+        Assert.Equal(3, Store.GetInt("ShopBuyTimeItem-0"));
+        Host.Step(5);
+        Assert.Equal(before + 3, Occupants().Count());   // and nothing more comes of them later
+    }
+
+    [Fact]
     public void The_coins_counter_shows_what_is_left_after_a_purchase_within_the_same_thousand()
     {
         Boot();

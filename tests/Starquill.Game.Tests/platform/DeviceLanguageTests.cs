@@ -33,9 +33,31 @@ public class DeviceLanguageTests
     [InlineData(null, "English")]
     [InlineData("tlh_KL", "Unknown")]
     [InlineData("cy_GB.UTF-8", "Unknown")]
+    [InlineData("fr FR", "English")]
+    [InlineData("-", "English")]
+    [InlineData("*", "English")]
+    [InlineData("\t", "English")]
+    [InlineData("fr_FR\n", "English")]
     public void Locale_maps_to_device_language(string locale, string expected)
     {
         Assert.Equal(expected, DeviceLanguage.FromLocale(locale));
+    }
+
+    [Theory]
+    [InlineData("fr_FR.UTF-8", true)]
+    [InlineData("sr_RS@latin", true)]
+    [InlineData("zh-Hant-TW", true)]
+    [InlineData("C.UTF-8", true)]
+    [InlineData("fr FR", false)]
+    [InlineData("-", false)]
+    [InlineData("*", false)]
+    [InlineData("\t", false)]
+    [InlineData("f", false)]
+    [InlineData("fr_", false)]
+    [InlineData("fr_FR.UTF 8", false)]
+    public void A_locale_name_is_well_formed_only_in_the_shape_the_runtime_takes(string locale, bool expected)
+    {
+        Assert.Equal(expected, DeviceLanguage.IsWellFormed(locale));
     }
 
     [Fact]

@@ -13,6 +13,25 @@ public class SettingsTests : BoardTest
     static float KnobX(Image knob) => knob.Transform.LocalPosition.X;
 
     [Fact]
+    public void Where_the_system_has_no_reminders_their_switch_is_grey_says_so_and_stays_off()
+    {
+        Store = new MemoryPreferenceStore();
+        Store.SetInt("IsNotificationOn", 1);
+        Boot(Store, beforeBuild: w => w.SetService<IReminderService>(new NoReminders { IsAvailable = false }));
+        StopBoxTimer();
+        Press(Settings.OpenSettings);
+        var v = Settings.View;
+        Assert.Equal("Reminders: not on this system", v.label_notification.Text);
+        Assert.Equal(-0.3f, KnobX(v.image_notification_button), 3);   // shown off, whatever is stored
+        Assert.True(v.image_notification_button.Color.A < 1f);
+        Press(Settings.Notification);
+        Assert.Equal(-0.3f, KnobX(v.image_notification_button), 3);
+        Assert.Equal(1, Store.GetInt("IsNotificationOn", -1));
+        // Where reminders exist, the same row reads as a plain switch.
+        Assert.NotEqual(v.label_notification.Text, ApplicationLanguage.Text_label_notification);
+    }
+
+    [Fact]
     public void Every_switch_is_stored_at_once_takes_effect_at_once_and_survives_a_restart()
     {
         Boot();

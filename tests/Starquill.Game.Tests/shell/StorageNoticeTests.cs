@@ -65,4 +65,32 @@ public class StorageNoticeTests : BoardTest
         Host.StepSeconds(StorageNotice.StartNoticeSeconds + 1);
         Assert.False(Showing);
     }
+
+    [Fact]
+    public void A_backup_that_fails_is_told_once_and_play_goes_on_saving()
+    {
+        ExpectLogError("The save could not be backed up");
+        // The backups' folder is a file: every automatic backup fails.
+        string notAFolder = Path.Combine(_dir.FullName, "backups-file");
+        File.WriteAllText(notAFolder, "");
+        var options = new SaveBackupOptions { Folder = notAFolder, Interval = TimeSpan.FromMilliseconds(20) };
+        using var store = SqlitePreferenceStore.OpenInDirectory(_dir.FullName, options);
+        Host = NewHost(store, assets: Assets);
+        GameLauncher.Boot(Host.World);
+        Host.Step();
+        Assert.True(SpinWait.SpinUntil(() => store.Backups!.LastFailure != null, 10_000), "the backup did not fail");
+        PlayerData.Diamonds = 7;
+        PlayerData.SaveDiamonds();
+        Host.Step();
+        Assert.True(Showing);
+        Assert.StartsWith("The save could not be backed up: ", Notice._Text.Text.Replace('\n', ' '), StringComparison.Ordinal);
+        Assert.Equal(StoreCondition.Saving, store.Condition);
+        Host.StepSeconds(StorageNotice.StartNoticeSeconds + 1);
+        Assert.False(Showing);
+        PlayerData.Diamonds = 8;
+        PlayerData.SaveDiamonds();
+        Host.StepSeconds(2);
+        Assert.False(Showing);
+        Assert.Equal(8, store.GetInt(PlayerData.KeyDiamonds));
+    }
 }
