@@ -63,6 +63,14 @@ public sealed class Shortcuts
         return false;
     }
 
+    /// <summary>Presses the shortcut that does this (by its language key), whatever key it is on now.</summary>
+    public bool PressAction(string textKey)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+            if (_entries[i].TextKey == textKey) return Press(_entries[i].Key);
+        return false;
+    }
+
     /// <summary>The list of shortcuts in the interface language, one "key — action" a line (built once per language).</summary>
     public string ListText
     {
