@@ -206,7 +206,16 @@ public sealed class FocusNavigator : Component
     {
         var t = Focus;
         if (Carrying) { Drop(t); return; }
-        if (!IsValid(t)) { Focus = FirstTarget(); return; }
+        if (!IsValid(t)) t = Focus = FirstTarget();
+        if (t.IsNone)
+        {
+            // Nothing to focus (a lesson's message over everything): a tap in the middle of the screen.
+            var cam = World.MainCamera;
+            var middle = cam != null ? new Vector3(cam.Transform.Position.X, cam.Transform.Position.Y, 0f) : Vector3.Zero;
+            Inject(PointerAction.Press, middle);
+            Inject(PointerAction.Release, middle);
+            return;
+        }
         var p = PointOf(t);
         var board = _Board;
         if (!tapOnly && t.IsCell && board != null && board._IsTouchReady && board._IsReady
@@ -245,6 +254,8 @@ public sealed class FocusNavigator : Component
     void EndCarry()
     {
         Carrying = false;
+        // A lesson's hand that still points (its next step is the same move) takes the focus back.
+        _handSeen = new Vector3(float.NaN);
         BackKey.Release(this);
     }
 

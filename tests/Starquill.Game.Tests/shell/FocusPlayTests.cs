@@ -257,4 +257,66 @@ public class FocusPlayTests : BoardTest
         Host.Step(2);
         Assert.False(SettingsSceneBuilder.Last.Settings.IsEnable);
     }
+
+    /// <summary>
+    /// The first-play lesson followed without a pointer: where the hand points, the focus is; a still
+    /// hand is pressed there, a moving one is carried along with the arrows, a message is tapped away
+    /// and a dialog nobody points into is closed with back.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_whole_lesson_is_finished_without_a_pointer(bool pad)
+    {
+        BootWith(pad, tutorialDone: false, holdWaves: false);
+        var tutor = TutorialSceneBuilder.Last.Manager;
+        bool Done() => PlayerData.IsTutorialCompleted(TutorialEnums.TutorialId.HowToPlayGame);
+        double end = Host.World.Time.UnscaledTime + 240;
+        var steps = new HashSet<int>();
+        while (!Done())
+        {
+            Assert.True(Host.World.Time.UnscaledTime < end, "the lesson could not be followed to the end");
+            steps.Add(tutor._PlayStep);
+            bool hand = tutor._HandCanvasGO.ActiveSelf && tutor._TransformHand.SceneObject.ActiveSelf;
+            if (hand)
+            {
+                Host.Step(2);
+                // A hand that went while the last move settled (a dialog came) points at nothing.
+                if (!(tutor._HandCanvasGO.ActiveSelf && tutor._TransformHand.SceneObject.ActiveSelf)) continue;
+                if (!Nav.Shown) Do(FocusCommand.Down);
+                if (tutor.HandMoveFrom is Vector3 from && tutor.HandMoveTo is Vector3 to)
+                {
+                    if (Board.GetNodeInGrid(Nav.Focus.X, Nav.Focus.Y) == null) { Host.Step(6); continue; }
+                    Assert.True(Vector3.Distance(FocusPoint, from) < 0.7f, $"the focus is not where the hand starts: {FocusPoint} / {from}");
+                    // As a player would, wait for the last merge to settle and the hand to show the next one.
+                    if (!Host.StepUntil(() => Board._IsReady && Board.GetNodeInGrid(Nav.Focus.X, Nav.Focus.Y) != null, 30)) continue;
+                    Do(FocusCommand.Activate);
+                    Assert.True(Nav.Carrying);
+                    WalkTo(_ => Vector3.Distance(FocusPoint, to) < 0.7f, to);
+                    Do(FocusCommand.Activate);
+                }
+                else
+                {
+                    Assert.True(Vector3.Distance(FocusPoint, tutor._TransformHand.Position) < 0.9f, $"the focus is not where the hand points: {FocusPoint} / {tutor._TransformHand.Position}");
+                    // An item under a still hand is tapped, as the pointer would.
+                    Do(Nav.Focus.IsCell ? FocusCommand.Tap : FocusCommand.Activate);
+                }
+                Host.StepSeconds(0.3);
+            }
+            else if (tutor._TransformBoardMessage.SceneObject.ActiveSelf && tutor._TextMessageDisplay.Text.Length > 0)
+            {
+                Host.StepSeconds(0.6);
+                Do(FocusCommand.Tap);
+            }
+            else if (ApplicationManager.Instance.IsDialogEnable)
+            {
+                Do(FocusCommand.Back);
+                Host.Step(3);
+            }
+            else Host.Step(6);
+        }
+        Assert.Equal(Enumerable.Range(2, 11), steps.Where(x => x > 0).OrderBy(x => x));
+        Assert.True(PlayerData.LastLevelUnlocked >= 2);
+        Assert.True(PlayerData.TotalTimeSpeedUp > 0);
+    }
 }
