@@ -83,7 +83,9 @@ public sealed class FocusNavigator : Component
         KeepCarryHonest();
         FollowHand();
 
+        // A key being chosen on the keys page is not a move of the focus.
         var keys = input.KeysPressedThisFrame;
+        if (World.Service<Shortcuts>().Capturing) keys = Array.Empty<string>();
         for (int i = 0; i < keys.Count; i++)
         {
             var c = FromKey(keys[i]);
