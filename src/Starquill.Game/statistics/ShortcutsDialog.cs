@@ -15,7 +15,7 @@ namespace Starquill.Game.Statistics;
 public sealed class ShortcutsDialog : DialogBase<ShortcutsDialog>
 {
     public const int MaxRows = 16;
-    /// <summary>The lines of the focus's keys and the gamepad's buttons, two to a line.</summary>
+    /// <summary>The lines of the focus's keys and the gamepad's buttons.</summary>
     public static readonly string[] PadKeys =
     {
         "Text_label_pad_move", "Text_label_pad_press", "Text_label_pad_tap", "Text_label_pad_back",
@@ -52,7 +52,7 @@ public sealed class ShortcutsDialog : DialogBase<ShortcutsDialog>
             var sb = new System.Text.StringBuilder();
             for (int i = 0; i < PadKeys.Length; i++)
             {
-                if (i > 0) sb.Append(i % 2 == 0 ? "\n" : "   ·   ");
+                if (i > 0) sb.Append('\n');
                 sb.Append(Localisation.GetString(PadKeys[i]));
             }
             _TextPad.Text = sb.ToString();
