@@ -17,6 +17,7 @@ sealed class KeyboardKeys
     static readonly string[] Names = Watched.Select(NameOf).ToArray();
     readonly bool[] _down = new bool[Watched.Length];
     readonly bool[] _latched = new bool[Watched.Length];
+    bool _latchedShiftTab;
 
     static Keys[] BuildWatched()
     {
@@ -38,10 +39,14 @@ sealed class KeyboardKeys
         : k.ToString();
 
     /// <summary>The window reported a key going down; a repeat of a key already held adds nothing.</summary>
-    public void Latch(Keys key)
+    public void Latch(Keys key, bool shift = false)
     {
         int i = Array.IndexOf(Watched, key);
-        if (i >= 0 && !_down[i]) _latched[i] = true;
+        if (i >= 0 && !_down[i])
+        {
+            _latched[i] = true;
+            if (key == Keys.Tab) _latchedShiftTab = shift;
+        }
     }
 
     /// <summary>Calls <paramref name="pressed"/> with the name of each key that went down since the last poll.</summary>
@@ -56,9 +61,10 @@ sealed class KeyboardKeys
             bool down = state.IsKeyDown(Watched[i]);
             bool wentDown = (down && !_down[i]) || _latched[i];
             if (wentDown && (!modified || Watched[i] == Keys.Escape))
-                pressed(Watched[i] == Keys.Tab && shift ? ShiftTabName : Names[i]);
+                pressed(Watched[i] == Keys.Tab && (shift || (_latched[i] && _latchedShiftTab)) ? ShiftTabName : Names[i]);
             _down[i] = down;
             _latched[i] = false;
         }
+        _latchedShiftTab = false;
     }
 }

@@ -43,6 +43,11 @@ public class KeyboardKeysTests
         Assert.Equal(new[] { Starquill.Game.Shell.FocusNavigator.KeyTab }, Poll(keys, Keys.Tab));
         Poll(keys);
         Assert.Equal(new[] { Starquill.Game.Shell.FocusNavigator.KeyShiftTab }, Poll(keys, Keys.LeftShift, Keys.Tab));
+        Poll(keys);
+        keys.Latch(Keys.Tab, shift: true);                    // Shift+Tab pressed and let go between two frames
+        Assert.Equal(new[] { Starquill.Game.Shell.FocusNavigator.KeyShiftTab }, Poll(keys));
+        keys.Latch(Keys.Tab);
+        Assert.Equal(new[] { Starquill.Game.Shell.FocusNavigator.KeyTab }, Poll(keys));
         Assert.Equal(new[] { Starquill.Game.Shell.FocusNavigator.KeyLeft, Starquill.Game.Shell.FocusNavigator.KeyRight, Starquill.Game.Shell.FocusNavigator.KeyDown },
             Poll(keys, Keys.Left, Keys.Right, Keys.Down).OrderBy(k => k == "Left" ? 0 : k == "Right" ? 1 : 2).ToList());
     }

@@ -35,8 +35,8 @@ public sealed class FocusNavigator : Component
         public static readonly Target None = new(-1, -1, null, false);
     }
 
-    /// <summary>Above the dialogs and the lesson's message, below its hand.</summary>
-    public const int Layer = DrawOrder.Hints + 40;
+    /// <summary>Above everything, the bonus break included (its close button takes the focus too).</summary>
+    public const int Layer = DrawOrder.BonusBreak + 90;
     static readonly Color FrameColor = new(1f, 0.84f, 0.2f, 1f);
 
     /// <summary>Puts the focus and its frame on the game scene.</summary>
@@ -55,7 +55,7 @@ public sealed class FocusNavigator : Component
 
     /// <summary>Set by the scene builder.</summary>
     public GameManager? _Board;
-    /// <summary>The frame's four edges, drawn above the dialogs and below the lesson's hand.</summary>
+    /// <summary>The frame's four edges, drawn above everything.</summary>
     public Image?[] _Edges = new Image?[4];
     public SceneObject? _Frame;
 
@@ -190,6 +190,12 @@ public sealed class FocusNavigator : Component
         }
         // Tab finds its own first button.
         Reveal(pick: c != FocusCommand.Next && c != FocusCommand.Previous);
+        // What had the focus went away (its dialog closed): the next press finds a new place first.
+        if (wasShown && !Carrying && c is not (FocusCommand.Next or FocusCommand.Previous) && !IsValid(Focus))
+        {
+            Focus = FirstTarget();
+            if (c is not (FocusCommand.Activate or FocusCommand.Tap)) return;
+        }
         switch (c)
         {
             case FocusCommand.Up: case FocusCommand.Down: case FocusCommand.Left: case FocusCommand.Right:
@@ -220,8 +226,9 @@ public sealed class FocusNavigator : Component
         }
         var p = PointOf(t);
         var board = _Board;
-        if (!tapOnly && t.IsCell && board != null && board._IsTouchReady && board._IsReady
-            && board.GetNodeInGrid(t.X, t.Y) is { } node && node is not BoxBehaviour && !node.IsBusy())
+        // An item is picked up as a press on it would: whether the board takes the press (it may be
+        // busy with a move) is the board's to say, and a carry it did not take ends by itself.
+        if (!tapOnly && t.IsCell && board != null && board.GetNodeInGrid(t.X, t.Y) is { } node && node is not BoxBehaviour)
         {
             Inject(PointerAction.Press, p);
             Carrying = true;
