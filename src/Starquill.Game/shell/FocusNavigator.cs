@@ -81,6 +81,7 @@ public sealed class FocusNavigator : Component
         if (input.EventsThisFrame.Length > _injected || input.WheelDelta != 0) Shown = false;
         _injected = 0;
         KeepCarryHonest();
+        FollowDialog();
         FollowHand();
 
         // A key being chosen on the keys page is not a move of the focus.
@@ -424,6 +425,18 @@ public sealed class FocusNavigator : Component
         Focus = new Target(-1, -1, _order[i], false);
     }
 
+    /// <summary>A dialog opened or closed while the frame shows: the focus goes to its first button, or back to the board.</summary>
+    void FollowDialog()
+    {
+        var dialog = ApplicationManager.Instance?._IDialog;
+        if (ReferenceEquals(dialog, _dialogSeen)) return;
+        _dialogSeen = dialog;
+        if (Shown && !Carrying) Focus = FirstTarget();
+        // A lesson's hand pointing into the dialog wins over its first button.
+        _handSeen = new Vector3(float.NaN);
+    }
+    [NotCopied] IDialog? _dialogSeen;
+
     /// <summary>The lesson's hand shown or moved: the focus goes to what it points at.</summary>
     void FollowHand()
     {
@@ -445,7 +458,10 @@ public sealed class FocusNavigator : Component
     {
         var frame = _Frame;
         if (frame == null) return;
-        bool show = Shown && !Focus.IsNone && (Focus.Button == null || Focus.Button.IsActiveAndEnabled);
+        // Only what could take the press now is framed: not a cell under a dialog, not a covered button.
+        var f = Focus;
+        bool show = Shown && !f.IsNone
+            && (f.Button != null ? World.UI.CouldClick(f.Button) : Carrying || ApplicationManager.Instance?._IDialog == null);
         if (frame.ActiveSelf != show) frame.SetActive(show);
         if (!show) return;
         var (centre, size) = BoundsOf(Focus);

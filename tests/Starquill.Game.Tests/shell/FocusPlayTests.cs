@@ -222,6 +222,18 @@ public class FocusPlayTests : BoardTest
         Assert.Equal(order[^1], Nav.Focus.Button);
         // No board cell takes the focus while a dialog is open.
         for (int i = 0; i < 6; i++) { Do(FocusCommand.Down); Assert.NotNull(Nav.Focus.Button); }
+
+        // Back on the board, a dialog opened by its key brings the focus to its first button at once.
+        Do(FocusCommand.Back);
+        Host.Step(2);
+        Assert.False(boosts.SpeedUp.IsEnable);
+        Do(FocusCommand.Left);
+        Assert.True(Nav.Focus.IsCell);
+        Host.PressKey("1");
+        Host.Step();
+        Assert.True(boosts.SpeedUp.IsEnable);
+        Assert.Equal(order[0], Nav.Focus.Button);
+        Assert.True(Nav._Frame.ActiveSelf);
     }
 
     [Fact]
