@@ -331,4 +331,25 @@ public class FocusPlayTests : BoardTest
         Assert.True(PlayerData.LastLevelUnlocked >= 2);
         Assert.True(PlayerData.TotalTimeSpeedUp > 0);
     }
+
+    [Fact]
+    public void The_stick_moves_the_focus_once_per_push_and_again_while_held_past_the_repeat_delay()
+    {
+        BootWith(pad: true);
+        StopBoxTimer();
+        WalkToCell(0, 0);
+        void Stick(float x) { Host.SetGamepad(new GamepadState(true, GamepadButtons.None, new Vector2(x, 0f))); Host.Step(); }
+
+        Stick(0.3f);                                          // inside the dead zone: nothing
+        Assert.Equal((0, 0), (Nav.Focus.X, Nav.Focus.Y));
+        Stick(0.9f);
+        Assert.Equal((1, 0), (Nav.Focus.X, Nav.Focus.Y));
+        Host.StepSeconds(FocusNavigator.RepeatDelay * 0.5);
+        Assert.Equal((1, 0), (Nav.Focus.X, Nav.Focus.Y));    // held, not yet repeating
+        Host.StepSeconds(FocusNavigator.RepeatDelay * 0.5 + FocusNavigator.RepeatInterval * 0.5);
+        Assert.Equal((2, 0), (Nav.Focus.X, Nav.Focus.Y));
+        Stick(0f);
+        Stick(0.9f);                                          // let go and pushed again: one more
+        Assert.Equal((3, 0), (Nav.Focus.X, Nav.Focus.Y));
+    }
 }
