@@ -81,6 +81,7 @@ public sealed class FocusNavigator : Component
         if (input.EventsThisFrame.Length > _injected || input.WheelDelta != 0) Shown = false;
         _injected = 0;
         KeepCarryHonest();
+        KeepPendingPick();
         FollowDialog();
         FollowHand();
 
@@ -227,19 +228,46 @@ public sealed class FocusNavigator : Component
         }
         var p = PointOf(t);
         var board = _Board;
-        // An item is picked up as a press on it would: whether the board takes the press (it may be
-        // busy with a move) is the board's to say, and a carry it did not take ends by itself.
+        // An item is picked up as a press on it would. A board busy for a moment (a box landing, a
+        // merge settling) ignores presses: a key is one instant, so the pick-up waits a little for it.
         if (!tapOnly && t.IsCell && board != null && board.GetNodeInGrid(t.X, t.Y) is { } node && node is not BoxBehaviour)
         {
-            Inject(PointerAction.Press, p);
-            Carrying = true;
-            CarriedFrom = (t.X, t.Y);
-            _sinceCarry = 0;
-            BackKey.Take(this);
+            if (board._IsReady && board._IsTouchReady) PickUp(t);
+            else { _pendingPick = t; _pendingFor = PickUpWait; }
             return;
         }
         Inject(PointerAction.Press, p);
         Inject(PointerAction.Release, p);
+    }
+
+    /// <summary>How long (seconds) a pick-up waits for a busy board before it is given up.</summary>
+    public const float PickUpWait = 0.6f;
+    [NotCopied] Target _pendingPick = Target.None;
+    [NotCopied] float _pendingFor;
+
+    void PickUp(Target t)
+    {
+        Inject(PointerAction.Press, PointOf(t));
+        Carrying = true;
+        CarriedFrom = (t.X, t.Y);
+        _sinceCarry = 0;
+        BackKey.Take(this);
+    }
+
+    /// <summary>A pick-up waiting for the board: made once the board takes presses, while the focus stays on it.</summary>
+    void KeepPendingPick()
+    {
+        if (_pendingPick.IsNone) return;
+        var board = _Board;
+        if (Carrying || board == null || Focus != _pendingPick || (_pendingFor -= World.Time.UnscaledDeltaTime) < 0f
+            || board.GetNodeInGrid(_pendingPick.X, _pendingPick.Y) is not { } node || node is BoxBehaviour)
+        {
+            _pendingPick = Target.None;
+            return;
+        }
+        if (!board._IsReady || !board._IsTouchReady) return;
+        PickUp(_pendingPick);
+        _pendingPick = Target.None;
     }
 
     void Drop(Target t)

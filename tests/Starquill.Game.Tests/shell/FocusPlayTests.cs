@@ -118,6 +118,24 @@ public class FocusPlayTests : BoardTest
         Assert.Equal(2, Node(2, 0).GetLevel());
         if (UnlockManager.Instance?.IsEnable == true) CloseUnlockDialog();
 
+        // A pick-up pressed while the board is busy for a moment waits for it, not longer than its wait.
+        WalkToCell(0, 1);
+        Board._IsReady = false;
+        Do(FocusCommand.Activate);
+        Assert.False(Nav.Carrying);
+        Board._IsReady = true;
+        Host.Step(2);
+        Assert.True(Nav.Carrying);
+        Do(FocusCommand.Back);
+        Settle();
+        Board._IsReady = false;
+        Do(FocusCommand.Activate);
+        Host.StepSeconds(FocusNavigator.PickUpWait + 0.1);
+        Board._IsReady = true;
+        Host.Step(2);
+        Assert.False(Nav.Carrying);
+        Assert.False(Host.World.Input.IsDown);
+
         // Put back: pick up (0,1), carry it away, back key: it is home again.
         WalkToCell(0, 1);
         Do(FocusCommand.Activate);
