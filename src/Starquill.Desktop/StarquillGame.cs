@@ -317,7 +317,12 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     {
         PlaceWindow();
         // A key pressed and let go between two frames is seen by the window's events, not by the frame's poll.
-        Window.KeyDown += (_, e) => _keys.Latch(e.Key);
+        Window.KeyDown += (_, e) =>
+        {
+            // Shift is read as the key goes down: a Shift+Tab let go before the frame still steps back.
+            var now = Keyboard.GetState();
+            _keys.Latch(e.Key, shift: now.IsKeyDown(Keys.LeftShift) || now.IsKeyDown(Keys.RightShift));
+        };
         // So are the pointer's presses, moves and releases (see SdlPointerEvents); the auto player's own
         // pointer plays alone.
         if (_options.AutoPlay == null) _pointerEvents = SdlPointerEvents.Attach(_pointer);

@@ -33,4 +33,22 @@ public class KeyboardKeysTests
         Assert.Empty(Poll(keys, Keys.LeftControl, Keys.S));
         Assert.Equal(new[] { "1" }, Poll(keys, Keys.NumPad1));
     }
+
+    [Fact]
+    public void The_focus_keys_reach_the_world_by_the_names_the_focus_reads_and_shift_turns_tab_back()
+    {
+        var keys = new KeyboardKeys();
+        Assert.Equal(new[] { Starquill.Game.Shell.FocusNavigator.KeyUp }, Poll(keys, Keys.Up));
+        Assert.Equal(new[] { Starquill.Game.Shell.FocusNavigator.KeyEnter, Starquill.Game.Shell.FocusNavigator.KeySpace }, Poll(keys, Keys.Enter, Keys.Space));
+        Assert.Equal(new[] { Starquill.Game.Shell.FocusNavigator.KeyTab }, Poll(keys, Keys.Tab));
+        Poll(keys);
+        Assert.Equal(new[] { Starquill.Game.Shell.FocusNavigator.KeyShiftTab }, Poll(keys, Keys.LeftShift, Keys.Tab));
+        Poll(keys);
+        keys.Latch(Keys.Tab, shift: true);                    // Shift+Tab pressed and let go between two frames
+        Assert.Equal(new[] { Starquill.Game.Shell.FocusNavigator.KeyShiftTab }, Poll(keys));
+        keys.Latch(Keys.Tab);
+        Assert.Equal(new[] { Starquill.Game.Shell.FocusNavigator.KeyTab }, Poll(keys));
+        Assert.Equal(new[] { Starquill.Game.Shell.FocusNavigator.KeyLeft, Starquill.Game.Shell.FocusNavigator.KeyRight, Starquill.Game.Shell.FocusNavigator.KeyDown },
+            Poll(keys, Keys.Left, Keys.Right, Keys.Down).OrderBy(k => k == "Left" ? 0 : k == "Right" ? 1 : 2).ToList());
+    }
 }

@@ -194,6 +194,20 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
     public static string Text_label_key_coca => Get();
     public static string Text_label_key_more_cash => Get();
     public static string Text_label_key_time_jumps => Get();
+    public static string Text_notice_gamepad_connected => Get();
+    public static string Text_notice_gamepad_disconnected => Get();
+    public static string Text_label_pad_move => Get();
+    public static string Text_label_pad_press => Get();
+    public static string Text_label_pad_tap => Get();
+    public static string Text_label_pad_back => Get();
+    public static string Text_label_pad_tab => Get();
+    public static string Text_label_pad_start => Get();
+    public static string Text_label_pad_pages => Get();
+    public static string Text_label_key_change_hint => Get();
+    public static string Text_label_key_press_new => Get();
+    public static string Text_notice_key_taken => Get();
+    public static string Text_notice_key_not_shortcut => Get();
+    public static string Text_label_key_defaults => Get();
 
     public static string[] Text_label_item_name => Texts?.ItemNames ?? LanguageTexts.NoItemNames;
     public static string[] Text_title_notification => Texts?.TitleNotifications ?? Array.Empty<string>();

@@ -54,8 +54,37 @@ public abstract class DialogBase<T> : Singleton<T>, IDialog where T : DialogBase
     /// <summary>The back key while the dialog is open: closed, as by the close button but silently.</summary>
     protected virtual void OnBack() => DisableHud();
 
+    [NotCopied] readonly List<Button> _found = new();
+    static readonly Comparison<Button> ReadingOrder = DialogFocus.CompareReadingOrder;
+
+    public void FocusOrder(List<Button> into)
+    {
+        into.Clear();
+        var hud = _TransformHud;
+        if (!IsEnable || hud == null || World == null) return;
+        _found.Clear();
+        hud.GetComponentsInChildren(_found);
+        for (int i = 0; i < _found.Count; i++)
+            if (World.UI.CouldClick(_found[i])) into.Add(_found[i]);
+        _found.Clear();
+        into.Sort(ReadingOrder);
+    }
+
     protected override void Update()
     {
         if (IsEnable && BackKey.IsPressed(this)) OnBack();
+    }
+}
+
+/// <summary>The order the keyboard's Tab goes through buttons.</summary>
+public static class DialogFocus
+{
+    /// <summary>Top row first (rows a tenth of a unit apart are one row), then left to right.</summary>
+    public static int CompareReadingOrder(Button a, Button b)
+    {
+        var p = a.Transform.Position;
+        var q = b.Transform.Position;
+        if (MathF.Abs(p.Y - q.Y) > 0.1f) return q.Y.CompareTo(p.Y);
+        return p.X.CompareTo(q.X);
     }
 }

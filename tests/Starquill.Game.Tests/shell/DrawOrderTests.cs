@@ -43,6 +43,7 @@ public class DrawOrderTests
     [InlineData(typeof(ShellSceneBuilder), "LayerExit", DrawOrder.Dialogs)]
     [InlineData(typeof(TutorialSceneBuilder), "LayerMessage", DrawOrder.Hints)]
     [InlineData(typeof(TutorialSceneBuilder), "LayerHand", DrawOrder.Hints)]
+    [InlineData(typeof(FocusNavigator), "Layer", DrawOrder.BonusBreak)]
     [InlineData(typeof(ShellSceneBuilder), "LayerBonusBreak", DrawOrder.BonusBreak)]
     public void A_layer_lies_in_its_band(Type owner, string name, int band)
     {

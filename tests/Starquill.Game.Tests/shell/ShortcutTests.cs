@@ -103,4 +103,74 @@ public class ShortcutTests : BoardTest
         Host.Wheel(new Vector3(0f, 2.7f, 0f), 1f);
         Assert.Equal(2, spend.Items.level);
     }
+
+    [Fact]
+    public void A_shortcut_moves_to_a_key_the_player_picks_is_kept_refuses_a_clash_and_goes_back_to_its_default()
+    {
+        Boot();
+        StopBoxTimer();
+        var spend = SpendingSceneBuilder.Last;
+        var page = StatisticsSceneBuilder.Last.Shortcuts;
+        var table = Host.World.Service<Shortcuts>();
+        string message() => ShellSceneBuilder.Last.View._MessageText.Text;
+        int shopRow = table.Entries.ToList().FindIndex(e => e.TextKey == "Text_label_key_shop");
+        Host.PressKey("K");
+        Assert.True(page.IsEnable);
+
+        // The shop onto Q: kept in the save, the page shows it, Q opens the shop and S no longer does.
+        Press(page._RowButtons[shopRow]);
+        Assert.Equal(shopRow, page.Changing);
+        Assert.Equal(ApplicationLanguage.Text_label_key_press_new, page._Keys[shopRow].Text);
+        Host.PressKey("q");
+        Assert.Equal(-1, page.Changing);
+        Assert.Equal("Q", page._Keys[shopRow].Text);
+        Assert.Equal("Q", Store.GetString(Shortcuts.SavedKeyPrefix + "Text_label_key_shop"));
+
+        // A key another shortcut is on, or one that is no shortcut key, is refused with a message.
+        foreach (var (key, says) in new[] { ("B", ApplicationLanguage.Text_notice_key_taken + " " + Localisation.GetString("Text_label_key_buy_box")), ("Up", ApplicationLanguage.Text_notice_key_not_shortcut) })
+        {
+            Press(page._RowButtons[shopRow]);
+            Host.PressKey(key);
+            Assert.Equal(says, message());
+            Assert.Equal("Q", table.Entries[shopRow].Key);
+        }
+        // The back key while a row waits stops the wait and leaves the page open.
+        Press(page._RowButtons[shopRow]);
+        Host.PressBack(); Host.Step(2);
+        Assert.True(page.IsEnable);
+        Assert.Equal(-1, page.Changing);
+        Assert.False(table.Capturing);
+        Host.PressBack(); Host.Step(2);
+        Assert.False(page.IsEnable);
+
+        Host.PressKey("S");
+        Assert.False(spend.Shop.IsEnable);
+        Host.PressKey("Q");
+        Assert.True(spend.Shop.IsEnable);
+        Host.PressBack(); Host.Step(2);
+
+        // Kept for the next start; the defaults put S back and forget the choice.
+        Quit();
+        Boot(Store);
+        table = Host.World.Service<Shortcuts>();
+        Assert.Equal("Q", table.Entries[shopRow].Key);
+        Host.PressKey("K");
+        Press(StatisticsSceneBuilder.Last.Shortcuts._Defaults);
+        Assert.Equal("S", table.Entries[shopRow].Key);
+        Assert.False(Store.HasKey(Shortcuts.SavedKeyPrefix + "Text_label_key_shop"));
+    }
+
+    [Fact]
+    public void A_saved_key_that_clashes_or_is_no_shortcut_key_leaves_the_default()
+    {
+        Boot(beforeBuild: _ =>
+        {
+            Store.SetString(Shortcuts.SavedKeyPrefix + "Text_label_key_shop", "B");       // the gift button's key
+            Store.SetString(Shortcuts.SavedKeyPrefix + "Text_label_key_upgrades", "Enter");
+        });
+        var table = Host.World.Service<Shortcuts>();
+        Assert.Equal("S", table.Entries.Single(e => e.TextKey == "Text_label_key_shop").Key);
+        Assert.Equal("U", table.Entries.Single(e => e.TextKey == "Text_label_key_upgrades").Key);
+        Assert.Equal("B", table.Entries.Single(e => e.TextKey == "Text_label_key_buy_box").Key);
+    }
 }
