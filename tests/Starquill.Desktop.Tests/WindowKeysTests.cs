@@ -16,15 +16,17 @@ public sealed class WindowKeysTests : IDisposable
     [DllImport("libc", SetLastError = true)]
     static extern int kill(int pid, int sig);
 
-    sealed class Run : IDisposable
+    /// <summary>The game in its own process on a data folder, its output gathered.</summary>
+    internal sealed class Run : IDisposable
     {
         public readonly Process P;
         readonly System.Text.StringBuilder _out = new();
-        public Run(string data)
+        public Run(string data, IReadOnlyDictionary<string, string> environment = null)
         {
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = AppContext.BaseDirectory };
             foreach (var a in new[] { DesktopProgram.DllPath, "--data-dir", data, "--seed", "1" }) psi.ArgumentList.Add(a);
             psi.Environment["ALSOFT_DRIVERS"] = "null";
+            if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
             P = Process.Start(psi)!;
             P.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_out) _out.AppendLine(e.Data); };
             P.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_out) _out.AppendLine(e.Data); };
@@ -51,7 +53,7 @@ public sealed class WindowKeysTests : IDisposable
         public void Dispose() { if (!P.HasExited) P.Kill(entireProcessTree: true); P.Dispose(); }
     }
 
-    static string Xdo(params string[] args)
+    internal static string Xdo(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -62,7 +64,7 @@ public sealed class WindowKeysTests : IDisposable
         return text.Trim();
     }
 
-    static void Key(string window, string key)
+    internal static void Key(string window, string key)
     {
         Xdo("windowfocus", "--sync", window);
         Xdo("keydown", key);
