@@ -71,9 +71,8 @@ public sealed class ApplicationLanguageTests : WorldTest
         // may set themselves up once; what is measured is every read after that.
         ReadTexts();
         ReadTexts();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int length = ReadTexts();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int length = 0;
+        Assert.Equal(0, Allocations.Of(() => length = ReadTexts()));
         Assert.True(length > 0);
 
         // A new world starts with no texts and no language loaded; the first world keeps its own.

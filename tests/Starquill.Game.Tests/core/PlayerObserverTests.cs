@@ -32,9 +32,11 @@ public class PlayerObserverTests : WorldTest
         Assert.Equal(new[] { ("a", PlayerValue.Level), ("b", PlayerValue.Level), ("b", PlayerValue.Exp) }, seen);
 
         seen.Clear();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 4; i++) PlayerData.Changed(PlayerValue.Diamonds);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(() =>
+        {
+            seen.Clear();
+            for (int i = 0; i < 4; i++) PlayerData.Changed(PlayerValue.Diamonds);
+        }));
 
         // Another world has observers of its own.
         NewHost();
