@@ -33,16 +33,20 @@ public sealed class LabelMeasure
         return fs;
     }
 
-    /// <summary>The width of a line of this label at its own font size, in world units (ignoring the object's scale).</summary>
-    public Func<string, float> For(TextLabel label)
+    /// <summary>
+    /// The width of a line of this label at its own font size times <paramref name="textScale"/> (the
+    /// player's text size), in world units (ignoring the object's scale).
+    /// </summary>
+    public Func<string, float> For(TextLabel label, float textScale = 1f)
     {
         var system = label.Bold ? _bold : _regular;
         float ratio = system.GetFont(64).LineHeight / 64f;
         if (!(ratio > 0.5f && ratio < 3f)) ratio = 1f;
-        float px = label.FontSize * _ppu / ratio;
+        float size = label.FontSize * textScale;
+        float px = size * _ppu / ratio;
         int q = SceneDrawer.QuantizeFontPixels(px);
         var font = system.GetFont(q);
-        float unit = label.FontSize / (ratio * q);
+        float unit = size / (ratio * q);
         return line => font.MeasureString(line).X * unit;
     }
 }

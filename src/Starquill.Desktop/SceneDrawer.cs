@@ -78,8 +78,12 @@ public sealed class SceneDrawer : IDisposable
     }
 
     /// <summary>Draws one frame into the back buffer: bars, the camera's background, then the scene.</summary>
+    /// <summary>The world's text size of the frame being drawn (see <see cref="Screen.TextScale"/>).</summary>
+    float _textScale = 1f;
+
     public void Draw(World world, Letterbox box)
     {
+        _textScale = world.Screen.TextScale;
         _atlases.BeginFrame();
         WarmStep();
         Record(world, box);
@@ -708,7 +712,8 @@ public sealed class SceneDrawer : IDisposable
     /// <summary>The label's lines wrapped or shrunk into its width; <paramref name="unit"/> turns font pixels into world units.</summary>
     string[] FitOf(TextLabel label, DynamicSpriteFont font, float unit, out float scale)
     {
-        if (!_fits.TryGetValue((label, font), out var c) || !ReferenceEquals(c.Text, label.Text) || c.Size != label.FontSize || c.Width != label.MaxWidth
+        float size = label.FontSize * _textScale;
+        if (!_fits.TryGetValue((label, font), out var c) || !ReferenceEquals(c.Text, label.Text) || c.Size != size || c.Width != label.MaxWidth
             || c.Wrap != label.Wrap || c.Lines != label.MaxLines || MathF.Abs(c.Unit - unit) > unit * 1e-3f)
         {
             if (_fits.Count > 4096) _fits.Clear();
@@ -717,33 +722,33 @@ public sealed class SceneDrawer : IDisposable
             var text = label.Text;
             TextFit.Result fit;
             var own = c.OneLine;
-            if (IsOneLine(text) && label.FontSize > 0f && font.MeasureString(text).X * unit <= label.MaxWidth)
+            if (IsOneLine(text) && size > 0f && font.MeasureString(text).X * unit <= label.MaxWidth)
             {
                 // One line that fits at its own size, as the layout would find: a counter that changes
                 // every few frames reuses its entry's line array instead of splitting a new one.
                 // (Its own array: a laid-out one may be shared with other labels.)
                 var one = own ??= new string[1];
                 one[0] = text;
-                fit = new TextFit.Result(one, label.FontSize, true);
+                fit = new TextFit.Result(one, size, true);
             }
             else
             {
                 // Laid out once per text and size: a lost round's tip is one of a few texts, shown at
                 // the sizes of its pop-in each time.
-                var key = (text, font, label.FontSize, label.MaxWidth, label.Wrap, label.MaxLines, TextFit.MinimumOf(label));
+                var key = (text, font, size, label.MaxWidth, label.Wrap, label.MaxLines, TextFit.MinimumOf(label));
                 if (!_layouts.TryGetValue(key, out fit))
                 {
                     if (_layouts.Count > 4096) _layouts.Clear();
                     _measureFont = font;
                     _measureUnit = unit;
-                    fit = TextFit.Layout(label, _measure ??= line => _measureFont!.MeasureString(line).X * _measureUnit);
+                    fit = TextFit.Layout(text, size, label.MaxWidth, label.Wrap, label.MaxLines, TextFit.MinimumOf(label), _measure ??= line => _measureFont!.MeasureString(line).X * _measureUnit);
                     _layouts[key] = fit;
                 }
             }
-            c = (label.Text, label.FontSize, label.MaxWidth, label.Wrap, label.MaxLines, unit, fit, own);
+            c = (label.Text, size, label.MaxWidth, label.Wrap, label.MaxLines, unit, fit, own);
             _fits[(label, font)] = c;
         }
-        scale = c.Fit.FontSize / label.FontSize;
+        scale = c.Fit.FontSize / size;
         return c.Fit.Lines;
     }
 
@@ -785,9 +790,9 @@ public sealed class SceneDrawer : IDisposable
         if (sx < 1e-6f || sy < 1e-6f) return;
         // FontSize is the height of a line; the font library sizes fonts by em, a little less.
         var system = label.Bold ? _bold : _regular;
-        float px = label.FontSize * _ppu * sy / LineRatio(system);
+        float px = label.FontSize * _textScale * _ppu * sy / LineRatio(system);
         if (px < 1f) return;
-        if (sy < 0.999f) WarmAhead(system, label.FontSize * _ppu / LineRatio(system));
+        if (sy < 0.999f) WarmAhead(system, label.FontSize * _textScale * _ppu / LineRatio(system));
         int q = QuantizeFontPixels(px);
         var font = system.GetFont(q);
         float k = px / q;
@@ -902,26 +907,27 @@ public sealed class SceneDrawer : IDisposable
             _laidOut[label] = c = new LaidOut();
         }
         float minimum = TextFit.MinimumOf(label);
-        if (c.Version != label.TextVersion || !ReferenceEquals(c.Font, font) || c.Size != label.FontSize || c.Width != label.MaxWidth
+        float fontSize = label.FontSize * _textScale;
+        if (c.Version != label.TextVersion || !ReferenceEquals(c.Font, font) || c.Size != fontSize || c.Width != label.MaxWidth
             || c.Wrap != label.Wrap || c.Lines != label.MaxLines || c.Minimum != minimum || MathF.Abs(c.Unit - unit) > unit * 1e-3f)
         {
             // Measured with the fonts that will draw it: a wide text brings its fallback fonts in first.
             if (WideTextSeen != null && text.IndexOfAnyInRange('\u2E80', '\uFFFF') >= 0) WideTextSeen();
             (c.Version, c.Font, c.Size, c.Width, c.Wrap, c.Lines, c.Minimum, c.Unit) =
-                (label.TextVersion, font, label.FontSize, label.MaxWidth, label.Wrap, label.MaxLines, minimum, unit);
+                (label.TextVersion, font, fontSize, label.MaxWidth, label.Wrap, label.MaxLines, minimum, unit);
             c.Segments.Clear();
             c.Scale = 1f;
             _measureFont = font;
             _measureUnit = unit;
-            if (label.MaxWidth > 0f && text.IndexOfAny('\n', '\r') < 0 && label.FontSize > 0f && _spanWidth(text) <= label.MaxWidth)
+            if (label.MaxWidth > 0f && text.IndexOfAny('\n', '\r') < 0 && fontSize > 0f && _spanWidth(text) <= label.MaxWidth)
             {
                 c.Segments.Add(new TextFit.Segment(0, text.Length));
                 c.Usable = true;
             }
             else
             {
-                c.Usable = TextFit.TryLayout(text, label.FontSize, label.MaxWidth, label.Wrap, label.MaxLines, minimum, _spanWidth, c.Segments, out float size, out _);
-                if (label.MaxWidth > 0f) c.Scale = size / label.FontSize;
+                c.Usable = TextFit.TryLayout(text, fontSize, label.MaxWidth, label.Wrap, label.MaxLines, minimum, _spanWidth, c.Segments, out float size, out _);
+                if (label.MaxWidth > 0f) c.Scale = size / fontSize;
             }
         }
         if (!c.Usable) return false;

@@ -4,7 +4,7 @@ using Starquill.Engine;
 
 namespace Starquill.Desktop;
 
-/// <summary>Writes the whole back buffer as an opaque PNG.</summary>
+/// <summary>Writes the back buffer, or a rectangle of it, as an opaque PNG.</summary>
 public static class Screenshot
 {
     /// <summary>
@@ -37,14 +37,26 @@ public static class Screenshot
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "its folder cannot be written"; }
     }
 
-    public static bool Save(GraphicsDevice device, string path)
+    public static bool Save(GraphicsDevice device, string path) => Save(device, path, null);
+
+    internal static bool Save(GraphicsDevice device, string path, PixelRect? crop)
     {
         try
         {
             var pp = device.PresentationParameters;
             int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
-            var pixels = new Microsoft.Xna.Framework.Color[w * h];
-            device.GetBackBufferData(pixels);
+            Microsoft.Xna.Framework.Color[] pixels;
+            if (crop is PixelRect c && c.Width > 0 && c.Height > 0 && c.X >= 0 && c.Y >= 0 && c.X + c.Width <= w && c.Y + c.Height <= h)
+            {
+                (w, h) = (c.Width, c.Height);
+                pixels = new Microsoft.Xna.Framework.Color[w * h];
+                device.GetBackBufferData(new Microsoft.Xna.Framework.Rectangle(c.X, c.Y, w, h), pixels, 0, pixels.Length);
+            }
+            else
+            {
+                pixels = new Microsoft.Xna.Framework.Color[w * h];
+                device.GetBackBufferData(pixels);
+            }
             var rgb = new byte[w * h * 3];
             for (int i = 0, j = 0; i < pixels.Length; i++, j += 3)
             {

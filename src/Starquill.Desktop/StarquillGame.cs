@@ -39,6 +39,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     readonly FrameStats _stats;
     readonly FixedStepper _stepper = new();
     readonly FramePacer _pacer = new();
+    readonly DesktopPictures _pictures;
 
     SceneDrawer? _drawer;
     FontSystem? _regular, _bold;
@@ -92,6 +93,10 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = false,
             IsFullScreen = false,
         };
+        _pictures = new DesktopPictures(
+            () => PicturesFolder.Choose(DesktopOptions.HostSystemOf(), Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)),
+            () => DateTime.Now);
+        _world.SetService<IPictureTaker>(_pictures);
         PlanWindow();
         IsMouseVisible = true;
         // The pacer below holds the frame rate; the window's own fixed step would poll the clock.
@@ -417,6 +422,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         _steppedSinceDraw = true;
         long t0 = _clock.ElapsedTicks;
         long a0 = GC.GetAllocatedBytesForCurrentThread();
+        _pictures.Answer();
         FeedInput();
         long inputDone = _clock.ElapsedTicks;
 
@@ -531,6 +537,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         long t0 = _clock.ElapsedTicks;
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         _drawer!.Draw(_world, _box); // made in LoadContent, which runs before the first Draw
+        _pictures.AfterDraw(GraphicsDevice, _box, _world);
         _steppedSinceDraw = false;
         _drawn++;
         base.Draw(gameTime);

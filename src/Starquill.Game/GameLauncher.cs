@@ -61,7 +61,7 @@ public static class GameLauncher
         parts.Add(AddSettingsPages);
     }
 
-    /// <summary>The settings' own pages: the statistics, the number notation and the keyboard shortcuts.</summary>
+    /// <summary>The settings' own pages: the statistics, the number notation, the keyboard shortcuts and the text size.</summary>
     static void AddSettingsPages(World world, GameSceneBuilder.Built scene)
     {
         var view = SettingsSceneBuilder.Last?.View;
@@ -73,6 +73,11 @@ public static class GameLauncher
             MessageManager.Instance?.ShowNotice(ApplicationLanguage.Text_label_number_notation + ": " + NumberNotation.CurrentName, null);
         });
         view.AddExtraButton("Text_label_shortcuts", () => ShortcutsDialog.Instance?.EnableHud());
+        view.AddExtraButton("Text_label_text_size", () =>
+        {
+            int percent = TextSize.Cycle(world);
+            MessageManager.Instance?.ShowNotice(ApplicationLanguage.Text_label_text_size + ": " + TextSize.Text(percent), null);
+        });
     }
 
     /// <summary>Reads and checks the data tables; on a data error logs it, keeps it as <see cref="StartupError"/> and returns null.</summary>

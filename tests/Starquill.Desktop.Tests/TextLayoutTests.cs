@@ -42,6 +42,16 @@ public class TextLayoutTests
         Assert.True(problems.Count == 0, $"{problems.Count} text(s) outside their box in {language}:\n  " + string.Join("\n  ", problems.Take(40)));
     }
 
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void At_the_largest_text_size_every_dialog_text_still_wraps_and_shrinks_into_its_box(string language)
+    {
+        var measure = Measure.Value;
+        Assert.True(measure != null, FontLocator.MissingFontsMessage);
+        var problems = LayoutWalk.Run(language, measure, TextSize.Percents[^1]);
+        Assert.True(problems.Count == 0, $"{problems.Count} text(s) outside their box in {language} at 150 %:\n  " + string.Join("\n  ", problems.Take(40)));
+    }
+
     [Fact]
     public void The_settings_page_buttons_fit_their_labels_after_a_player_start()
     {
@@ -50,7 +60,7 @@ public class TextLayoutTests
         Assert.True(measure != null, FontLocator.MissingFontsMessage);
         using var host = new HeadlessHost(new MemoryPreferenceStore(), 1, null, new AssetStore(AssetStore.Locate()));
         GameLauncher.Launch(host.World);
-        Assert.True(host.StepUntil(() => SettingsSceneBuilder.Last?.View?.ExtraButtons.Count == 3, 60 * 20));
+        Assert.True(host.StepUntil(() => SettingsSceneBuilder.Last?.View?.ExtraButtons.Count == 4, 60 * 20));
         var view = SettingsSceneBuilder.Last.View;
         view.EnableHud();
         host.StepSeconds(1);
@@ -137,15 +147,19 @@ public class TextLayoutTests
 /// <summary>Boots the game in one language headless, opens each dialog in turn and measures every label it shows.</summary>
 static class LayoutWalk
 {
-    public static List<string> Run(string language, LabelMeasure measure)
+    public static List<string> Run(string language, LabelMeasure measure, int textPercent = 100)
     {
         var problems = new List<string>();
         var seen = new HashSet<(TextLabel, string)>();
-        using var host = new HeadlessHost(new MemoryPreferenceStore(), 1, null, new AssetStore(AssetStore.Locate()));
+        var store = new MemoryPreferenceStore();
+        store.SetInt(TextSize.Key, textPercent);
+        using var host = new HeadlessHost(store, 1, null, new AssetStore(AssetStore.Locate()));
         host.World.DeviceLanguage = language;
         GameLauncher.Boot(host.World);
         host.Step(2);
         var w = host.World;
+        Assert.Equal(textPercent / 100f, w.Screen.TextScale);
+        float scale = w.Screen.TextScale;
         var labels = new List<TextLabel>();
 
         void Sweep(string where, bool includeInactive)
@@ -157,7 +171,7 @@ static class LayoutWalk
                 // A closed label may still hold its text key, which it trades for the text when it opens.
                 if (l.Text.Length == 0 || includeInactive && !l.IsActiveAndEnabled && l.Text.StartsWith("Text_", StringComparison.Ordinal)) continue;
                 if (!seen.Add((l, l.Text))) continue;
-                var p = Check(l, measure);
+                var p = Check(l, measure, scale);
                 if (p != null) problems.Add(where + ": " + p);
             }
         }
@@ -214,10 +228,10 @@ static class LayoutWalk
     }
 
     /// <summary>Null when the label's text fits its box at a readable size; else what is wrong.</summary>
-    public static string Check(TextLabel label, LabelMeasure measure)
+    public static string Check(TextLabel label, LabelMeasure measure, float textScale = 1f)
     {
         if (label.MaxWidth <= 0f) return null;
-        var fit = TextFit.Layout(label, measure.For(label));
+        var fit = TextFit.Layout(label.Text, label.FontSize * textScale, label.MaxWidth, label.Wrap, label.MaxLines, TextFit.MinimumOf(label), measure.For(label, textScale));
         if (fit.Fits) return null;
         return $"{PathOf(label.Transform)} \"{label.Text}\" needs size {fit.FontSize:0.000} in {label.MaxWidth:0.00} wide"
             + $" (readable from {TextFit.MinimumOf(label):0.000}, {fit.Lines.Length} line(s), {(label.Wrap ? "wraps" : "one line")})";

@@ -25,7 +25,7 @@ public sealed partial class WindowAllocationTests : IDisposable
     public const string WindowFrames = "Window frames, alone";
 
     /// <summary>A save with every cell of the board filled (levels 1–30 from the top row down), level 40, round 20, the lesson done.</summary>
-    static void WriteFullBoard(string dataDir)
+    internal static void WriteFullBoard(string dataDir)
     {
         Directory.CreateDirectory(dataDir);
         using var s = SqlitePreferenceStore.OpenInDirectory(dataDir);

@@ -11,7 +11,7 @@ public sealed class WindowKeysTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("sq-keys-").FullName;
 
-    static void Key(string window, string key)
+    internal static void Key(string window, string key)
     {
         WindowRun.Xdo("windowfocus", "--sync", window);
         WindowRun.Xdo("keydown", key);

@@ -17,5 +17,8 @@ public sealed class Screen
     /// <summary>Share of the particles emitters give off (1 = all of them), for a calmer picture.</summary>
     public float ParticleDensity { get => _particleDensity; set => _particleDensity = Math.Clamp(value, 0f, 1f); }
     float _particleDensity = 1f;
+    /// <summary>How much larger than designed every text is drawn (1 = as designed); a text with a box still wraps and shrinks into it.</summary>
+    public float TextScale { get => _textScale; set => _textScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f; }
+    float _textScale = 1f;
     public float Aspect => Height == 0 ? 1 : Width / (float)Height;
 }

@@ -208,6 +208,10 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
     public static string Text_notice_key_taken => Get();
     public static string Text_notice_key_not_shortcut => Get();
     public static string Text_label_key_defaults => Get();
+    public static string Text_label_key_picture => Get();
+    public static string Text_label_picture_saved => Get();
+    public static string Text_label_picture_failed => Get();
+    public static string Text_label_text_size => Get();
 
     public static string[] Text_label_item_name => Texts?.ItemNames ?? LanguageTexts.NoItemNames;
     public static string[] Text_title_notification => Texts?.TitleNotifications ?? Array.Empty<string>();

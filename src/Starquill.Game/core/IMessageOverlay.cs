@@ -1,7 +1,11 @@
+using Starquill.Engine;
+
 namespace Starquill.Game.Core;
 
 /// <summary>The overlay that shows a short standard alert (provided by the message manager).</summary>
 public interface IMessageOverlay
 {
     void ShowMessage(string text);
+    /// <summary>A text with an optional icon for about two seconds, with a sound.</summary>
+    void ShowNotice(string text, Sprite? icon);
 }

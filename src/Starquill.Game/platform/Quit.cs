@@ -38,4 +38,5 @@ public static class PlatformServices
     public static ILinkOpener Links(this World world) => world.Seam<ILinkOpener, QuietLinks>();
     public static IReminderService Reminders(this World world) => world.Seam<IReminderService, NoReminders>();
     public static IQuitService QuitService(this World world) => world.Seam<IQuitService, WorldQuit>();
+    public static IPictureTaker Pictures(this World world) => world.Seam<IPictureTaker, NoPictures>();
 }

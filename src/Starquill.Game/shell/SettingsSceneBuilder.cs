@@ -49,6 +49,7 @@ public static class SettingsSceneBuilder
             scene.Hud.OpenSettings, GameSceneBuilder.LayerHud);
         b.OpenSettings.Opens = root;
         ComfortSettings.Apply();
+        TextSize.Apply(w);
         root.SetActive(true);
     }
 

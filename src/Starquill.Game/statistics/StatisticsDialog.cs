@@ -1,6 +1,7 @@
 using System.Globalization;
 using Starquill.Engine;
 using Starquill.Game.Core;
+using Starquill.Game.Platform;
 
 namespace Starquill.Game.Statistics;
 
@@ -29,7 +30,14 @@ public sealed class StatisticsDialog : DialogBase<StatisticsDialog>
         "Text_label_stat_offline_taken",
     };
 
+    /// <summary>The card the page's share button saves.</summary>
+    public ShareCard? _ShareCard;
+
     float _refresh;
+    bool _sharing;
+
+    /// <summary>True from the share button's press until its card is written.</summary>
+    public bool IsSharing => _sharing;
 
     /// <summary>Opens the page (from the settings or a shortcut); false when the game scene has none.</summary>
     public static bool Open()
@@ -58,6 +66,36 @@ public sealed class StatisticsDialog : DialogBase<StatisticsDialog>
         if (_refresh < 1f) return;
         _refresh = 0f;
         Refresh();
+    }
+
+    /// <summary>
+    /// The share button: the page steps aside for the frame the card is drawn in, the card's picture is
+    /// written, then the page comes back and a notice names the file.
+    /// </summary>
+    public void InteractShare()
+    {
+        if (!IsEnable || _sharing || _ShareCard == null) return;
+        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        _sharing = true;
+        _TransformHud?.SetActive(false);
+        _ShareCard.Show();
+        if (!World.Pictures().Take(ShareCard.Area, Shared)) Shared(null, report: false);
+    }
+
+    void Shared(string? path) => Shared(path, report: true);
+
+    void Shared(string? path, bool report)
+    {
+        _sharing = false;
+        _ShareCard?.Hide();
+        if (IsEnable) _TransformHud?.SetActive(true);
+        if (report) GamePictures.Report(World, path);
+    }
+
+    protected override void OnClosed()
+    {
+        // Closed while its card waits for the picture: the card goes when the picture is written.
+        if (!_sharing) _ShareCard?.Hide();
     }
 
     /// <summary>Writes every figure into its row.</summary>

@@ -17,7 +17,7 @@ public static class StatisticsSceneBuilder
     {
         public StatisticsDialog Dialog = null!;
         public ShortcutsDialog Shortcuts = null!;
-        public Button Close = null!, ShortcutsClose = null!;
+        public Button Close = null!, ShortcutsClose = null!, Share = null!;
     }
 
     public static Built? Last => GameWorld.Find<Built>();
@@ -31,9 +31,11 @@ public static class StatisticsSceneBuilder
         root.AddComponent<ShortcutKeys>();
         root.AddComponent<PressableCursor>()._Board = scene.Board;
         var d = b.Dialog = root.AddComponent<StatisticsDialog>();
-        var t = Page(w, root.Transform, "StatisticsHud", 7.8f, out d._TransformHud, out d._TextTitle, out b.Close, d.InteractClose);
+        var t = Page(w, root.Transform, "StatisticsHud", 9.2f, out d._TransformHud, out d._TextTitle, out b.Close, d.InteractClose);
         for (int i = 0; i < StatisticsDialog.RowKeys.Length; i++)
-            Row(w, t, i, 3.05f - i * 0.72f, 0.62f, 0.27f, out _, out d._Names[i], out d._Values[i]);
+            Row(w, t, i, 3.7f - i * 0.72f, 0.62f, 0.27f, out _, out d._Names[i], out d._Values[i]);
+        b.Share = ShellSceneBuilder.TextButton(w, t, "Share", "btn_green", new Vector3(0f, -3.3f, 0f), "Text_label_share", LayerStatistics + 3, d.InteractShare);
+        d._ShareCard = BuildShareCard(w, root.Transform, DrawOrder.Dialogs - 8);
 
         var keys = b.Shortcuts = root.AddComponent<ShortcutsDialog>();
         var k = Page(w, root.Transform, "ShortcutsHud", 8.6f, out keys._TransformHud, out keys._TextTitle, out b.ShortcutsClose, keys.InteractClose);
@@ -93,6 +95,38 @@ public static class StatisticsSceneBuilder
         value = v;
     }
 
+    /// <summary>The card's pictures and texts, hidden, over everything but the page's own layers.</summary>
+    static ShareCard BuildShareCard(World w, Transform root, int layer)
+    {
+        var card = root.SceneObject.AddComponent<ShareCard>();
+        var o = card._Card = w.CreateInactive("ShareCard", root);
+        var t = o.Transform;
+        var a = ShareCard.Area;
+        var gold = new Color(1f, 0.86f, 0.35f, 1f);
+        const float edge = 0.08f;
+        float cx = (a.Left + a.Right) / 2f, cy = (a.Bottom + a.Top) / 2f;
+        ShellSceneBuilder.Plate(w, t, "EdgeTop", "white_pixel", new Vector3(cx, a.Top - edge / 2f, 0f), new Vector2(a.Width, edge), layer + 2, gold);
+        ShellSceneBuilder.Plate(w, t, "EdgeBottom", "white_pixel", new Vector3(cx, a.Bottom + edge / 2f, 0f), new Vector2(a.Width, edge), layer + 2, gold);
+        ShellSceneBuilder.Plate(w, t, "EdgeLeft", "white_pixel", new Vector3(a.Left + edge / 2f, cy, 0f), new Vector2(edge, a.Height), layer + 2, gold);
+        ShellSceneBuilder.Plate(w, t, "EdgeRight", "white_pixel", new Vector3(a.Right - edge / 2f, cy, 0f), new Vector2(edge, a.Height), layer + 2, gold);
+        float bandHeight = (a.Top - ShareCard.BandY) * 2f;
+        ShellSceneBuilder.Plate(w, t, "Band", "panel_dialog", new Vector3(cx, ShareCard.BandY, 0f), new Vector2(a.Width, bandHeight), layer);
+        card._ItemIcon = ShellSceneBuilder.Plate(w, t, "Item", "item_01", new Vector3(a.Left + 1.05f, ShareCard.BandY, 0f), new Vector2(1.5f, 1.5f), layer + 1);
+        card._Title = ShellSceneBuilder.Label(w, t, "Title", new Vector3(0.85f, ShareCard.BandY + 0.62f, 0f), 0.42f, layer + 1, 4.8f);
+        card._Title.Color = gold;
+        card._Item = CardLine(w, t, "ItemLine", ShareCard.BandY + 0.12f, layer + 1);
+        card._Round = CardLine(w, t, "Round", ShareCard.BandY - 0.3f, layer + 1);
+        card._Time = CardLine(w, t, "Time", ShareCard.BandY - 0.72f, layer + 1);
+        return card;
+    }
+
+    static TextLabel CardLine(World w, Transform t, string name, float y, int layer)
+    {
+        var l = ShellSceneBuilder.Label(w, t, name, new Vector3(-1.55f, y, 0f), 0.27f, layer, 4.9f);
+        l.Alignment = TextAlign.Left;
+        return l;
+    }
+
     /// <summary>The shortcuts of the display's own buttons; other features add theirs the same way.</summary>
     static void RegisterShortcuts(World w, GameSceneBuilder.Built scene)
     {
@@ -110,5 +144,6 @@ public static class StatisticsSceneBuilder
         keys.Add("W", "Text_label_wheel_lucky", () => WheelSceneBuilder.Last?.OpenWheel);
         keys.Add("O", "Text_label_settings", () => SettingsSceneBuilder.Last?.OpenSettings);
         keys.Add("K", "Text_label_shortcuts", () => ShortcutsDialog.Open());
+        keys.Add(GamePictures.WindowKey, "Text_label_key_picture", () => GamePictures.TakeWindow(w), always: true);
     }
 }

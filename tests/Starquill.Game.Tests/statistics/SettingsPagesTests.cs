@@ -3,7 +3,7 @@ using Starquill.Game.Tests.Board;
 
 namespace Starquill.Game.Tests.Statistics;
 
-/// <summary>The settings reach the statistics, the number notation and the list of keyboard shortcuts.</summary>
+/// <summary>The settings reach the statistics, the number notation, the list of keyboard shortcuts and the text size.</summary>
 public class SettingsPagesTests : BoardTest
 {
     SettingsSceneBuilder.Built Settings => SettingsSceneBuilder.Last;
@@ -20,9 +20,9 @@ public class SettingsPagesTests : BoardTest
         Boot(beforeStart: _ => { PlayerData.Level = 5; PlayerData.Coins = 123.45; PlayerData.CoinUnit = 4; });
         StopBoxTimer();
         var extras = Settings.View.ExtraButtons;
-        Assert.Equal(3, extras.Count);
+        Assert.Equal(4, extras.Count);
         OpenSettings();
-        Assert.Equal(new[] { "Statistics", "Number notation", "Keyboard shortcuts" },
+        Assert.Equal(new[] { "Statistics", "Number notation", "Keyboard shortcuts", "Text size" },
             extras.Select(b => b.SceneObject.Transform.Find("Label").SceneObject.GetComponent<TextLabel>().Text).ToArray());
 
         Press(extras[0]);
@@ -86,5 +86,38 @@ public class SettingsPagesTests : BoardTest
         Host.PressKey("W");
         Host.Step(2);
         Assert.True(WheelLuckyManager.Instance.IsEnable);
+    }
+
+    [Theory]
+    [InlineData(0, 100)]       // none stored
+    [InlineData(140, 100)]     // a size that is not offered
+    [InlineData(125, 125)]
+    public void The_text_size_is_read_from_the_save_and_applied_before_the_first_frame(int stored, int expected)
+    {
+        var store = new MemoryPreferenceStore();
+        if (stored != 0) store.SetInt(TextSize.Key, stored);
+        Boot(store);
+        Assert.Equal(expected / 100f, Host.World.Screen.TextScale);
+    }
+
+    [Fact]
+    public void The_text_size_button_steps_through_the_sizes_at_once_keeps_the_choice_and_says_it()
+    {
+        Boot();
+        StopBoxTimer();
+        OpenSettings();
+        var button = Settings.View.ExtraButtons[3];
+        var shell = ShellSceneBuilder.Last.View;
+        foreach (var percent in new[] { 125, 150, 100, 125 })
+        {
+            Press(button);
+            Assert.Equal(percent / 100f, Host.World.Screen.TextScale);
+            Assert.Equal(percent, Store.GetInt(TextSize.Key, -1));
+            Assert.EndsWith(": " + percent + " %", shell._NoticeText.Text);
+            Assert.True(Settings.Settings.IsEnable, "the choice closed the settings");
+        }
+        Quit();
+        Boot(Store);
+        Assert.Equal(1.25f, Host.World.Screen.TextScale);
     }
 }
