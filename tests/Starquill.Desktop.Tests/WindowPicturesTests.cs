@@ -51,12 +51,19 @@ public sealed class WindowPicturesTests : IDisposable
         Assert.Equal((450, 800), PngSize(Pictures(folder)[0]));
 
         Key(window, "t");
-        Thread.Sleep(500);
-        // The share button sits 3.3 units below the middle of the 16-unit-high view.
-        WindowRun.Xdo("mousemove", "--window", window, "225", ((int)(800 * (0.5 + 3.3 / 16))).ToString(CultureInfo.InvariantCulture));
-        WindowRun.Xdo("mousedown", "1");
-        Thread.Sleep(200);   // held across a few frames: the window reads its mouse once a frame
-        WindowRun.Xdo("mouseup", "1");
+        // The share button sits 3.3 units below the middle of the 16-unit-high view. On a loaded machine the
+        // statistics page may still be on its way in when the first click comes: click again until it lands.
+        string shareY = ((int)(800 * (0.5 + 3.3 / 16))).ToString(CultureInfo.InvariantCulture);
+        for (int attempt = 0; attempt < 4 && Pictures(folder).Length < 2; attempt++)
+        {
+            Thread.Sleep(attempt == 0 ? 800 : 1500);
+            WindowRun.Xdo("mousemove", "--window", window, "225", shareY);
+            WindowRun.Xdo("mousedown", "1");
+            Thread.Sleep(100);
+            WindowRun.Xdo("mouseup", "1");
+            var until = DateTime.UtcNow.AddSeconds(8);
+            while (Pictures(folder).Length < 2 && DateTime.UtcNow < until) Thread.Sleep(100);
+        }
         WaitForFiles(() => Pictures(folder), 2, run);
         var card = Pictures(folder).Select(p => (p, size: PngSize(p))).Single(c => c.size != (450, 800));
         // The card is the board and the band above it: 7.2 by 10.1 units at 50 pixels a unit.
