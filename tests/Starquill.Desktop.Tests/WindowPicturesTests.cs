@@ -7,8 +7,10 @@ namespace Starquill.Desktop.Tests;
 
 /// <summary>
 /// The real window under X: F12 writes a picture as large as the window into the pictures folder, and
-/// the statistics page's share button writes the card, a part of it.
+/// the statistics page's share button writes the card, a part of it. It clicks into its window, so it
+/// runs alone on the display: no other test's window may lie over the spot it clicks.
 /// </summary>
+[Collection(WindowAllocationTests.WindowFrames)]
 public sealed class WindowPicturesTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("sq-shots-").FullName;
