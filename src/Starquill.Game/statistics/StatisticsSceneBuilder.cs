@@ -38,11 +38,12 @@ public static class StatisticsSceneBuilder
         d._ShareCard = BuildShareCard(w, root.Transform, DrawOrder.Dialogs - 8);
 
         var keys = b.Shortcuts = root.AddComponent<ShortcutsDialog>();
-        var k = Page(w, root.Transform, "ShortcutsHud", 8.6f, out keys._TransformHud, out keys._TextTitle, out b.ShortcutsClose, keys.InteractClose);
-        // One row a shortcut, pressed to change its key; the focus's and the gamepad's keys below; then the defaults.
+        var k = Page(w, root.Transform, "ShortcutsHud", 9.2f, out keys._TransformHud, out keys._TextTitle, out b.ShortcutsClose, keys.InteractClose);
+        // One row a shortcut (room for all sixteen), pressed to change its key; the focus's and the gamepad's keys
+        // below the last row; then the defaults.
         for (int i = 0; i < ShortcutsDialog.MaxRows; i++)
         {
-            Row(w, k, i, 3.55f - i * 0.36f, 0.32f, 0.21f, out keys._Rows[i], out keys._Actions[i], out keys._Keys[i]);
+            Row(w, k, i, 3.85f - i * 0.36f, 0.32f, 0.21f, out keys._Rows[i], out keys._Actions[i], out keys._Keys[i]);
             var plate = keys._Rows[i]!.GetComponentInChildren<Image>(includeInactive: true)!;
             plate.RaycastTarget = true;
             int row = i;
@@ -50,9 +51,9 @@ public static class StatisticsSceneBuilder
             button.PressedScale = 0.98f;
             button.OnClick = () => keys.BeginChange(row);
         }
-        keys._TextHint = ShellSceneBuilder.Label(w, k, "Hint", new Vector3(0f, -1.52f, 0f), 0.19f, LayerStatistics + 3, 7f);
-        keys._TextPad = ShellSceneBuilder.Label(w, k, "Pad", new Vector3(0f, -2.5f, 0f), 0.18f, LayerStatistics + 3, 7f);
-        keys._Defaults = ShellSceneBuilder.TextButton(w, k, "Defaults", "btn_blue", new Vector3(0f, -3.66f, 0f), "Text_label_key_defaults", LayerStatistics + 3, keys.RestoreDefaults);
+        keys._TextHint = ShellSceneBuilder.Label(w, k, "Hint", new Vector3(0f, -1.95f, 0f), 0.19f, LayerStatistics + 3, 7f);
+        keys._TextPad = ShellSceneBuilder.Label(w, k, "Pad", new Vector3(0f, -2.85f, 0f), 0.18f, LayerStatistics + 3, 7f);
+        keys._Defaults = ShellSceneBuilder.TextButton(w, k, "Defaults", "btn_blue", new Vector3(0f, -3.95f, 0f), "Text_label_key_defaults", LayerStatistics + 3, keys.RestoreDefaults);
         keys._Defaults.Transform.LocalScale = new Vector3(0.8f, 0.62f, 1f);
         RegisterShortcuts(w, scene);
         // The shop's item page turns with the mouse wheel as the equipment list scrolls with it.
