@@ -22,6 +22,14 @@ public sealed class ShortcutsDialog : DialogBase<ShortcutsDialog>
         "Text_label_pad_tab", "Text_label_pad_start", "Text_label_pad_pages",
     };
 
+    /// <summary>The size of the focus's and gamepad's lines at 100 %.</summary>
+    public const float PadFontSize = 0.18f;
+    /// <summary>
+    /// How much those seven lines may grow with the text-size setting: the page has no room for them at
+    /// 150 %, where they would run over the hint and the defaults button.
+    /// </summary>
+    public const float PadMostGrowth = 1.15f;
+
     public TextLabel? _TextTitle, _TextHint, _TextPad;
     public readonly SceneObject?[] _Rows = new SceneObject?[MaxRows];
     public readonly Button?[] _RowButtons = new Button?[MaxRows];
@@ -56,6 +64,8 @@ public sealed class ShortcutsDialog : DialogBase<ShortcutsDialog>
                 sb.Append(Localisation.GetString(PadKeys[i]));
             }
             _TextPad.Text = sb.ToString();
+            float scale = World.Screen.TextScale;
+            _TextPad.FontSize = scale > PadMostGrowth ? PadFontSize * PadMostGrowth / scale : PadFontSize;
         }
         Fill();
     }

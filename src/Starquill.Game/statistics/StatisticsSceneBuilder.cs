@@ -52,7 +52,7 @@ public static class StatisticsSceneBuilder
             button.OnClick = () => keys.BeginChange(row);
         }
         keys._TextHint = ShellSceneBuilder.Label(w, k, "Hint", new Vector3(0f, -1.95f, 0f), 0.19f, LayerStatistics + 3, 7f);
-        keys._TextPad = ShellSceneBuilder.Label(w, k, "Pad", new Vector3(0f, -2.85f, 0f), 0.18f, LayerStatistics + 3, 7f);
+        keys._TextPad = ShellSceneBuilder.Label(w, k, "Pad", new Vector3(0f, -2.85f, 0f), ShortcutsDialog.PadFontSize, LayerStatistics + 3, 7f);
         keys._Defaults = ShellSceneBuilder.TextButton(w, k, "Defaults", "btn_blue", new Vector3(0f, -3.95f, 0f), "Text_label_key_defaults", LayerStatistics + 3, keys.RestoreDefaults);
         keys._Defaults.Transform.LocalScale = new Vector3(0.8f, 0.62f, 1f);
         RegisterShortcuts(w, scene);
