@@ -32,6 +32,8 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     public static readonly TimeSpan PauseSettleTime = TimeSpan.FromSeconds(0.6);
 
     readonly World _world;
+    /// <summary>Logs what each opened dialog's panel shows of other dialogs (for tests, set with STARQUILL_CHECK_DIALOGS=1).</summary>
+    readonly Starquill.Game.Shell.DialogWatch? _dialogWatch;
     readonly DesktopOptions _options;
     readonly FontSet? _fonts;
     readonly GraphicsDeviceManager _graphics;
@@ -82,6 +84,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
     public StarquillGame(World world, DesktopOptions options, FontSet? fonts, FrameStats stats)
     {
         _world = world;
+        if (Environment.GetEnvironmentVariable("STARQUILL_CHECK_DIALOGS") == "1") _dialogWatch = new Starquill.Game.Shell.DialogWatch(world);
         _options = options;
         _fonts = fonts;
         _stats = stats;
@@ -441,6 +444,7 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
                 if (_stepErrors++ < 5) Log.Error($"A frame of the game failed: {e}");
             }
         }
+        _dialogWatch?.Follow();
         if (_world.Screen.TargetFrameRate != _frameRate) ApplyFrameRate();
         if (_toggleFullScreen) ToggleFullScreen();
         if (_world.UI.HandCursor != _handCursor)

@@ -247,6 +247,9 @@ public sealed class BoardGrid : Component
 
     public bool IsFreeIndexGrid() => _FreeIndexXColumn.Count > 0;
 
+    /// <summary>How many cells of the board are free.</summary>
+    public int FreeCellCount => _FreeIndexXColumn.Count;
+
     public void InitFreeList()
     {
         _FreeIndexXColumn = new List<int>(_MaxColumn * _MaxRow);

@@ -237,6 +237,7 @@ public partial class GameManager : Singleton<GameManager>, IBoardLevel, IBoardTo
     public void SetUnFreeIndexGrid((int x, int y) index) => Grid.SetUnFreeIndexGrid(index);
     public (int x, int y) GetFreeIndexGrid() => Grid.GetFreeIndexGrid();
     public bool IsFreeIndexGrid() => Grid.IsFreeIndexGrid();
+    public int FreeCellCount => Grid.FreeCellCount;
     public void InitFreeList() => Grid.InitFreeList();
     public void UpdateFreeList() => Grid.UpdateFreeList();
 

@@ -199,9 +199,33 @@ public partial class ApplicationManager : Singleton<ApplicationManager>
         return Keep(FillCash(value, unit, 2), ref _CoinsText);
     }
 
-    /// <summary>The characters of <see cref="GetPlayerCoinsText"/>, written into the amount buffer (valid until its next text).</summary>
+    /// <summary>
+    /// The coins counter: the balance in the one money format, rounded down at its last shown digit, so
+    /// it never shows more than the player holds (written into the amount buffer, valid until its next text).
+    /// </summary>
     public ReadOnlySpan<char> PlayerCoinsChars(double value, int unit) =>
-        FillCash(unit == 0 ? Math.Floor(value) : value, unit, MoneyDecimals(unit)).AsSpan();
+        FillCash(ShownAmount(value, unit, up: false), unit, MoneyDecimals(unit)).AsSpan();
+
+    /// <summary>
+    /// A price in the one money format, rounded up at its last shown digit. With the counter rounded down,
+    /// a counter that reads at least the price always pays it, and a refused purchase always shows a
+    /// counter below its price: "$37" beside "$37" is never refused.
+    /// </summary>
+    public string Price(double value, int unit) => Money(ShownAmount(value, unit, up: true), unit);
+
+    /// <summary>
+    /// The amount the money format shows for a mantissa, rounded towards the side asked for at its last
+    /// shown decimal: never below it when <paramref name="up"/>, never above it otherwise. The nearest
+    /// step is taken when it already lies on that side, so 1.1K stays 1.1K despite its binary noise.
+    /// </summary>
+    public static double ShownAmount(double value, int unit, bool up)
+    {
+        if (!double.IsFinite(value)) return value;
+        double step = Math.Pow(10, MoneyDecimals(unit)), scaled = value * step;
+        double nearest = Math.Round(scaled) / step;
+        if (up ? nearest >= value : nearest <= value) return nearest;
+        return (up ? Math.Ceiling(scaled) : Math.Floor(scaled)) / step;
+    }
 
     /// <summary>
     /// The one way money is written: whole coins below a thousand (no cents beside whole dollars), and

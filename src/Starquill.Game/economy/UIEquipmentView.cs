@@ -63,7 +63,7 @@ public sealed class UIEquipmentView : Component
         if (level_equipment != null)
             level_equipment.Text = string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_lv ?? "{0}", level_upgrade);
         if (price_upgrade_equipment != null)
-            price_upgrade_equipment.Text = IsMax ? ApplicationLanguage.Text_label_max ?? "MAX" : app.Money(price_real_upgrade, price_unit_real_upgrade);
+            price_upgrade_equipment.Text = IsMax ? ApplicationLanguage.Text_label_max ?? "MAX" : app.Price(price_real_upgrade, price_unit_real_upgrade);
         var gd = GameData.InstanceAwake();
         if (icon_currency != null) icon_currency.Sprite = gd?.CurrencyIcon?.GetIconCurrency(currency_id);
         if (icon_equipment != null) icon_equipment.Sprite = World.Assets.GetSprite(IconName(equipment_id));

@@ -160,14 +160,14 @@ public sealed class UIItemView : Component
             SetBanner(_TextDiscountUpgrade, 0);
             return;
         }
-        string buy = is_use_diamond ? price_diamonds.ToString(CultureInfo.InvariantCulture) : app.Money(price, price_unit);
+        string buy = is_use_diamond ? price_diamonds.ToString(CultureInfo.InvariantCulture) : app.Price(price, price_unit);
         if (_IconCurrency != null)
             _IconCurrency.Sprite = GameData.InstanceAwake()?.CurrencyIcon?.GetIconCurrency(is_use_diamond ? CurrencyEnums.CurrencyId.Diamonds : currency_id);
         SetTexts(item_name,
             string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_earning_each_sec ?? "{0}", app.Amount(price_earning, price_earning_unit)),
             string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_lv ?? "{0}", number_upgrade_times),
             buy,
-            app.Money(price_upgrade, price_upgrade_unit),
+            app.Price(price_upgrade, price_upgrade_unit),
             string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_damage_each_hit ?? "{0}", app.Amount(damage_bullets, damage_bullets_unit)));
         SetBars(speed_value_percents, earning_value_percents, damage_value_percents);
         SetBanner(_TextDiscountBuy, is_use_diamond ? 0 : discount_prices);

@@ -23,4 +23,10 @@ public interface ITutorial
 
     /// <summary>The player did one of the actions the first play teaches; only the step waiting for it ends.</summary>
     void PostLessonAction(TutorialEnums.LessonAction action);
+
+    /// <summary>
+    /// Free cells the running lesson still needs for the boxes it has the player buy: the box timer
+    /// drops nothing onto them. Zero when no lesson runs.
+    /// </summary>
+    int CellsKeptFree => 0;
 }

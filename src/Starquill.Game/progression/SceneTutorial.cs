@@ -17,4 +17,6 @@ public sealed class SceneTutorial : ITutorial
     public void PostCompletedTutorial() => TutorialManagerExtension.PostCompletedTutorial(TutorialEnums.TutorialId.HowToPlayGame);
 
     public void PostLessonAction(TutorialEnums.LessonAction action) => TutorialManagerExtension.PostLessonAction(action);
+
+    public int CellsKeptFree => TutorialManager.Instance?.CellsKeptFree ?? 0;
 }

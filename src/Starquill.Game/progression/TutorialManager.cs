@@ -146,6 +146,20 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     /// <summary>The first-play sequence is running (started and not yet finished).</summary>
     public bool IsPlayingFirstSequence => _PlayStep > 0;
 
+    /// <summary>
+    /// The sequence has the player buy three boxes (steps 3, 4 and 12). Boxes keep dropping meanwhile
+    /// and are opened for the player, so without a reserve a slow reader finds the board full when a box
+    /// step comes and that step has nothing to show: the box timer leaves this many cells free.
+    /// </summary>
+    public int CellsKeptFree => _PlayStep switch
+    {
+        <= 0 => 0,
+        <= 3 => 3,
+        4 => 2,
+        <= 12 => 1,
+        _ => 0,
+    };
+
     // ------------------------------------------------------------------ the hand
 
     public void SetHandPress(Vector3 position)

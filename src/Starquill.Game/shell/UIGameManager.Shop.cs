@@ -102,7 +102,7 @@ public partial class UIGameManager
     {
         if (_TextPriceBuy == null) return;
         var app = ApplicationManager.InstanceAwake();
-        _TextPriceBuy.Text = app != null ? app.Money(price, price_unit) : "$" + Math.Round(price).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _TextPriceBuy.Text = app != null ? app.Price(price, price_unit) : "$" + Math.Ceiling(price).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>The player holds the quick-buy price.</summary>

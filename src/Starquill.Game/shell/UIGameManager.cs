@@ -141,7 +141,11 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IPla
 
     // ------------------------------------------------------------------ touch-box timer
 
-    /// <summary>Counts the touch-box timer down; at zero it drops a box on a free cell, or stops while the board is full.</summary>
+    /// <summary>
+    /// Counts the touch-box timer down; at zero it drops a box on a free cell, or stops while the board is
+    /// full. The cells the first-play lesson keeps for its own boxes count as taken: the timer waits at
+    /// zero for them and drops as soon as the lesson frees them.
+    /// </summary>
     public void OnUpdateTime()
     {
         if (is_max_time_touch) return;
@@ -150,12 +154,13 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IPla
         {
             _CurrentProcessTimeGetReward = 0;
             var board = GameManager.Instance;
-            if (board != null && board.IsFreeIndexGrid())
+            int kept = board?.Tutorial.CellsKeptFree ?? 0;
+            if (board != null && board.FreeCellCount > kept)
             {
                 board.SetRandomTouchBoxReward();
                 _CurrentProcessTimeGetReward = _MaxTimeGetReward;
             }
-            else is_max_time_touch = true;
+            else if (board == null || kept == 0 || !board.IsFreeIndexGrid()) is_max_time_touch = true;
         }
         if (_TouchBoxProcess != null)
             _TouchBoxProcess.FillAmount = is_max_time_touch ? 1f : 1f - _CurrentProcessTimeGetReward / _MaxTimeGetReward;

@@ -54,7 +54,7 @@ public class BoardSessionTests : BoardTest
         double beforeCycles = PlayerData.Coins;
         Host.StepSeconds(8);
         Assert.True(PlayerData.Coins > beforeCycles, "an item off the shooting row earns every cycle");
-        Assert.Equal(Scene.Hud._TextCoins.Text, ApplicationManager.Instance.GetPlayerCoinsText(PlayerData.Coins, PlayerData.CoinUnit));
+        Assert.Equal(Scene.Hud._TextCoins.Text, ApplicationManager.Instance.PlayerCoinsChars(PlayerData.Coins, PlayerData.CoinUnit).ToString());
         AssertStoreMatchesGrid();
 
         // Leave with a box still closed: it comes back as its item.

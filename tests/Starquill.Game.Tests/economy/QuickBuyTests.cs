@@ -29,7 +29,7 @@ public class QuickBuyTests : BoardTest
         Assert.Equal("item_01", Hud.item_icon.Sprite.Name);
         double first = Worth(Hud.price, Hud.price_unit);
         Assert.Equal(Worth(data.Prices, data.PricesUnit), first, 6);
-        Assert.Equal(Scene.Application.Money(Hud.price, Hud.price_unit), Hud._TextPriceBuy.Text);
+        Assert.Equal(Scene.Application.Price(Hud.price, Hud.price_unit), Hud._TextPriceBuy.Text);
         int before = Occupants().Count();
 
         PressGift();
@@ -38,7 +38,7 @@ public class QuickBuyTests : BoardTest
         Assert.Contains(Occupants(), o => o.node is BoxBehaviour && o.node.GetLevel() == 1);
         Assert.Equal(1, Store.GetInt("ShopBuyTimeItem-0"));
         Assert.Equal(first * data.PricesCoefficient, Worth(Hud.price, Hud.price_unit), 6);
-        Assert.Equal(Scene.Application.Money(Hud.price, Hud.price_unit), Hud._TextPriceBuy.Text);
+        Assert.Equal(Scene.Application.Price(Hud.price, Hud.price_unit), Hud._TextPriceBuy.Text);
 
         // The count is read back at the next start: the price there is the raised one.
         Host.World.Shutdown();
@@ -100,7 +100,8 @@ public class QuickBuyTests : BoardTest
         PressGift();
         Assert.Equal(1, PlayerData.CoinUnit);
         Assert.Equal(2, Math.Truncate(PlayerData.Coins));   // still two thousand and something
-        Assert.Equal(Scene.Application.AppendFromCashUnit(PlayerData.Coins, PlayerData.CoinUnit, 2), Hud._TextCoins.Text);
+        // The counter rounds down at its last digit: it never shows more than is left.
+        Assert.Equal(Scene.Application.AppendFromCashUnit(ApplicationManager.ShownAmount(PlayerData.Coins, PlayerData.CoinUnit, up: false), PlayerData.CoinUnit, 2), Hud._TextCoins.Text);
         Assert.NotEqual("$2.98K", Hud._TextCoins.Text);
     }
 
@@ -155,6 +156,6 @@ public class QuickBuyTests : BoardTest
         Assert.True(double.IsFinite(Hud.price) && Hud.price >= 1 && Hud.price <= 1000, Hud.price.ToString(CultureInfo.InvariantCulture));
         Assert.DoesNotContain("Infinity", Hud._TextPriceBuy.Text);
         Assert.DoesNotContain("NaN", Hud._TextPriceBuy.Text);
-        Assert.Equal(Scene.Application.Money(Hud.price, Hud.price_unit), Hud._TextPriceBuy.Text);
+        Assert.Equal(Scene.Application.Price(Hud.price, Hud.price_unit), Hud._TextPriceBuy.Text);
     }
 }

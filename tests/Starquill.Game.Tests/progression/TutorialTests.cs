@@ -15,6 +15,9 @@ public class TutorialTests : BoardTest
 
     void BootNew(MemoryPreferenceStore store = null) => Boot(store, holdWaves: false, tutorialDone: false);
 
+    /// <summary>How long the player reads each message line before clicking it away.</summary>
+    double _readSeconds = 0.6;
+
     /// <summary>
     /// One move of a player who does what the tutorial shows: drags along a moving hand, clicks where
     /// a still hand points, clicks a message away once it can be read, and closes a dialog nobody
@@ -30,7 +33,7 @@ public class TutorialTests : BoardTest
         }
         else if (MessageShown && Line.Length > 0)
         {
-            Host.StepSeconds(0.6);
+            Host.StepSeconds(_readSeconds);
             Host.Tap(EmptySky);
         }
         else if (ApplicationManager.Instance.IsDialogEnable)
@@ -55,9 +58,12 @@ public class TutorialTests : BoardTest
 
     bool Done => PlayerData.IsTutorialCompleted(TutorialEnums.TutorialId.HowToPlayGame);
 
-    [Fact]
-    public void A_new_player_following_the_hand_finishes_the_first_play_and_only_then_the_waves_come()
+    [Theory]
+    [InlineData(0.6)]
+    [InlineData(20)]
+    public void A_new_player_following_the_hand_finishes_the_first_play_and_only_then_the_waves_come(double readSeconds)
     {
+        _readSeconds = readSeconds;
         BootNew();
         // The first step tops the coins up to 1,000 and saves them before the welcome is read.
         Assert.Equal(1000, Value(PlayerData.Coins, PlayerData.CoinUnit));
@@ -67,12 +73,17 @@ public class TutorialTests : BoardTest
         Assert.Equal(ApplicationLanguage.Text_description_welcome_game, Line);
 
         var steps = new List<int>();
+        var pointed = new SortedSet<int>();
         FollowUntil(() =>
         {
             if (steps.Count == 0 || steps[^1] != Tutor._PlayStep) steps.Add(Tutor._PlayStep);
+            if (HandShown) pointed.Add(Tutor._PlayStep);
             return Done;
         });
         Assert.Equal(Enumerable.Range(2, 11), steps.Where(s => s > 0));
+        // Every step that teaches with the hand showed it, the last box included, however long the
+        // player read the messages while boxes kept dropping.
+        Assert.Equal(new[] { 3, 4, 5, 8, 10, 12 }, pointed);
         Assert.False(Scene.Combat.EnemyManager.size > 0);
         Assert.True(Scene.Combat.EnemyManager.IsReady);
         Assert.Equal(TutorialEnums.TutorialId.None, Tutor._TutorialId);

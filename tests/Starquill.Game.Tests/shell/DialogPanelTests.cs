@@ -1,5 +1,3 @@
-using System.Numerics;
-using System.Reflection;
 using Starquill.Engine;
 using Starquill.Game.Tests.Board;
 
@@ -11,15 +9,6 @@ namespace Starquill.Game.Tests.Shell;
 /// </summary>
 public class DialogPanelTests : BoardTest
 {
-    static bool Above(Renderer a, Renderer b) =>
-        a.SortingLayer > b.SortingLayer || a.SortingLayer == b.SortingLayer && a.SortingOrder > b.SortingOrder;
-
-    static bool Under(Transform t, Transform root)
-    {
-        for (var p = t; p != null; p = p.Parent) if (ReferenceEquals(p, root)) return true;
-        return false;
-    }
-
     [Fact]
     public void No_dialog_panel_shows_a_button_of_another_dialog()
     {
@@ -28,43 +17,46 @@ public class DialogPanelTests : BoardTest
         var dialogs = new List<Component>();
         foreach (var root in Host.World.Roots.ToList())
         {
-            var found = new List<Component>();
-            root.GetComponentsInChildren(found, true);
-            dialogs.AddRange(found.Where(c => c is IDialog && c.GetType().GetField("_TransformHud") != null));
+            var all = new List<Component>();
+            root.GetComponentsInChildren(all, true);
+            dialogs.AddRange(all.Where(c => c is IDialog && c.GetType().GetField("_TransformHud") != null));
         }
         Assert.True(dialogs.Count >= 10, $"only {dialogs.Count} dialogs found");
         var problems = new List<string>();
         int panels = 0, looked = 0;
         foreach (var dialog in dialogs)
         {
-            var hud = (SceneObject)dialog.GetType().GetField("_TransformHud").GetValue(dialog);
-            if (hud == null) continue;
+            if (DialogPanelCheck.HudOf(dialog) == null) continue;
             ((IDialog)dialog).EnableHud();
-            Host.StepSeconds(0.6);
-            var sprites = new List<SpriteRenderer>();
-            hud.GetComponentsInChildren(sprites);
-            var panel = sprites.Where(r => r.SceneObject.ActiveInHierarchy && r.SceneObject.Name == "Panel").OrderByDescending(r => r.Size.X * r.Size.Y).FirstOrDefault();
-            if (panel != null)
-            {
-                panels++;
-                var (min, max) = panel.WorldBounds;
-                var buttons = new List<Button>();
-                foreach (var root in Host.World.Roots.ToList()) root.GetComponentsInChildren(buttons);
-                foreach (var b in buttons)
-                {
-                    if (!b.SceneObject.ActiveInHierarchy || Under(b.Transform, hud.Transform)) continue;
-                    var picture = b.SceneObject.GetComponent<SpriteRenderer>();
-                    if (picture == null || !picture.Enabled || picture.Color.A <= 0f) continue;
-                    looked++;
-                    var p = b.Transform.Position;
-                    bool inside = p.X > min.X && p.X < max.X && p.Y > min.Y && p.Y < max.Y;
-                    if (inside && Above(picture, panel)) problems.Add($"{dialog.GetType().Name} shows {b.SceneObject.Name} over its panel");
-                }
-            }
+            Host.StepSeconds(DialogWatch.SettleSeconds);
+            var found = DialogPanelCheck.Look(Host.World, dialog);
+            if (found.HasPanel) panels++;
+            looked += found.Looked;
+            problems.AddRange(found.Over.Select(b => $"{dialog.GetType().Name} shows {b} over its panel"));
             ((IDialog)dialog).DisableHud();
             Host.StepSeconds(0.4);
         }
         Assert.True(panels >= 8 && looked > 50, $"{panels} panels, {looked} buttons looked at");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void A_display_button_raised_over_an_open_panel_is_found()
+    {
+        Boot();
+        StopBoxTimer();
+        var spend = SpendingSceneBuilder.Last;
+        Press(spend.OpenItems);
+        Host.StepSeconds(DialogWatch.SettleSeconds);
+        var shop = ShopManager.Instance;
+        Assert.Empty(DialogPanelCheck.Look(Host.World, shop).Over);
+
+        // A display button moved onto the panel and drawn above everything: the check names it.
+        var cart = spend.OpenItems;
+        cart.Transform.Position = spend.Items._TextPriceBuy.Transform.Position;
+        cart.SceneObject.GetComponent<SpriteRenderer>().SortingLayer = int.MaxValue;
+        var found = DialogPanelCheck.Look(Host.World, shop);
+        Assert.True(found.HasPanel);
+        Assert.Contains(cart.SceneObject.Name, found.Over);
     }
 }
