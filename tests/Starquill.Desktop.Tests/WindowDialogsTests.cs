@@ -9,8 +9,10 @@ namespace Starquill.Desktop.Tests;
 /// <summary>
 /// The real window under X opens every dialog of the display with its key, the mouse passes over the
 /// whole window while it is open, and Escape closes it. The game's dialog watch looks at each opened
-/// panel and logs every button of another dialog or of the display drawn over it as an error.
+/// panel and logs every button of another dialog or of the display drawn over it as an error. It moves
+/// the mouse and sends keys to its window, so it runs alone on the display.
 /// </summary>
+[Collection(WindowAllocationTests.WindowFrames)]
 public sealed partial class WindowDialogsTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("sq-dialogs-").FullName;
