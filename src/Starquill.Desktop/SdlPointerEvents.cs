@@ -35,7 +35,7 @@ sealed unsafe class SdlPointerEvents : IDisposable
     readonly delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void> _delWatch;
     GCHandle _self;
     readonly WindowPointer _target;
-    static int _failures;
+    int _failures;
 
     SdlPointerEvents(WindowPointer target, IntPtr del)
     {
@@ -69,16 +69,17 @@ sealed unsafe class SdlPointerEvents : IDisposable
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     static int OnEvent(IntPtr self, IntPtr ev)
     {
+        uint type = *(uint*)ev;
+        if (type is < MouseMotion or > FingerMotion) return 1;
+        if (GCHandle.FromIntPtr(self).Target is not SdlPointerEvents w) return 1;
         try
         {
-            uint type = *(uint*)ev;
-            if (type is < MouseMotion or > FingerMotion) return 1;
-            if (GCHandle.FromIntPtr(self).Target is SdlPointerEvents w) Decode(w._target, type, ev);
+            Decode(w._target, type, ev);
         }
         catch (Exception e)
         {
-            // Nothing may leave a callback from native code; the first few failures are logged.
-            if (Interlocked.Increment(ref _failures) <= 3) Log.Error($"A pointer event could not be handled: {e}");
+            // Nothing may leave a callback from native code; the watch's first few failures are logged.
+            if (Interlocked.Increment(ref w._failures) <= 3) Log.Error($"A pointer event could not be handled: {e}");
         }
         return 1;
     }

@@ -17,11 +17,10 @@ public static partial class FileKind
     [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static unsafe partial int Statx(int dirFd, string path, int flags, uint mask, byte* buffer);
 
-    static bool _noStatx = !OperatingSystem.IsLinux();
 
     public static FileKindOf Of(string path, bool followLinks = false)
     {
-        if (!_noStatx)
+        if (OperatingSystem.IsLinux())
         {
             try
             {
@@ -39,7 +38,8 @@ public static partial class FileKind
                     };
                 }
             }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _noStatx = true; }
+            // A C library without statx (older than glibc 2.28): the attributes below serve.
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
         }
         var info = new FileInfo(path);
         if (!followLinks && info.LinkTarget != null) return FileKindOf.SymbolicLink;

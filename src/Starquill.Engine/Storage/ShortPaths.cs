@@ -32,38 +32,53 @@ static unsafe partial class ShortPaths
     // sixteen calls.
     const int NextOffset = 16, NameOffset = 24, FullPathnameOffset = 64, VfsSize = 16 + 19 * 8;
 
-    static readonly object Gate = new();
-    static bool _tried, _ready;
-    static IntPtr _system;
-    static delegate* unmanaged[Cdecl]<IntPtr, byte*, int, byte*, int> _systemFull;
-
-    static bool Ready()
+    /// <summary>The system's own file layer, which the registered copy hands every other name to.</summary>
+    sealed class SystemLayer
     {
-        lock (Gate)
+        public readonly IntPtr Vfs;
+        public readonly delegate* unmanaged[Cdecl]<IntPtr, byte*, int, byte*, int> FullPathname;
+        public SystemLayer(IntPtr vfs, delegate* unmanaged[Cdecl]<IntPtr, byte*, int, byte*, int> fullPathname)
         {
-            if (_tried) return _ready;
-            _tried = true;
-            if (!OperatingSystem.IsLinux() || IntPtr.Size != 8 || !Directory.Exists(Prefix)) return false;
+            Vfs = vfs;
+            FullPathname = fullPathname;
+        }
+    }
+
+    // SQLite's file layers are registered once for the whole process: the copy is made the first time a
+    // long path needs it, and null says it could not be.
+    static readonly Lazy<SystemLayer?> Registered = new(Register, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    static bool Ready() => Registered.Value != null;
+
+    static SystemLayer? Register()
+    {
+        SystemLayer? layer = null;
+        if (OperatingSystem.IsLinux() && IntPtr.Size == 8 && Directory.Exists(Prefix))
+        {
             try
             {
-                _system = sqlite3_vfs_find(IntPtr.Zero);
-                if (_system == IntPtr.Zero) return false;
-                var copy = (byte*)NativeMemory.AllocZeroed(VfsSize);
-                Buffer.MemoryCopy((void*)_system, copy, VfsSize, VfsSize);
-                _systemFull = *(delegate* unmanaged[Cdecl]<IntPtr, byte*, int, byte*, int>*)(copy + FullPathnameOffset);
-                *(IntPtr*)(copy + NameOffset) = Marshal.StringToCoTaskMemUTF8(VfsName);
-                if (*(int*)copy != 3) { NativeMemory.Free(copy); return false; }
-                *(IntPtr*)(copy + NextOffset) = IntPtr.Zero;
-                *(delegate* unmanaged[Cdecl]<IntPtr, byte*, int, byte*, int>*)(copy + FullPathnameOffset) = &FullPathname;
-                _ready = sqlite3_vfs_register((IntPtr)copy, 0) == 0;
+                var system = sqlite3_vfs_find(IntPtr.Zero);
+                if (system != IntPtr.Zero && *(int*)system == 3)
+                {
+                    var copy = (byte*)NativeMemory.AllocZeroed(VfsSize);
+                    Buffer.MemoryCopy((void*)system, copy, VfsSize, VfsSize);
+                    var found = new SystemLayer(system, *(delegate* unmanaged[Cdecl]<IntPtr, byte*, int, byte*, int>*)(copy + FullPathnameOffset));
+                    *(IntPtr*)(copy + NameOffset) = Marshal.StringToCoTaskMemUTF8(VfsName);
+                    *(IntPtr*)(copy + NextOffset) = IntPtr.Zero;
+                    *(delegate* unmanaged[Cdecl]<IntPtr, byte*, int, byte*, int>*)(copy + FullPathnameOffset) = &FullPathname;
+                    // SQLite calls the copy only for connections opened after Ready() said yes, so by then
+                    // the registered value it reads is published.
+                    if (sqlite3_vfs_register((IntPtr)copy, 0) == 0) layer = found;
+                    else NativeMemory.Free(copy);
+                }
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
-                _ready = false;
+                layer = null;
             }
-            if (!_ready) Log.Warning("Saves in folders with very long paths cannot be opened on this system.");
-            return _ready;
         }
+        if (layer == null) Log.Warning("Saves in folders with very long paths cannot be opened on this system.");
+        return layer;
     }
 
     /// <summary>Names under "/proc/self/fd/" stay as they are; every other goes to the system's own call.</summary>
@@ -77,7 +92,8 @@ static unsafe partial class ShortPaths
             output[name.Length] = 0;
             return 0;
         }
-        return _systemFull(_system, path, size, output);
+        var system = Registered.Value!;
+        return system.FullPathname(system.Vfs, path, size, output);
     }
 
     static nuint NativeMemoryLength(byte* s)
