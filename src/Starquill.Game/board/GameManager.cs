@@ -191,6 +191,7 @@ public partial class GameManager : Singleton<GameManager>, IBoardLevel, IBoardTo
     {
         PlayerData.LastLevelUnlocked = level;
         PlayerData.SaveUnlockItemLevel();
+        ItemAlbum.Reach(level);
         World.Seam<IUnlockDialog, QuietUnlock>().ShowUnlock(level);
     }
 
