@@ -230,8 +230,7 @@ public sealed class ShootingRow : Component, IShootingRow
                 case 2:
                     Current = null; Step = 3; return true;
                 case 3:
-                    PlayerData.LevelRound = Math.Max(1, PlayerData.HighLevelRound - 1);
-                    PlayerData.SaveLevelRound();
+                    PlayerData.SetLevelRound(Math.Max(1, PlayerData.HighLevelRound - 1));
                     Current = row.Enumerator_Animation_NextWave(); Step = 4; return true;
                 case 4:
                     row.Board.Is_game_over_loading = false;
@@ -244,11 +243,11 @@ public sealed class ShootingRow : Component, IShootingRow
     /// <summary>Takes 2 % of the coins and starts the lost-round banner; true when the banner runs (<see cref="_waitBanner"/> waits for it).</summary>
     bool TakeTheLoss()
     {
-        Helper.FixUnit(ref PlayerData.Coins, ref PlayerData.CoinUnit);
+        PlayerData.NormaliseCoins();
         double loss = PlayerData.Coins * PercentCoinsLostAtGameOver;
         int lossUnit = PlayerData.CoinUnit;
-        Helper.MinusValue(PlayerData.Coins, PlayerData.CoinUnit, loss, lossUnit, out PlayerData.Coins, out PlayerData.CoinUnit);
-        PlayerData.SaveCoins();
+        Helper.MinusValue(PlayerData.Coins, PlayerData.CoinUnit, loss, lossUnit, out var left, out var leftUnit);
+        PlayerData.SetCoins(left, leftUnit);
         this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
 
         var ui = UIGameManager.InstanceAwake();

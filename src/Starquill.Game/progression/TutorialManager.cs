@@ -498,8 +498,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         StartSequence(EnumeratorOpenLandedBoxes());
         if (PlayerData.CoinUnit == 0 && PlayerData.Coins < StartCoins)
         {
-            PlayerData.Coins = StartCoins;
-            PlayerData.SaveCoins();
+            PlayerData.SetCoins(StartCoins, 0);
             this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins, null);
         }
         _PlayStep = 2;

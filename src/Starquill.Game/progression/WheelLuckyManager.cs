@@ -98,8 +98,7 @@ public sealed class WheelLuckyManager : DialogBase<WheelLuckyManager>
         int turns = Math.Clamp(PlayerData._LastNumberTurnSpin + earned, 0, GameConfig.MaxNumberTurnForSpin);
         if (turns != PlayerData._LastNumberTurnSpin)
         {
-            PlayerData._LastNumberTurnSpin = turns;
-            PlayerData.SaveNumberTurnSpin();
+            PlayerData.SetNumberTurnSpin(turns);
         }
 
         double wait = turns >= GameConfig.MaxNumberTurnForSpin ? 0 : GameConfig.NextTimeWaitingForSpin - elapsed;
@@ -122,8 +121,7 @@ public sealed class WheelLuckyManager : DialogBase<WheelLuckyManager>
 
     static void Stamp()
     {
-        PlayerData._LastTimeSpinLucky = Helper.GetUtcTimeNowString();
-        PlayerData.SaveLastTimeSpinLucky();
+        PlayerData.SetLastTimeSpinLucky(Helper.GetUtcTimeNowString());
     }
 
     void WriteTime() => _UiWheelLucky?.UpdateTimeNextSpin(Helper.ConvertToTime(_TimeForWaiting));
@@ -197,8 +195,7 @@ public sealed class WheelLuckyManager : DialogBase<WheelLuckyManager>
         _UiWheelLucky?.SetRotation(TargetAngle(index), _SpeedRotation);
 
         if (PlayerData._LastNumberTurnSpin >= GameConfig.MaxNumberTurnForSpin) Stamp();
-        PlayerData._LastNumberTurnSpin = Math.Max(0, PlayerData._LastNumberTurnSpin - 1);
-        PlayerData.SaveNumberTurnSpin();
+        PlayerData.SetNumberTurnSpin(Math.Max(0, PlayerData._LastNumberTurnSpin - 1));
 
         IsBusy = true;
         IsReadyToGetReward = false;

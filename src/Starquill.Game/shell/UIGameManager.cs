@@ -73,6 +73,9 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IPla
     {
         switch (value)
         {
+            case PlayerValue.Coins: UpdateTextCoins(); break;
+            case PlayerValue.Coca: UpdateTextCoca(); break;
+            case PlayerValue.Diamonds: LoadTextDiamonds(); break;
             case PlayerValue.Exp: UpdateTextExp(); break;
             case PlayerValue.Level: UpdateTextLevel(); break;
             case PlayerValue.ProfitPerSec: UpdateTextProfitPerSec(); break;
@@ -98,9 +101,11 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IPla
         UpdateTextLevel();
         UpdateTextExp(false);
 
-        HandleOnRefreshCoins ??= _ => UpdateTextCoins();
-        HandleOnRefreshCoca ??= _ => UpdateTextCoca();
-        HandleOnRefreshDiamonds ??= _ => LoadTextDiamonds();
+        // The record's own calls tell this display of every change (OnPlayerValueChanged). A post of the
+        // refresh events says the same of a value set by other means, so it is heard as that notice.
+        HandleOnRefreshCoins ??= _ => PlayerData.Changed(PlayerValue.Coins);
+        HandleOnRefreshCoca ??= _ => PlayerData.Changed(PlayerValue.Coca);
+        HandleOnRefreshDiamonds ??= _ => PlayerData.Changed(PlayerValue.Diamonds);
         HandleStateInteractUi ??= o => { if (o is bool b) _IsInteractReady = b; };
         HandleStateRefreshLanguage ??= _ => { _shownProfitFormat = null; UpdateTextProfitPerSec(); };
         HandleSpeedUp ??= o => SetParticles(FxSpeedUp, o is bool b && b);
