@@ -2,7 +2,6 @@ using System.Globalization;
 using Starquill.Engine;
 using Starquill.Game.Core;
 using Starquill.Game.Board;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Combat;
 
@@ -161,7 +160,7 @@ public sealed class ShootingRow : Component, IShootingRow
                 case 1:
                     _em = EnemyManager.InstanceAwake();
                     if (_em != null) _em.IsReady = false;
-                    var ui = UIGameManager.InstanceAwake();
+                    var ui = row.World.FindService<IRoundBanners>();
                     Step = 2;
                     if (ui != null)
                     {
@@ -191,7 +190,7 @@ public sealed class ShootingRow : Component, IShootingRow
     }
 
     /// <summary>Writes the loss text ("You lost 2% of your coins: -$1.23K") into the lost-round panel's label; false when its format needs a string.</summary>
-    static bool ShowLoss(UIGameManager ui, ApplicationManager app, double loss, int lossUnit) =>
+    static bool ShowLoss(IRoundBanners ui, ApplicationManager app, double loss, int lossUnit) =>
         app.TryFormatChars(ApplicationLanguage.Text_description_wave_lost, 2, app.MoneyChars(loss, lossUnit), out var chars)
         && ui.SetGameOverDescription(chars);
 
@@ -250,7 +249,7 @@ public sealed class ShootingRow : Component, IShootingRow
         PlayerData.SetCoins(left, leftUnit);
         this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
 
-        var ui = UIGameManager.InstanceAwake();
+        var ui = World.FindService<IRoundBanners>();
         if (ui == null) return false;
         Helper.FixUnit(ref loss, ref lossUnit);
         var app = ApplicationManager.InstanceAwake();

@@ -113,13 +113,13 @@ public sealed class MoreCashManager : TimedBoost<MoreCashManager>
         if (remaining <= 0)
         {
             PlayerData.SetTotalTimeMultiRewardCoins(0);
-            UIGameManager.Instance?.SetStateFxXCoins(false);
+            World.FindService<IHudDisplay>()?.SetStateFxXCoins(false);
             GameActionManager.Instance?.SetMultiRewardCoins(0);
             this.PostActionEvent(ActionEnums.ActionID.UpdateEarningCoins);
             return;
         }
         handle_multi_reward_coins = StartSequence(WaitThenRefresh(remaining + 1));
-        UIGameManager.Instance?.SetStateFxXCoins(true);
+        World.FindService<IHudDisplay>()?.SetStateFxXCoins(true);
         this.PostActionEvent(ActionEnums.ActionID.UpdateEarningCoins);
     }
 

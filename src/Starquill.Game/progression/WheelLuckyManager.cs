@@ -108,7 +108,7 @@ public sealed class WheelLuckyManager : DialogBase<WheelLuckyManager>
             wait = GameConfig.NextTimeWaitingForSpin;
         }
 
-        var hud = UIGameManager.Instance;
+        var hud = World.FindService<IHudDisplay>();
         if (turns >= 1) hud?.EnableLuckyWheel();
         else hud?.DisableLuckyWheel();
 
@@ -199,8 +199,8 @@ public sealed class WheelLuckyManager : DialogBase<WheelLuckyManager>
 
         IsBusy = true;
         IsReadyToGetReward = false;
-        var hud = UIGameManager.Instance;
-        if (hud != null) hud._IsInteractReady = false;
+        var hud = World.FindService<IHudDisplay>();
+        if (hud != null) hud.IsInteractReady = false;
 
         RefreshTime();
         this.PostMissionEvent(MissionEnums.MissionId.Spin);
@@ -268,8 +268,8 @@ public sealed class WheelLuckyManager : DialogBase<WheelLuckyManager>
     void OnGetRewardCompleted()
     {
         IsBusy = false;
-        var hud = UIGameManager.Instance;
-        if (hud != null) hud._IsInteractReady = true;
+        var hud = World.FindService<IHudDisplay>();
+        if (hud != null) hud.IsInteractReady = true;
     }
 
     // ------------------------------------------------------------------ dialog
