@@ -659,6 +659,17 @@ public static class PlayerData
     public static void SaveEquipmentUpgrade(EquipmentEnums.AbilityId id, int level) =>
         SetEntry(EquipmentUpgrade, KeyEquipmentUpgrade, (int)id, level);
 
+    /// <summary>
+    /// Reads an ability level past its table's limit as the limit, in memory only: like the range
+    /// checks of <see cref="Load"/>, a correction of a damaged save is not written back (the save
+    /// keeps its value until the next upgrade stores a real one).
+    /// </summary>
+    public static void HoldEquipmentUpgrade(EquipmentEnums.AbilityId id, int level)
+    {
+        var list = EquipmentUpgrade;
+        if ((uint)id < (uint)list.Count) list[(int)id] = level;
+    }
+
     /// <summary>Erases every key of the store (progress and settings alike); the record in memory keeps its values.</summary>
     public static void Clear() => StoreOrWarn()?.DeleteAll();
 

@@ -49,12 +49,44 @@ public class SavedValueTests : BoardTest
                     try { called = m.Module.ResolveMethod(BitConverter.ToInt32(il, at + 1)); }
                     catch (ArgumentException) { continue; }
                     if (called is not MethodInfo getter || !refGetters.Contains(getter)) continue;
-                    var next = i < il.Length ? (AssemblyReferences.OpAt(il, i)) : OpCodes.Nop;
-                    if (!IsLoadIndirect(next) && !IsValueMethod(next, il, i, m.Module)) found.Add($"{t.Name}.{m.Name} → {getter.Name.Substring(4)}");
+                    var next = i < il.Length ? AssemblyReferences.OpAt(il, i) : OpCodes.Nop;
+                    bool read = IsLoadIndirect(next) && !ChangesList(il, i + next.Size, m.Module)
+                        || IsValueMethod(next, il, i, m.Module);
+                    if (!read) found.Add($"{t.Name}.{m.Name} → {getter.Name.Substring(4)}");
                 }
             }
         }
         return found;
+    }
+
+    static readonly HashSet<string> ListChanges = new()
+    {
+        "set_Item", "Add", "AddRange", "Clear", "Insert", "InsertRange", "Remove", "RemoveAt", "RemoveAll",
+        "RemoveRange", "Reverse", "Sort", "set_Capacity", "CopyTo",
+    };
+
+    /// <summary>A saved list, just read from its ref, changed in place by the call its plain arguments lead to.</summary>
+    static bool ChangesList(byte[] il, int at, Module module)
+    {
+        while (at < il.Length)
+        {
+            var op = AssemblyReferences.OpAt(il, at);
+            if (op == OpCodes.Call || op == OpCodes.Callvirt)
+            {
+                MethodBase called;
+                try { called = module.ResolveMethod(BitConverter.ToInt32(il, at + 1)); }
+                catch (ArgumentException) { return false; }
+                bool isList = called?.DeclaringType is { IsGenericType: true } l && l.GetGenericTypeDefinition() == typeof(List<>);
+                if (!isList && called!.GetParameters().Length == 0) { at += 5; continue; }   // an argument read from a property
+                return called?.DeclaringType is { IsGenericType: true } d && d.GetGenericTypeDefinition() == typeof(List<>)
+                    && ListChanges.Contains(called.Name);
+            }
+            if (!(op.Name!.StartsWith("ldloc", StringComparison.Ordinal) || op.Name.StartsWith("ldarg", StringComparison.Ordinal)
+                || op.Name.StartsWith("ldc.", StringComparison.Ordinal) || op == OpCodes.Ldstr || op == OpCodes.Ldnull
+                || op == OpCodes.Conv_I4 || op == OpCodes.Ldfld || op == OpCodes.Ldsfld)) return false;
+            at += op.Size + AssemblyReferences.OperandSize(op, il, at + op.Size);
+        }
+        return false;
     }
 
     /// <summary>An instance method of a number or flag called on the value itself (<c>PlayerData.Level.ToString()</c>): numbers do not change themselves.</summary>
@@ -96,6 +128,9 @@ public class SavedValueTests : BoardTest
         Assert.Contains("HandOffs.PassedOn → CoinUnit", found);
         Assert.Contains("HandOffs.Written → Diamonds", found);
         Assert.Contains("HandOffs.OutArgument → Coca", found);
+        Assert.Contains("HandOffs.ListEntry → MissionLevel", found);
+        Assert.Contains("HandOffs.ListCleared → TutorialId", found);
+        Assert.Contains("HandOffs.ListEntryFromARow → EquipmentUpgrade", found);
         Assert.DoesNotContain(found, f => f.StartsWith("HandOffs.OnlyRead", StringComparison.Ordinal));
     }
 
@@ -104,7 +139,11 @@ public class SavedValueTests : BoardTest
         public static void PassedOn() => Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, 1, 0);
         public static void Written() => PlayerData.Diamonds += 1;
         public static void OutArgument() => Helper.MinusValue(1, 0, 1, 0, out PlayerData.Coca, out _);
-        public static int OnlyRead() => PlayerData.Diamonds + PlayerData.Level + PlayerData.TutorialId.Count;
+        public static void ListEntry(int i) => PlayerData.MissionLevel[i] = 2;
+        public static void ListCleared() => PlayerData.TutorialId.Clear();
+        public static void ListEntryFromARow(Row r) => PlayerData.EquipmentUpgrade[(int)r.Id] = r.Level;
+        public sealed class Row { public EquipmentEnums.AbilityId Id { get; set; } public int Level { get; set; } }
+        public static int OnlyRead() => PlayerData.Diamonds + PlayerData.Level + PlayerData.TutorialId.Count + PlayerData.MissionId[1];
     }
 
     // ------------------------------------------------------------------ what the store holds is what a new start reads
