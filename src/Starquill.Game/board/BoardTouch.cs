@@ -2,7 +2,6 @@ using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
 using Starquill.Game.Progression;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Board;
 

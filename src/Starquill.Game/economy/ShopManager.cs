@@ -2,7 +2,6 @@ using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
 using Starquill.Game.Data;
-using Starquill.Game.Shell;
 using Vector = Starquill.Game.Core.Vector;
 
 namespace Starquill.Game.Economy;

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Economy;
 

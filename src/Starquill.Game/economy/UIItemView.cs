@@ -4,7 +4,6 @@ using Starquill.Engine;
 using Starquill.Game.Core;
 using Starquill.Game.Data;
 using Starquill.Game.Board;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Economy;
 

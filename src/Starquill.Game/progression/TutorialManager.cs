@@ -4,7 +4,6 @@ using Starquill.Game.Core;
 using Starquill.Game.Board;
 using Starquill.Game.Economy;
 using Starquill.Game.Combat;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Progression;
 

@@ -3,7 +3,6 @@ using Starquill.Game.Core;
 using Starquill.Game.Data;
 using Starquill.Game.Board;
 using Starquill.Game.Economy;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Progression;
 
