@@ -934,7 +934,8 @@ public sealed class SceneDrawer : IDisposable
         if (!c.Usable) return false;
 
         var segments = c.Segments;
-        sv *= c.Scale * TextFit.HeightFactor(label.MaxHeight, segments.Count, fontSize * c.Scale);
+        // Shrunk into the label's height as well, after the width's layout (a label without a width is not laid out).
+        if (label.MaxWidth > 0f) sv *= c.Scale * TextFit.HeightFactor(label.MaxHeight, segments.Count, fontSize * c.Scale);
         float lineH = font.LineHeight;
         float blockH = lineH * segments.Count;
         var t = label.Transform;
