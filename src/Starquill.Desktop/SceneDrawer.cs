@@ -748,7 +748,8 @@ public sealed class SceneDrawer : IDisposable
             c = (label.Text, size, label.MaxWidth, label.Wrap, label.MaxLines, unit, fit, own);
             _fits[(label, font)] = c;
         }
-        scale = c.Fit.FontSize / size;
+        // Shrunk into the label's height as well, after the width's layout.
+        scale = c.Fit.FontSize * TextFit.HeightFactor(label.MaxHeight, c.Fit.Lines.Length, c.Fit.FontSize) / size;
         return c.Fit.Lines;
     }
 
@@ -932,8 +933,9 @@ public sealed class SceneDrawer : IDisposable
         }
         if (!c.Usable) return false;
 
-        sv *= c.Scale;
         var segments = c.Segments;
+        // Shrunk into the label's height as well, after the width's layout (a label without a width is not laid out).
+        if (label.MaxWidth > 0f) sv *= c.Scale * TextFit.HeightFactor(label.MaxHeight, segments.Count, fontSize * c.Scale);
         float lineH = font.LineHeight;
         float blockH = lineH * segments.Count;
         var t = label.Transform;

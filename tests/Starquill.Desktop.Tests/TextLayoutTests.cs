@@ -168,6 +168,33 @@ public class TextLayoutTests
         label.MaxLines = 8;
         Assert.Null(LayoutWalk.Check(label, measure));
     }
+
+    [Fact]
+    public void The_walk_reports_a_text_taller_than_the_plate_it_sits_on_and_a_height_shrinks_it_in()
+    {
+        var measure = Measure.Value;
+        Assert.True(measure != null, FontLocator.MissingFontsMessage);
+        var w = new World();
+        var row = w.Create("Row");
+        var plate = w.Create("Plate", row.Transform).AddComponent<Image>();
+        plate.Sprite = new Sprite { Name = "plate", Width = 40, Height = 40, BorderLeft = 8, BorderRight = 8, BorderTop = 8, BorderBottom = 8 };
+        plate.DrawMode = SpriteDrawMode.Sliced;
+        plate.Size = new Vector2(4f, 0.32f);
+        var label = w.Create("Value", row.Transform).AddComponent<TextLabel>();
+        label.FontSize = 0.23f;
+        label.MaxWidth = 3f;
+        label.Text = "S";
+        Assert.Same(plate, LayoutWalk.PlateOf(label));
+        Assert.Null(LayoutWalk.Check(label, measure));
+        var report = LayoutWalk.Check(label, measure, 1.5f);
+        Assert.NotNull(report);
+        Assert.Contains("past its plate Row/Plate", report);
+        label.MaxHeight = 0.32f;
+        Assert.Null(LayoutWalk.Check(label, measure, 1.5f));
+        // Off the plate's place it sits on no plate, and only its width counts.
+        label.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        Assert.Null(LayoutWalk.PlateOf(label));
+    }
 }
 
 /// <summary>Boots the game in one language headless, opens each dialog in turn and measures every label it shows.</summary>
@@ -253,14 +280,53 @@ static class LayoutWalk
         return problems;
     }
 
-    /// <summary>Null when the label's text fits its box at a readable size; else what is wrong.</summary>
+    /// <summary>
+    /// Null when the label's text fits its box at a readable size, and its lines stay within the height of
+    /// the plate it sits on; else what is wrong.
+    /// </summary>
     public static string Check(TextLabel label, LabelMeasure measure, float textScale = 1f)
     {
         if (label.MaxWidth <= 0f) return null;
-        var fit = TextFit.Layout(label.Text, label.FontSize * textScale, label.MaxWidth, label.Wrap, label.MaxLines, TextFit.MinimumOf(label), measure.For(label, textScale));
-        if (fit.Fits) return null;
-        return $"{PathOf(label.Transform)} \"{label.Text}\" needs size {fit.FontSize:0.000} in {label.MaxWidth:0.00} wide"
-            + $" (readable from {TextFit.MinimumOf(label):0.000}, {fit.Lines.Length} line(s), {(label.Wrap ? "wraps" : "one line")})";
+        var fit = TextFit.LayoutInBox(label, label.FontSize * textScale, measure.For(label, textScale));
+        if (!fit.Fits)
+            return $"{PathOf(label.Transform)} \"{label.Text}\" needs size {fit.FontSize:0.000} in {label.MaxWidth:0.00} wide{(label.MaxHeight > 0f ? $" and {label.MaxHeight:0.00} high" : "")}"
+                + $" (readable from {TextFit.MinimumOf(label):0.000}, {fit.Lines.Length} line(s), {(label.Wrap ? "wraps" : "one line")})";
+        if (PlateOf(label) is not { } plate) return null;
+        // The window draws the lines one font size apart, centred on the label's place.
+        float height = fit.Lines.Length * fit.FontSize * MathF.Abs(label.Transform.LossyScale.Y);
+        float y = label.Transform.Position.Y;
+        var (min, max) = plate.WorldBounds;
+        const float Slack = 0.005f;
+        if (y + height / 2f <= max.Y + Slack && y - height / 2f >= min.Y - Slack) return null;
+        return $"{PathOf(label.Transform)} \"{label.Text}\" is {height:0.000} high ({fit.Lines.Length} line(s) of {fit.FontSize:0.000})"
+            + $" from {y - height / 2f:0.000} to {y + height / 2f:0.000}, past its plate {PathOf(plate.Transform)} from {min.Y:0.000} to {max.Y:0.000}";
+    }
+
+    /// <summary>
+    /// The plate a label sits on: the smallest sliced picture (a panel, header, row or button) under the
+    /// label's place among the label's parent and its children and each ancestor and its children; null
+    /// for a label on no plate. Pictures of the label's own activity only: a shown label on shown plates.
+    /// </summary>
+    public static Image PlateOf(TextLabel label)
+    {
+        var at = new Vector2(label.Transform.Position.X, label.Transform.Position.Y);
+        Image best = null;
+        float bestArea = float.MaxValue;
+        void Consider(Image image)
+        {
+            if (image == null || image.DrawMode != SpriteDrawMode.Sliced || image.Sprite == null) return;
+            if (label.IsActiveAndEnabled && !image.IsActiveAndEnabled) return;
+            if (!image.ContainsWorldPoint(at)) return;
+            var (min, max) = image.WorldBounds;
+            float area = (max.X - min.X) * (max.Y - min.Y);
+            if (area < bestArea) { best = image; bestArea = area; }
+        }
+        for (Transform p = label.Transform.Parent; p != null; p = p.Parent)
+        {
+            Consider(p.SceneObject.GetComponent<Image>());
+            foreach (var child in p.Children) Consider(child.SceneObject.GetComponent<Image>());
+        }
+        return best;
     }
 
     static string PathOf(Transform t)

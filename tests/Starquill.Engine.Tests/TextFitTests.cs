@@ -91,4 +91,26 @@ public class TextFitPiecesTests
                 }
         Assert.True(compared > 1000 && refused > 0, $"{compared} compared, {refused} refused");
     }
+
+    [Theory]
+    // box height, expected size, fits: two lines of 0.4 need 0.8
+    [InlineData(0f, 0.4f, true)]       // no height limit
+    [InlineData(1f, 0.4f, true)]       // room to spare
+    [InlineData(0.6f, 0.3f, true)]     // shrunk into the height, still readable
+    [InlineData(0.3f, 0.15f, false)]   // into the height only below the readable minimum
+    public void A_wrapped_text_shrinks_into_its_box_height_after_its_width(float maxHeight, float size, bool fits)
+    {
+        var label = new World().Create("Probe").AddComponent<TextLabel>();
+        label.Text = "one two three four";
+        label.FontSize = 0.4f;
+        label.MaxWidth = 1f;
+        label.Wrap = true;
+        label.MinFontSize = 0.2f;
+        label.MaxHeight = maxHeight;
+        var fit = TextFit.LayoutInBox(label, label.FontSize, line => line.Length * 0.1f);
+        Assert.Equal(new[] { "one two", "three four" }, fit.Lines);
+        Assert.Equal(size, fit.FontSize, 4);
+        Assert.Equal(fits, fit.Fits);
+        Assert.Equal(1f, TextFit.HeightFactor(0.8f, 2, 0.4f));
+    }
 }

@@ -137,6 +137,12 @@ public sealed class TextLabel : Renderer
     /// <summary>Widest the text may be in world units before it wraps or shrinks to fit (<see cref="TextFit"/>); 0 for no limit.</summary>
     public float MaxWidth;
     public bool Bold;
+    /// <summary>
+    /// Tallest its lines may be together in world units (each line is one font size high), 0 for no limit:
+    /// the text laid into <see cref="MaxWidth"/> shrinks further when its lines would be taller (a label
+    /// without a width is not laid out, so this holds only with one).
+    /// </summary>
+    public float MaxHeight;
     /// <summary>Breaks the text into lines to stay within <see cref="MaxWidth"/> before shrinking it.</summary>
     public bool Wrap;
     /// <summary>Most lines a wrapping label may take (more when the text itself holds more lines).</summary>

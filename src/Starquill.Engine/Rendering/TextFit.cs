@@ -50,6 +50,28 @@ public static class TextFit
         return new Result(lines, fit, false);
     }
 
+    /// <summary>
+    /// What a laid-out size is multiplied by so that its <paramref name="lines"/> lines, one size apart,
+    /// stay within <paramref name="maxHeight"/> (0 for no limit): 1 when they do already.
+    /// </summary>
+    public static float HeightFactor(float maxHeight, int lines, float size) =>
+        maxHeight > 0f && lines > 0 && size > 0f && lines * size > maxHeight ? maxHeight / (lines * size) : 1f;
+
+    /// <summary>
+    /// <see cref="Layout(string, float, float, bool, int, float, Func{string, float})"/> for a label at
+    /// <paramref name="fontSize"/> (its own size times the player's text size), then shrunk into the
+    /// label's <see cref="TextLabel.MaxHeight"/>; below the readable minimum it does not fit.
+    /// </summary>
+    public static Result LayoutInBox(TextLabel label, float fontSize, Func<string, float> width)
+    {
+        float minimum = MinimumOf(label);
+        var fit = Layout(label.Text, fontSize, label.MaxWidth, label.Wrap, label.MaxLines, minimum, width);
+        float factor = HeightFactor(label.MaxHeight, fit.Lines.Length, fit.FontSize);
+        if (factor >= 1f) return fit;
+        float size = fit.FontSize * factor;
+        return new Result(fit.Lines, size, fit.Fits && size >= Math.Min(minimum, fontSize) - 1e-4f);
+    }
+
     /// <summary>A line of a laid-out text: where it starts in the text and how many characters it has.</summary>
     public readonly record struct Segment(int Start, int Length);
 

@@ -31,8 +31,6 @@ public sealed class CollectionAlbumDialog : DialogBase<CollectionAlbumDialog>
     public readonly TextLabel?[] _Earnings = new TextLabel?[Levels];
     public readonly TextLabel?[] _Damages = new TextLabel?[Levels];
     public readonly TextLabel?[] _Dates = new TextLabel?[Levels];
-    /// <summary>The picture of a level (set by the scene builder); a row keeps its picture once set.</summary>
-    public Func<int, string>? SpriteOf;
 
     [NotCopied] Action? _back;
 
@@ -86,11 +84,7 @@ public sealed class CollectionAlbumDialog : DialogBase<CollectionAlbumDialog>
     {
         int i = level - 1;
         bool reached = IsReached(level);
-        if (_Pictures[i] is Image picture)
-        {
-            if (picture.Sprite == null && SpriteOf != null) picture.Sprite = World.Assets.GetSprite(SpriteOf(level));
-            picture.Color = reached ? Color.White : Silhouette;
-        }
+        if (_Pictures[i] is Image picture) picture.Color = reached ? Color.White : Silhouette;
         if (_Frames[i] is Image frame) frame.Color = reached ? Color.White : FrameUnlit;
         if (_Numbers[i] is TextLabel number) number.Text = level.ToString(CultureInfo.InvariantCulture);
         if (!reached)

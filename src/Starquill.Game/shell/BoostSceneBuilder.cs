@@ -65,6 +65,7 @@ public static class BoostSceneBuilder
         fill.FillAmount = 0f;
         boost._TimeProcessBar = fill;
         boost._TextTime = Label(w, t, "Time", new Vector3(0f, 1.3f, 0f), 0.34f, LayerBoost + 4, 3f);
+        boost._TextTime.MaxHeight = 0.45f;
     }
 
     /// <summary>The bonus-break button and the diamond button under a boost's bar; returns the bonus-break button's label.</summary>
@@ -110,6 +111,7 @@ public static class BoostSceneBuilder
         var t = Dialog(w, root, "BoostHud", out m._TransformHud, m.InteractClose, out b.BoostsClose);
         var title = Label(w, t, "Title", new Vector3(0f, 3.82f, 0f), 0.4f, LayerBoost + 3, 5f);
         title.Wrap = true;
+        title.MaxHeight = 1.1f - 0.1f;   // two lines stay on the header
         title.Text = "Text_description_time_jump";
         title.SceneObject.AddComponent<LocalisedUIText>();
         var rows = data?._BoostProperties ?? System.Array.Empty<BoostData.BoostProperty>();

@@ -49,6 +49,8 @@ public static class LaunchScenes
         var cam = w.Create("Main Camera").AddComponent<Camera>();
         cam.OrthographicSize = 8f;
         cam.Background = new Color(0.02f, 0.02f, 0.07f, 1f);
+        // The kept text size holds from the loading screen's first frame: the store is open before any scene.
+        TextSize.Apply(w);
         BuildLoadingScreen(w);
 
         var boot = w.Create("Bootstrap");

@@ -45,6 +45,7 @@ public static class SpendingSceneBuilder
         BuildHudButtons(w, b, scene.Hud);
         b.OpenItems.Opens = b.OpenEquipment.Opens = b.Shop.SceneObject;
         b.OpenTrade.Opens = b.Coca.SceneObject;
+        b.OpenAlbum.Opens = b.Album.SceneObject;
         return b;
     }
 
@@ -162,7 +163,6 @@ public static class SpendingSceneBuilder
         const int L = LayerAlbum;
         var root = w.CreateInactive("CollectionAlbum");
         var album = root.AddComponent<CollectionAlbumDialog>();
-        album.SpriteOf = UIGameManager.ItemSpriteName;
         var hud = w.CreateInactive("AlbumHud", root.Transform);
         var t = hud.Transform;
         Shade(w, t, L);
@@ -188,19 +188,20 @@ public static class SpendingSceneBuilder
             Plate(w, r, "Plate", "shop_row_panel", Vector3.Zero, new Vector2(7.6f, CollectionAlbumDialog.RowHeight - 0.1f), L + 2);
             album._Frames[i] = Plate(w, r, "Frame", "shop_level_frame", new Vector3(-3.0f, 0f, 0f), new Vector2(1.25f, 1.25f), L + 3);
             var picture = album._Pictures[i] = w.Create("Picture", r).AddComponent<Image>();
+            picture.Sprite = w.Assets.GetSprite(UIGameManager.ItemSpriteName(i + 1));
             picture.Transform.LocalPosition = new Vector3(-3.0f, 0.02f, 0f);
             picture.Size = new Vector2(0.95f, 0.95f);
             picture.SortingLayer = L + 4;
             var number = album._Numbers[i] = Label(w, r, "Level", new Vector3(-2.55f, -0.5f, 0f), 0.22f, L + 5, 0.6f);
             number.Alignment = TextAlign.Right;
-            var name = album._Names[i] = Label(w, r, "Name", new Vector3(-2.15f, 0.46f, 0f), 0.3f, L + 3, 5.6f);
+            var name = album._Names[i] = Label(w, r, "Name", new Vector3(-2.15f, 0.46f, 0f), 0.32f, L + 3, 5.6f);
             name.Alignment = TextAlign.Left;
             name.Color = Gold;
-            var earning = album._Earnings[i] = Label(w, r, "Earning", new Vector3(-2.15f, 0.04f, 0f), 0.22f, L + 3, 2.75f);
+            var earning = album._Earnings[i] = Label(w, r, "Earning", new Vector3(-2.15f, 0.04f, 0f), 0.24f, L + 3, 2.75f);
             earning.Alignment = TextAlign.Left;
-            var damage = album._Damages[i] = Label(w, r, "Damage", new Vector3(0.75f, 0.04f, 0f), 0.22f, L + 3, 2.7f);
+            var damage = album._Damages[i] = Label(w, r, "Damage", new Vector3(0.75f, 0.04f, 0f), 0.24f, L + 3, 2.7f);
             damage.Alignment = TextAlign.Left;
-            var date = album._Dates[i] = Label(w, r, "Date", new Vector3(-2.15f, -0.42f, 0f), 0.21f, L + 3, 5.6f);
+            var date = album._Dates[i] = Label(w, r, "Date", new Vector3(-2.15f, -0.42f, 0f), 0.23f, L + 3, 5.6f);
             date.Alignment = TextAlign.Left;
             date.Color = new Color(0.78f, 0.84f, 1f, 1f);
         }

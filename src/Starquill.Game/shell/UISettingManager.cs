@@ -269,7 +269,11 @@ public sealed class UISettingManager : Component
             if (plate != null) plate.Size = new Vector2(width, 0.85f);
             // The buttons are added while the panel is still closed: look through inactive children too.
             var label = b.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true);
-            if (label != null) label.MaxWidth = width - 0.3f;
+            if (label != null)
+            {
+                label.MaxWidth = width - 0.3f;
+                label.MaxHeight = 0.85f - 0.1f;
+            }
         }
     }
 }

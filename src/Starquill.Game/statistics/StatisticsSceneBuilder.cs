@@ -92,6 +92,8 @@ public static class StatisticsSceneBuilder
         n.Alignment = TextAlign.Left;
         var v = ShellSceneBuilder.Label(w, r, "Value", new Vector3(3.25f, 0f, 0f), size + 0.02f, LayerStatistics + 3, 2.4f);
         v.Alignment = TextAlign.Right;
+        // Taller text shrinks into the plate: the page's rows are close together.
+        n.MaxHeight = v.MaxHeight = height;
         name = n;
         value = v;
     }

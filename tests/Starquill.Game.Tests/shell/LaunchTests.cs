@@ -45,6 +45,25 @@ public class LaunchTests : WorldTest
         Assert.Null(GameLauncher.StartupError);
     }
 
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void The_kept_text_size_holds_from_the_loading_screens_first_frame_into_the_game(int percent)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(TextSize.Key, percent);
+        var host = NewHost(store, assets: RepoAssets());
+        host.World.Screen.TextScale = 1f;
+        GameLauncher.Launch(host.World);
+        host.Step();
+        var info = LoadingManager.Instance.UILoadingInformation;
+        Assert.True(info.IsActiveAndEnabled);
+        Assert.Null(GameSceneBuilder.Last);
+        Assert.Equal(percent / 100f, host.World.Screen.TextScale);
+        Assert.True(host.StepUntil(() => GameSceneBuilder.Last != null, 600));
+        Assert.Equal(percent / 100f, host.World.Screen.TextScale);
+    }
+
     [Fact]
     public void Without_a_loading_screen_the_scene_loads_at_once_between_its_callbacks()
     {
