@@ -46,7 +46,6 @@ internal static class Layers
     // Why the uses below still point up.
     const string ReportsUp = "reports what happened by a direct call where an event or a seam belongs";
     const string RedrawsDisplay = "asks the display to redraw instead of the display listening";
-    const string AutoPlay = "the scripted player drives the board it plays";
 
     /// <summary>Uses against <see cref="Order"/> that are allowed for now: user type, used type, why.</summary>
     public static readonly (string User, string Used, string Why)[] Exceptions =
@@ -75,8 +74,6 @@ internal static class Layers
         ("Economy.TimedBoost", "Shell.BonusBreakExtension", ReportsUp),
         ("Economy.UIItemView", "Shell.UIGameManager", RedrawsDisplay),
         ("Economy.UIOfflineManager", "Progression.Texts", ReportsUp),
-        ("Platform.AutoPlayer", "Board.GameManager", AutoPlay),
-        ("Platform.AutoPlayer", "Board.NodeComponent", AutoPlay),
         ("Progression.BonusManager", "Shell.BonusBreakExtension", ReportsUp),
         ("Progression.LevelPlayerManager", "Shell.BonusBreakExtension", ReportsUp),
         ("Progression.MissionItems", "Shell.MessageManager", ReportsUp),

@@ -25,7 +25,6 @@ public partial class GameManager
     public bool IsOutSiteRight(float x) => Row.IsOutSiteRight(x);
     public bool IsOutSiteDown(float y) => Row.IsOutSiteDown(y);
     public bool IsActiveGetHit(float y) => Row.IsActiveGetHit(y);
-    public void OnEnterDeathLine(Collider2D other) => Row.OnEnterDeathLine(other);
     public void EnableGameOver() => Row.EnableGameOver();
     public void EnableNextGame() => Row.EnableNextGame();
     public IEnumerator<object?> Enumerator_Animation_NextWave() => Row.Enumerator_Animation_NextWave();

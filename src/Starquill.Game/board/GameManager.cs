@@ -57,6 +57,21 @@ public partial class GameManager : Singleton<GameManager>, IBoardLevel, IBoardTo
     /// <summary>The shooting side on this object, or null on a board without one.</summary>
     public IShootingRow? ShootingSide => _shootingRow ??= SceneObject?.GetComponent<IShootingRow>();
 
+    // ------------------------------------------------------------------ collaborators
+
+    [NotCopied] GameData? _data;
+    [NotCopied] EarningManager? _earningManager;
+
+    /// <summary>
+    /// Takes the managers the board works with, once, when its scene is built: the tables and the
+    /// earnings. A missing one fails here, by name.
+    /// </summary>
+    internal void Connect()
+    {
+        _data = Collaborator.Require(GameData.InstanceAwake(), this);
+        _earningManager = Collaborator.Require(EarningManager.Instance, this);
+    }
+
     // ------------------------------------------------------------------ start-up
 
     protected override void OnAwake()
@@ -96,8 +111,9 @@ public partial class GameManager : Singleton<GameManager>, IBoardLevel, IBoardTo
         // 11. The first tutorial.
         if (!PlayerData.IsTutorialCompleted(TutorialEnums.TutorialId.HowToPlayGame)) Tutorial.StartFirstTutorial();
 
-        // 12. Ready.
+        // 12. Ready (and a board that plays itself is handed to its player).
         ApplicationManager.IsGameReady = true;
+        World.FindService<AutoPlayer>()?.Attach(this);
     }
 
     // ------------------------------------------------------------------ touch and pause switches
@@ -130,7 +146,7 @@ public partial class GameManager : Singleton<GameManager>, IBoardLevel, IBoardTo
 
     void RegisterHandlers()
     {
-        HandleStateInteractGame = o => { var gm = Instance; if (gm != null && o is bool b) gm._IsInteractGame = b; };
+        HandleStateInteractGame = o => { if (o is bool b) _IsInteractGame = b; };
         _handleRefreshUpgradeItems ??= OnRefreshUpgradeItems;
         _handleRefreshEquipment ??= OnRefreshUpgradeEquipment;
         this.RegisterActionEvent(ActionEnums.ActionID.SetStateInteractGame, HandleStateInteractGame);
@@ -145,14 +161,13 @@ public partial class GameManager : Singleton<GameManager>, IBoardLevel, IBoardTo
         if (param is not int level) return;
         Grid.RefreshLevelOf(level);
         // Items already earning of that level now earn more: the display's per-second figure follows.
-        EarningManager.Instance?.RecomputeProfit();
+        Collaborator.Connected(_earningManager, this).RecomputeProfit();
         PlayerData.Changed(PlayerValue.ProfitPerSec);
     }
 
     public void OnRefreshUpgradeEquipment(object? param)
     {
-        var data = GameData.InstanceAwake();
-        if (data == null) return;
+        var data = Collaborator.Connected(_data, this);
         Contains.EquipmentPercentIncreaseDamage = data.GetEquipmentPercents(EquipmentEnums.AbilityId.IncreaseDamage) / 100f;
         Contains.EquipmentPercentIncreaseCritAmount = data.GetEquipmentPercents(EquipmentEnums.AbilityId.IncreaseCritAmount) / 100f;
         Contains.EquipmentPercentIncreaseCritRate = data.GetEquipmentPercents(EquipmentEnums.AbilityId.IncreaseCritRate) / 100f;

@@ -26,6 +26,16 @@ public sealed class BoardEarnings : Component, IPlayerDataObserver
     [NotCopied] readonly Dictionary<(double, int), string> _tapTexts = new(64);
     const int MaxCachedTexts = 512;
 
+    [NotCopied] GameActionManager? _actions;
+    [NotCopied] EarningManager? _earningManager;
+
+    /// <summary>Takes the coin flights' manager and the earnings once, when its scene is built; a missing one fails here, by name.</summary>
+    internal void Connect()
+    {
+        _actions = Collaborator.Require(GameActionManager.Instance, this);
+        _earningManager = Collaborator.Require(EarningManager.Instance, this);
+    }
+
     [NotCopied] BoardGrid? _grid;
     BoardGrid? Grid => _grid ??= SceneObject?.GetComponent<BoardGrid>();
 
@@ -44,7 +54,7 @@ public sealed class BoardEarnings : Component, IPlayerDataObserver
     /// <summary>A tap's payout: coins fly to the counter and are credited as they land (at once without the effects).</summary>
     public void FxEarnCoin(double amount, int unit, Vector3 position)
     {
-        var fx = GameActionManager.Instance;
+        var fx = _actions;
         if (fx == null)
         {
             Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, amount, unit);
@@ -62,8 +72,7 @@ public sealed class BoardEarnings : Component, IPlayerDataObserver
     /// <summary>Hands the current coins per second to the world's offline revenue, when the earnings manager exists.</summary>
     public void LoadRevenueOffline()
     {
-        var earnings = EarningManager.Instance;
-        if (earnings == null) return;
+        var earnings = Collaborator.Connected(_earningManager, this);
         World.Seam<IOfflineRevenue, NoOfflineRevenue>().EnableOfflineProfit(earnings._RealProfitPerSec, earnings._RealProfitUnit);
     }
 

@@ -211,7 +211,7 @@ public static class GameSceneBuilder
         backdrop._Board = gm;
 
         // The shell: messages, prompts and the bonus break, over everything else.
-        ShellSceneBuilder.Build(w, b);
+        var shell = ShellSceneBuilder.Build(w, b);
         SpendingSceneBuilder.Build(w, b);
         RewardsSceneBuilder.Build(w, b);
         BoostSceneBuilder.Build(w, b);
@@ -222,7 +222,24 @@ public static class GameSceneBuilder
 
         // Further parts of the scene, as the world's features added them.
         w.Service<GameSceneParts>().BuildAll(w, b);
+
+        // The whole scene is there: every hub takes its collaborators into its fields now, and one
+        // the scene lacks fails the build with both names instead of doing nothing in play.
+        Connect(b, shell);
         return b;
+    }
+
+    static void Connect(Built b, ShellSceneBuilder.Built shell)
+    {
+        b.Application.Connect();
+        var board = b.Board;
+        board.Connect();
+        board.Grid.Connect();
+        board.Touch.Connect();
+        board.Effects.Connect();
+        board.Earnings.Connect();
+        b.Hud.Connect();
+        shell.View.Connect();
     }
 
     /// <summary>

@@ -37,7 +37,7 @@ public partial class UIGameManager
         if (!BeginInteract()) return;
         SpeedUpManager.Instance?.EnableHud();
         // The first tutorial step counts as done once the speed-up dialog has been opened.
-        GameManager.Instance?.Tutorial.PostCompletedTutorial();
+        ConnectedBoard.Tutorial.PostCompletedTutorial();
     }
 
     public void InteractMoreCash()
@@ -49,8 +49,7 @@ public partial class UIGameManager
     public void InteractBoostShop()
     {
         if (!BeginInteract()) return;
-        var app = ApplicationManager.Instance;
-        if (app != null && app.AlertLevelRequire(LevelBoostShop)) return;
+        if (ConnectedApp.AlertLevelRequire(LevelBoostShop)) return;
         BoostManager.Instance?.EnableHud();
     }
 

@@ -15,8 +15,7 @@ public partial class UIGameManager
     public void OpenMission()
     {
         if (!BeginInteract()) return;
-        var app = ApplicationManager.InstanceAwake();
-        if (app != null && app.AlertLevelRequire(GameConfig.UnlockMissionLevel)) return;
+        if (ConnectedApp.AlertLevelRequire(GameConfig.UnlockMissionLevel)) return;
         UIMissionManager.Instance?.EnableHud();
     }
 

@@ -37,7 +37,7 @@ public partial class UIGameManager
     {
         if (!BeginInteract()) return;
         ShopManager.Instance?.EnableItemShop();
-        GameManager.Instance?.Tutorial.PostCompletedTutorial();
+        ConnectedBoard.Tutorial.PostCompletedTutorial();
         SetStateNoticeShop(false);
     }
 
@@ -45,7 +45,7 @@ public partial class UIGameManager
     {
         if (!BeginInteract()) return;
         ShopManager.Instance?.EnableEquipmentShop();
-        GameManager.Instance?.Tutorial.PostCompletedTutorial();
+        ConnectedBoard.Tutorial.PostCompletedTutorial();
         SetStateNoticeEquipments(false);
     }
 
@@ -113,11 +113,10 @@ public partial class UIGameManager
     {
         if (_LessonButton != null && _LessonButton != nameof(InteractBuyItems)) return;
         this.PlayAudioSound(AudioEnums.SoundId.TapOnCraft);
-        GameActionManager.InstanceAwake()?.InstanceFxTapBox(position_box_icon);
+        Collaborator.Connected(_actions, this).InstanceFxTapBox(position_box_icon);
         FxShakeBox();
-        var app = ApplicationManager.InstanceAwake();
-        var board = GameManager.Instance;
-        if (app == null || board == null) return;
+        var app = ConnectedApp;
+        var board = ConnectedBoard;
         if (!board.IsFreeIndexGrid())
         {
             app.AlertNoMorePark();
@@ -135,10 +134,10 @@ public partial class UIGameManager
     public void OnBuyCompleted()
     {
         OnIncreaseNumberTimeBuy();
-        var board = GameManager.Instance;
-        board?.SetBoxReward(level_buying);
-        board?.Tutorial.PostCompletedTutorial();
-        board?.Tutorial.PostLessonAction(TutorialEnums.LessonAction.BoxBought);
+        var board = ConnectedBoard;
+        board.SetBoxReward(level_buying);
+        board.Tutorial.PostCompletedTutorial();
+        board.Tutorial.PostLessonAction(TutorialEnums.LessonAction.BoxBought);
         this.PostMissionEvent(MissionEnums.MissionId.BuyItem, null);
     }
 

@@ -14,8 +14,7 @@ public partial class UIGameManager
     public void OpenWheelLucky()
     {
         if (!BeginInteract()) return;
-        var app = ApplicationManager.InstanceAwake();
-        if (app != null && app.AlertLevelRequire(GameConfig.UnlockLuckyWheelLevel)) return;
+        if (ConnectedApp.AlertLevelRequire(GameConfig.UnlockLuckyWheelLevel)) return;
         WheelLuckyManager.Instance?.EnableWheelLuckyManager();
     }
 

@@ -62,6 +62,33 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IPla
     [NotCopied] int _shownProfitUnit;
     [NotCopied] string? _shownProfitFormat;
 
+    // ------------------------------------------------------------------ collaborators
+
+    [NotCopied] ApplicationManager? _app;
+    [NotCopied] GameManager? _board;
+    [NotCopied] MessageManager? _messages;
+    [NotCopied] TimeManager? _time;
+    [NotCopied] GameActionManager? _actions;
+
+    /// <summary>
+    /// Takes the managers the display works with, once, when its scene is built: the dialog slot's
+    /// owner, the board, the messages, the frame clock and the effects. A missing one fails here, by name.
+    /// </summary>
+    internal void Connect()
+    {
+        _app = Collaborator.Require(ApplicationManager.InstanceAwake(), this);
+        _board = Collaborator.Require(GameManager.Instance, this);
+        _messages = Collaborator.Require(MessageManager.Instance, this);
+        _time = Collaborator.Require(TimeManager.InstanceAwake(), this);
+        _actions = Collaborator.Require(GameActionManager.Instance, this);
+    }
+
+    GameManager ConnectedBoard => Collaborator.Connected(_board, this);
+    ApplicationManager ConnectedApp => Collaborator.Connected(_app, this);
+
+    /// <summary>The board while it lives (it goes before the display when the scene ends).</summary>
+    GameManager? LiveBoard => _board != null && _board.SceneObject is { IsDestroyed: false } ? _board : null;
+
     protected override void OnAwake()
     {
         Provide<IHudDisplay>();
@@ -90,7 +117,7 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IPla
         FitLayoutToResolution();
 
         HandleOnUpdateTime ??= OnUpdateTime;
-        TimeManager.InstanceAwake()?.RegisterTimeUpdate(HandleOnUpdateTime);
+        Collaborator.Connected(_time, this).RegisterTimeUpdate(HandleOnUpdateTime);
 
         UpdateTextCoins();
         UpdateTextDiamonds();
@@ -123,7 +150,7 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IPla
         PlayerData.StopObserving(this);
         StopQuickBuy();
         StopMissionBadge();
-        if (HandleOnUpdateTime != null) TimeManager.Instance?.UnregisterTimeUpdate(HandleOnUpdateTime);
+        if (HandleOnUpdateTime != null) _time?.UnregisterTimeUpdate(HandleOnUpdateTime);
         Remove(ActionEnums.ActionID.RefreshUICoins, HandleOnRefreshCoins);
         Remove(ActionEnums.ActionID.RefreshUICoca, HandleOnRefreshCoca);
         Remove(ActionEnums.ActionID.RefreshUIDiamonds, HandleOnRefreshDiamonds);
@@ -153,7 +180,7 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IPla
         if (_CurrentProcessTimeGetReward < 0.1f)
         {
             _CurrentProcessTimeGetReward = 0;
-            var board = GameManager.Instance;
+            var board = LiveBoard;
             int kept = board?.Tutorial.CellsKeptFree ?? 0;
             if (board != null && board.FreeCellCount > kept)
             {
@@ -170,7 +197,7 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IPla
     public void RefreshRandomRewardCondition()
     {
         if (!is_max_time_touch) return;
-        var board = GameManager.Instance;
+        var board = LiveBoard;
         if (board != null && board.IsFreeIndexGrid()) is_max_time_touch = false;
     }
 
