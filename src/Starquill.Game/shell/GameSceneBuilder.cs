@@ -238,6 +238,8 @@ public static class GameSceneBuilder
         board.Touch.Connect();
         board.Effects.Connect();
         board.Earnings.Connect();
+        board.Row.Connect();
+        b.Combat.EnemyManager.Connect();
         b.Hud.Connect();
         shell.View.Connect();
     }
