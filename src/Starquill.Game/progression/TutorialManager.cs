@@ -62,6 +62,34 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     // page, and a speed-up that runs. Both end the step that waits for them.
     [NotCopied] Action<object?>? _handleUpgraded, _handleSpeedUp;
 
+    // ------------------------------------------------------------------ collaborators
+
+    [NotCopied] ApplicationManager? _app;
+    [NotCopied] GameManager? _board;
+    [NotCopied] UIGameManager? _hud;
+    [NotCopied] ShopManager? _shop;
+    [NotCopied] SpeedUpManager? _speedUp;
+    [NotCopied] EnemyManager? _waves;
+
+    /// <summary>
+    /// Takes what the lesson points at and waits for (the dialog slot, the board, the display, the shop,
+    /// the speed-up and the waves) once, when the game scene is built; a missing one fails here, by name.
+    /// </summary>
+    internal void Connect()
+    {
+        _app = Collaborator.Require(ApplicationManager.InstanceAwake(), this);
+        _board = Collaborator.Require(GameManager.Instance, this);
+        _hud = Collaborator.Require(UIGameManager.InstanceAwake(), this);
+        _shop = Collaborator.Require(ShopManager.Instance, this);
+        _speedUp = Collaborator.Require(SpeedUpManager.Instance, this);
+        _waves = Collaborator.Require(EnemyManager.InstanceAwake(), this);
+    }
+
+    GameManager Board => Collaborator.Connected(_board, this);
+    UIGameManager Hud => Collaborator.Connected(_hud, this);
+    ShopManager Shop => Collaborator.Connected(_shop, this);
+    SpeedUpManager SpeedUp => Collaborator.Connected(_speedUp, this);
+
     protected override void OnAwake()
     {
         _handleUpgraded ??= _ => PostLessonAction(TutorialEnums.LessonAction.ItemUpgraded);
@@ -224,10 +252,10 @@ public sealed class TutorialManager : Singleton<TutorialManager>
 
     // ------------------------------------------------------------------ waiting helpers
 
-    static bool IsDialogOpen() => ApplicationManager.Instance is { IsDialogEnable: true };
+    bool IsDialogOpen() => Collaborator.Connected(_app, this).IsDialogEnable;
 
     /// <summary>While a dialog is open, a frame; then half a second.</summary>
-    static IEnumerator<object?> WaitForDialogs()
+    IEnumerator<object?> WaitForDialogs()
     {
         while (IsDialogOpen()) yield return null;
         yield return Scheduler.Seconds(0.5f);
@@ -270,21 +298,21 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     {
         yield return Run(WaitForDialogs());
         while (IsDialogOpen()) yield return null;
-        var board = GameManager.Instance;
-        if (board == null || !board.IsFreeIndexGrid()) yield break;
+        var board = Board;
+        if (!board.IsFreeIndexGrid()) yield break;
         if (isLock)
         {
             SetInteract(false, false);
             SetLiveButton(nameof(UIGameManager.InteractBuyItems));
         }
-        SetHandPress(UIGameManager.Instance?.GetPositionTouchBox() ?? Vector3.Zero);
+        SetHandPress(Hud.GetPositionTouchBox());
         if (isLock)
         {
             // A player who cannot pay for a box (or has no free cell left) is not held at the button.
             yield return Run(WaitAction(TutorialEnums.LessonAction.BoxBought,
-                () => UIGameManager.Instance is { } hud && hud.CanAffordQuickBuy() && GameManager.Instance is { } b && b.IsFreeIndexGrid()));
+                () => Hud.CanAffordQuickBuy() && Board.IsFreeIndexGrid()));
             yield return Scheduler.Seconds(0.25f);
-            GameManager.Instance?.ForceUnlockAllBoxes();
+            Board.ForceUnlockAllBoxes();
             SetLiveButton(null);
             SetInteract(true, true);
         }
@@ -300,8 +328,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     {
         yield return Run(WaitForDialogs());
         while (IsDialogOpen()) yield return null;
-        var board = GameManager.Instance;
-        if (board == null) yield break;
+        var board = Board;
         board.ForceUnlockAllBoxes();
         var pair = board.GetRandomFreeToUseItemNode();
         if (pair.Count < 2) yield break;
@@ -327,23 +354,22 @@ public sealed class TutorialManager : Singleton<TutorialManager>
 
     public IEnumerator<object?> EnumeratorUpgradeItems() => EnumeratorOpenThenAct(
         nameof(UIGameManager.OpenKittyShop), TutorialEnums.LessonAction.ItemUpgraded,
-        () => UIGameManager.Instance?.GetPositionShopButton() ?? Vector3.Zero, IsItemShopOpen,
-        () => TutorialGrants.LendCoins(this), () => ShopManager.Instance?.GetPositionUpgradeItems() ?? Vector3.Zero,
-        () => ShopManager.Instance?.cat_shop_view?.CanAffordUpgrade() ?? false,
-        () => ShopManager.Instance?._TransformClose?.Position);
+        () => Hud.GetPositionShopButton(), IsItemShopOpen,
+        () => TutorialGrants.LendCoins(this), () => Shop.GetPositionUpgradeItems(),
+        () => Shop.cat_shop_view?.CanAffordUpgrade() ?? false,
+        () => Shop._TransformClose?.Position);
 
     public IEnumerator<object?> EnumeratorSpeedUp() => EnumeratorOpenThenAct(
         nameof(UIGameManager.OpenSpeedUp), TutorialEnums.LessonAction.SpeedUpStarted,
-        () => UIGameManager.Instance?.GetPositionSpeedUpButton() ?? Vector3.Zero, IsSpeedUpOpen,
+        () => Hud.GetPositionSpeedUpButton(), IsSpeedUpOpen,
         () => TutorialGrants.LendDiamonds(this), SpeedUpOffer,
         () => true,
-        () => SpeedUpManager.Instance?._TransformClose?.Position);
+        () => SpeedUp._TransformClose?.Position);
 
     /// <summary>The diamond button when the player can pay it, else the bonus break (which is free).</summary>
-    static Vector3 SpeedUpOffer()
+    Vector3 SpeedUpOffer()
     {
-        var m = SpeedUpManager.Instance;
-        if (m == null) return Vector3.Zero;
+        var m = SpeedUp;
         return PlayerData.Diamonds >= GameConfig._DiamondBuySpeedUp || m._TextFree == null
             ? m.GetPositionSpeedUpWithDiamonds() : m._TextFree.Transform.Position;
     }
@@ -399,13 +425,10 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         SetInteract(true, true);
     }
 
-    static void SetLiveButton(string? name)
-    {
-        if (UIGameManager.Instance is { } hud) hud._LessonButton = name;
-    }
+    void SetLiveButton(string? name) => Hud._LessonButton = name;
 
-    static bool IsItemShopOpen() => ShopManager.Instance is { IsEnabledItemShop: true };
-    static bool IsSpeedUpOpen() => SpeedUpManager.Instance is { IsEnable: true };
+    bool IsItemShopOpen() => Shop.IsEnabledItemShop;
+    bool IsSpeedUpOpen() => SpeedUp.IsEnable;
 
     // ------------------------------------------------------------------ messages
 
@@ -525,8 +548,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         _PlayStep = 12;
         yield return Run(EnumeratorTouchBox(true));
         _PlayStep = 13;
-        var waves = EnemyManager.Instance;
-        if (waves != null) waves.IsReady = true;
+        Collaborator.Connected(_waves, this).IsReady = true;
         TutorialGrants.Keep();
         OnCompletedTutorial();
         _PlayStep = 0;
@@ -541,7 +563,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         var wait = new WaitSeconds(0.5f);
         while (_PlayStep > 0)
         {
-            GameManager.Instance?.OpenLandedBoxes();
+            Board.OpenLandedBoxes();
             yield return wait;
         }
     }

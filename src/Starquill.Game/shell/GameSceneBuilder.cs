@@ -218,18 +218,18 @@ public static class GameSceneBuilder
         OfflineSceneBuilder.Build(w, tables.Offline);
         MissionSceneBuilder.Build(w, b, tables.Missions);
         StatisticsSceneBuilder.Build(w, b);
-        FocusNavigator.Build(w, b.Board);
+        var focus = FocusNavigator.Build(w, b.Board);
 
         // Further parts of the scene, as the world's features added them.
         w.Service<GameSceneParts>().BuildAll(w, b);
 
         // The whole scene is there: every hub takes its collaborators into its fields now, and one
         // the scene lacks fails the build with both names instead of doing nothing in play.
-        Connect(b, shell);
+        Connect(b, shell, focus);
         return b;
     }
 
-    static void Connect(Built b, ShellSceneBuilder.Built shell)
+    static void Connect(Built b, ShellSceneBuilder.Built shell, FocusNavigator focus)
     {
         b.Application.Connect();
         var board = b.Board;
@@ -242,6 +242,8 @@ public static class GameSceneBuilder
         b.Combat.EnemyManager.Connect();
         b.Hud.Connect();
         shell.View.Connect();
+        focus.Connect();
+        TutorialManager.Instance?.Connect();   // the lesson is a part a scene may be built without
     }
 
     /// <summary>
