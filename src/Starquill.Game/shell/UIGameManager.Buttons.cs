@@ -35,7 +35,7 @@ public partial class UIGameManager
     public void OpenSpeedUp()
     {
         if (!BeginInteract()) return;
-        SpeedUpManager.Instance?.EnableHud();
+        Collaborator.Connected(_speedUp, this).EnableHud();
         // The first tutorial step counts as done once the speed-up dialog has been opened.
         ConnectedBoard.Tutorial.PostCompletedTutorial();
     }
@@ -43,14 +43,14 @@ public partial class UIGameManager
     public void InteractMoreCash()
     {
         if (!BeginInteract()) return;
-        MoreCashManager.Instance?.EnableHud();
+        Collaborator.Connected(_moreCash, this).EnableHud();
     }
 
     public void InteractBoostShop()
     {
         if (!BeginInteract()) return;
         if (ConnectedApp.AlertLevelRequire(LevelBoostShop)) return;
-        BoostManager.Instance?.EnableHud();
+        Collaborator.Connected(_boosts, this).EnableHud();
     }
 
     public void SetStateNoticeShop(bool state) => _ShopNotice?.SetActive(state);

@@ -16,13 +16,13 @@ public partial class UIGameManager
     {
         if (!BeginInteract()) return;
         if (ConnectedApp.AlertLevelRequire(GameConfig.UnlockMissionLevel)) return;
-        UIMissionManager.Instance?.EnableHud();
+        Collaborator.Connected(_missionPanel, this).EnableHud();
     }
 
     /// <summary>The glow and the icon follow whether some mission level can be claimed.</summary>
     public void OnMissionCompleted()
     {
-        bool on = MissionManager.Instance?.IsHaveMissionCompleted() ?? false;
+        bool on = Collaborator.Connected(_missions, this).IsHaveMissionCompleted();
         if (_FxMissionAura != null && _FxMissionAura.ActiveSelf != on) _FxMissionAura.SetActive(on);
         if (icon_new_mission != null && icon_new_mission.ActiveSelf != on) icon_new_mission.SetActive(on);
     }

@@ -30,13 +30,13 @@ public partial class UIGameManager
     public void OpenShop()
     {
         if (!BeginInteract()) return;
-        ShopManager.Instance?.EnableHud();
+        Collaborator.Connected(_shop, this).EnableHud();
     }
 
     public void OpenKittyShop()
     {
         if (!BeginInteract()) return;
-        ShopManager.Instance?.EnableItemShop();
+        Collaborator.Connected(_shop, this).EnableItemShop();
         ConnectedBoard.Tutorial.PostCompletedTutorial();
         SetStateNoticeShop(false);
     }
@@ -44,7 +44,7 @@ public partial class UIGameManager
     public void OpenUpgradeShop()
     {
         if (!BeginInteract()) return;
-        ShopManager.Instance?.EnableEquipmentShop();
+        Collaborator.Connected(_shop, this).EnableEquipmentShop();
         ConnectedBoard.Tutorial.PostCompletedTutorial();
         SetStateNoticeEquipments(false);
     }
@@ -52,7 +52,7 @@ public partial class UIGameManager
     public void OpenTradeCoca()
     {
         if (!BeginInteract()) return;
-        CocaManager.Instance?.EnableHud();
+        Collaborator.Connected(_coca, this).EnableHud();
     }
 
     void StartQuickBuy()

@@ -15,7 +15,7 @@ public partial class UIGameManager
     {
         if (!BeginInteract()) return;
         if (ConnectedApp.AlertLevelRequire(GameConfig.UnlockLuckyWheelLevel)) return;
-        WheelLuckyManager.Instance?.EnableWheelLuckyManager();
+        _wheel?.EnableWheelLuckyManager();   // a scene built without the wheel part has none
     }
 
     public void EnableLuckyWheel() => animation_control_icon_lucky_wheel?.Play();

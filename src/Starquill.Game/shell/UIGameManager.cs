@@ -4,6 +4,7 @@ using Starquill.Engine;
 using Starquill.Game.Core;
 using Starquill.Game.Board;
 using Starquill.Game.Economy;
+using Starquill.Game.Progression;
 
 namespace Starquill.Game.Shell;
 
@@ -69,10 +70,20 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IPla
     [NotCopied] MessageManager? _messages;
     [NotCopied] TimeManager? _time;
     [NotCopied] GameActionManager? _actions;
+    // The dialogs the display's buttons open; the settings and the wheel are parts a scene may lack.
+    [NotCopied] ShopManager? _shop;
+    [NotCopied] CocaManager? _coca;
+    [NotCopied] SpeedUpManager? _speedUp;
+    [NotCopied] MoreCashManager? _moreCash;
+    [NotCopied] BoostManager? _boosts;
+    [NotCopied] UIMissionManager? _missionPanel;
+    [NotCopied] MissionManager? _missions;
+    [NotCopied] SettingManager? _settings;
+    [NotCopied] WheelLuckyManager? _wheel;
 
     /// <summary>
     /// Takes the managers the display works with, once, when its scene is built: the dialog slot's
-    /// owner, the board, the messages, the frame clock and the effects. A missing one fails here, by name.
+    /// owner, the board, the messages, the frame clock, the effects and the dialogs its buttons open. A missing one fails here, by name.
     /// </summary>
     internal void Connect()
     {
@@ -81,6 +92,15 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IPla
         _messages = Collaborator.Require(MessageManager.Instance, this);
         _time = Collaborator.Require(TimeManager.InstanceAwake(), this);
         _actions = Collaborator.Require(GameActionManager.Instance, this);
+        _shop = Collaborator.Require(ShopManager.Instance, this);
+        _coca = Collaborator.Require(CocaManager.Instance, this);
+        _speedUp = Collaborator.Require(SpeedUpManager.Instance, this);
+        _moreCash = Collaborator.Require(MoreCashManager.Instance, this);
+        _boosts = Collaborator.Require(BoostManager.Instance, this);
+        _missionPanel = Collaborator.Require(UIMissionManager.Instance, this);
+        _missions = Collaborator.Require(MissionManager.Instance, this);
+        _settings = SettingManager.Instance;
+        _wheel = WheelLuckyManager.Instance;
     }
 
     GameManager ConnectedBoard => Collaborator.Connected(_board, this);
