@@ -57,6 +57,8 @@ public static class GameLauncher
         if (world.FindService<FeaturePartsAdded>() != null) return;
         world.SetService(new FeaturePartsAdded());
         var parts = world.Service<GameSceneParts>();
+        // The statistics and key-list pages first: they come right after the scene's own dialogs.
+        parts.Add((w, scene) => StatisticsSceneBuilder.Build(w, scene));
         parts.Add(SettingsSceneBuilder.Build);
         parts.Add(AddSettingsPages);
     }

@@ -5,7 +5,8 @@ namespace Starquill.Game;
 /// Each folder is a namespace (<c>Starquill.Game.Board</c> for <c>board/</c>); a type may use the types
 /// of its own folder and of every folder below it, never one above. Core and data together are the
 /// bottom: the big numbers, the saved record and the tables they are read into. The shell (launch,
-/// display, dialogs) is the top, and the launcher in the root folder sits above it. An architecture
+/// display, dialogs) is near the top; only the statistics and key-list pages, which the launcher adds
+/// to the settings as a part of the scene, sit above it, and the launcher in the root folder above all. An architecture
 /// test reads the compiled game and fails on any use against this order that <see cref="Exceptions"/>
 /// does not list, naming the two types; it also fails on an exception nothing needs any more.
 /// </summary>
@@ -20,8 +21,8 @@ internal static class Layers
         new[] { "Economy" },
         new[] { "Combat" },
         new[] { "Progression" },
-        new[] { "Statistics" },
         new[] { "Shell" },
+        new[] { "Statistics" },
         new[] { "" },   // the root folder: the launcher the hosts call
     };
 
@@ -97,16 +98,5 @@ internal static class Layers
         ("Progression.WheelSceneBuilder", "Shell.UIGameManager", RedrawsDisplay),
         ("Shell.LaunchScenes", "GameLauncher", ReportsUp),
         ("Shell.StorageNotice", "GameLauncher", ReportsUp),
-        ("Statistics.ShortcutsDialog", "Shell.Shortcuts", ReportsUp),
-        ("Statistics.StatisticsSceneBuilder", "Shell.BoostSceneBuilder", ReportsUp),
-        ("Statistics.StatisticsSceneBuilder", "Shell.GameSceneBuilder", ReportsUp),
-        ("Statistics.StatisticsSceneBuilder", "Shell.PressableCursor", ReportsUp),
-        ("Statistics.StatisticsSceneBuilder", "Shell.SettingsSceneBuilder", ReportsUp),
-        ("Statistics.StatisticsSceneBuilder", "Shell.ShellSceneBuilder", ReportsUp),
-        ("Statistics.StatisticsSceneBuilder", "Shell.ShortcutKeys", ReportsUp),
-        ("Statistics.StatisticsSceneBuilder", "Shell.Shortcuts", ReportsUp),
-        ("Statistics.StatisticsSceneBuilder", "Shell.SpendingSceneBuilder", ReportsUp),
-        ("Statistics.StatisticsSceneBuilder", "Shell.UIGameManager", RedrawsDisplay),
-        ("Statistics.StatisticsSceneBuilder", "Shell.WheelPaging", ReportsUp),
     };
 }

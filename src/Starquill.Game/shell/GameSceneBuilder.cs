@@ -7,7 +7,6 @@ using Starquill.Game.Board;
 using Starquill.Game.Economy;
 using Starquill.Game.Combat;
 using Starquill.Game.Progression;
-using Starquill.Game.Statistics;
 
 namespace Starquill.Game.Shell;
 
@@ -217,7 +216,6 @@ public static class GameSceneBuilder
         BoostSceneBuilder.Build(w, b);
         OfflineSceneBuilder.Build(w, tables.Offline);
         MissionSceneBuilder.Build(w, b, tables.Missions);
-        StatisticsSceneBuilder.Build(w, b);
         var focus = FocusNavigator.Build(w, b.Board);
 
         // Further parts of the scene, as the world's features added them.
