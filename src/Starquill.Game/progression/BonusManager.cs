@@ -1,10 +1,10 @@
 using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
+using Starquill.Game.Platform;
 using Starquill.Game.Data;
 using Starquill.Game.Board;
 using Starquill.Game.Economy;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Progression;
 
