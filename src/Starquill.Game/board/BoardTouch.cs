@@ -1,7 +1,6 @@
 using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
-using Starquill.Game.Progression;
 using Starquill.Game.Shell;
 
 namespace Starquill.Game.Board;
@@ -54,7 +53,7 @@ public sealed class BoardTouch : Component
     BoardEffects Effects => _effects ??= SceneObject?.GetComponent<BoardEffects>()!;
 
     [NotCopied] GameActionManager? _actions;
-    [NotCopied] BonusManager? _bonus;
+    [NotCopied] IFlyingBonus? _bonus;
 
     /// <summary>
     /// Takes the managers the touch loop reports to, once, when its scene is built: the effects and
@@ -63,7 +62,7 @@ public sealed class BoardTouch : Component
     internal void Connect()
     {
         _actions = Collaborator.Require(GameActionManager.Instance, this);
-        _bonus = Collaborator.Require(BonusManager.Instance, this);
+        _bonus = Collaborator.Require(World.FindService<IFlyingBonus>(), this);
     }
 
     GameActionManager Actions => Collaborator.Connected(_actions, this);

@@ -3,7 +3,6 @@ using Starquill.Engine;
 using Starquill.Game.Core;
 using Starquill.Game.Data;
 using Starquill.Game.Economy;
-using Starquill.Game.Progression;
 
 namespace Starquill.Game.Board;
 
@@ -196,7 +195,7 @@ public partial class GameManager : Singleton<GameManager>, IBoardLevel, IBoardTo
     // ------------------------------------------------------------------ tutorial and unlocks
 
     /// <summary>This world's tutorial (the scene's tutorial manager when the world registered none).</summary>
-    public ITutorial Tutorial => World.Seam<ITutorial, SceneTutorial>();
+    public ITutorial Tutorial => World.Seam<ITutorial, QuietTutorial>();
 
     /// <summary>The first-play sequence was finished once (saved).</summary>
     public bool IsHowToPlayCompleted() => PlayerData.IsTutorialCompleted(TutorialEnums.TutorialId.HowToPlayGame);

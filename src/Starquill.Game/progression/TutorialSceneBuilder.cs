@@ -1,6 +1,7 @@
 using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
+using Starquill.Game.Board;
 using Starquill.Game.Shell;
 
 namespace Starquill.Game.Progression;
@@ -32,6 +33,8 @@ public static class TutorialSceneBuilder
     {
         if (world.FindService<Registered>() != null) return;
         world.SetService(new Registered());
+        // The board reaches the lesson through this seam; a world that set its own keeps it.
+        if (world.FindService<ITutorial>() == null) world.SetService<ITutorial>(new SceneTutorial());
         world.Service<GameSceneParts>().Add(Build);
     }
 

@@ -11,7 +11,7 @@ public class SceneConnectTests : BoardTest
         // object taken out of the scene, the hub that needs it, the collaborator it names
         { "EarningManager", nameof(GameManager), nameof(EarningManager) },
         { "GameActionManager", nameof(ApplicationManager), nameof(GameActionManager) },
-        { "BonusManager", nameof(BoardTouch), nameof(BonusManager) },
+        { "BonusManager", nameof(BoardTouch), nameof(IFlyingBonus) },
         { "MessageManager", nameof(UIGameManager), nameof(MessageManager) },
     };
 
