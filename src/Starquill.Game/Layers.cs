@@ -53,8 +53,6 @@ internal static class Layers
     {
         ("Board.BasePlaneComponent", "Economy.EarningManager", ReportsUp),
         ("Board.BoardTouch", "Shell.UIGameManager", RedrawsDisplay),
-        ("Board.GameManager", "Combat.ShootingRow", ReportsUp),
-        ("Board.GameManager", "Combat.TriggerCollider", ReportsUp),
         ("Board.GameManager", "Economy.BoardEarnings", ReportsUp),
         ("Board.GameManager", "Economy.EarningManager", ReportsUp),
         ("Combat.CombatSceneBuilder", "Shell.UIGameManager", RedrawsDisplay),

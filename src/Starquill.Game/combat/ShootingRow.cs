@@ -14,12 +14,17 @@ namespace Starquill.Game.Combat;
 public sealed class ShootingRow : Component, IShootingRow
 {
     /// <summary>The share of the coins lost when an enemy reaches the death line.</summary>
-    public const double PercentCoinsLostAtGameOver = 0.02;
+    public const double PercentCoinsLostAtGameOver = GameManager.PercentCoinsLostAtGameOver;
 
     /// <summary>The death line: a trigger area whose enter events reach <see cref="OnEnterDeathLine"/>.</summary>
     public TriggerCollider? trigger_collider_box_death;
     public float YPosition_Range_Camera, XPosition_Range_Camera;
     public string tag_enemy = "Enemy";
+
+    TriggerCollider? IShootingRow.trigger_collider_box_death { get => trigger_collider_box_death; set => trigger_collider_box_death = value; }
+    float IShootingRow.YPosition_Range_Camera { get => YPosition_Range_Camera; set => YPosition_Range_Camera = value; }
+    float IShootingRow.XPosition_Range_Camera { get => XPosition_Range_Camera; set => XPosition_Range_Camera = value; }
+    string IShootingRow.tag_enemy { get => tag_enemy; set => tag_enemy = value; }
 
     [NotCopied] Action<Collider2D>? _deathLineHandler;
     [NotCopied] TriggerCollider? _deathLineSubscribed;

@@ -69,6 +69,7 @@ public static class GameSceneBuilder
         // Filled by Build before the scene runs.
         public Camera Camera = null!;
         public GameManager Board = null!;
+        public ShootingRow Row = null!;
         public UIGameManager Hud = null!;
         public EarningManager Earnings = null!;
         public GameIdleAction Idle = null!;
@@ -204,9 +205,11 @@ public static class GameSceneBuilder
         touch.animation_delete_house = deleteAnimation;
         gmObject.AddComponent<BoardEffects>().animation_camera = b.Camera.Transform;
         gmObject.AddComponent<BoardEarnings>();
-        gmObject.AddComponent<ShootingRow>().trigger_collider_box_death = b.Combat.DeathLine;
+        var row = gmObject.AddComponent<ShootingRow>();
+        row.trigger_collider_box_death = b.Combat.DeathLine;
         gmObject.SetActive(true);
         b.Board = gm;
+        b.Row = row;
         backdrop._Board = gm;
 
         // The shell: messages, prompts and the bonus break, over everything else.
@@ -236,7 +239,7 @@ public static class GameSceneBuilder
         board.Touch.Connect();
         board.Effects.Connect();
         board.Earnings.Connect();
-        board.Row.Connect();
+        b.Row.Connect();
         b.Combat.EnemyManager.Connect();
         b.Hud.Connect();
         shell.View.Connect();
