@@ -51,10 +51,7 @@ internal static class Layers
     /// <summary>Uses against <see cref="Order"/> that are allowed for now: user type, used type, why.</summary>
     public static readonly (string User, string Used, string Why)[] Exceptions =
     {
-        ("Board.BasePlaneComponent", "Economy.EarningManager", ReportsUp),
         ("Board.BoardTouch", "Shell.UIGameManager", RedrawsDisplay),
-        ("Board.GameManager", "Economy.BoardEarnings", ReportsUp),
-        ("Board.GameManager", "Economy.EarningManager", ReportsUp),
         ("Combat.CombatSceneBuilder", "Shell.UIGameManager", RedrawsDisplay),
         ("Combat.ShootingRow", "Shell.UIGameManager", RedrawsDisplay),
         ("Economy.MoreCashManager", "Shell.UIGameManager", RedrawsDisplay),

@@ -2,7 +2,6 @@ using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
 using Starquill.Game.Data;
-using Starquill.Game.Economy;
 
 namespace Starquill.Game.Board;
 
@@ -96,7 +95,7 @@ public sealed class BasePlaneComponent : NodeComponent, IIdle
     // effects. Taken once, when the item first earns or is tapped; a pooled item keeps them, as its pool
     // goes with the scene that holds them.
     [NotCopied] GameManager? _board;
-    [NotCopied] EarningManager? _earnings;
+    [NotCopied] IItemEarnings? _earnings;
     [NotCopied] GameIdleAction? _idle;
     [NotCopied] GameActionManager? _fx;
 
@@ -104,7 +103,7 @@ public sealed class BasePlaneComponent : NodeComponent, IIdle
     {
         if (_board != null) return;
         _board = GameManager.Instance;
-        _earnings = EarningManager.Instance;
+        _earnings = World.FindService<IItemEarnings>();
         _idle = GameIdleAction.Instance;
         _fx = GameActionManager.Instance;
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
 using Starquill.Game.Data;
-using Starquill.Game.Economy;
 
 namespace Starquill.Game.Board;
 
@@ -11,7 +10,7 @@ namespace Starquill.Game.Board;
 /// board's start-up, holds the switches dialogs and the tutorial flip (touch, interaction, hold),
 /// reaches the world's tutorial and unlock dialog, and forwards everything else to the components on
 /// its object: <see cref="BoardGrid"/> (cells, occupants, free list, boxes), <see cref="BoardTouch"/>
-/// (the touch loop), <see cref="BoardEffects"/>, <see cref="BoardEarnings"/> and the shooting row
+/// (the touch loop), <see cref="BoardEffects"/>, the payouts (<see cref="IBoardPayouts"/>) and the shooting row
 /// (<see cref="IShootingRow"/>).
 /// </summary>
 public partial class GameManager : Singleton<GameManager>, IBoardLevel, IBoardTouch
@@ -45,21 +44,21 @@ public partial class GameManager : Singleton<GameManager>, IBoardLevel, IBoardTo
     [NotCopied] BoardGrid? _grid;
     [NotCopied] BoardTouch? _touch;
     [NotCopied] BoardEffects? _effects;
-    [NotCopied] BoardEarnings? _earnings;
+    [NotCopied] IBoardPayouts? _earnings;
     [NotCopied] IShootingRow? _shootingRow;
     // The scene builder puts the grid, the touch loop, the effects and the earnings on the board's
     // object with it; the shooting side may be missing.
     public BoardGrid Grid => _grid ??= SceneObject?.GetComponent<BoardGrid>()!;
     public BoardTouch Touch => _touch ??= SceneObject?.GetComponent<BoardTouch>()!;
     public BoardEffects Effects => _effects ??= SceneObject?.GetComponent<BoardEffects>()!;
-    public BoardEarnings Earnings => _earnings ??= SceneObject?.GetComponent<BoardEarnings>()!;
+    public IBoardPayouts Earnings => _earnings ??= SceneObject?.GetComponent<IBoardPayouts>()!;
     /// <summary>The shooting side on this object, or null on a board without one.</summary>
     public IShootingRow? ShootingSide => _shootingRow ??= SceneObject?.GetComponent<IShootingRow>();
 
     // ------------------------------------------------------------------ collaborators
 
     [NotCopied] GameData? _data;
-    [NotCopied] EarningManager? _earningManager;
+    [NotCopied] IItemEarnings? _earningManager;
 
     /// <summary>
     /// Takes the managers the board works with, once, when its scene is built: the tables and the
@@ -68,7 +67,7 @@ public partial class GameManager : Singleton<GameManager>, IBoardLevel, IBoardTo
     internal void Connect()
     {
         _data = Collaborator.Require(GameData.InstanceAwake(), this);
-        _earningManager = Collaborator.Require(EarningManager.Instance, this);
+        _earningManager = Collaborator.Require(World.FindService<IItemEarnings>(), this);
     }
 
     // ------------------------------------------------------------------ start-up

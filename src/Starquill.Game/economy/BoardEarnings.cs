@@ -9,7 +9,7 @@ namespace Starquill.Game.Economy;
 /// The board's coin payouts: per earning cycle (credited at once) and per tap (flown to the counter),
 /// and the hand-over of the coins per second to the world's offline revenue at start-up.
 /// </summary>
-public sealed class BoardEarnings : Component, IPlayerDataObserver
+public sealed class BoardEarnings : Component, IPlayerDataObserver, IBoardPayouts
 {
     protected override void Awake() => PlayerData.Observe(this);
 

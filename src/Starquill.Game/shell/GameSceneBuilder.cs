@@ -70,6 +70,7 @@ public static class GameSceneBuilder
         public Camera Camera = null!;
         public GameManager Board = null!;
         public ShootingRow Row = null!;
+        public BoardEarnings Payouts = null!;
         public UIGameManager Hud = null!;
         public EarningManager Earnings = null!;
         public GameIdleAction Idle = null!;
@@ -204,12 +205,13 @@ public static class GameSceneBuilder
         touch.transform_delete = deleteAnchor.Transform;
         touch.animation_delete_house = deleteAnimation;
         gmObject.AddComponent<BoardEffects>().animation_camera = b.Camera.Transform;
-        gmObject.AddComponent<BoardEarnings>();
+        var payouts = gmObject.AddComponent<BoardEarnings>();
         var row = gmObject.AddComponent<ShootingRow>();
         row.trigger_collider_box_death = b.Combat.DeathLine;
         gmObject.SetActive(true);
         b.Board = gm;
         b.Row = row;
+        b.Payouts = payouts;
         backdrop._Board = gm;
 
         // The shell: messages, prompts and the bonus break, over everything else.
@@ -238,7 +240,7 @@ public static class GameSceneBuilder
         board.Grid.Connect();
         board.Touch.Connect();
         board.Effects.Connect();
-        board.Earnings.Connect();
+        b.Payouts.Connect();
         b.Row.Connect();
         b.Combat.EnemyManager.Connect();
         b.Hud.Connect();

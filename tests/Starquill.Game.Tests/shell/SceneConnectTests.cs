@@ -9,7 +9,7 @@ public class SceneConnectTests : BoardTest
     public static TheoryData<string, string, string> Missing => new()
     {
         // object taken out of the scene, the hub that needs it, the collaborator it names
-        { "EarningManager", nameof(GameManager), nameof(EarningManager) },
+        { "EarningManager", nameof(GameManager), nameof(IItemEarnings) },
         { "GameActionManager", nameof(ApplicationManager), nameof(GameActionManager) },
         { "BonusManager", nameof(BoardTouch), nameof(IFlyingBonus) },
         { "MessageManager", nameof(UIGameManager), nameof(MessageManager) },
