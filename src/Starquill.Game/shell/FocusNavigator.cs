@@ -47,7 +47,7 @@ public sealed class FocusNavigator : Component
         nav._Board = board;
         var frame = w.CreateInactive("Frame", root.Transform);
         for (int i = 0; i < 4; i++)
-            nav._Edges[i] = ShellSceneBuilder.Plate(w, frame.Transform, "Edge", "white_pixel", Vector3.Zero, new Vector2(0.07f, 0.07f), Layer, FrameColor);
+            nav._Edges[i] = SceneKit.Plate(w, frame.Transform, "Edge", "white_pixel", Vector3.Zero, new Vector2(0.07f, 0.07f), Layer, FrameColor);
         nav._Frame = frame;
         root.SetActive(true);
         return nav;
