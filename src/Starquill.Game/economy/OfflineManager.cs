@@ -3,7 +3,6 @@ using Starquill.Engine;
 using Starquill.Game.Core;
 using Starquill.Game.Platform;
 using Starquill.Game.Data;
-using Starquill.Game.Progression;
 
 namespace Starquill.Game.Economy;
 
