@@ -60,7 +60,6 @@ internal static class Layers
         ("Progression.MissionSceneBuilder", "Shell.GameSceneBuilder", ReportsUp),
         ("Progression.MissionSceneBuilder", "Shell.UIGameManager", RedrawsDisplay),
         ("Progression.RewardsSceneBuilder", "Shell.GameSceneBuilder", ReportsUp),
-        ("Progression.TutorialManager", "GameLauncher", ReportsUp),
         ("Progression.TutorialManager", "Shell.UIGameManager", RedrawsDisplay),
         ("Progression.TutorialSceneBuilder", "Shell.BoostSceneBuilder", ReportsUp),
         ("Progression.TutorialSceneBuilder", "Shell.GameSceneBuilder", ReportsUp),
@@ -70,7 +69,5 @@ internal static class Layers
         ("Progression.WheelLuckyManager", "Shell.UIGameManager", RedrawsDisplay),
         ("Progression.WheelSceneBuilder", "Shell.GameSceneBuilder", ReportsUp),
         ("Progression.WheelSceneBuilder", "Shell.UIGameManager", RedrawsDisplay),
-        ("Shell.LaunchScenes", "GameLauncher", ReportsUp),
-        ("Shell.StorageNotice", "GameLauncher", ReportsUp),
     };
 }

@@ -485,7 +485,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
                 World.Tweens.Scale(panel, 1f, 0.2f).SetEase(Ease.OutBack);
             }
             // Broken into lines at spaces so a long line stays large enough to read (a label only shrinks).
-            if (_TextMessageDisplay != null) _TextMessageDisplay.Text = GameLauncher.Wrap(lines[i] ?? "", LineChars);
+            if (_TextMessageDisplay != null) _TextMessageDisplay.Text = TextWrap.Wrap(lines[i] ?? "", LineChars);
             this.PlayAudioSound(AudioEnums.SoundId.ItemTouchTalk);
             yield return Scheduler.Seconds(LineGuardSeconds);
             ShowContinue(true);
