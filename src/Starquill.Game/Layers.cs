@@ -45,8 +45,8 @@ internal static class Layers
     }
 
     // Why the uses below still point up.
-    const string ReportsUp = "reports what happened by a direct call where an event or a seam belongs";
     const string RedrawsDisplay = "asks the display to redraw instead of the display listening";
+    const string BuildsOntoScene = "a feature's builder lays its part onto the scene the shell builds (its display, its other dialogs)";
 
     /// <summary>Uses against <see cref="Order"/> that are allowed for now: user type, used type, why.</summary>
     public static readonly (string User, string Used, string Why)[] Exceptions =
@@ -57,17 +57,17 @@ internal static class Layers
         ("Economy.MoreCashManager", "Shell.UIGameManager", RedrawsDisplay),
         ("Economy.ShopManager", "Shell.UIGameManager", RedrawsDisplay),
         ("Economy.UIItemView", "Shell.UIGameManager", RedrawsDisplay),
-        ("Progression.MissionSceneBuilder", "Shell.GameSceneBuilder", ReportsUp),
+        ("Progression.MissionSceneBuilder", "Shell.GameSceneBuilder", BuildsOntoScene),
         ("Progression.MissionSceneBuilder", "Shell.UIGameManager", RedrawsDisplay),
-        ("Progression.RewardsSceneBuilder", "Shell.GameSceneBuilder", ReportsUp),
+        ("Progression.RewardsSceneBuilder", "Shell.GameSceneBuilder", BuildsOntoScene),
         ("Progression.TutorialManager", "Shell.UIGameManager", RedrawsDisplay),
-        ("Progression.TutorialSceneBuilder", "Shell.BoostSceneBuilder", ReportsUp),
-        ("Progression.TutorialSceneBuilder", "Shell.GameSceneBuilder", ReportsUp),
-        ("Progression.TutorialSceneBuilder", "Shell.GameSceneParts", ReportsUp),
-        ("Progression.TutorialSceneBuilder", "Shell.SpendingSceneBuilder", ReportsUp),
+        ("Progression.TutorialSceneBuilder", "Shell.BoostSceneBuilder", BuildsOntoScene),
+        ("Progression.TutorialSceneBuilder", "Shell.GameSceneBuilder", BuildsOntoScene),
+        ("Progression.TutorialSceneBuilder", "Shell.GameSceneParts", BuildsOntoScene),
+        ("Progression.TutorialSceneBuilder", "Shell.SpendingSceneBuilder", BuildsOntoScene),
         ("Progression.TutorialSceneBuilder", "Shell.UIGameManager", RedrawsDisplay),
         ("Progression.WheelLuckyManager", "Shell.UIGameManager", RedrawsDisplay),
-        ("Progression.WheelSceneBuilder", "Shell.GameSceneBuilder", ReportsUp),
+        ("Progression.WheelSceneBuilder", "Shell.GameSceneBuilder", BuildsOntoScene),
         ("Progression.WheelSceneBuilder", "Shell.UIGameManager", RedrawsDisplay),
     };
 }
