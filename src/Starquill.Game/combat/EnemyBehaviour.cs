@@ -40,6 +40,7 @@ public abstract class EnemyBehaviour : Component, IEnemy, IHit
     [NotCopied] protected GameManager? _board;
     [NotCopied] EarningManager? _earnings;
     [NotCopied] GameActionManager? _fx;
+    [NotCopied] ApplicationManager? _app;
 
     void TakeCollaborators()
     {
@@ -95,7 +96,7 @@ public abstract class EnemyBehaviour : Component, IEnemy, IHit
     /// <summary>Shows the remaining hit points (only when the text changes).</summary>
     public void RefreshText()
     {
-        if (EnemyValue != null) AmountTexts.Show(EnemyValue, hp, hp_unit);
+        if (EnemyValue != null) AmountTexts.Show(EnemyValue, hp, hp_unit, _app ??= ApplicationManager.InstanceAwake());
     }
 
     /// <summary>Left the bottom of the screen: back to the pool, to be spawned again later.</summary>
