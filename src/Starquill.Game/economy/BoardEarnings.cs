@@ -28,12 +28,14 @@ public sealed class BoardEarnings : Component, IPlayerDataObserver, IBoardPayout
 
     [NotCopied] GameActionManager? _actions;
     [NotCopied] EarningManager? _earningManager;
+    [NotCopied] ApplicationManager? _app;
 
-    /// <summary>Takes the coin flights' manager and the earnings once, when its scene is built; a missing one fails here, by name.</summary>
+    /// <summary>Takes the coin flights' manager, the earnings and the texts' owner once, when its scene is built; a missing one fails here, by name.</summary>
     internal void Connect()
     {
         _actions = Collaborator.Require(GameActionManager.Instance, this);
         _earningManager = Collaborator.Require(EarningManager.Instance, this);
+        _app = Collaborator.Require(ApplicationManager.InstanceAwake(), this);
     }
 
     [NotCopied] BoardGrid? _grid;
@@ -92,12 +94,12 @@ public sealed class BoardEarnings : Component, IPlayerDataObserver, IBoardPayout
         _tapTexts.Clear();
     }
 
-    static string EarnText(double amount, int unit, Dictionary<(double, int), string> cache, bool plus)
+    string EarnText(double amount, int unit, Dictionary<(double, int), string> cache, bool plus)
     {
         var key = (amount, unit);
         if (cache.TryGetValue(key, out var text)) return text;
         if (cache.Count >= MaxCachedTexts) cache.Clear();
-        var app = ApplicationManager.InstanceAwake();
+        var app = _app;
         if (app != null) text = app.SharedUnitText(amount, unit, plus);
         else
         {

@@ -70,7 +70,7 @@ public partial class UIGameManager
         if (level <= 0) level = 1;
         if (level != level_buying)
         {
-            var data = GameData.InstanceAwake()?._ItemNodeGroupData?.GetDataItemWithLevel(level);
+            var data = Collaborator.Connected(_data, this)._ItemNodeGroupData?.GetDataItemWithLevel(level);
             if (data == null) return;
             level_buying = level;
             price_data = data.Prices;
@@ -93,7 +93,7 @@ public partial class UIGameManager
     /// <summary>Price = first price × (1 − buy discount) × coefficient^purchases, normalised.</summary>
     public void RefreshPriceBuy()
     {
-        discount_prices = GameData.InstanceAwake()?.GetDiscount(EquipmentEnums.AbilityId.DiscountBuy) ?? 0f;
+        discount_prices = Collaborator.Connected(_data, this).GetDiscount(EquipmentEnums.AbilityId.DiscountBuy);
         number_buy_times = PlayerData.GetNumberBuyItemProfitCoefficient(level_buying);
         ShopPrices.Grow(price_data, price_unit_data, discount_prices, price_buy_coefficient, number_buy_times, out price, out price_unit);
     }
@@ -101,7 +101,7 @@ public partial class UIGameManager
     public void UpdatePriceBuy()
     {
         if (_TextPriceBuy == null) return;
-        var app = ApplicationManager.InstanceAwake();
+        var app = _app;
         _TextPriceBuy.Text = app != null ? app.Price(price, price_unit) : "$" + Math.Ceiling(price).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
+using Starquill.Game.Data;
 using Starquill.Game.Board;
 using Starquill.Game.Economy;
 using Starquill.Game.Progression;
@@ -70,6 +71,7 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IPla
     [NotCopied] MessageManager? _messages;
     [NotCopied] TimeManager? _time;
     [NotCopied] GameActionManager? _actions;
+    [NotCopied] GameData? _data;
     // The dialogs the display's buttons open; the settings and the wheel are parts a scene may lack.
     [NotCopied] ShopManager? _shop;
     [NotCopied] CocaManager? _coca;
@@ -83,7 +85,7 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IPla
 
     /// <summary>
     /// Takes the managers the display works with, once, when its scene is built: the dialog slot's
-    /// owner, the board, the messages, the frame clock, the effects and the dialogs its buttons open. A missing one fails here, by name.
+    /// owner, the board, the messages, the frame clock, the effects, the tables and the dialogs its buttons open. A missing one fails here, by name.
     /// </summary>
     internal void Connect()
     {
@@ -92,6 +94,7 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IPla
         _messages = Collaborator.Require(MessageManager.Instance, this);
         _time = Collaborator.Require(TimeManager.InstanceAwake(), this);
         _actions = Collaborator.Require(GameActionManager.Instance, this);
+        _data = Collaborator.Require(GameData.InstanceAwake(), this);
         _shop = Collaborator.Require(ShopManager.Instance, this);
         _coca = Collaborator.Require(CocaManager.Instance, this);
         _speedUp = Collaborator.Require(SpeedUpManager.Instance, this);
