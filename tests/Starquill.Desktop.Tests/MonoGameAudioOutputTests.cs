@@ -64,20 +64,25 @@ public class MonoGameAudioOutputTests
         using var _ = device;
         var blip = Tone("blip", 0.02);
         long most = 0;
+        int measured = 0;
         for (int round = 0; round < 6; round++)
         {
             // Wait for the last voice to end, so the next play finds a stopped instance to take.
             var deadline = DateTime.UtcNow.AddSeconds(2);
             int voice = device.Play(blip, 0.1f, false);
             Thread.Sleep(60);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            device.Play(blip, 0.1f, false);     // recycles the ended voice's instance and plays it again
-            device.SetVolume(voice, 0.2f);      // an ended voice: nothing happens, nothing is made
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (round > 0) most = Math.Max(most, bytes);   // the first round makes the instances
+            // One reading: a reading disturbed by a collection says nothing and is left out.
+            long? bytes = Allocations.Once(() =>
+            {
+                device.Play(blip, 0.1f, false);     // recycles the ended voice's instance and plays it again
+                device.SetVolume(voice, 0.2f);      // an ended voice: nothing happens, nothing is made
+            });
+            if (bytes.HasValue) measured++;
+            if (round > 0) most = Math.Max(most, bytes ?? 0);   // the first round makes the instances
             while (DateTime.UtcNow < deadline && device.LiveVoices > 1) { Thread.Sleep(20); device.Play(blip, 0f, false); }
         }
         Assert.False(device.IsSilent);
+        Assert.True(measured >= 3, $"only {measured} of 6 readings ran without a collection");
         Assert.Equal(0, most);
     }
 }

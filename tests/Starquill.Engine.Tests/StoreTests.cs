@@ -154,13 +154,14 @@ public class StoreTests : IDisposable
             }
             WriteAll(1);
             using (s.BeginBatch()) WriteAll(2);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 3; i <= 200; i++)
+            long bytes = Allocations.Of(() =>
             {
-                if (i % 2 == 0) WriteAll(i);
-                else using (s.BeginBatch()) WriteAll(i);   // the statistics write theirs in one transaction
-            }
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                for (int i = 3; i <= 200; i++)
+                {
+                    if (i % 2 == 0) WriteAll(i);
+                    else using (s.BeginBatch()) WriteAll(i);   // the statistics write theirs in one transaction
+                }
+            });
             Assert.True(bytes == 0, $"{bytes} bytes for 594 writes");
             Assert.Equal("200", s.GetString("coins"));
 

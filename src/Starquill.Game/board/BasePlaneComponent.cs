@@ -2,7 +2,6 @@ using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
 using Starquill.Game.Data;
-using Starquill.Game.Economy;
 
 namespace Starquill.Game.Board;
 
@@ -92,9 +91,27 @@ public sealed class BasePlaneComponent : NodeComponent, IIdle
 
     // ------------------------------------------------------------------ payouts
 
+    // What an item pays through and registers with: the board, the earnings, the idle cycles and the
+    // effects. Taken once, when the item first earns or is tapped; a pooled item keeps them, as its pool
+    // goes with the scene that holds them.
+    [NotCopied] GameManager? _board;
+    [NotCopied] IItemEarnings? _earnings;
+    [NotCopied] GameIdleAction? _idle;
+    [NotCopied] GameActionManager? _fx;
+
+    void TakeCollaborators()
+    {
+        if (_board != null) return;
+        _board = GameManager.Instance;
+        _earnings = World.FindService<IItemEarnings>();
+        _idle = GameIdleAction.Instance;
+        _fx = GameActionManager.Instance;
+    }
+
     /// <summary>A tap pays a tenth of one cycle's coins (at least 1), without boosts.</summary>
     public override NodeComponent TouchHit()
     {
+        TakeCollaborators();
         var d = _ItemNodeData;
         if (d == null) return this;
         double value = (float)(d.ProfitPerSec * d.PerCircleTime * (float)GameConfig.PercentCoinEarnFromHitItem);
@@ -104,8 +121,8 @@ public sealed class BasePlaneComponent : NodeComponent, IIdle
         Helper.FixUnit(ref value, ref unit);
         AtLeastOne(ref value, ref unit);
         var position = GetPosition();
-        GameManager.Instance?.FxEarnCoin(value, unit, position);
-        GameActionManager.Instance?.InstanceFxTapCoins(VisualCentre());
+        _board?.FxEarnCoin(value, unit, position);
+        _fx?.InstanceFxTapCoins(VisualCentre());
         this.PlayAudioSound(AudioEnums.SoundId.TapOnItem);
         this.PostMissionEvent(MissionEnums.MissionId.TapOnItem);
         if (World.Random.Range(0f, 1f) < 0.25f) this.PlayAudioSound(AudioEnums.SoundId.ItemTouchTalk);
@@ -118,15 +135,16 @@ public sealed class BasePlaneComponent : NodeComponent, IIdle
     public void EarnCoins()
     {
         if (!IsIdleMinerGold) return;
+        TakeCollaborators();
         var d = _ItemNodeData;
         if (d == null) return;
         double value = (float)(d.ProfitPerSec * d.PerCircleTime);
         int unit = d.ProfitPerSecUnit;
         Helper.FixUnit(ref value, ref unit);
         value *= MathF.Pow(d.ProfitPerUpgradeCoefficient, level_upgrade);
-        EarningManager.Instance?.GetRealEarning(ref value, ref unit);
+        _earnings?.GetRealEarning(ref value, ref unit);
         AtLeastOne(ref value, ref unit);
-        var gm = GameManager.Instance;
+        var gm = _board;
         if (gm == null) return;
         gm.FxDisplayEarnCoin(value, unit, GetPosition());
         gm.FxTapNode(rendererGo != null ? rendererGo.Transform : Transform, null);
@@ -143,8 +161,9 @@ public sealed class BasePlaneComponent : NodeComponent, IIdle
     {
         if (IsIdleGold) return;
         IsIdleGold = true;
-        GameIdleAction.Instance?.RegisterIdle(this, _ItemNodeData?.PerCircleTime ?? 1f);
-        EarningManager.Instance?.RegisterData(_ItemNodeData);
+        TakeCollaborators();
+        _idle?.RegisterIdle(this, _ItemNodeData?.PerCircleTime ?? 1f);
+        _earnings?.RegisterData(_ItemNodeData);
         PlayerData.Changed(PlayerValue.ProfitPerSec);
     }
 
@@ -152,8 +171,8 @@ public sealed class BasePlaneComponent : NodeComponent, IIdle
     {
         if (!IsIdleGold) return;
         IsIdleGold = false;
-        GameIdleAction.Instance?.UnRegisterIdle(this);
-        EarningManager.Instance?.UnRegisterData(_ItemNodeData);
+        _idle?.UnRegisterIdle(this);
+        _earnings?.UnRegisterData(_ItemNodeData);
         PlayerData.Changed(PlayerValue.ProfitPerSec);
     }
 

@@ -15,6 +15,11 @@ public sealed class BoardEffects : Component
     public const float MergeSpread = 1.0f;
 
     public Transform? animation_camera;
+
+    [NotCopied] GameActionManager? _actions;
+
+    /// <summary>Takes the effects manager once, when its scene is built; a missing one fails here, by name.</summary>
+    internal void Connect() => _actions = Collaborator.Require(GameActionManager.Instance, this);
     public string animation_clip_shake = "Shake";
 
     [NotCopied] Transform? _mergeA, _mergeB;
@@ -92,7 +97,7 @@ public sealed class BoardEffects : Component
         {
             OnCompleted?.Invoke();
             PoolExtension.SetPool(PoolEnums.PoolId.FxStarExp, star);
-            GameActionManager.Instance?.InstanceFxFireWork(end);
+            Collaborator.Connected(_actions, this).InstanceFxFireWork(end);
         });
     }
 

@@ -40,14 +40,27 @@ public sealed class BoardGrid : Component
     // The board's parts sit on one object, put there together by the scene builder.
     BoardEffects Effects => _effects ??= SceneObject?.GetComponent<BoardEffects>()!;
 
+    // ------------------------------------------------------------------ collaborators
+
+    [NotCopied] ApplicationManager? _app;
+    [NotCopied] GameData? _data;
+
+    /// <summary>Takes the reward tables' owner and the data tables once, when its scene is built; a missing one fails here, by name.</summary>
+    internal void Connect()
+    {
+        _app = Collaborator.Require(ApplicationManager.InstanceAwake(), this);
+        _data = Collaborator.Require(GameData.InstanceAwake(), this);
+    }
+
     // ------------------------------------------------------------------ start-up
 
     /// <summary>Reads the anchor, allocates the grid and copies every cell, all hidden until sizing opens them.</summary>
     public void BuildCells()
     {
         _DefaultPosition = _TransformStartPosition != null ? _TransformStartPosition.Position : Vector3.Zero;
-        _ItemNodeGroupData ??= GameData.InstanceAwake()?._ItemNodeGroupData ?? new ItemNodeGroupData();
-        _LevelData ??= GameData.InstanceAwake()?._LevelData ?? new LevelData();
+        // The scene builder hands the tables over; a board built without them reads its scene's.
+        _ItemNodeGroupData ??= Collaborator.Connected(_data, this)._ItemNodeGroupData ?? new ItemNodeGroupData();
+        _LevelData ??= Collaborator.Connected(_data, this)._LevelData ?? new LevelData();
 
         // The grid arrays, [column][row].
         _ItemNode = Jagged<NodeComponent?>();
@@ -395,16 +408,14 @@ public sealed class BoardGrid : Component
     /// <summary>A reward box (missions, lucky wheel) with an item drawn from the reward table.</summary>
     public void SetRandomReward()
     {
-        var app = ApplicationManager.InstanceAwake();
-        int level = app != null ? app.GetRandomItemReward() : 1;
+        int level = Collaborator.Connected(_app, this).GetRandomItemReward();
         PlaceBox(level, BoxEnums.BoxId.RewardBox);
     }
 
     /// <summary>The touch-box timer's box with an item drawn from the touch-box table.</summary>
     public void SetRandomTouchBoxReward()
     {
-        var app = ApplicationManager.InstanceAwake();
-        int level = app != null ? app.GetRandomItemTouchBox() : 1;
+        int level = Collaborator.Connected(_app, this).GetRandomItemTouchBox();
         PlaceBox(level, BoxEnums.BoxId.RandomBox);
     }
 

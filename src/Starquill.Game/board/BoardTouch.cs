@@ -1,7 +1,6 @@
 using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
-using Starquill.Game.Progression;
 
 namespace Starquill.Game.Board;
 
@@ -51,6 +50,21 @@ public sealed class BoardTouch : Component
     GameManager Board => _board ??= SceneObject?.GetComponent<GameManager>()!;
     BoardGrid Grid => _grid ??= SceneObject?.GetComponent<BoardGrid>()!;
     BoardEffects Effects => _effects ??= SceneObject?.GetComponent<BoardEffects>()!;
+
+    [NotCopied] GameActionManager? _actions;
+    [NotCopied] IFlyingBonus? _bonus;
+
+    /// <summary>
+    /// Takes the managers the touch loop reports to, once, when its scene is built: the effects and
+    /// experience, and the flying bonus a press may collect. A missing one fails here, by name.
+    /// </summary>
+    internal void Connect()
+    {
+        _actions = Collaborator.Require(GameActionManager.Instance, this);
+        _bonus = Collaborator.Require(World.FindService<IFlyingBonus>(), this);
+    }
+
+    GameActionManager Actions => Collaborator.Connected(_actions, this);
 
     protected override void Update() => TouchStep();
 
@@ -139,7 +153,7 @@ public sealed class BoardTouch : Component
         var p = ConvertScreenTouchToPosition();
         // A press on the flying bonus collects it and is not the board's; a button of the display drawn
         // over the bonus takes its own press.
-        if (!onButton && BonusManager.Instance?.PostPositionBonusCoins(p) == true) return;
+        if (!onButton && Collaborator.Connected(_bonus, this).PostPositionBonusCoins(p)) return;
         _PressPosition = p;
         _PreviousIndex = (grid.GetIndexXWithPositionX(p.X), grid.GetIndexYWithPositionY(p.Y));
         _NodeComponentInDrag = grid.GetNodeInGrid(_PreviousIndex);
@@ -332,7 +346,7 @@ public sealed class BoardTouch : Component
         fx.FXSunshine(grid.VisualOf(c));
         Board.Tutorial.PostCompletedTutorial();
         Board.Tutorial.PostLessonAction(TutorialEnums.LessonAction.Merge);
-        GameActionManager.Instance?.InstanceFxTapFlower(grid.VisualOf(c));
+        Actions.InstanceFxTapFlower(grid.VisualOf(c));
         if (World.Random.Range(0f, 1f) < 0.4f) this.PlayAudioSound(AudioEnums.SoundId.ItemTouchTalk);
         World.FindService<IHudDisplay>()?.RefreshRandomRewardCondition();
     }
@@ -341,8 +355,8 @@ public sealed class BoardTouch : Component
     {
         // Stars land in the order their merges were dropped.
         int exp = PlayerData.PendingExp.Count > 0 ? PlayerData.TakePendingExp() : _starsExp;
-        GameActionManager.Instance?.SetExp(exp);
-        if (GameManager.Instance != null) this.PlayAudioSound(AudioEnums.SoundId.Stars);
+        Actions.SetExp(exp);
+        if (SceneObject is { IsDestroyed: false }) this.PlayAudioSound(AudioEnums.SoundId.Stars);
     }
 
     void Swap(NodeComponent dragged, NodeComponent target)
@@ -384,7 +398,7 @@ public sealed class BoardTouch : Component
         _NodeComponentInDrag = null;
         Grid.SetDisableNodeIconItem(_PreviousIndex);
         var centre = transform_delete_house != null ? transform_delete_house.Transform.Position : position_delete_house;
-        GameActionManager.Instance?.InstanceFxTapFlower(centre);
+        Actions.InstanceFxTapFlower(centre);
         this.PlayAudioSound(AudioEnums.SoundId.Backward);
         World.FindService<IHudDisplay>()?.RefreshRandomRewardCondition();
         DisableDeleteHouse();

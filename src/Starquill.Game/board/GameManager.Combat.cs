@@ -1,15 +1,16 @@
 using Starquill.Engine;
-using Starquill.Game.Combat;
+using Starquill.Game.Core;
 
 namespace Starquill.Game.Board;
 
-/// <summary>The board's share of combat under the board's names (it lives in <see cref="ShootingRow"/>).</summary>
+/// <summary>The board's share of combat under the board's names (it lives in the shooting row on the board's object).</summary>
 public partial class GameManager
 {
-    public const double PercentCoinsLostAtGameOver = ShootingRow.PercentCoinsLostAtGameOver;
+    /// <summary>The share of the coins lost when an enemy reaches the death line.</summary>
+    public const double PercentCoinsLostAtGameOver = 0.02;
 
-    [NotCopied] ShootingRow? _row;
-    public ShootingRow Row => _row ??= SceneObject?.GetComponent<ShootingRow>()!; // combat puts its row on the board it builds
+    // Combat puts its row on the board it builds.
+    IShootingRow Row => ShootingSide!;
 
     public TriggerCollider? trigger_collider_box_death { get => Row.trigger_collider_box_death; set => Row.trigger_collider_box_death = value; }
     public float YPosition_Range_Camera { get => Row.YPosition_Range_Camera; set => Row.YPosition_Range_Camera = value; }
@@ -25,7 +26,6 @@ public partial class GameManager
     public bool IsOutSiteRight(float x) => Row.IsOutSiteRight(x);
     public bool IsOutSiteDown(float y) => Row.IsOutSiteDown(y);
     public bool IsActiveGetHit(float y) => Row.IsActiveGetHit(y);
-    public void OnEnterDeathLine(Collider2D other) => Row.OnEnterDeathLine(other);
     public void EnableGameOver() => Row.EnableGameOver();
     public void EnableNextGame() => Row.EnableNextGame();
     public IEnumerator<object?> Enumerator_Animation_NextWave() => Row.Enumerator_Animation_NextWave();

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Starquill.Game.Economy;
 
 namespace Starquill.Game.Board;
 
-/// <summary>The board's payouts under the board's names (they live in <see cref="BoardEarnings"/>).</summary>
+/// <summary>The board's payouts under the board's names (they live in the <see cref="IBoardPayouts"/> on the board's object).</summary>
 public partial class GameManager
 {
     public void FxDisplayEarnCoin(double amount, int unit, Vector3 position) => Earnings.FxDisplayEarnCoin(amount, unit, position);

@@ -2,8 +2,6 @@ using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
 using Starquill.Game.Data;
-using Starquill.Game.Economy;
-using Starquill.Game.Progression;
 
 namespace Starquill.Game.Board;
 
@@ -12,7 +10,7 @@ namespace Starquill.Game.Board;
 /// board's start-up, holds the switches dialogs and the tutorial flip (touch, interaction, hold),
 /// reaches the world's tutorial and unlock dialog, and forwards everything else to the components on
 /// its object: <see cref="BoardGrid"/> (cells, occupants, free list, boxes), <see cref="BoardTouch"/>
-/// (the touch loop), <see cref="BoardEffects"/>, <see cref="BoardEarnings"/> and the shooting row
+/// (the touch loop), <see cref="BoardEffects"/>, the payouts (<see cref="IBoardPayouts"/>) and the shooting row
 /// (<see cref="IShootingRow"/>).
 /// </summary>
 public partial class GameManager : Singleton<GameManager>, IBoardLevel, IBoardTouch
@@ -46,16 +44,31 @@ public partial class GameManager : Singleton<GameManager>, IBoardLevel, IBoardTo
     [NotCopied] BoardGrid? _grid;
     [NotCopied] BoardTouch? _touch;
     [NotCopied] BoardEffects? _effects;
-    [NotCopied] BoardEarnings? _earnings;
+    [NotCopied] IBoardPayouts? _earnings;
     [NotCopied] IShootingRow? _shootingRow;
     // The scene builder puts the grid, the touch loop, the effects and the earnings on the board's
     // object with it; the shooting side may be missing.
     public BoardGrid Grid => _grid ??= SceneObject?.GetComponent<BoardGrid>()!;
     public BoardTouch Touch => _touch ??= SceneObject?.GetComponent<BoardTouch>()!;
     public BoardEffects Effects => _effects ??= SceneObject?.GetComponent<BoardEffects>()!;
-    public BoardEarnings Earnings => _earnings ??= SceneObject?.GetComponent<BoardEarnings>()!;
+    public IBoardPayouts Earnings => _earnings ??= SceneObject?.GetComponent<IBoardPayouts>()!;
     /// <summary>The shooting side on this object, or null on a board without one.</summary>
     public IShootingRow? ShootingSide => _shootingRow ??= SceneObject?.GetComponent<IShootingRow>();
+
+    // ------------------------------------------------------------------ collaborators
+
+    [NotCopied] GameData? _data;
+    [NotCopied] IItemEarnings? _earningManager;
+
+    /// <summary>
+    /// Takes the managers the board works with, once, when its scene is built: the tables and the
+    /// earnings. A missing one fails here, by name.
+    /// </summary>
+    internal void Connect()
+    {
+        _data = Collaborator.Require(GameData.InstanceAwake(), this);
+        _earningManager = Collaborator.Require(World.FindService<IItemEarnings>(), this);
+    }
 
     // ------------------------------------------------------------------ start-up
 
@@ -96,8 +109,9 @@ public partial class GameManager : Singleton<GameManager>, IBoardLevel, IBoardTo
         // 11. The first tutorial.
         if (!PlayerData.IsTutorialCompleted(TutorialEnums.TutorialId.HowToPlayGame)) Tutorial.StartFirstTutorial();
 
-        // 12. Ready.
+        // 12. Ready (and a board that plays itself is handed to its player).
         ApplicationManager.IsGameReady = true;
+        World.FindService<AutoPlayer>()?.Attach(this);
     }
 
     // ------------------------------------------------------------------ touch and pause switches
@@ -130,7 +144,7 @@ public partial class GameManager : Singleton<GameManager>, IBoardLevel, IBoardTo
 
     void RegisterHandlers()
     {
-        HandleStateInteractGame = o => { var gm = Instance; if (gm != null && o is bool b) gm._IsInteractGame = b; };
+        HandleStateInteractGame = o => { if (o is bool b) _IsInteractGame = b; };
         _handleRefreshUpgradeItems ??= OnRefreshUpgradeItems;
         _handleRefreshEquipment ??= OnRefreshUpgradeEquipment;
         this.RegisterActionEvent(ActionEnums.ActionID.SetStateInteractGame, HandleStateInteractGame);
@@ -145,14 +159,13 @@ public partial class GameManager : Singleton<GameManager>, IBoardLevel, IBoardTo
         if (param is not int level) return;
         Grid.RefreshLevelOf(level);
         // Items already earning of that level now earn more: the display's per-second figure follows.
-        EarningManager.Instance?.RecomputeProfit();
+        Collaborator.Connected(_earningManager, this).RecomputeProfit();
         PlayerData.Changed(PlayerValue.ProfitPerSec);
     }
 
     public void OnRefreshUpgradeEquipment(object? param)
     {
-        var data = GameData.InstanceAwake();
-        if (data == null) return;
+        var data = Collaborator.Connected(_data, this);
         Contains.EquipmentPercentIncreaseDamage = data.GetEquipmentPercents(EquipmentEnums.AbilityId.IncreaseDamage) / 100f;
         Contains.EquipmentPercentIncreaseCritAmount = data.GetEquipmentPercents(EquipmentEnums.AbilityId.IncreaseCritAmount) / 100f;
         Contains.EquipmentPercentIncreaseCritRate = data.GetEquipmentPercents(EquipmentEnums.AbilityId.IncreaseCritRate) / 100f;
@@ -180,7 +193,7 @@ public partial class GameManager : Singleton<GameManager>, IBoardLevel, IBoardTo
     // ------------------------------------------------------------------ tutorial and unlocks
 
     /// <summary>This world's tutorial (the scene's tutorial manager when the world registered none).</summary>
-    public ITutorial Tutorial => World.Seam<ITutorial, SceneTutorial>();
+    public ITutorial Tutorial => World.Seam<ITutorial, QuietTutorial>();
 
     /// <summary>The first-play sequence was finished once (saved).</summary>
     public bool IsHowToPlayCompleted() => PlayerData.IsTutorialCompleted(TutorialEnums.TutorialId.HowToPlayGame);

@@ -1,4 +1,5 @@
 using Starquill.Engine;
+using Starquill.Game.Core;
 
 namespace Starquill.Game.Board;
 
@@ -20,4 +21,19 @@ public interface IShootingRow
 
     /// <summary>The wave spawner runs (true) or stops (false).</summary>
     void SetSpawnerReady(bool ready);
+
+    // The rest of the board's share of combat, which the board offers under its own names.
+    TriggerCollider? trigger_collider_box_death { get; set; }
+    float YPosition_Range_Camera { get; set; }
+    float XPosition_Range_Camera { get; set; }
+    string tag_enemy { get; set; }
+    bool IsBaseActiveWeapon(int row);
+    bool IsOutSiteLeft(float x);
+    bool IsOutSiteRight(float x);
+    bool IsOutSiteDown(float y);
+    bool IsActiveGetHit(float y);
+    void EnableGameOver();
+    void EnableNextGame();
+    IEnumerator<object?> Enumerator_Animation_NextWave();
+    IEnumerator<object?> Enumerator_Animation_EndGame();
 }

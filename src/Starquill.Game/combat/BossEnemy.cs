@@ -30,7 +30,7 @@ public sealed class BossEnemy : EnemyBehaviour
     public override void Init(Vector3 start)
     {
         base.Init(start);
-        var em = EnemyManager.Instance;
+        var em = _spawner;
         middle_position = target_position = em != null ? em.GetMiddlePositionScreenEnemy() : start;
         var d = enemy_data;
         int r = CurrentRound;
@@ -49,7 +49,7 @@ public sealed class BossEnemy : EnemyBehaviour
         if (!BeginUpdate()) return;
         if (Vector3.Distance(position, target_position) < 0.1f)
         {
-            var em = EnemyManager.Instance;
+            var em = _spawner;
             float left = em?.GetLimitXLeftInstanceEnemy() ?? -1f, right = em?.GetLimitYRightInstanceEnemy() ?? 1f;
             target_position = new Vector3(Random.Range(left, right), middle_position.Y + Random.Range(-range_y_wander, range_y_wander), middle_position.Z);
         }

@@ -38,8 +38,23 @@ public abstract class BulletsBehaviour : Component, IBullets, IBullet
     /// <summary>Layers the sweep looks at (the enemies').</summary>
     public int enemy_layer_mask = CombatLayers.EnemyMask;
 
+    // What a bullet reports to and measures against: the bullets' manager, the board (the view's edges)
+    // and the effects. Taken once, when the bullet first flies; a pooled bullet keeps them, as its pool
+    // goes with the scene that holds them.
+    [NotCopied] BulletsManager? _manager;
+    [NotCopied] GameManager? _board;
+    [NotCopied] protected GameActionManager? _fx;
+
+    void TakeCollaborators()
+    {
+        _manager = BulletsManager.InstanceAwake();
+        _board = GameManager.Instance;
+        _fx = GameActionManager.Instance;
+    }
+
     public void Init(Vector3 start, Vector3 angles, string tag, int upgrades)
     {
+        if (_manager == null) TakeCollaborators();
         transform ??= Transform;
         position = start;
         rotation = angles.Z;
@@ -57,7 +72,8 @@ public abstract class BulletsBehaviour : Component, IBullets, IBullet
     public virtual void Register()
     {
         if (IsRegister) return;
-        var m = BulletsManager.InstanceAwake();
+        if (_manager == null) TakeCollaborators();
+        var m = _manager;
         if (m == null) return;
         m.Register(this);
         IsRegister = true;
@@ -66,7 +82,7 @@ public abstract class BulletsBehaviour : Component, IBullets, IBullet
     public virtual void UnRegister()
     {
         if (!IsRegister) return;
-        BulletsManager.InstanceAwake()?.UnRegister(this);
+        _manager?.UnRegister(this);
         IsRegister = false;
     }
 
@@ -101,7 +117,7 @@ public abstract class BulletsBehaviour : Component, IBullets, IBullet
     /// <summary>Whether any part of the sprite is still inside the camera's view.</summary>
     public bool IsInView()
     {
-        var gm = GameManager.Instance;
+        var gm = _board;
         float hx, hy;
         if (gm != null) { hx = gm.XPosition_Range_Camera; hy = gm.YPosition_Range_Camera; }
         else
@@ -162,7 +178,7 @@ public abstract class BulletsBehaviour : Component, IBullets, IBullet
 
     protected void ShowDamageText(Vector3 at)
     {
-        var fx = GameActionManager.InstanceAwake();
+        var fx = _fx;
         if (fx == null) return;
         if (IsCritDamage) fx.InstanceFxCritTextDamage(at, damage, damage_unit);
         else fx.InstanceFxTextDamage(at, damage, damage_unit);

@@ -33,9 +33,27 @@ public abstract class EnemyBehaviour : Component, IEnemy, IHit
 
     public virtual EnemyEnums.EnemyId GetEnemyId() => enemy_data?.EnemyId ?? EnemyEnums.EnemyId.None;
 
+    // What an enemy reports to and measures against: the spawner, the board (the view's edges), the
+    // earnings and the effects. Taken once, when the enemy first comes out; a pooled enemy keeps them,
+    // as its pool goes with the scene that holds them.
+    [NotCopied] protected EnemyManager? _spawner;
+    [NotCopied] protected GameManager? _board;
+    [NotCopied] EarningManager? _earnings;
+    [NotCopied] GameActionManager? _fx;
+    [NotCopied] ApplicationManager? _app;
+
+    void TakeCollaborators()
+    {
+        _spawner = EnemyManager.Instance;
+        _board = GameManager.Instance;
+        _earnings = EarningManager.Instance;
+        _fx = GameActionManager.Instance;
+    }
+
     /// <summary>Places the enemy at its start, enables its hit area and draws its speed.</summary>
     public virtual void Init(Vector3 start)
     {
+        if (_board == null) TakeCollaborators();
         position = start;
         Transform.Position = start;
         if (collider2D != null) collider2D.Enabled = true;
@@ -78,21 +96,21 @@ public abstract class EnemyBehaviour : Component, IEnemy, IHit
     /// <summary>Shows the remaining hit points (only when the text changes).</summary>
     public void RefreshText()
     {
-        if (EnemyValue != null) AmountTexts.Show(EnemyValue, hp, hp_unit);
+        if (EnemyValue != null) AmountTexts.Show(EnemyValue, hp, hp_unit, _app ??= ApplicationManager.InstanceAwake());
     }
 
     /// <summary>Left the bottom of the screen: back to the pool, to be spawned again later.</summary>
     public void AlterRefresh()
     {
         ReturnToPools();
-        EnemyManager.Instance?.AlterRefreshEnemy(this);
+        _spawner?.AlterRefreshEnemy(this);
     }
 
     /// <summary>Gone for good: back to the pool and counted by the spawner.</summary>
     public void AlterDestroy()
     {
         ReturnToPools();
-        EnemyManager.Instance?.AlterDestroyEnemy(this);
+        _spawner?.AlterDestroyEnemy(this);
     }
 
     /// <summary>Coins for the kill: GoldDrop × GoldCoefficient × level factor, with the earning bonuses.</summary>
@@ -104,9 +122,9 @@ public abstract class EnemyBehaviour : Component, IEnemy, IHit
         double value = gold;
         int unit = enemy_data.GoldDropUnit;
         if (value <= 0) return;
-        EarningManager.InstanceAwake()?.GetRealEarning(ref value, ref unit);
+        _earnings?.GetRealEarning(ref value, ref unit);
         Helper.FixUnit(ref value, ref unit);
-        GameManager.InstanceAwake()?.FxDisplayEarnCoin(value, unit, position);
+        _board?.FxDisplayEarnCoin(value, unit, position);
     }
 
     /// <summary>The common start of every kind's frame step: false when not moving; arms hits once inside the view.</summary>
@@ -115,7 +133,7 @@ public abstract class EnemyBehaviour : Component, IEnemy, IHit
         if (!IsUpdate) return false;
         if (!IsActiveHit)
         {
-            var gm = GameManager.Instance;
+            var gm = _board;
             IsActiveHit = gm != null && gm.IsActiveGetHit(position.Y);
         }
         return true;
@@ -160,7 +178,7 @@ public abstract class EnemyBehaviour : Component, IEnemy, IHit
         if (!IsRenderer) return;
         WriteBody();
         IsRenderer = false;
-        var gm = GameManager.Instance;
+        var gm = _board;
         if (gm == null || !gm.IsOutSiteDown(position.Y)) return;
         if (leavingCountsAsKill) AlterDestroy(); else AlterRefresh();
     }
@@ -173,5 +191,5 @@ public abstract class EnemyBehaviour : Component, IEnemy, IHit
 
     protected void PlaySound(AudioEnums.SoundId id) => this.PlayAudioSound(id);
 
-    protected static GameActionManager? Fx => GameActionManager.InstanceAwake();
+    protected GameActionManager? Fx => _fx;
 }

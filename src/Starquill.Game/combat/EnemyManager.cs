@@ -37,7 +37,17 @@ public sealed class EnemyManager : Singleton<EnemyManager>
     public int current_wave_level;
     public bool IsReady;
 
-    WaveEnemyDataGroup? Group => GameData.InstanceAwake()?.WaveEnemyDataGroup;
+    [NotCopied] GameData? _data;
+    [NotCopied] GameManager? _board;
+
+    /// <summary>Takes the tables and the board (which runs the next round) once, when the game scene is built; a missing one fails here, by name.</summary>
+    internal void Connect()
+    {
+        _data = Collaborator.Require(GameData.InstanceAwake(), this);
+        _board = Collaborator.Require(GameManager.Instance, this);
+    }
+
+    WaveEnemyDataGroup? Group => Collaborator.Connected(_data, this).WaveEnemyDataGroup;
 
     static int Round => PlayerData.LevelRound < 1 ? 1 : PlayerData.LevelRound;
 
@@ -143,8 +153,8 @@ public sealed class EnemyManager : Singleton<EnemyManager>
     /// </summary>
     void AnnouncePictures()
     {
-        var data = GameData.InstanceAwake();
-        if (current_wave_data == null || data == null) return;
+        var data = Collaborator.Connected(_data, this);
+        if (current_wave_data == null) return;
         _announcedAll = true;
         var assets = World.Assets;
         if (data.EnemyDataGroup != null)
@@ -253,7 +263,7 @@ public sealed class EnemyManager : Singleton<EnemyManager>
             current_wave_level = 1;
             PlayerData.SetLevelRound(Round + 1);
             PlayerData.SaveHighLevelRound();
-            GameManager.InstanceAwake()?.EnableNextGame();
+            Collaborator.Connected(_board, this).EnableNextGame();
         }
         RefreshData();
         RefreshLevelRound();

@@ -11,7 +11,7 @@ public sealed class NormalBullet : BulletsBehaviour
         GetRealDamage();
         transform_enemy?.GetComponent<IHit>()?.OnHit(damage, damage_unit);
         ShowDamageText(hitPosition);
-        GameActionManager.InstanceAwake()?.InstanceFxHitDamage(hitPosition);
+        _fx?.InstanceFxHitDamage(hitPosition);
         this.PlayAudioSound(AudioEnums.SoundId.FxHitEnemy);
     }
 }

@@ -25,7 +25,7 @@ public sealed class RockBullet : BulletsBehaviour
             c.SceneObject.GetComponent<IHit>()?.OnHit(damage, damage_unit);
             ShowDamageText(at);
         }
-        GameActionManager.InstanceAwake()?.InstanceFxExplodeRocket(hitPosition);
+        _fx?.InstanceFxExplodeRocket(hitPosition);
         this.PlayAudioSound(AudioEnums.SoundId.FxRocketExplode);
     }
 }

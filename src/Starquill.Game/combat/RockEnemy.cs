@@ -13,7 +13,7 @@ public sealed class RockEnemy : EnemyBehaviour
     {
         base.Init(start);
         DirectionId = DirectionEnums.DirectionId.None;
-        var em = EnemyManager.Instance;
+        var em = _spawner;
         if (em != null)
         {
             if (position.X < em.GetLimitXLeftInstanceEnemy()) DirectionId = DirectionEnums.DirectionId.Right;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Starquill.Engine;
 using Starquill.Game.Core;
 using Starquill.Game.Board;
@@ -14,12 +13,17 @@ namespace Starquill.Game.Combat;
 public sealed class ShootingRow : Component, IShootingRow
 {
     /// <summary>The share of the coins lost when an enemy reaches the death line.</summary>
-    public const double PercentCoinsLostAtGameOver = 0.02;
+    public const double PercentCoinsLostAtGameOver = GameManager.PercentCoinsLostAtGameOver;
 
     /// <summary>The death line: a trigger area whose enter events reach <see cref="OnEnterDeathLine"/>.</summary>
     public TriggerCollider? trigger_collider_box_death;
     public float YPosition_Range_Camera, XPosition_Range_Camera;
     public string tag_enemy = "Enemy";
+
+    TriggerCollider? IShootingRow.trigger_collider_box_death { get => trigger_collider_box_death; set => trigger_collider_box_death = value; }
+    float IShootingRow.YPosition_Range_Camera { get => YPosition_Range_Camera; set => YPosition_Range_Camera = value; }
+    float IShootingRow.XPosition_Range_Camera { get => XPosition_Range_Camera; set => XPosition_Range_Camera = value; }
+    string IShootingRow.tag_enemy { get => tag_enemy; set => tag_enemy = value; }
 
     [NotCopied] Action<Collider2D>? _deathLineHandler;
     [NotCopied] TriggerCollider? _deathLineSubscribed;
@@ -32,6 +36,29 @@ public sealed class ShootingRow : Component, IShootingRow
     // The board's parts sit on one object, put there together by the scene builder.
     GameManager Board => _board ??= SceneObject?.GetComponent<GameManager>()!;
     BoardGrid Grid => _grid ??= SceneObject?.GetComponent<BoardGrid>()!;
+
+    [NotCopied] EnemyManager? _enemies;
+    [NotCopied] CameraManager? _camera;
+    [NotCopied] GameActionManager? _actions;
+    [NotCopied] IRoundBanners? _hud;
+    [NotCopied] ApplicationManager? _app;
+
+    /// <summary>
+    /// Takes the spawner, the camera shake, the effects, the display (its round banners) and the texts'
+    /// owner once, when the game scene is built; a missing one fails here, by name.
+    /// </summary>
+    internal void Connect()
+    {
+        _enemies = Collaborator.Require(EnemyManager.InstanceAwake(), this);
+        _camera = Collaborator.Require(CameraManager.InstanceAwake(), this);
+        _actions = Collaborator.Require(GameActionManager.Instance, this);
+        _hud = Collaborator.Require(World.FindService<IRoundBanners>(), this);
+        _app = Collaborator.Require(ApplicationManager.InstanceAwake(), this);
+    }
+
+    EnemyManager Enemies => Collaborator.Connected(_enemies, this);
+    IRoundBanners Hud => Collaborator.Connected(_hud, this);
+    ApplicationManager App => Collaborator.Connected(_app, this);
 
     public void MeasureCamera(Camera? camera)
     {
@@ -67,8 +94,7 @@ public sealed class ShootingRow : Component, IShootingRow
     /// </summary>
     public void SetSpawnerReady(bool ready)
     {
-        var em = EnemyManager.InstanceAwake();
-        if (em != null) em.IsReady = ready && PlayerData.IsTutorialCompleted(TutorialEnums.TutorialId.HowToPlayGame);
+        Enemies.IsReady = ready && PlayerData.IsTutorialCompleted(TutorialEnums.TutorialId.HowToPlayGame);
     }
 
     // ------------------------------------------------------------------ shooting row and edges
@@ -107,8 +133,8 @@ public sealed class ShootingRow : Component, IShootingRow
         if (other == null || !other.SceneObject.CompareTag(TagEnums.GetKey(TagEnums.TagId.Enemy))) return;
         var position = other.Transform.Position;
         other.SceneObject.GetComponent<EnemyBehaviour>()?.AlterDestroy();
-        CameraManager.InstanceAwake()?.FxShakeCamera();
-        GameActionManager.InstanceAwake()?.InstanceFxExplodeTrap(position);
+        Collaborator.Connected(_camera, this).FxShakeCamera();
+        Collaborator.Connected(_actions, this).InstanceFxExplodeTrap(position);
         this.PlayAudioSound(AudioEnums.SoundId.FxTrapEnemyExplode);
         EnableGameOver();
     }
@@ -145,9 +171,8 @@ public sealed class ShootingRow : Component, IShootingRow
     sealed class NextWaveRun : StepSequence
     {
         readonly ShootingRow _row;
-        EnemyManager? _em;
         public NextWaveRun(ShootingRow row) { _row = row; }
-        public void Start() { _em = null; Restart(); }
+        public void Start() => Restart();
 
         protected override bool Advance()
         {
@@ -158,31 +183,21 @@ public sealed class ShootingRow : Component, IShootingRow
                     row.RefreshStateShooter(false);
                     Current = null; Step = 1; return true;
                 case 1:
-                    _em = EnemyManager.InstanceAwake();
-                    if (_em != null) _em.IsReady = false;
-                    var ui = row.World.FindService<IRoundBanners>();
+                    row.Enemies.IsReady = false;
+                    var ui = row.Hud;
+                    var text = row.App.SharedFormat(ApplicationLanguage.Text_description_new_wave, PlayerData.LevelRound);
+                    row._waitBanner.Handle = ui.StartSequence(ui.EnableNewWave(text));
+                    Current = row._waitBanner;
                     Step = 2;
-                    if (ui != null)
-                    {
-                        var app = ApplicationManager.InstanceAwake();
-                        var text = app != null ? app.SharedFormat(ApplicationLanguage.Text_description_new_wave, PlayerData.LevelRound)
-                            : string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_new_wave, PlayerData.LevelRound);
-                        row._waitBanner.Handle = ui.StartSequence(ui.EnableNewWave(text));
-                        Current = row._waitBanner;
-                        return true;
-                    }
-                    goto case 2;
+                    return true;
                 case 2:
                     Current = null; Step = 3; return true;
                 case 3:
-                    if (_em != null)
-                    {
-                        _em.ReloadLevel(PlayerData.LevelRound);
-                        _em.IsReady = true;
-                    }
+                    var em = row.Enemies;
+                    em.ReloadLevel(PlayerData.LevelRound);
+                    em.IsReady = true;
                     row.RefreshStateShooter(true);
                     row.Board.Is_game_over_loading = false;
-                    _em = null;
                     return false;
                 default: return false;
             }
@@ -215,17 +230,15 @@ public sealed class ShootingRow : Component, IShootingRow
             {
                 case 0:
                     row.RefreshStateShooter(false);
-                    var em = EnemyManager.InstanceAwake();
-                    if (em != null)
-                    {
-                        em.RemoveLevel();
-                        em.IsReady = false;
-                    }
+                    var em = row.Enemies;
+                    em.RemoveLevel();
+                    em.IsReady = false;
                     Current = null; Step = 1; return true;
                 case 1:
                     Step = 2;
-                    if (row.TakeTheLoss()) { Current = row._waitBanner; return true; }
-                    goto case 2;
+                    row.TakeTheLoss();
+                    Current = row._waitBanner;
+                    return true;
                 case 2:
                     Current = null; Step = 3; return true;
                 case 3:
@@ -239,8 +252,8 @@ public sealed class ShootingRow : Component, IShootingRow
         }
     }
 
-    /// <summary>Takes 2 % of the coins and starts the lost-round banner; true when the banner runs (<see cref="_waitBanner"/> waits for it).</summary>
-    bool TakeTheLoss()
+    /// <summary>Takes 2 % of the coins and starts the lost-round banner (<see cref="_waitBanner"/> waits for it).</summary>
+    void TakeTheLoss()
     {
         PlayerData.NormaliseCoins();
         double loss = PlayerData.Coins * PercentCoinsLostAtGameOver;
@@ -249,21 +262,14 @@ public sealed class ShootingRow : Component, IShootingRow
         PlayerData.SetCoins(left, leftUnit);
         this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
 
-        var ui = World.FindService<IRoundBanners>();
-        if (ui == null) return false;
+        var ui = Hud;
         Helper.FixUnit(ref loss, ref lossUnit);
-        var app = ApplicationManager.InstanceAwake();
-        var title = app != null ? app.SharedFormat(ApplicationLanguage.Text_description_wave_failed, PlayerData.LevelRound)
-            : string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_wave_failed, PlayerData.LevelRound);
+        var app = App;
+        var title = app.SharedFormat(ApplicationLanguage.Text_description_wave_failed, PlayerData.LevelRound);
         // The loss differs with every round lost: its text goes to the label as characters.
         string? description = null;
-        if (app == null || !ShowLoss(ui, app, loss, lossUnit))
-        {
-            var cash = app?.Money(loss, lossUnit) ?? "$" + AmountTexts.Get(loss, lossUnit);
-            description = app != null ? app.SharedFormat(ApplicationLanguage.Text_description_wave_lost, 2, cash)
-                : string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_wave_lost, 2, cash);
-        }
+        if (!ShowLoss(ui, app, loss, lossUnit))
+            description = app.SharedFormat(ApplicationLanguage.Text_description_wave_lost, 2, app.Money(loss, lossUnit));
         _waitBanner.Handle = ui.StartSequence(ui.EnableGameOver(title, description));
-        return true;
     }
 }

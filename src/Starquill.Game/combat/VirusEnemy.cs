@@ -43,7 +43,7 @@ public sealed class VirusEnemy : EnemyBehaviour
         speed_moving = step;
         if (direction_up_down == DirectionEnums.DirectionId.Down) position.Y -= step;
         else if (direction_up_down == DirectionEnums.DirectionId.Up) position.Y += step;
-        var gm = GameManager.Instance;
+        var gm = _board;
         if (direction_left_right == DirectionEnums.DirectionId.Right)
         {
             position.X += step;

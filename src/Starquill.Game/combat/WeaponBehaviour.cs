@@ -27,10 +27,15 @@ public sealed class WeaponBehaviour : Component, IShooter
 
     [NotCopied] readonly WaitSeconds _wait = new(1f);
 
+    // The bullets come out through the effects manager, taken when the weapon is first armed; a pooled
+    // weapon keeps it, as its pool goes with the scene that holds it.
+    [NotCopied] GameActionManager? _actions;
+
     public void Init(WeaponData.WeaponProperty? weaponProperty, string tag)
     {
         WeaponProperty = weaponProperty;
         enemy_Tag = tag;
+        _actions ??= GameActionManager.Instance;
     }
 
     public void Active()
@@ -83,7 +88,7 @@ public sealed class WeaponBehaviour : Component, IShooter
     {
         var wp = WeaponProperty;
         if (wp == null) return;
-        var actions = GameActionManager.InstanceAwake();
+        var actions = _actions ??= GameActionManager.Instance;
         var random = World.Random;
         int n = wp.NumberBullets;
         var holders = transform_holder;

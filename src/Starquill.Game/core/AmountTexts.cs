@@ -31,9 +31,11 @@ public static class AmountTexts
     /// Shows the text of <see cref="Get"/> on a label from the characters alone: the label keeps them
     /// in its own buffer, so a hit point count not shown before makes no string.
     /// </summary>
-    public static void Show(TextLabel label, double value, int unit)
+    public static void Show(TextLabel label, double value, int unit) => Show(label, value, unit, ApplicationManager.InstanceAwake());
+
+    /// <summary><see cref="Show(TextLabel, double, int)"/> with the texts' owner the caller holds (null: the built-in ladder).</summary>
+    public static void Show(TextLabel label, double value, int unit, ApplicationManager? app)
     {
-        var app = ApplicationManager.InstanceAwake();
         if (app == null)
         {
             var text = Get(value, unit);

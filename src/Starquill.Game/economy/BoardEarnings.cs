@@ -9,7 +9,7 @@ namespace Starquill.Game.Economy;
 /// The board's coin payouts: per earning cycle (credited at once) and per tap (flown to the counter),
 /// and the hand-over of the coins per second to the world's offline revenue at start-up.
 /// </summary>
-public sealed class BoardEarnings : Component, IPlayerDataObserver
+public sealed class BoardEarnings : Component, IPlayerDataObserver, IBoardPayouts
 {
     protected override void Awake() => PlayerData.Observe(this);
 
@@ -25,6 +25,18 @@ public sealed class BoardEarnings : Component, IPlayerDataObserver
     [NotCopied] readonly Dictionary<(double, int), string> _earnTexts = new(64);
     [NotCopied] readonly Dictionary<(double, int), string> _tapTexts = new(64);
     const int MaxCachedTexts = 512;
+
+    [NotCopied] GameActionManager? _actions;
+    [NotCopied] EarningManager? _earningManager;
+    [NotCopied] ApplicationManager? _app;
+
+    /// <summary>Takes the coin flights' manager, the earnings and the texts' owner once, when its scene is built; a missing one fails here, by name.</summary>
+    internal void Connect()
+    {
+        _actions = Collaborator.Require(GameActionManager.Instance, this);
+        _earningManager = Collaborator.Require(EarningManager.Instance, this);
+        _app = Collaborator.Require(ApplicationManager.InstanceAwake(), this);
+    }
 
     [NotCopied] BoardGrid? _grid;
     BoardGrid? Grid => _grid ??= SceneObject?.GetComponent<BoardGrid>();
@@ -44,7 +56,7 @@ public sealed class BoardEarnings : Component, IPlayerDataObserver
     /// <summary>A tap's payout: coins fly to the counter and are credited as they land (at once without the effects).</summary>
     public void FxEarnCoin(double amount, int unit, Vector3 position)
     {
-        var fx = GameActionManager.Instance;
+        var fx = _actions;
         if (fx == null)
         {
             PlayerData.AddCoins(amount, unit);
@@ -61,8 +73,7 @@ public sealed class BoardEarnings : Component, IPlayerDataObserver
     /// <summary>Hands the current coins per second to the world's offline revenue, when the earnings manager exists.</summary>
     public void LoadRevenueOffline()
     {
-        var earnings = EarningManager.Instance;
-        if (earnings == null) return;
+        var earnings = Collaborator.Connected(_earningManager, this);
         World.Seam<IOfflineRevenue, NoOfflineRevenue>().EnableOfflineProfit(earnings._RealProfitPerSec, earnings._RealProfitUnit);
     }
 
@@ -82,12 +93,12 @@ public sealed class BoardEarnings : Component, IPlayerDataObserver
         _tapTexts.Clear();
     }
 
-    static string EarnText(double amount, int unit, Dictionary<(double, int), string> cache, bool plus)
+    string EarnText(double amount, int unit, Dictionary<(double, int), string> cache, bool plus)
     {
         var key = (amount, unit);
         if (cache.TryGetValue(key, out var text)) return text;
         if (cache.Count >= MaxCachedTexts) cache.Clear();
-        var app = ApplicationManager.InstanceAwake();
+        var app = _app;
         if (app != null) text = app.SharedUnitText(amount, unit, plus);
         else
         {

@@ -1,5 +1,6 @@
 using Starquill.Engine;
 using Starquill.Game.Core;
+using Starquill.Game.Board;
 using Starquill.Game.Data;
 
 namespace Starquill.Game.Economy;
@@ -9,7 +10,7 @@ namespace Starquill.Game.Economy;
 /// after the bonuses (equipment, more cash, multi-reward coins): the per-second earning the display
 /// shows and offline revenue pays.
 /// </summary>
-public sealed class EarningManager : Singleton<EarningManager>
+public sealed class EarningManager : Singleton<EarningManager>, IItemEarnings
 {
     public double profit_data;
     public int profit_unit;
@@ -23,6 +24,8 @@ public sealed class EarningManager : Singleton<EarningManager>
 
     public double ProfitPerSec => _RealProfitPerSec;
     public int ProfitUnit => _RealProfitUnit;
+
+    protected override void OnAwake() => Provide<IItemEarnings>();
 
     protected override void Start()
     {

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
+using Starquill.Game.Platform;
 using Starquill.Game.Data;
-using Starquill.Game.Progression;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Economy;
 

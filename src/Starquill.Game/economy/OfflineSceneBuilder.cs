@@ -1,6 +1,6 @@
 using System.Numerics;
 using Starquill.Engine;
-using static Starquill.Game.Shell.ShellSceneBuilder;
+using static Starquill.Game.Core.SceneKit;
 using Starquill.Game.Core;
 using Starquill.Game.Data;
 using Starquill.Game.Progression;

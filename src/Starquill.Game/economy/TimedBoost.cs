@@ -1,6 +1,6 @@
 using Starquill.Engine;
 using Starquill.Game.Core;
-using Starquill.Game.Shell;
+using Starquill.Game.Platform;
 
 namespace Starquill.Game.Economy;
 

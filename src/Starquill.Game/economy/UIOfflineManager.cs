@@ -1,7 +1,6 @@
 using System.Globalization;
 using Starquill.Engine;
 using Starquill.Game.Core;
-using Starquill.Game.Progression;
 
 namespace Starquill.Game.Economy;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
+using Starquill.Game.Platform;
 using Starquill.Game.Data;
 using Starquill.Game.Board;
 using Starquill.Game.Economy;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Progression;
 
@@ -14,7 +14,7 @@ namespace Starquill.Game.Progression;
 /// After a collection it comes back <see cref="GameConfig.MaxTimeWaitingAppearCurrency"/> seconds
 /// after the saved moment of that collection, so the wait also runs while the game is closed.
 /// </summary>
-public sealed class BonusManager : DialogBase<BonusManager>
+public sealed class BonusManager : DialogBase<BonusManager>, IFlyingBonus
 {
     /// <summary>Seconds of the shrink before the bonus hides, and of its growth when it comes back.</summary>
     public const float ScaleSeconds = 0.2f;
@@ -45,6 +45,7 @@ public sealed class BonusManager : DialogBase<BonusManager>
 
     protected override void OnAwake()
     {
+        Provide<IFlyingBonus>();
         if (transform_bonus_coins != null) startScale_bonus_coins = transform_bonus_coins.LocalScale;
         transform_hub_reward?.SetActive(false);
     }

@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
+using Starquill.Game.Platform;
 using Starquill.Game.Data;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Progression;
 

@@ -4,7 +4,6 @@ using Starquill.Engine;
 using MissionId = Starquill.Game.Core.MissionEnums.MissionId;
 using Starquill.Game.Core;
 using Starquill.Game.Data;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Progression;
 
@@ -118,7 +117,7 @@ public sealed class MissionItems : Component
             {
                 IsCompletedMission = true;
                 this.PostActionEvent(ActionEnums.ActionID.RefreshUICompleteMission);
-                MessageManager.Instance?.ShowNotice(ApplicationLanguage.Text_completed_mission ?? "", _MissionIcon?.Sprite);
+                World.FindService<IMessageOverlay>()?.ShowNotice(ApplicationLanguage.Text_completed_mission ?? "", _MissionIcon?.Sprite);
                 Transform.SetAsFirstSibling();
             }
         }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Starquill.Engine;
-using static Starquill.Game.Shell.ShellSceneBuilder;
+using static Starquill.Game.Core.SceneKit;
 using Starquill.Game.Core;
 using Starquill.Game.Data;
 using Starquill.Game.Shell;
@@ -66,7 +66,7 @@ public static class MissionSceneBuilder
         var hud = w.CreateInactive("MissionHud", root);
         p._TransformHud = hud;
         var t = hud.Transform;
-        ShellSceneBuilder.Shade(w, t, LayerMissions);
+        SceneKit.Shade(w, t, LayerMissions);
         Plate(w, t, "Panel", "panel_dialog", new Vector3(0f, 0.1f, 0f), new Vector2(8.5f, 11.6f), LayerMissions + 1);
         Plate(w, t, "Header", "panel_header", new Vector3(0f, 5.5f, 0f), new Vector2(5.6f, 1.1f), LayerMissions + 2);
         p.label_daily_quest = Label(w, t, "Title", new Vector3(0f, 5.52f, 0f), 0.42f, LayerMissions + 3, 5f);

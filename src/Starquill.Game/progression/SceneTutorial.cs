@@ -1,4 +1,5 @@
 using Starquill.Game.Core;
+using Starquill.Game.Board;
 namespace Starquill.Game.Progression;
 
 /// <summary>

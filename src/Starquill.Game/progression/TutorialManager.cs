@@ -61,6 +61,34 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     // page, and a speed-up that runs. Both end the step that waits for them.
     [NotCopied] Action<object?>? _handleUpgraded, _handleSpeedUp;
 
+    // ------------------------------------------------------------------ collaborators
+
+    [NotCopied] ApplicationManager? _app;
+    [NotCopied] GameManager? _board;
+    [NotCopied] IHudDisplay? _hud;
+    [NotCopied] ShopManager? _shop;
+    [NotCopied] SpeedUpManager? _speedUp;
+    [NotCopied] EnemyManager? _waves;
+
+    /// <summary>
+    /// Takes what the lesson points at and waits for (the dialog slot, the board, the display, the shop,
+    /// the speed-up and the waves) once, when the game scene is built; a missing one fails here, by name.
+    /// </summary>
+    internal void Connect()
+    {
+        _app = Collaborator.Require(ApplicationManager.InstanceAwake(), this);
+        _board = Collaborator.Require(GameManager.Instance, this);
+        _hud = Collaborator.Require(World.FindService<IHudDisplay>(), this);
+        _shop = Collaborator.Require(ShopManager.Instance, this);
+        _speedUp = Collaborator.Require(SpeedUpManager.Instance, this);
+        _waves = Collaborator.Require(EnemyManager.InstanceAwake(), this);
+    }
+
+    GameManager Board => Collaborator.Connected(_board, this);
+    IHudDisplay Hud => Collaborator.Connected(_hud, this);
+    ShopManager Shop => Collaborator.Connected(_shop, this);
+    SpeedUpManager SpeedUp => Collaborator.Connected(_speedUp, this);
+
     protected override void OnAwake()
     {
         _handleUpgraded ??= _ => PostLessonAction(TutorialEnums.LessonAction.ItemUpgraded);
@@ -223,10 +251,10 @@ public sealed class TutorialManager : Singleton<TutorialManager>
 
     // ------------------------------------------------------------------ waiting helpers
 
-    static bool IsDialogOpen() => ApplicationManager.Instance is { IsDialogEnable: true };
+    bool IsDialogOpen() => Collaborator.Connected(_app, this).IsDialogEnable;
 
     /// <summary>While a dialog is open, a frame; then half a second.</summary>
-    static IEnumerator<object?> WaitForDialogs()
+    IEnumerator<object?> WaitForDialogs()
     {
         while (IsDialogOpen()) yield return null;
         yield return Scheduler.Seconds(0.5f);
@@ -269,21 +297,21 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     {
         yield return Run(WaitForDialogs());
         while (IsDialogOpen()) yield return null;
-        var board = GameManager.Instance;
-        if (board == null || !board.IsFreeIndexGrid()) yield break;
+        var board = Board;
+        if (!board.IsFreeIndexGrid()) yield break;
         if (isLock)
         {
             SetInteract(false, false);
             SetLiveButton(HudButtons.BuyItems);
         }
-        SetHandPress(Hud?.GetPositionTouchBox() ?? Vector3.Zero);
+        SetHandPress(Hud.GetPositionTouchBox());
         if (isLock)
         {
             // A player who cannot pay for a box (or has no free cell left) is not held at the button.
             yield return Run(WaitAction(TutorialEnums.LessonAction.BoxBought,
-                () => Hud is { } hud && hud.CanAffordQuickBuy() && GameManager.Instance is { } b && b.IsFreeIndexGrid()));
+                () => Hud.CanAffordQuickBuy() && Board.IsFreeIndexGrid()));
             yield return Scheduler.Seconds(0.25f);
-            GameManager.Instance?.ForceUnlockAllBoxes();
+            Board.ForceUnlockAllBoxes();
             SetLiveButton(null);
             SetInteract(true, true);
         }
@@ -299,8 +327,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     {
         yield return Run(WaitForDialogs());
         while (IsDialogOpen()) yield return null;
-        var board = GameManager.Instance;
-        if (board == null) yield break;
+        var board = Board;
         board.ForceUnlockAllBoxes();
         var pair = board.GetRandomFreeToUseItemNode();
         if (pair.Count < 2) yield break;
@@ -326,23 +353,22 @@ public sealed class TutorialManager : Singleton<TutorialManager>
 
     public IEnumerator<object?> EnumeratorUpgradeItems() => EnumeratorOpenThenAct(
         HudButtons.Shop, TutorialEnums.LessonAction.ItemUpgraded,
-        () => Hud?.GetPositionShopButton() ?? Vector3.Zero, IsItemShopOpen,
-        () => TutorialGrants.LendCoins(this), () => ShopManager.Instance?.GetPositionUpgradeItems() ?? Vector3.Zero,
-        () => ShopManager.Instance?.cat_shop_view?.CanAffordUpgrade() ?? false,
-        () => ShopManager.Instance?._TransformClose?.Position);
+        () => Hud.GetPositionShopButton(), IsItemShopOpen,
+        () => TutorialGrants.LendCoins(this), () => Shop.GetPositionUpgradeItems(),
+        () => Shop.cat_shop_view?.CanAffordUpgrade() ?? false,
+        () => Shop._TransformClose?.Position);
 
     public IEnumerator<object?> EnumeratorSpeedUp() => EnumeratorOpenThenAct(
         HudButtons.SpeedUp, TutorialEnums.LessonAction.SpeedUpStarted,
-        () => Hud?.GetPositionSpeedUpButton() ?? Vector3.Zero, IsSpeedUpOpen,
+        () => Hud.GetPositionSpeedUpButton(), IsSpeedUpOpen,
         () => TutorialGrants.LendDiamonds(this), SpeedUpOffer,
         () => true,
-        () => SpeedUpManager.Instance?._TransformClose?.Position);
+        () => SpeedUp._TransformClose?.Position);
 
     /// <summary>The diamond button when the player can pay it, else the bonus break (which is free).</summary>
-    static Vector3 SpeedUpOffer()
+    Vector3 SpeedUpOffer()
     {
-        var m = SpeedUpManager.Instance;
-        if (m == null) return Vector3.Zero;
+        var m = SpeedUp;
         return PlayerData.Diamonds >= GameConfig._DiamondBuySpeedUp || m._TextFree == null
             ? m.GetPositionSpeedUpWithDiamonds() : m._TextFree.Transform.Position;
     }
@@ -398,16 +424,10 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         SetInteract(true, true);
     }
 
-    /// <summary>The display, for the hand's targets and the lesson's live button.</summary>
-    IHudDisplay? Hud => World.FindService<IHudDisplay>();
+    void SetLiveButton(string? name) => Hud.LessonButton = name;
 
-    void SetLiveButton(string? name)
-    {
-        if (Hud is { } hud) hud.LessonButton = name;
-    }
-
-    static bool IsItemShopOpen() => ShopManager.Instance is { IsEnabledItemShop: true };
-    static bool IsSpeedUpOpen() => SpeedUpManager.Instance is { IsEnable: true };
+    bool IsItemShopOpen() => Shop.IsEnabledItemShop;
+    bool IsSpeedUpOpen() => SpeedUp.IsEnable;
 
     // ------------------------------------------------------------------ messages
 
@@ -464,7 +484,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
                 World.Tweens.Scale(panel, 1f, 0.2f).SetEase(Ease.OutBack);
             }
             // Broken into lines at spaces so a long line stays large enough to read (a label only shrinks).
-            if (_TextMessageDisplay != null) _TextMessageDisplay.Text = GameLauncher.Wrap(lines[i] ?? "", LineChars);
+            if (_TextMessageDisplay != null) _TextMessageDisplay.Text = TextWrap.Wrap(lines[i] ?? "", LineChars);
             this.PlayAudioSound(AudioEnums.SoundId.ItemTouchTalk);
             yield return Scheduler.Seconds(LineGuardSeconds);
             ShowContinue(true);
@@ -526,8 +546,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         _PlayStep = 12;
         yield return Run(EnumeratorTouchBox(true));
         _PlayStep = 13;
-        var waves = EnemyManager.Instance;
-        if (waves != null) waves.IsReady = true;
+        Collaborator.Connected(_waves, this).IsReady = true;
         TutorialGrants.Keep();
         OnCompletedTutorial();
         _PlayStep = 0;
@@ -542,7 +561,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         var wait = new WaitSeconds(0.5f);
         while (_PlayStep > 0)
         {
-            GameManager.Instance?.OpenLandedBoxes();
+            Board.OpenLandedBoxes();
             yield return wait;
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
+using Starquill.Game.Board;
 using Starquill.Game.Shell;
 
 namespace Starquill.Game.Progression;
@@ -32,6 +33,8 @@ public static class TutorialSceneBuilder
     {
         if (world.FindService<Registered>() != null) return;
         world.SetService(new Registered());
+        // The board reaches the lesson through this seam; a world that set its own keeps it.
+        if (world.FindService<ITutorial>() == null) world.SetService<ITutorial>(new SceneTutorial());
         world.Service<GameSceneParts>().Add(Build);
     }
 
@@ -49,21 +52,21 @@ public static class TutorialSceneBuilder
         m._TransformBoardMessage = board.Transform;
         var mask = w.Create("Mask", board.Transform);
         m._PanelMaskMessage = mask.AddComponent<CanvasGroup>();
-        b.Mask = ShellSceneBuilder.Plate(w, mask.Transform, "Shade", "white_pixel", Vector3.Zero, new Vector2(9.4f, 16.4f), LayerMessage, Dim);
+        b.Mask = SceneKit.Plate(w, mask.Transform, "Shade", "white_pixel", Vector3.Zero, new Vector2(9.4f, 16.4f), LayerMessage, Dim);
         b.Mask.RaycastTarget = true;
 
         var icon = w.CreateInactive("Icon", board.Transform);
         icon.Transform.Position = MessagePosition + new Vector3(-2.95f, 0.15f, 0f);
-        ShellSceneBuilder.Plate(w, icon.Transform, "Guide", "mascot", Vector3.Zero, new Vector2(2.3f, 2.3f), LayerMessage + 3, Color.White);
+        SceneKit.Plate(w, icon.Transform, "Guide", "mascot", Vector3.Zero, new Vector2(2.3f, 2.3f), LayerMessage + 3, Color.White);
         m._TransformIcon = icon.Transform;
 
         var panel = w.CreateInactive("MessagePanel", board.Transform);
         panel.Transform.Position = MessagePosition + new Vector3(1.05f, 0f, 0f);
-        ShellSceneBuilder.Plate(w, panel.Transform, "Panel", "panel_dialog", Vector3.Zero, new Vector2(6.2f, 2.9f), LayerMessage + 1, Color.White);
-        var text = ShellSceneBuilder.Label(w, panel.Transform, "Text", new Vector3(0f, 0.12f, 0f), 0.36f, LayerMessage + 2, 5.5f);
+        SceneKit.Plate(w, panel.Transform, "Panel", "panel_dialog", Vector3.Zero, new Vector2(6.2f, 2.9f), LayerMessage + 1, Color.White);
+        var text = SceneKit.Label(w, panel.Transform, "Text", new Vector3(0f, 0.12f, 0f), 0.36f, LayerMessage + 2, 5.5f);
         text.Text = "";
         m._TextMessageDisplay = text;
-        var more = ShellSceneBuilder.Label(w, panel.Transform, "Continue", new Vector3(0f, -1.15f, 0f), 0.22f, LayerMessage + 2, 5.4f);
+        var more = SceneKit.Label(w, panel.Transform, "Continue", new Vector3(0f, -1.15f, 0f), 0.22f, LayerMessage + 2, 5.4f);
         more.Color = new Color(1f, 0.86f, 0.35f, 1f);
         more.SceneObject.SetActive(false);
         m._TextContinue = more;

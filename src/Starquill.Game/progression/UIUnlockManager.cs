@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
+using Starquill.Game.Platform;
 using Starquill.Game.Data;
 using Starquill.Game.Board;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Progression;
 

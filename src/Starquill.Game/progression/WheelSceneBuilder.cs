@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
-using static Starquill.Game.Shell.ShellSceneBuilder;
+using static Starquill.Game.Core.SceneKit;
 using Starquill.Game.Core;
 using Starquill.Game.Data;
 using Starquill.Game.Shell;
@@ -60,7 +60,7 @@ public static class WheelSceneBuilder
         var hud = w.CreateInactive("WheelHud", root);
         view._TransformWheelLuckyHud = hud;
         var t = hud.Transform;
-        ShellSceneBuilder.Shade(w, t, LayerWheel);
+        SceneKit.Shade(w, t, LayerWheel);
         Plate(w, t, "Panel", "panel_dialog", new Vector3(0f, 0.2f, 0f), new Vector2(8.4f, 11.4f), LayerWheel + 1);
         Plate(w, t, "Header", "panel_header", new Vector3(0f, 5.2f, 0f), new Vector2(5.6f, 1.1f), LayerWheel + 2);
         view._LabelWheelLucky = Label(w, t, "Title", new Vector3(0f, 5.22f, 0f), 0.42f, LayerWheel + 3, 5f);
@@ -133,7 +133,7 @@ public static class WheelSceneBuilder
         var pop = w.CreateInactive("Reward", parent);
         view._TransformReward = pop;
         var t = pop.Transform;
-        var backdrop = ShellSceneBuilder.Plate(w, t, "Backdrop", "white_pixel", Vector3.Zero, new Vector2(9.4f, 16.4f), LayerWheel + 10,
+        var backdrop = SceneKit.Plate(w, t, "Backdrop", "white_pixel", Vector3.Zero, new Vector2(9.4f, 16.4f), LayerWheel + 10,
             new Color(0.02f, 0.01f, 0.08f, 0.9f));
         backdrop.RaycastTarget = true;
         b.Reward = backdrop.SceneObject.AddComponent<Button>();

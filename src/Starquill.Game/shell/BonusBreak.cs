@@ -142,16 +142,3 @@ public sealed class BonusBreak : Component, IBonusBreak
         catch (Exception e) { Log.Error($"The bonus break's {(completed ? "reward" : "cancel")} callback failed: {e}"); }
     }
 }
-
-/// <summary>How offers ask for a bonus break: through the world's service, with the standard alert when none can be given.</summary>
-public static class BonusBreakExtension
-{
-    /// <summary>Starts a break whose completion grants the reward; shows the no-offer alert and returns false when none is available.</summary>
-    public static bool RequestBonusBreak(this Component? owner, Action onCompleted, Action? onCancelled = null)
-    {
-        var service = World.Current?.FindService<IBonusBreak>();
-        if (service != null && service.IsAvailable && service.Show(onCompleted, onCancelled)) return true;
-        ApplicationManager.Instance?.AlertNoAdsAvailable();
-        return false;
-    }
-}

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Starquill.Engine;
 using static Starquill.Game.Shell.ShellSceneBuilder;
+using static Starquill.Game.Core.SceneKit;
 using Starquill.Game.Core;
 using Starquill.Game.Data;
 using Starquill.Game.Economy;
@@ -50,7 +51,7 @@ public static class BoostSceneBuilder
     {
         hud = w.CreateInactive(name, root);
         var t = hud.Transform;
-        ShellSceneBuilder.Shade(w, t, LayerBoost);
+        SceneKit.Shade(w, t, LayerBoost);
         Plate(w, t, "Panel", "panel_dialog", new Vector3(0f, 0.3f, 0f), new Vector2(7.8f, 7.2f), LayerBoost + 1);
         Plate(w, t, "Header", "panel_header", new Vector3(0f, 3.8f, 0f), new Vector2(5.6f, 1.1f), LayerBoost + 2);
         closeButton = Button(w, t, "Close", "btn_close", new Vector3(3.45f, 3.85f, 0f), new Vector2(0.85f, 0.85f), close);

@@ -47,7 +47,7 @@ public sealed class FocusNavigator : Component
         nav._Board = board;
         var frame = w.CreateInactive("Frame", root.Transform);
         for (int i = 0; i < 4; i++)
-            nav._Edges[i] = ShellSceneBuilder.Plate(w, frame.Transform, "Edge", "white_pixel", Vector3.Zero, new Vector2(0.07f, 0.07f), Layer, FrameColor);
+            nav._Edges[i] = SceneKit.Plate(w, frame.Transform, "Edge", "white_pixel", Vector3.Zero, new Vector2(0.07f, 0.07f), Layer, FrameColor);
         nav._Frame = frame;
         root.SetActive(true);
         return nav;
@@ -55,6 +55,22 @@ public sealed class FocusNavigator : Component
 
     /// <summary>Set by the scene builder.</summary>
     public GameManager? _Board;
+
+    [NotCopied] ApplicationManager? _app;
+    [NotCopied] TutorialManager? _tutor;
+
+    /// <summary>
+    /// Takes the dialog slot's owner (required) and the lesson's hand (a scene may have no lesson) once,
+    /// when the game scene is built; a missing slot owner fails here, by name.
+    /// </summary>
+    internal void Connect()
+    {
+        _app = Collaborator.Require(ApplicationManager.InstanceAwake(), this);
+        _tutor = TutorialManager.Instance;
+    }
+
+    /// <summary>The open dialog, or null.</summary>
+    IDialog? OpenDialog => Collaborator.Connected(_app, this)._IDialog;
     /// <summary>The frame's four edges, drawn above everything.</summary>
     public Image?[] _Edges = new Image?[4];
     public SceneObject? _Frame;
@@ -351,7 +367,7 @@ public sealed class FocusNavigator : Component
     {
         _targets.Clear();
         var board = _Board;
-        bool dialog = ApplicationManager.Instance?._IDialog != null;
+        bool dialog = OpenDialog != null;
         if (board != null && (!dialog || Carrying))
         {
             var ui = World.UI;
@@ -379,7 +395,7 @@ public sealed class FocusNavigator : Component
         Collect();
         if (_targets.Count == 0) return Target.None;
         // A dialog's first button; on the board, the cell nearest the board's middle.
-        var dialog = ApplicationManager.Instance?._IDialog;
+        var dialog = OpenDialog;
         if (dialog != null)
         {
             FillOrder();
@@ -434,7 +450,7 @@ public sealed class FocusNavigator : Component
     void FillOrder()
     {
         _order.Clear();
-        ApplicationManager.Instance?._IDialog?.FocusOrder(_order);
+        OpenDialog?.FocusOrder(_order);
         if (_order.Count > 0) return;
         // A dialog without its own order, or none open: every button a click could reach.
         for (int i = 0; i < _targets.Count; i++)
@@ -456,7 +472,7 @@ public sealed class FocusNavigator : Component
     /// <summary>A dialog opened or closed while the frame shows: the focus goes to its first button, or back to the board.</summary>
     void FollowDialog()
     {
-        var dialog = ApplicationManager.Instance?._IDialog;
+        var dialog = OpenDialog;
         if (ReferenceEquals(dialog, _dialogSeen)) return;
         _dialogSeen = dialog;
         if (Shown && !Carrying) Focus = FirstTarget();
@@ -469,7 +485,7 @@ public sealed class FocusNavigator : Component
     void FollowHand()
     {
         if (Carrying) return;
-        var tutor = TutorialManager.Instance;
+        var tutor = _tutor;
         var hand = tutor?._TransformHand;
         if (tutor == null || hand == null || !hand.SceneObject.ActiveInHierarchy) { _handSeen = new Vector3(float.NaN); return; }
         var at = tutor.HandMoveFrom ?? hand.Position;
@@ -489,7 +505,7 @@ public sealed class FocusNavigator : Component
         // Only what could take the press now is framed: not a cell under a dialog, not a covered button.
         var f = Focus;
         bool show = Shown && !f.IsNone
-            && (f.Button != null ? World.UI.CouldClick(f.Button) : Carrying || ApplicationManager.Instance?._IDialog == null);
+            && (f.Button != null ? World.UI.CouldClick(f.Button) : Carrying || OpenDialog == null);
         if (frame.ActiveSelf != show) frame.SetActive(show);
         if (!show) return;
         var (centre, size) = BoundsOf(Focus);

@@ -7,7 +7,6 @@ using Starquill.Game.Board;
 using Starquill.Game.Economy;
 using Starquill.Game.Combat;
 using Starquill.Game.Progression;
-using Starquill.Game.Statistics;
 
 namespace Starquill.Game.Shell;
 
@@ -70,6 +69,8 @@ public static class GameSceneBuilder
         // Filled by Build before the scene runs.
         public Camera Camera = null!;
         public GameManager Board = null!;
+        public ShootingRow Row = null!;
+        public BoardEarnings Payouts = null!;
         public UIGameManager Hud = null!;
         public EarningManager Earnings = null!;
         public GameIdleAction Idle = null!;
@@ -205,25 +206,48 @@ public static class GameSceneBuilder
         touch.transform_delete = deleteAnchor.Transform;
         touch.animation_delete_house = deleteAnimation;
         gmObject.AddComponent<BoardEffects>().animation_camera = b.Camera.Transform;
-        gmObject.AddComponent<BoardEarnings>();
-        gmObject.AddComponent<ShootingRow>().trigger_collider_box_death = b.Combat.DeathLine;
+        var payouts = gmObject.AddComponent<BoardEarnings>();
+        var row = gmObject.AddComponent<ShootingRow>();
+        row.trigger_collider_box_death = b.Combat.DeathLine;
         gmObject.SetActive(true);
         b.Board = gm;
+        b.Row = row;
+        b.Payouts = payouts;
         backdrop._Board = gm;
 
         // The shell: messages, prompts and the bonus break, over everything else.
-        ShellSceneBuilder.Build(w, b);
+        var shell = ShellSceneBuilder.Build(w, b);
         SpendingSceneBuilder.Build(w, b);
         RewardsSceneBuilder.Build(w, b);
         BoostSceneBuilder.Build(w, b);
         OfflineSceneBuilder.Build(w, tables.Offline);
         MissionSceneBuilder.Build(w, b, tables.Missions);
-        StatisticsSceneBuilder.Build(w, b);
-        FocusNavigator.Build(w, b.Board);
+        var focus = FocusNavigator.Build(w, b.Board);
 
         // Further parts of the scene, as the world's features added them.
         w.Service<GameSceneParts>().BuildAll(w, b);
+
+        // The whole scene is there: every hub takes its collaborators into its fields now, and one
+        // the scene lacks fails the build with both names instead of doing nothing in play.
+        Connect(b, shell, focus);
         return b;
+    }
+
+    static void Connect(Built b, ShellSceneBuilder.Built shell, FocusNavigator focus)
+    {
+        b.Application.Connect();
+        var board = b.Board;
+        board.Connect();
+        board.Grid.Connect();
+        board.Touch.Connect();
+        board.Effects.Connect();
+        b.Payouts.Connect();
+        b.Row.Connect();
+        b.Combat.EnemyManager.Connect();
+        b.Hud.Connect();
+        shell.View.Connect();
+        focus.Connect();
+        TutorialManager.Instance?.Connect();   // the lesson is a part a scene may be built without
     }
 
     /// <summary>

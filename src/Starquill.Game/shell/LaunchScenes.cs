@@ -29,16 +29,16 @@ public static class LaunchScenes
     {
         DataTables? tables = null;
         return new SceneLoad(GameWork(world, t => tables = t), w =>
-            tables != null ? GameSceneBuilder.CreateScene(tables) : GameLauncher.ErrorScene(GameLauncher.StartupError ?? ""));
+            tables != null ? GameSceneBuilder.CreateScene(tables) : Startup.ErrorScene(Startup.StartupError ?? ""));
     }
 
     static IEnumerable<float> GameWork(World world, Action<DataTables?> done)
     {
         yield return 0.05f;
-        var tables = GameLauncher.LoadTables(world);
+        var tables = Startup.LoadTables(world);
         done(tables);
         yield return 0.6f;
-        if (tables != null) GameLauncher.LoadRecord(tables);
+        if (tables != null) Startup.LoadRecord(tables);
         yield return 0.85f;
     }
 

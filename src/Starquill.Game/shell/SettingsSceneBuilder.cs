@@ -1,6 +1,7 @@
 using System.Numerics;
 using Starquill.Engine;
 using static Starquill.Game.Shell.ShellSceneBuilder;
+using static Starquill.Game.Core.SceneKit;
 using Starquill.Game.Core;
 
 namespace Starquill.Game.Shell;
@@ -61,7 +62,7 @@ public static class SettingsSceneBuilder
         v._TransformSettingHud = hud;
         var t = hud.Transform;
         const int L = LayerSettings;
-        ShellSceneBuilder.Shade(w, t, L);
+        SceneKit.Shade(w, t, L);
         Plate(w, t, "Panel", "panel_dialog", new Vector3(0f, 0.3f, 0f), new Vector2(8.6f, 14.2f), L + 1);
         Plate(w, t, "Header", "panel_header", new Vector3(0f, 7.0f, 0f), new Vector2(5.6f, 1.1f), L + 2);
         v._LabelSettings = Label(w, t, "Title", new Vector3(0f, 7.02f, 0f), 0.42f, L + 3, 5f);
@@ -151,7 +152,7 @@ public static class SettingsSceneBuilder
         m._TransformHub = hud;
         var t = hud.Transform;
         const int L = LayerSettings + 5;
-        ShellSceneBuilder.Shade(w, t, L);
+        SceneKit.Shade(w, t, L);
         Plate(w, t, "Panel", "panel_dialog", new Vector3(0f, 0.8f, 0f), new Vector2(8.6f, 10.6f), L + 1);
         Plate(w, t, "Header", "panel_header", new Vector3(0f, 5.7f, 0f), new Vector2(5.6f, 1.1f), L + 2);
         m._LabelLanguage = Label(w, t, "Title", new Vector3(0f, 5.72f, 0f), 0.42f, L + 3, 5f);

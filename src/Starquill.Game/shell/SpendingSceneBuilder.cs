@@ -1,6 +1,7 @@
 using System.Numerics;
 using Starquill.Engine;
 using static Starquill.Game.Shell.ShellSceneBuilder;
+using static Starquill.Game.Core.SceneKit;
 using Starquill.Game.Core;
 using Starquill.Game.Economy;
 
@@ -265,7 +266,7 @@ public static class SpendingSceneBuilder
 
     // ------------------------------------------------------------------ parts
 
-    static void Shade(World w, Transform parent, int layer) => ShellSceneBuilder.Shade(w, parent, layer);
+    static void Shade(World w, Transform parent, int layer) => SceneKit.Shade(w, parent, layer);
 
     /// <summary>A button with a small localised caption above and a value text on it.</summary>
     static Button TextButton(World w, Transform parent, string name, string sprite, Vector3 local, int layer, Action onClick, string? caption,

@@ -99,7 +99,7 @@ public sealed class StorageNotice : Component
             _Panel.SetActive(false);
             return;
         }
-        _Text.Text = string.Join("\n", message.Split('\n').Select(p => GameLauncher.Wrap(p, LineLength)));
+        _Text.Text = string.Join("\n", message.Split('\n').Select(p => TextWrap.Wrap(p, LineLength)));
         int lines = _Text.Text.Split('\n').Length;
         _Plate.Size = new Vector2(8.6f, 0.5f + 0.34f * lines);
         _Panel.SetActive(true);

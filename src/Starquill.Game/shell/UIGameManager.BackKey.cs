@@ -8,16 +8,13 @@ namespace Starquill.Game.Shell;
 /// </summary>
 public partial class UIGameManager
 {
-    [NotCopied] ApplicationManager? _app;
-
     protected override void Update()
     {
         var app = _app;
-        if (app == null || app.SceneObject == null || app.SceneObject.IsDestroyed) app = _app = ApplicationManager.Instance;
         bool covered = app != null && app.IsDialogEnable;
         if (holder_round_banners != null && holder_round_banners.ActiveSelf == covered) holder_round_banners.SetActive(!covered);
         if (!BackKey.IsPressed(this) || !_IsInteractReady) return;
         if (app == null || app.IsDialogEnable || app.MenuClosedThisFrame) return;
-        MessageManager.Instance?.ShowExit();
+        Collaborator.Connected(_messages, this).ShowExit();
     }
 }

@@ -35,23 +35,22 @@ public partial class UIGameManager
     public void OpenSpeedUp()
     {
         if (!BeginInteract()) return;
-        SpeedUpManager.Instance?.EnableHud();
+        Collaborator.Connected(_speedUp, this).EnableHud();
         // The first tutorial step counts as done once the speed-up dialog has been opened.
-        GameManager.Instance?.Tutorial.PostCompletedTutorial();
+        ConnectedBoard.Tutorial.PostCompletedTutorial();
     }
 
     public void InteractMoreCash()
     {
         if (!BeginInteract()) return;
-        MoreCashManager.Instance?.EnableHud();
+        Collaborator.Connected(_moreCash, this).EnableHud();
     }
 
     public void InteractBoostShop()
     {
         if (!BeginInteract()) return;
-        var app = ApplicationManager.Instance;
-        if (app != null && app.AlertLevelRequire(LevelBoostShop)) return;
-        BoostManager.Instance?.EnableHud();
+        if (ConnectedApp.AlertLevelRequire(LevelBoostShop)) return;
+        Collaborator.Connected(_boosts, this).EnableHud();
     }
 
     public void SetStateNoticeShop(bool state) => _ShopNotice?.SetActive(state);

@@ -15,15 +15,14 @@ public partial class UIGameManager
     public void OpenMission()
     {
         if (!BeginInteract()) return;
-        var app = ApplicationManager.InstanceAwake();
-        if (app != null && app.AlertLevelRequire(GameConfig.UnlockMissionLevel)) return;
-        UIMissionManager.Instance?.EnableHud();
+        if (ConnectedApp.AlertLevelRequire(GameConfig.UnlockMissionLevel)) return;
+        Collaborator.Connected(_missionPanel, this).EnableHud();
     }
 
     /// <summary>The glow and the icon follow whether some mission level can be claimed.</summary>
     public void OnMissionCompleted()
     {
-        bool on = MissionManager.Instance?.IsHaveMissionCompleted() ?? false;
+        bool on = Collaborator.Connected(_missions, this).IsHaveMissionCompleted();
         if (_FxMissionAura != null && _FxMissionAura.ActiveSelf != on) _FxMissionAura.SetActive(on);
         if (icon_new_mission != null && icon_new_mission.ActiveSelf != on) icon_new_mission.SetActive(on);
     }

@@ -6,6 +6,6 @@ public partial class UIGameManager
     public void OpenSettings()
     {
         if (!BeginInteract()) return;
-        SettingManager.Instance?.EnableHud();
+        _settings?.EnableHud();   // a scene built without the settings part has none
     }
 }

@@ -30,29 +30,29 @@ public partial class UIGameManager
     public void OpenShop()
     {
         if (!BeginInteract()) return;
-        ShopManager.Instance?.EnableHud();
+        Collaborator.Connected(_shop, this).EnableHud();
     }
 
     public void OpenKittyShop()
     {
         if (!BeginInteract()) return;
-        ShopManager.Instance?.EnableItemShop();
-        GameManager.Instance?.Tutorial.PostCompletedTutorial();
+        Collaborator.Connected(_shop, this).EnableItemShop();
+        ConnectedBoard.Tutorial.PostCompletedTutorial();
         SetStateNoticeShop(false);
     }
 
     public void OpenUpgradeShop()
     {
         if (!BeginInteract()) return;
-        ShopManager.Instance?.EnableEquipmentShop();
-        GameManager.Instance?.Tutorial.PostCompletedTutorial();
+        Collaborator.Connected(_shop, this).EnableEquipmentShop();
+        ConnectedBoard.Tutorial.PostCompletedTutorial();
         SetStateNoticeEquipments(false);
     }
 
     public void OpenTradeCoca()
     {
         if (!BeginInteract()) return;
-        CocaManager.Instance?.EnableHud();
+        Collaborator.Connected(_coca, this).EnableHud();
     }
 
     void StartQuickBuy()
@@ -70,7 +70,7 @@ public partial class UIGameManager
         if (level <= 0) level = 1;
         if (level != level_buying)
         {
-            var data = GameData.InstanceAwake()?._ItemNodeGroupData?.GetDataItemWithLevel(level);
+            var data = Collaborator.Connected(_data, this)._ItemNodeGroupData?.GetDataItemWithLevel(level);
             if (data == null) return;
             level_buying = level;
             price_data = data.Prices;
@@ -95,7 +95,7 @@ public partial class UIGameManager
     /// <summary>Price = first price × (1 − buy discount) × coefficient^purchases, normalised.</summary>
     public void RefreshPriceBuy()
     {
-        discount_prices = GameData.InstanceAwake()?.GetDiscount(EquipmentEnums.AbilityId.DiscountBuy) ?? 0f;
+        discount_prices = Collaborator.Connected(_data, this).GetDiscount(EquipmentEnums.AbilityId.DiscountBuy);
         number_buy_times = PlayerData.GetNumberBuyItemProfitCoefficient(level_buying);
         ShopPrices.Grow(price_data, price_unit_data, discount_prices, price_buy_coefficient, number_buy_times, out price, out price_unit);
     }
@@ -103,7 +103,7 @@ public partial class UIGameManager
     public void UpdatePriceBuy()
     {
         if (_TextPriceBuy == null) return;
-        var app = ApplicationManager.InstanceAwake();
+        var app = _app;
         _TextPriceBuy.Text = app != null ? app.Price(price, price_unit) : "$" + Math.Ceiling(price).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
@@ -115,11 +115,10 @@ public partial class UIGameManager
     {
         if (_LessonButton != null && _LessonButton != HudButtons.BuyItems) return;
         this.PlayAudioSound(AudioEnums.SoundId.TapOnCraft);
-        GameActionManager.InstanceAwake()?.InstanceFxTapBox(position_box_icon);
+        Collaborator.Connected(_actions, this).InstanceFxTapBox(position_box_icon);
         FxShakeBox();
-        var app = ApplicationManager.InstanceAwake();
-        var board = GameManager.Instance;
-        if (app == null || board == null) return;
+        var app = ConnectedApp;
+        var board = ConnectedBoard;
         if (!board.IsFreeIndexGrid())
         {
             app.AlertNoMorePark();
@@ -137,10 +136,10 @@ public partial class UIGameManager
     public void OnBuyCompleted()
     {
         OnIncreaseNumberTimeBuy();
-        var board = GameManager.Instance;
-        board?.SetBoxReward(level_buying);
-        board?.Tutorial.PostCompletedTutorial();
-        board?.Tutorial.PostLessonAction(TutorialEnums.LessonAction.BoxBought);
+        var board = ConnectedBoard;
+        board.SetBoxReward(level_buying);
+        board.Tutorial.PostCompletedTutorial();
+        board.Tutorial.PostLessonAction(TutorialEnums.LessonAction.BoxBought);
         this.PostMissionEvent(MissionEnums.MissionId.BuyItem, null);
     }
 

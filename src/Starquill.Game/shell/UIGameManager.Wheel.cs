@@ -14,9 +14,8 @@ public partial class UIGameManager
     public void OpenWheelLucky()
     {
         if (!BeginInteract()) return;
-        var app = ApplicationManager.InstanceAwake();
-        if (app != null && app.AlertLevelRequire(GameConfig.UnlockLuckyWheelLevel)) return;
-        WheelLuckyManager.Instance?.EnableWheelLuckyManager();
+        if (ConnectedApp.AlertLevelRequire(GameConfig.UnlockLuckyWheelLevel)) return;
+        _wheel?.EnableWheelLuckyManager();   // a scene built without the wheel part has none
     }
 
     public void EnableLuckyWheel() => animation_control_icon_lucky_wheel?.Play();

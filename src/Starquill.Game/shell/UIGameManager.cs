@@ -3,8 +3,10 @@ using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Combat;
 using Starquill.Game.Core;
+using Starquill.Game.Data;
 using Starquill.Game.Board;
 using Starquill.Game.Economy;
+using Starquill.Game.Progression;
 
 namespace Starquill.Game.Shell;
 
@@ -66,6 +68,54 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IRou
     [NotCopied] int _shownProfitUnit;
     [NotCopied] string? _shownProfitFormat;
 
+    // ------------------------------------------------------------------ collaborators
+
+    [NotCopied] ApplicationManager? _app;
+    [NotCopied] GameManager? _board;
+    [NotCopied] MessageManager? _messages;
+    [NotCopied] TimeManager? _time;
+    [NotCopied] GameActionManager? _actions;
+    [NotCopied] GameData? _data;
+    // The dialogs the display's buttons open; the settings and the wheel are parts a scene may lack.
+    [NotCopied] ShopManager? _shop;
+    [NotCopied] CocaManager? _coca;
+    [NotCopied] SpeedUpManager? _speedUp;
+    [NotCopied] MoreCashManager? _moreCash;
+    [NotCopied] BoostManager? _boosts;
+    [NotCopied] UIMissionManager? _missionPanel;
+    [NotCopied] MissionManager? _missions;
+    [NotCopied] SettingManager? _settings;
+    [NotCopied] WheelLuckyManager? _wheel;
+
+    /// <summary>
+    /// Takes the managers the display works with, once, when its scene is built: the dialog slot's
+    /// owner, the board, the messages, the frame clock, the effects, the tables and the dialogs its buttons open. A missing one fails here, by name.
+    /// </summary>
+    internal void Connect()
+    {
+        _app = Collaborator.Require(ApplicationManager.InstanceAwake(), this);
+        _board = Collaborator.Require(GameManager.Instance, this);
+        _messages = Collaborator.Require(MessageManager.Instance, this);
+        _time = Collaborator.Require(TimeManager.InstanceAwake(), this);
+        _actions = Collaborator.Require(GameActionManager.Instance, this);
+        _data = Collaborator.Require(GameData.InstanceAwake(), this);
+        _shop = Collaborator.Require(ShopManager.Instance, this);
+        _coca = Collaborator.Require(CocaManager.Instance, this);
+        _speedUp = Collaborator.Require(SpeedUpManager.Instance, this);
+        _moreCash = Collaborator.Require(MoreCashManager.Instance, this);
+        _boosts = Collaborator.Require(BoostManager.Instance, this);
+        _missionPanel = Collaborator.Require(UIMissionManager.Instance, this);
+        _missions = Collaborator.Require(MissionManager.Instance, this);
+        _settings = SettingManager.Instance;
+        _wheel = WheelLuckyManager.Instance;
+    }
+
+    GameManager ConnectedBoard => Collaborator.Connected(_board, this);
+    ApplicationManager ConnectedApp => Collaborator.Connected(_app, this);
+
+    /// <summary>The board while it lives (it goes before the display when the scene ends).</summary>
+    GameManager? LiveBoard => _board != null && _board.SceneObject is { IsDestroyed: false } ? _board : null;
+
     protected override void OnAwake()
     {
         Provide<IHudDisplay>();
@@ -98,7 +148,7 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IRou
         FitLayoutToResolution();
 
         HandleOnUpdateTime ??= OnUpdateTime;
-        TimeManager.InstanceAwake()?.RegisterTimeUpdate(HandleOnUpdateTime);
+        Collaborator.Connected(_time, this).RegisterTimeUpdate(HandleOnUpdateTime);
 
         UpdateTextCoins();
         UpdateTextDiamonds();
@@ -133,7 +183,7 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IRou
         PlayerData.StopObserving(this);
         StopQuickBuy();
         StopMissionBadge();
-        if (HandleOnUpdateTime != null) TimeManager.Instance?.UnregisterTimeUpdate(HandleOnUpdateTime);
+        if (HandleOnUpdateTime != null) _time?.UnregisterTimeUpdate(HandleOnUpdateTime);
         Remove(ActionEnums.ActionID.RefreshUICoins, HandleOnRefreshCoins);
         Remove(ActionEnums.ActionID.RefreshUICoca, HandleOnRefreshCoca);
         Remove(ActionEnums.ActionID.RefreshUIDiamonds, HandleOnRefreshDiamonds);
@@ -163,7 +213,7 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IRou
         if (_CurrentProcessTimeGetReward < 0.1f)
         {
             _CurrentProcessTimeGetReward = 0;
-            var board = GameManager.Instance;
+            var board = LiveBoard;
             int kept = board?.Tutorial.CellsKeptFree ?? 0;
             if (board != null && board.FreeCellCount > kept)
             {
@@ -180,7 +230,7 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IRou
     public void RefreshRandomRewardCondition()
     {
         if (!is_max_time_touch) return;
-        var board = GameManager.Instance;
+        var board = LiveBoard;
         if (board != null && board.IsFreeIndexGrid()) is_max_time_touch = false;
     }
 

@@ -49,13 +49,30 @@ public sealed class UIMessageManager : Component
 
     public void Init() => exitPanel = new ExitPanel(this);
 
+    [NotCopied] ApplicationManager? _app;
+    [NotCopied] GameManager? _board;
+    [NotCopied] MessageManager? _messages;
+
+    /// <summary>
+    /// Takes the dialog slot's owner, the board (touch off and on under a prompt) and the message
+    /// queue, once, when its scene is built; a missing one fails here, by name.
+    /// </summary>
+    internal void Connect()
+    {
+        _app = Collaborator.Require(ApplicationManager.InstanceAwake(), this);
+        _board = Collaborator.Require(GameManager.Instance, this);
+        _messages = Collaborator.Require(MessageManager.Instance, this);
+    }
+
+    GameManager Board => Collaborator.Connected(_board, this);
+    MessageManager Messages => Collaborator.Connected(_messages, this);
+
     public bool IsExitOpen => transformExit != null && transformExit.SceneObject.ActiveInHierarchy;
 
     protected override void Update()
     {
         if (!IsExitOpen || !BackKey.IsPressed(this)) return;
-        var app = ApplicationManager.Instance;
-        if (app != null && app.MenuOpenedThisFrame) return;
+        if (Collaborator.Connected(_app, this).MenuOpenedThisFrame) return;
         CloseExitGame();
     }
 
@@ -81,14 +98,14 @@ public sealed class UIMessageManager : Component
     public void EnableRateHud()
     {
         if (transform_rate_hud == null) return;
-        GameManager.Instance?.DisableTouch();
+        Board.DisableTouch();
         Open(transform_rate_hud);
     }
 
     public void EnableExitHub()
     {
         if (transformExit == null) return;
-        GameManager.Instance?.DisableTouch();
+        Board.DisableTouch();
         (exitPanel ??= new ExitPanel(this)).EnableHud();
         Open(transformExit);
     }
@@ -142,21 +159,21 @@ public sealed class UIMessageManager : Component
     {
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
         DisableForceHud();
-        MessageManager.Instance?.DoCloseForceMessage();
+        Messages.DoCloseForceMessage();
     }
 
     public void AcceptMessage()
     {
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
         DisableForceHud();
-        MessageManager.Instance?.DoCompletedForceMessage();
+        Messages.DoCompletedForceMessage();
     }
 
     public void AcceptRate()
     {
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
         Hide(transform_rate_hud);
-        GameManager.Instance?.EnableTouch();
+        Board.EnableTouch();
         World.Store.SetInt(Contains.KeyRateOpened, 1);
     }
 
@@ -164,7 +181,7 @@ public sealed class UIMessageManager : Component
     {
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
         Hide(transform_rate_hud);
-        GameManager.Instance?.EnableTouch();
+        Board.EnableTouch();
     }
 
     /// <summary>The exit prompt's close button (and the back key): hide, give board touch back, unregister.</summary>
@@ -172,7 +189,7 @@ public sealed class UIMessageManager : Component
     {
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
         Hide(transformExit);
-        GameManager.Instance?.EnableTouch();
+        Board.EnableTouch();
         exitPanel?.DisableHud();
     }
 
@@ -181,7 +198,7 @@ public sealed class UIMessageManager : Component
     {
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
         World.QuitService().Quit();
-        GameManager.Instance?.EnableTouch();
+        Board.EnableTouch();
     }
 
     public IEnumerator<object?> CloseExitCourotine()

@@ -34,7 +34,7 @@ public static class StatisticsSceneBuilder
         var t = Page(w, root.Transform, "StatisticsHud", 9.2f, out d._TransformHud, out d._TextTitle, out b.Close, d.InteractClose);
         for (int i = 0; i < StatisticsDialog.RowKeys.Length; i++)
             Row(w, t, i, 3.7f - i * 0.72f, 0.62f, 0.27f, out _, out d._Names[i], out d._Values[i]);
-        b.Share = ShellSceneBuilder.TextButton(w, t, "Share", "btn_green", new Vector3(0f, -3.3f, 0f), "Text_label_share", LayerStatistics + 3, d.InteractShare);
+        b.Share = SceneKit.TextButton(w, t, "Share", "btn_green", new Vector3(0f, -3.3f, 0f), "Text_label_share", LayerStatistics + 3, d.InteractShare);
         d._ShareCard = BuildShareCard(w, root.Transform, DrawOrder.Dialogs - 8);
 
         var keys = b.Shortcuts = root.AddComponent<ShortcutsDialog>();
@@ -51,9 +51,9 @@ public static class StatisticsSceneBuilder
             button.PressedScale = 0.98f;
             button.OnClick = () => keys.BeginChange(row);
         }
-        keys._TextHint = ShellSceneBuilder.Label(w, k, "Hint", new Vector3(0f, -1.95f, 0f), 0.19f, LayerStatistics + 3, 7f);
-        keys._TextPad = ShellSceneBuilder.Label(w, k, "Pad", new Vector3(0f, -2.85f, 0f), ShortcutsDialog.PadFontSize, LayerStatistics + 3, 7f);
-        keys._Defaults = ShellSceneBuilder.TextButton(w, k, "Defaults", "btn_blue", new Vector3(0f, -3.95f, 0f), "Text_label_key_defaults", LayerStatistics + 3, keys.RestoreDefaults);
+        keys._TextHint = SceneKit.Label(w, k, "Hint", new Vector3(0f, -1.95f, 0f), 0.19f, LayerStatistics + 3, 7f);
+        keys._TextPad = SceneKit.Label(w, k, "Pad", new Vector3(0f, -2.85f, 0f), ShortcutsDialog.PadFontSize, LayerStatistics + 3, 7f);
+        keys._Defaults = SceneKit.TextButton(w, k, "Defaults", "btn_blue", new Vector3(0f, -3.95f, 0f), "Text_label_key_defaults", LayerStatistics + 3, keys.RestoreDefaults);
         keys._Defaults.Transform.LocalScale = new Vector3(0.8f, 0.62f, 1f);
         RegisterShortcuts(w, scene);
         // The shop's item page turns with the mouse wheel as the equipment list scrolls with it.
@@ -73,11 +73,11 @@ public static class StatisticsSceneBuilder
         hud = w.CreateInactive(name, root);
         var t = hud.Transform;
         float top = 0.3f + height / 2f;
-        ShellSceneBuilder.Shade(w, t, LayerStatistics);
-        ShellSceneBuilder.Plate(w, t, "Panel", "panel_dialog", new Vector3(0f, 0.3f, 0f), new Vector2(7.8f, height), LayerStatistics + 1, Color.White);
-        ShellSceneBuilder.Plate(w, t, "Header", "panel_header", new Vector3(0f, top - 0.1f, 0f), new Vector2(5.6f, 1.1f), LayerStatistics + 2, Color.White);
-        title = ShellSceneBuilder.Label(w, t, "Title", new Vector3(0f, top - 0.08f, 0f), 0.42f, LayerStatistics + 3, 5f);
-        closeButton = ShellSceneBuilder.IconButton(w, t, "Close", new Vector3(3.45f, top - 0.05f, 0f), LayerStatistics + 3, close);
+        SceneKit.Shade(w, t, LayerStatistics);
+        SceneKit.Plate(w, t, "Panel", "panel_dialog", new Vector3(0f, 0.3f, 0f), new Vector2(7.8f, height), LayerStatistics + 1, Color.White);
+        SceneKit.Plate(w, t, "Header", "panel_header", new Vector3(0f, top - 0.1f, 0f), new Vector2(5.6f, 1.1f), LayerStatistics + 2, Color.White);
+        title = SceneKit.Label(w, t, "Title", new Vector3(0f, top - 0.08f, 0f), 0.42f, LayerStatistics + 3, 5f);
+        closeButton = SceneKit.IconButton(w, t, "Close", new Vector3(3.45f, top - 0.05f, 0f), LayerStatistics + 3, close);
         return t;
     }
 
@@ -87,10 +87,10 @@ public static class StatisticsSceneBuilder
         row = w.Create("Row" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), t);
         row.Transform.LocalPosition = new Vector3(0f, y, 0f);
         var r = row.Transform;
-        ShellSceneBuilder.Plate(w, r, "Plate", "shop_row_panel", Vector3.Zero, new Vector2(7.0f, height), LayerStatistics + 2, Color.White);
-        var n = ShellSceneBuilder.Label(w, r, "Name", new Vector3(-3.25f, 0f, 0f), size, LayerStatistics + 3, 4.2f);
+        SceneKit.Plate(w, r, "Plate", "shop_row_panel", Vector3.Zero, new Vector2(7.0f, height), LayerStatistics + 2, Color.White);
+        var n = SceneKit.Label(w, r, "Name", new Vector3(-3.25f, 0f, 0f), size, LayerStatistics + 3, 4.2f);
         n.Alignment = TextAlign.Left;
-        var v = ShellSceneBuilder.Label(w, r, "Value", new Vector3(3.25f, 0f, 0f), size + 0.02f, LayerStatistics + 3, 2.4f);
+        var v = SceneKit.Label(w, r, "Value", new Vector3(3.25f, 0f, 0f), size + 0.02f, LayerStatistics + 3, 2.4f);
         v.Alignment = TextAlign.Right;
         // Taller text shrinks into the plate: the page's rows are close together.
         n.MaxHeight = v.MaxHeight = height;
@@ -108,14 +108,14 @@ public static class StatisticsSceneBuilder
         var gold = new Color(1f, 0.86f, 0.35f, 1f);
         const float edge = 0.08f;
         float cx = (a.Left + a.Right) / 2f, cy = (a.Bottom + a.Top) / 2f;
-        ShellSceneBuilder.Plate(w, t, "EdgeTop", "white_pixel", new Vector3(cx, a.Top - edge / 2f, 0f), new Vector2(a.Width, edge), layer + 2, gold);
-        ShellSceneBuilder.Plate(w, t, "EdgeBottom", "white_pixel", new Vector3(cx, a.Bottom + edge / 2f, 0f), new Vector2(a.Width, edge), layer + 2, gold);
-        ShellSceneBuilder.Plate(w, t, "EdgeLeft", "white_pixel", new Vector3(a.Left + edge / 2f, cy, 0f), new Vector2(edge, a.Height), layer + 2, gold);
-        ShellSceneBuilder.Plate(w, t, "EdgeRight", "white_pixel", new Vector3(a.Right - edge / 2f, cy, 0f), new Vector2(edge, a.Height), layer + 2, gold);
+        SceneKit.Plate(w, t, "EdgeTop", "white_pixel", new Vector3(cx, a.Top - edge / 2f, 0f), new Vector2(a.Width, edge), layer + 2, gold);
+        SceneKit.Plate(w, t, "EdgeBottom", "white_pixel", new Vector3(cx, a.Bottom + edge / 2f, 0f), new Vector2(a.Width, edge), layer + 2, gold);
+        SceneKit.Plate(w, t, "EdgeLeft", "white_pixel", new Vector3(a.Left + edge / 2f, cy, 0f), new Vector2(edge, a.Height), layer + 2, gold);
+        SceneKit.Plate(w, t, "EdgeRight", "white_pixel", new Vector3(a.Right - edge / 2f, cy, 0f), new Vector2(edge, a.Height), layer + 2, gold);
         float bandHeight = (a.Top - ShareCard.BandY) * 2f;
-        ShellSceneBuilder.Plate(w, t, "Band", "panel_dialog", new Vector3(cx, ShareCard.BandY, 0f), new Vector2(a.Width, bandHeight), layer);
-        card._ItemIcon = ShellSceneBuilder.Plate(w, t, "Item", "item_01", new Vector3(a.Left + 1.05f, ShareCard.BandY, 0f), new Vector2(1.5f, 1.5f), layer + 1);
-        card._Title = ShellSceneBuilder.Label(w, t, "Title", new Vector3(0.85f, ShareCard.BandY + 0.62f, 0f), 0.42f, layer + 1, 4.8f);
+        SceneKit.Plate(w, t, "Band", "panel_dialog", new Vector3(cx, ShareCard.BandY, 0f), new Vector2(a.Width, bandHeight), layer);
+        card._ItemIcon = SceneKit.Plate(w, t, "Item", "item_01", new Vector3(a.Left + 1.05f, ShareCard.BandY, 0f), new Vector2(1.5f, 1.5f), layer + 1);
+        card._Title = SceneKit.Label(w, t, "Title", new Vector3(0.85f, ShareCard.BandY + 0.62f, 0f), 0.42f, layer + 1, 4.8f);
         card._Title.Color = gold;
         card._Item = CardLine(w, t, "ItemLine", ShareCard.BandY + 0.12f, layer + 1);
         card._Round = CardLine(w, t, "Round", ShareCard.BandY - 0.3f, layer + 1);
@@ -125,7 +125,7 @@ public static class StatisticsSceneBuilder
 
     static TextLabel CardLine(World w, Transform t, string name, float y, int layer)
     {
-        var l = ShellSceneBuilder.Label(w, t, name, new Vector3(-1.55f, y, 0f), 0.27f, layer, 4.9f);
+        var l = SceneKit.Label(w, t, name, new Vector3(-1.55f, y, 0f), 0.27f, layer, 4.9f);
         l.Alignment = TextAlign.Left;
         return l;
     }

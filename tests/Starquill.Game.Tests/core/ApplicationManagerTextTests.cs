@@ -100,14 +100,15 @@ public class ApplicationManagerTextTests : WorldTest
     {
         _app.GetPlayerCoinsText(123.45, 3);
         _app.GetPlayerCocaText(45.6, 2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
         string coins = null, coca = null;
-        for (int i = 0; i < 1000; i++)
+        long allocated = Allocations.Of(() =>
         {
-            coins = _app.GetPlayerCoinsText(123.45 + i * 0.000001, 3);   // the shown digits stay
-            coca = _app.GetPlayerCocaText(45.6 + i * 0.0003, 2);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 1000; i++)
+            {
+                coins = _app.GetPlayerCoinsText(123.45 + i * 0.000001, 3);   // the shown digits stay
+                coca = _app.GetPlayerCocaText(45.6 + i * 0.0003, 2);
+            }
+        });
         Assert.Equal(0, allocated);
         Assert.Equal("$123.45B", coins);
         Assert.Equal("46M", coca);

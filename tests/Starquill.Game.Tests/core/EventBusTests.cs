@@ -172,14 +172,18 @@ public class EventBusTests : WorldTest
         _owner.PostActionEvent(Coins, 1);
         _owner.PostMissionEvent(MissionEnums.MissionId.Merge, 1);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        Assert.Equal(3, sum);
+        void Posts()
         {
-            _owner.PostActionEvent(Coins, i);
-            _owner.PostMissionEvent(MissionEnums.MissionId.Merge, i);
+            sum = 0;
+            for (int i = 0; i < 1000; i++)
+            {
+                _owner.PostActionEvent(Coins, i);
+                _owner.PostMissionEvent(MissionEnums.MissionId.Merge, i);
+            }
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(3 + 2 * 499500 + 1000, sum);
+        Assert.Equal(0, Allocations.Of(Posts));
+        Assert.Equal(2 * 499500 + 1000, sum);
     }
 
     [Fact]

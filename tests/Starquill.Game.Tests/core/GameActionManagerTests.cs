@@ -307,9 +307,13 @@ public sealed class GameActionManagerTests : WorldTest
             s.Host.StepSeconds(2.5);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Burst();
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        // A burst disturbed by a collection says nothing: its effects are let finish and it is tried again.
+        long? bytes = null;
+        for (int attempt = 0; attempt < 10 && bytes == null; attempt++)
+        {
+            bytes = Allocations.Once(Burst);
+            s.Host.StepSeconds(2.5);
+        }
+        Assert.Equal(0, bytes);
     }
 }

@@ -1,6 +1,6 @@
 using System;
 
-namespace Starquill.Game.Tests;
+namespace Starquill.Testing;
 
 /// <summary>
 /// Bytes this thread allocates, read so that other threads cannot add to them. A collection started

@@ -1,11 +1,12 @@
 using Starquill.Game.Core;
-namespace Starquill.Game.Progression;
+namespace Starquill.Game.Board;
 
 /// <summary>
 /// The guided tutorial as the board sees it: whether the scene has one, the start of the first-play
 /// sequence (<see cref="TutorialEnums.TutorialId.HowToPlayGame"/>) at the end of the board's start-up,
 /// and the player's presses and completed actions. Registered per world
-/// (<c>world.SetService&lt;ITutorial&gt;(…)</c>); <see cref="SceneTutorial"/> serves a world that sets none.
+/// (<c>world.SetService&lt;ITutorial&gt;(…)</c>): the lesson's part of the scene registers its own when a
+/// world sets none, and <see cref="QuietTutorial"/> serves a world without a lesson.
 /// </summary>
 public interface ITutorial
 {

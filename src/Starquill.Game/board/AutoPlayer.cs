@@ -2,9 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
-using Starquill.Game.Board;
 
-namespace Starquill.Game.Platform;
+namespace Starquill.Game.Board;
 
 /// <summary>
 /// Plays the board by itself with random gestures: taps on items and boxes, drags between cells (most
@@ -32,6 +31,26 @@ public sealed class AutoPlayer : Component
 
     public void Seed(int seed) => _random = new SeededRandom(seed);
 
+    [NotCopied] GameManager? _board;
+
+    /// <summary>
+    /// The player waits in its world for the board: a board that starts later hands itself over
+    /// (<see cref="Attach"/>), one already running is taken now.
+    /// </summary>
+    protected override void Awake()
+    {
+        World.SetService(this);
+        _board = GameManager.Instance;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(World?.FindService<AutoPlayer>(), this)) World!.SetService<AutoPlayer>(null);
+    }
+
+    /// <summary>Plays <paramref name="board"/> from the next frame on (each new game scene's board calls it as it starts).</summary>
+    public void Attach(GameManager board) => _board = board;
+
     /// <summary>Ends a gesture in progress by letting go of the pointer where it is.</summary>
     public void ReleasePointer()
     {
@@ -55,8 +74,8 @@ public sealed class AutoPlayer : Component
 
     protected override void Update()
     {
-        var board = GameManager.Instance;
-        if (board == null || World.MainCamera == null) return;
+        var board = _board;
+        if (board == null || board.SceneObject is not { IsDestroyed: false } || World.MainCamera == null) return;
         WriteWitness(board);
         var input = World.Input;
         switch (_phase)

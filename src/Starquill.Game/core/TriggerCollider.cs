@@ -1,6 +1,6 @@
 using Starquill.Engine;
 
-namespace Starquill.Game.Combat;
+namespace Starquill.Game.Core;
 
 /// <summary>Relays every enter and leave of its object's trigger area to the handlers subscribed to it.</summary>
 public sealed class TriggerCollider : Component, ITriggerListener

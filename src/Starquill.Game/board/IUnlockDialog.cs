@@ -1,5 +1,5 @@
 using Starquill.Game.Core;
-namespace Starquill.Game.Progression;
+namespace Starquill.Game.Board;
 
 /// <summary>
 /// Presents a new highest item level. The board saves the level first

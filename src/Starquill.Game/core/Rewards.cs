@@ -3,7 +3,7 @@ using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
 
-namespace Starquill.Game.Progression;
+namespace Starquill.Game.Core;
 
 /// <summary>How the reward dialogs pay: icons fly from a point to the counters and credit as they land.</summary>
 public static class Rewards
