@@ -212,6 +212,11 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
     public static string Text_label_picture_saved => Get();
     public static string Text_label_picture_failed => Get();
     public static string Text_label_text_size => Get();
+    public static string Text_label_achievements => Get();
+    public static string Text_ach_summary => Get();
+    public static string Text_ach_notice => Get();
+    public static string Text_ach_claimed => Get();
+    public static string Text_ach_bonus => Get();
 
     public static string[] Text_label_item_name => Texts?.ItemNames ?? LanguageTexts.NoItemNames;
     public static string[] Text_title_notification => Texts?.TitleNotifications ?? Array.Empty<string>();

@@ -218,6 +218,7 @@ public static class GameSceneBuilder
         OfflineSceneBuilder.Build(w, tables.Offline);
         MissionSceneBuilder.Build(w, b, tables.Missions);
         StatisticsSceneBuilder.Build(w, b);
+        AchievementsSceneBuilder.Build(w, b);
         FocusNavigator.Build(w, b.Board);
 
         // Further parts of the scene, as the world's features added them.
