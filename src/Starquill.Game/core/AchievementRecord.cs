@@ -79,26 +79,31 @@ public static class AchievementRecord
     public static void NotePlayDay(DateTime utc)
     {
         var r = R;
-        int day = DayOf(utc);
-        if (day <= r.LastDay) return;
-        r.LastDay = day;
-        r.DaysPlayed = Helper.AddSaturating(r.DaysPlayed, 1);
-        using var batch = PlayerData.Store?.BeginBatch();
-        Write(KeyDaysPlayed, r.DaysPlayed);
-        Write(KeyLastDay, r.LastDay);
+        if (CountDay(utc, ref r.LastDay, ref r.DaysPlayed)) WriteDay(KeyDaysPlayed, r.DaysPlayed, KeyLastDay, r.LastDay);
     }
 
     /// <summary>Every daily quest of this UTC day is claimed: counts the day once.</summary>
     public static void CountQuestDay(DateTime utc)
     {
         var r = R;
+        if (CountDay(utc, ref r.LastQuestDay, ref r.QuestDays)) WriteDay(KeyQuestDays, r.QuestDays, KeyLastQuestDay, r.LastQuestDay);
+    }
+
+    /// <summary>One more day when the moment's day is later than the last one counted.</summary>
+    static bool CountDay(DateTime utc, ref int lastDay, ref int days)
+    {
         int day = DayOf(utc);
-        if (day <= r.LastQuestDay) return;
-        r.LastQuestDay = day;
-        r.QuestDays = Helper.AddSaturating(r.QuestDays, 1);
+        if (day <= lastDay) return false;
+        lastDay = day;
+        days = Helper.AddSaturating(days, 1);
+        return true;
+    }
+
+    static void WriteDay(string countKey, int count, string dayKey, int day)
+    {
         using var batch = PlayerData.Store?.BeginBatch();
-        Write(KeyQuestDays, r.QuestDays);
-        Write(KeyLastQuestDay, r.LastQuestDay);
+        Write(countKey, count);
+        Write(dayKey, day);
     }
 
     /// <summary>What the kind stands at now (coins as a plain number, which is exact enough for a goal).</summary>
