@@ -21,7 +21,7 @@ public sealed class AchievementRow
 /// <summary>
 /// The achievements page: a scrolling list with one row per achievement in the table's order, each
 /// with its picture, title, goal, a progress bar with the count, its reward and, once reached, the
-/// claim button; a claimed one shows so. Locked rows are dimmed but show their goal. The counts are
+/// claim button; a claimed one shows so. Those waiting for their claim are listed first. Locked rows are dimmed but show their goal. The counts are
 /// written when it opens and again once a second while it stays open.
 /// </summary>
 public sealed class AchievementsDialog : DialogBase<AchievementsDialog>
@@ -82,16 +82,20 @@ public sealed class AchievementsDialog : DialogBase<AchievementsDialog>
         var table = Manager?.Table;
         if (table == null) return;
         int reached = 0;
+        // Those waiting for their claim come first, then the rest in the table's order.
+        int next = 0;
+        for (int pass = 0; pass < 2; pass++)
+            foreach (var a in table.Rows)
+            {
+                var state = AchievementRecord.State(a.Id);
+                if ((state == AchievementState.Reached) != (pass == 0) || next >= _Rows.Count) continue;
+                if (pass == 0 || state == AchievementState.Claimed) reached++;
+                Fill(_Rows[next++], a, state);
+            }
         for (int i = 0; i < _Rows.Count; i++)
         {
-            var row = _Rows[i];
-            bool shown = i < table.Count;
-            if (row.Root.ActiveSelf != shown) row.Root.SetActive(shown);
-            if (!shown) continue;
-            var a = table.Rows[i];
-            var state = AchievementRecord.State(a.Id);
-            if (state != AchievementState.Locked) reached++;
-            Fill(row, a, state);
+            bool shown = i < next;
+            if (_Rows[i].Root.ActiveSelf != shown) _Rows[i].Root.SetActive(shown);
         }
         if (_List != null) _List.ContentHeight = Math.Min(_Rows.Count, table.Count) * RowHeight;
         if (_TextSummary != null)

@@ -13,7 +13,7 @@ public class AchievementsTests : BoardTest
 {
     static string StateKey(string id) => AchievementRecord.KeyStatePrefix + id;
     static AchievementsSceneBuilder.Built Page => AchievementsSceneBuilder.Last;
-    static AchievementRow Row(string id) => Page.Dialog._Rows[Array.FindIndex(Page.Manager.Table.Rows, r => r.Id == id)];
+    static AchievementRow Row(string id) => Page.Dialog._Rows.Single(r => r.Id == id && r.Root.ActiveSelf);
     static bool NoticeShown => MessageManager.Instance._IsEnableNotice;
 
     [Fact]
@@ -141,8 +141,15 @@ public class AchievementsTests : BoardTest
         }
         double before = Earned();
         int bonus = Page.Manager.Table.Find("merges_10000").Amount;
-        Assert.True(Page.Manager.Claim("merges_10000"));
+        Host.PressKey("a");
         Host.Step(2);
+        var rows = Page.Dialog._Rows;
+        Assert.Equal("merges_10000", rows[0].Id);                    // waiting for its claim: first in the list
+        Assert.Equal(Page.Manager.Table.Rows.Where(r => r.Id != "merges_10000").Select(r => r.Id), rows.Skip(1).Select(r => r.Id));
+        Assert.Contains(bonus.ToString(System.Globalization.CultureInfo.InvariantCulture), rows[0].Reward.Text);
+        Press(rows[0].Claim);
+        Assert.Equal(Page.Manager.Table.Rows.Select(r => r.Id), rows.Select(r => r.Id));
+        Assert.True(Row("merges_10000").Claimed.SceneObject.ActiveInHierarchy);
         Assert.Equal(before * (1 + bonus / 100.0), Earned(), 6);
         Assert.False(Page.Manager.Claim("merges_10000"));
         Quit();
