@@ -136,9 +136,14 @@ public sealed class AchievementsDialog : DialogBase<AchievementsDialog>
     public static string Amount(AchievementData.Achievement a, double value)
     {
         if (a.Kind != AchievementKind.CoinsEarned) return ((long)value).ToString("N0", CultureInfo.InvariantCulture);
+        // Whole thousands divide exactly, so a goal of 1e9 is written $1B, not $1000M.
         double v = value;
         int unit = 0;
-        Helper.FixUnit(ref v, ref unit);
+        while (v >= 1000 && unit < 100)
+        {
+            v /= 1000;
+            unit++;
+        }
         var app = ApplicationManager.InstanceAwake();
         return app != null ? app.Money(v, unit) : value.ToString("0", CultureInfo.InvariantCulture);
     }

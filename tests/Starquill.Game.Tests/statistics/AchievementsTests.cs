@@ -65,6 +65,8 @@ public class AchievementsTests : BoardTest
         Assert.False(Row("merges_100").Claim.SceneObject.ActiveInHierarchy);      // locked: its goal only
         Assert.Equal("1 / 100", Row("merges_100").Progress.Text);
         Assert.Contains("100", Row("merges_100").Description.Text);
+        Assert.EndsWith(" / $1B", Row("coins_1b").Progress.Text);              // coins as money, in whole units
+        Assert.Contains("$1B", Row("coins_1b").Description.Text);
         var claimAt = row.Claim.Transform.Position;
         Press(row.Claim);
         Assert.Equal(diamonds + 5, PlayerData.Diamonds);
