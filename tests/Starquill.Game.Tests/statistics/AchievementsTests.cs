@@ -56,6 +56,7 @@ public class AchievementsTests : BoardTest
         Assert.Equal(0, Page.Manager.PendingNotices);
 
         int diamonds = PlayerData.Diamonds;
+        int reward = Page.Manager.Table.Find("first_merge").Amount;
         Host.StepSeconds(3);
         Host.PressKey("a");
         Host.Step(2);
@@ -69,14 +70,14 @@ public class AchievementsTests : BoardTest
         Assert.Contains("$1B", Row("coins_1b").Description.Text);
         var claimAt = row.Claim.Transform.Position;
         Press(row.Claim);
-        Assert.Equal(diamonds + 5, PlayerData.Diamonds);
-        Assert.Equal(diamonds + 5, Store.GetInt(PlayerData.KeyDiamonds, 0));
+        Assert.Equal(diamonds + reward, PlayerData.Diamonds);
+        Assert.Equal(diamonds + reward, Store.GetInt(PlayerData.KeyDiamonds, 0));
         Assert.Equal((int)AchievementState.Claimed, Store.GetInt(StateKey("first_merge"), 0));
         Assert.True(row.Claimed.SceneObject.ActiveInHierarchy);
         Assert.False(Page.Dot.ActiveSelf);
         Host.Tap(claimAt);                                   // the claimed row's button is gone
         Host.Step(2);
-        Assert.Equal(diamonds + 5, PlayerData.Diamonds);
+        Assert.Equal(diamonds + reward, PlayerData.Diamonds);
         Quit();
 
         // Started again on the same save: nothing is reached, noticed or paid again.
@@ -84,7 +85,7 @@ public class AchievementsTests : BoardTest
         Host.StepSeconds(3);
         Assert.Equal(0, Page.Manager.PendingNotices);
         Assert.False(NoticeShown);
-        Assert.Equal(diamonds + 5, PlayerData.Diamonds);
+        Assert.Equal(diamonds + reward, PlayerData.Diamonds);
         Assert.Equal(AchievementState.Claimed, AchievementRecord.State("first_merge"));
     }
 
