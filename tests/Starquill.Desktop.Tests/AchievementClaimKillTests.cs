@@ -17,11 +17,19 @@ public sealed class AchievementClaimKillTests : IDisposable
     const int Diamonds = 100;
     static readonly (string Id, int Reward)[] Waiting = Rewards("first_merge", "first_purchase", "merges_100", "item_10", "round_10", "player_5");
 
+    static Dictionary<string, System.Text.Json.JsonElement> Rows()
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AssetStore.Locate(), "data", "achievements.json")));
+        return doc.RootElement.GetProperty("_Achievements").EnumerateArray().ToDictionary(e => e.GetProperty("Id").GetString(), e => e.Clone());
+    }
+
+    /// <summary>The ids of the shipped achievements.</summary>
+    internal static IEnumerable<string> Ids() => Rows().Keys;
+
     /// <summary>The diamonds the shipped table pays for each of these achievements.</summary>
     static (string, int)[] Rewards(params string[] ids)
     {
-        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AssetStore.Locate(), "data", "achievements.json")));
-        var rows = doc.RootElement.GetProperty("_Achievements").EnumerateArray().ToDictionary(e => e.GetProperty("Id").GetString(), e => e);
+        var rows = Rows();
         return ids.Select(id =>
         {
             Assert.Equal("Diamonds", rows[id].GetProperty("Reward").GetString());
