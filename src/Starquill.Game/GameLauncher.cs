@@ -115,6 +115,8 @@ public static class GameLauncher
     {
         GameConfig._MaxLevel = tables.Levels?.GetMaxLevel() ?? 0;
         PlayerData.Load();
+        // Levels reached before their days were kept are dated by this start.
+        ItemAlbum.Reach(PlayerData.LastLevelUnlocked);
     }
 
     internal static Scene ErrorScene(string message) => new DelegateScene("DataError", w => BuildErrorScene(w, message));

@@ -45,7 +45,7 @@ internal static class Layers
 
     // Why the uses below still point up.
     const string ReportsUp = "reports what happened by a direct call where an event or a seam belongs";
-    const string RedrawsDisplay = "asks the display to redraw instead of the display listening";
+    const string BuildsOnDisplay = "the feature's scene builder puts its button on the display";
     const string AutoPlay = "the scripted player drives the board it plays";
 
     /// <summary>Uses against <see cref="Order"/> that are allowed for now: user type, used type, why.</summary>
@@ -56,7 +56,6 @@ internal static class Layers
         ("Board.BoardTouch", "Progression.ITutorial", ReportsUp),
         ("Board.BoardTouch", "Progression.IUnlockDialog", ReportsUp),
         ("Board.BoardTouch", "Progression.QuietUnlock", ReportsUp),
-        ("Board.BoardTouch", "Shell.UIGameManager", RedrawsDisplay),
         ("Board.GameManager", "Combat.ShootingRow", ReportsUp),
         ("Board.GameManager", "Combat.TriggerCollider", ReportsUp),
         ("Board.GameManager", "Economy.BoardEarnings", ReportsUp),
@@ -65,15 +64,10 @@ internal static class Layers
         ("Board.GameManager", "Progression.IUnlockDialog", ReportsUp),
         ("Board.GameManager", "Progression.QuietUnlock", ReportsUp),
         ("Board.GameManager", "Progression.SceneTutorial", ReportsUp),
-        ("Combat.CombatSceneBuilder", "Shell.UIGameManager", RedrawsDisplay),
-        ("Combat.ShootingRow", "Shell.UIGameManager", RedrawsDisplay),
-        ("Economy.MoreCashManager", "Shell.UIGameManager", RedrawsDisplay),
         ("Economy.OfflineManager", "Progression.Rewards", ReportsUp),
         ("Economy.OfflineManager", "Shell.BonusBreakExtension", ReportsUp),
         ("Economy.OfflineSceneBuilder", "Shell.ShellSceneBuilder", ReportsUp),
-        ("Economy.ShopManager", "Shell.UIGameManager", RedrawsDisplay),
         ("Economy.TimedBoost", "Shell.BonusBreakExtension", ReportsUp),
-        ("Economy.UIItemView", "Shell.UIGameManager", RedrawsDisplay),
         ("Economy.UIOfflineManager", "Progression.Texts", ReportsUp),
         ("Platform.AutoPlayer", "Board.GameManager", AutoPlay),
         ("Platform.AutoPlayer", "Board.NodeComponent", AutoPlay),
@@ -82,22 +76,20 @@ internal static class Layers
         ("Progression.MissionItems", "Shell.MessageManager", ReportsUp),
         ("Progression.MissionSceneBuilder", "Shell.GameSceneBuilder", ReportsUp),
         ("Progression.MissionSceneBuilder", "Shell.ShellSceneBuilder", ReportsUp),
-        ("Progression.MissionSceneBuilder", "Shell.UIGameManager", RedrawsDisplay),
+        ("Progression.MissionSceneBuilder", "Shell.UIGameManager", BuildsOnDisplay),
         ("Progression.RewardsSceneBuilder", "Shell.GameSceneBuilder", ReportsUp),
         ("Progression.RewardsSceneBuilder", "Shell.ShellSceneBuilder", ReportsUp),
         ("Progression.TutorialManager", "GameLauncher", ReportsUp),
-        ("Progression.TutorialManager", "Shell.UIGameManager", RedrawsDisplay),
         ("Progression.TutorialSceneBuilder", "Shell.BoostSceneBuilder", ReportsUp),
         ("Progression.TutorialSceneBuilder", "Shell.GameSceneBuilder", ReportsUp),
         ("Progression.TutorialSceneBuilder", "Shell.GameSceneParts", ReportsUp),
         ("Progression.TutorialSceneBuilder", "Shell.ShellSceneBuilder", ReportsUp),
         ("Progression.TutorialSceneBuilder", "Shell.SpendingSceneBuilder", ReportsUp),
-        ("Progression.TutorialSceneBuilder", "Shell.UIGameManager", RedrawsDisplay),
+        ("Progression.TutorialSceneBuilder", "Shell.UIGameManager", BuildsOnDisplay),
         ("Progression.UIUnlockManager", "Shell.BonusBreakExtension", ReportsUp),
-        ("Progression.WheelLuckyManager", "Shell.UIGameManager", RedrawsDisplay),
         ("Progression.WheelSceneBuilder", "Shell.GameSceneBuilder", ReportsUp),
         ("Progression.WheelSceneBuilder", "Shell.ShellSceneBuilder", ReportsUp),
-        ("Progression.WheelSceneBuilder", "Shell.UIGameManager", RedrawsDisplay),
+        ("Progression.WheelSceneBuilder", "Shell.UIGameManager", BuildsOnDisplay),
         ("Shell.LaunchScenes", "GameLauncher", ReportsUp),
         ("Shell.StorageNotice", "GameLauncher", ReportsUp),
         ("Statistics.ShortcutsDialog", "Shell.Shortcuts", ReportsUp),
@@ -109,7 +101,7 @@ internal static class Layers
         ("Statistics.StatisticsSceneBuilder", "Shell.ShortcutKeys", ReportsUp),
         ("Statistics.StatisticsSceneBuilder", "Shell.Shortcuts", ReportsUp),
         ("Statistics.StatisticsSceneBuilder", "Shell.SpendingSceneBuilder", ReportsUp),
-        ("Statistics.StatisticsSceneBuilder", "Shell.UIGameManager", RedrawsDisplay),
+        ("Statistics.StatisticsSceneBuilder", "Shell.UIGameManager", BuildsOnDisplay),
         ("Statistics.StatisticsSceneBuilder", "Shell.WheelPaging", ReportsUp),
     };
 }

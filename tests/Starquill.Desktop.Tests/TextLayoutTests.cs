@@ -52,6 +52,32 @@ public class TextLayoutTests
         Assert.True(problems.Count == 0, $"{problems.Count} text(s) outside their box in {language} at 150 %:\n  " + string.Join("\n  ", problems.Take(40)));
     }
 
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_album_row_of_a_full_collection_fits_at_the_largest_text_size(string language)
+    {
+        // The walk's fresh game has reached one level; here all thirty show their names, figures and days.
+        var measure = Measure.Value;
+        Assert.True(measure != null, FontLocator.MissingFontsMessage);
+        var store = new MemoryPreferenceStore();
+        store.SetInt(TextSize.Key, TextSize.Percents[^1]);
+        store.SetInt("PlayerLevelUnlocked", 30);
+        for (int level = 1; level <= 30; level++) store.SetInt("ShopUpgradeTimeItem-" + (level - 1), 40);
+        using var host = new HeadlessHost(store, 1, null, new AssetStore(AssetStore.Locate()));
+        host.World.DeviceLanguage = language;
+        GameLauncher.Boot(host.World);
+        host.Step(2);
+        Assert.True(CollectionAlbumDialog.Open());
+        host.Step(2);
+        var album = CollectionAlbumDialog.Instance;
+        var labels = new List<TextLabel>();
+        album._TransformHud.GetComponentsInChildren(labels, true);
+        Assert.Contains(labels, l => l.Text == ApplicationLanguage.GetItemName(30));
+        var problems = labels.Where(l => l.Text.Length > 0).Select(l => LayoutWalk.Check(l, measure, host.World.Screen.TextScale)).Where(p => p != null).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n  ", problems));
+        Assert.Empty(host.World.RunLog.UnexpectedErrors(Array.Empty<string>()));
+    }
+
     [Fact]
     public void The_settings_page_buttons_fit_their_labels_after_a_player_start()
     {

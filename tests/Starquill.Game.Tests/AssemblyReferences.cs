@@ -26,6 +26,20 @@ public sealed class AssemblyReferences
         }
     }
 
+    /// <summary>The instruction that starts at <paramref name="i"/> of a method body.</summary>
+    public static OpCode OpAt(byte[] il, int i) => il[i] == 0xFE ? TwoByte[il[i + 1]] : OneByte[il[i]];
+
+    /// <summary>The bytes of the operand that follows <paramref name="op"/>, which starts at <paramref name="at"/>.</summary>
+    public static int OperandSize(OpCode op, byte[] il, int at) => op.OperandType switch
+    {
+        OperandType.InlineNone => 0,
+        OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
+        OperandType.InlineVar => 2,
+        OperandType.InlineI8 or OperandType.InlineR => 8,
+        OperandType.InlineSwitch => 4 + 4 * BitConverter.ToInt32(il, at),
+        _ => 4,
+    };
+
     readonly Assembly _Assembly;
     readonly HashSet<(Type From, Type To)> _Pairs = new();
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
 using Starquill.Game.Progression;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Board;
 
@@ -185,7 +184,7 @@ public sealed class BoardTouch : Component
     {
         int level = node.GetLevel();
         if (node is BoxBehaviour || level <= 0 || level >= MaxItemLevel) return;
-        World.Assets.Prepare(UIGameManager.ItemSpriteName(level + 1));
+        World.Assets.Prepare(ItemSprites.Name(level + 1));
         PoolExtension.PreparePictures(PoolEnums.PoolId.FxStarExp);
         PoolExtension.PreparePictures(PoolEnums.PoolId.FxSunshine);
         PoolExtension.PreparePictures(PoolEnums.PoolId.FxTapFlower);

@@ -166,7 +166,6 @@ public partial class GameManager : Singleton<GameManager>, IBoardLevel, IBoardTo
         ShootingSide?.RemoveCombatHandlers();
         if (!IsDuplicate)
         {
-            PlayerData.SaveTotalTimeMultiRewardCoins();
             // Per-cycle earnings only live in memory; keep them when the board goes away.
             PlayerData.SaveCoins();
         }
@@ -189,8 +188,8 @@ public partial class GameManager : Singleton<GameManager>, IBoardLevel, IBoardTo
     /// <summary>Records a new highest item level and presents it through the world's unlock dialog.</summary>
     public void SetUnlockHighItem(int level)
     {
-        PlayerData.LastLevelUnlocked = level;
-        PlayerData.SaveUnlockItemLevel();
+        PlayerData.SetLastLevelUnlocked(level);
+        ItemAlbum.Reach(level);
         World.Seam<IUnlockDialog, QuietUnlock>().ShowUnlock(level);
     }
 

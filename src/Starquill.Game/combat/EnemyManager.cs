@@ -251,8 +251,7 @@ public sealed class EnemyManager : Singleton<EnemyManager>
         if (group == null || group.IsLastedLevel(current_wave_level))
         {
             current_wave_level = 1;
-            PlayerData.LevelRound = Round + 1;
-            PlayerData.SaveLevelRound();
+            PlayerData.SetLevelRound(Round + 1);
             PlayerData.SaveHighLevelRound();
             GameManager.InstanceAwake()?.EnableNextGame();
         }
@@ -264,8 +263,7 @@ public sealed class EnemyManager : Singleton<EnemyManager>
     public void ReloadLevel(int level_wave)
     {
         if (PlayerData.LevelRound < level_wave) return;
-        PlayerData.LevelRound = level_wave;
-        PlayerData.SaveLevelRound();
+        PlayerData.SetLevelRound(level_wave);
         PlayerData.SaveHighLevelRound();
         current_enemy_id = EnemyEnums.EnemyId.None;
         current_wave_index = 1;

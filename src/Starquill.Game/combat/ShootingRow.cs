@@ -2,7 +2,6 @@ using System.Globalization;
 using Starquill.Engine;
 using Starquill.Game.Core;
 using Starquill.Game.Board;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Combat;
 
@@ -161,7 +160,7 @@ public sealed class ShootingRow : Component, IShootingRow
                 case 1:
                     _em = EnemyManager.InstanceAwake();
                     if (_em != null) _em.IsReady = false;
-                    var ui = UIGameManager.InstanceAwake();
+                    var ui = row.World.FindService<IRoundBanners>();
                     Step = 2;
                     if (ui != null)
                     {
@@ -191,7 +190,7 @@ public sealed class ShootingRow : Component, IShootingRow
     }
 
     /// <summary>Writes the loss text ("You lost 2% of your coins: -$1.23K") into the lost-round panel's label; false when its format needs a string.</summary>
-    static bool ShowLoss(UIGameManager ui, ApplicationManager app, double loss, int lossUnit) =>
+    static bool ShowLoss(IRoundBanners ui, ApplicationManager app, double loss, int lossUnit) =>
         app.TryFormatChars(ApplicationLanguage.Text_description_wave_lost, 2, app.MoneyChars(loss, lossUnit), out var chars)
         && ui.SetGameOverDescription(chars);
 
@@ -230,8 +229,7 @@ public sealed class ShootingRow : Component, IShootingRow
                 case 2:
                     Current = null; Step = 3; return true;
                 case 3:
-                    PlayerData.LevelRound = Math.Max(1, PlayerData.HighLevelRound - 1);
-                    PlayerData.SaveLevelRound();
+                    PlayerData.SetLevelRound(Math.Max(1, PlayerData.HighLevelRound - 1));
                     Current = row.Enumerator_Animation_NextWave(); Step = 4; return true;
                 case 4:
                     row.Board.Is_game_over_loading = false;
@@ -244,14 +242,14 @@ public sealed class ShootingRow : Component, IShootingRow
     /// <summary>Takes 2 % of the coins and starts the lost-round banner; true when the banner runs (<see cref="_waitBanner"/> waits for it).</summary>
     bool TakeTheLoss()
     {
-        Helper.FixUnit(ref PlayerData.Coins, ref PlayerData.CoinUnit);
+        PlayerData.NormaliseCoins();
         double loss = PlayerData.Coins * PercentCoinsLostAtGameOver;
         int lossUnit = PlayerData.CoinUnit;
-        Helper.MinusValue(PlayerData.Coins, PlayerData.CoinUnit, loss, lossUnit, out PlayerData.Coins, out PlayerData.CoinUnit);
-        PlayerData.SaveCoins();
+        Helper.MinusValue(PlayerData.Coins, PlayerData.CoinUnit, loss, lossUnit, out var left, out var leftUnit);
+        PlayerData.SetCoins(left, leftUnit);
         this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
 
-        var ui = UIGameManager.InstanceAwake();
+        var ui = World.FindService<IRoundBanners>();
         if (ui == null) return false;
         Helper.FixUnit(ref loss, ref lossUnit);
         var app = ApplicationManager.InstanceAwake();

@@ -158,11 +158,7 @@ public static class AchievementRecord
         using (PlayerData.Store?.BeginBatch())
         {
             Write(KeyStatePrefix + a.Id, (int)AchievementState.Claimed);
-            if (a.Reward == AchievementRewardKind.Diamonds)
-            {
-                PlayerData.Diamonds = Helper.AddSaturating(PlayerData.Diamonds, a.Amount);
-                PlayerData.SaveDiamonds();
-            }
+            if (a.Reward == AchievementRewardKind.Diamonds) PlayerData.AddDiamonds(a.Amount);
         }
         return true;
     }

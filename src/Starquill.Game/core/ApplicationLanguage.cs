@@ -212,6 +212,9 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
     public static string Text_label_picture_saved => Get();
     public static string Text_label_picture_failed => Get();
     public static string Text_label_text_size => Get();
+    public static string Text_label_album => Get();
+    public static string Text_label_album_first_reached => Get();
+    public static string Text_label_album_not_reached => Get();
     public static string Text_label_achievements => Get();
     public static string Text_ach_summary => Get();
     public static string Text_ach_notice => Get();

@@ -276,22 +276,21 @@ public partial class ApplicationManager : Singleton<ApplicationManager>
         {
             case CurrencyEnums.CurrencyId.Cash:
                 if (!IsPayable(value, id)) return false;
-                Helper.FixUnit(ref PlayerData.Coins, ref PlayerData.CoinUnit);
+                PlayerData.NormaliseCoins();
                 if (Helper.IsSmaller(PlayerData.Coins, PlayerData.CoinUnit, value, unit)) return false;
-                Helper.MinusValue(PlayerData.Coins, PlayerData.CoinUnit, value, unit, out PlayerData.Coins, out PlayerData.CoinUnit);
-                PlayerData.SaveCoins();
+                Helper.MinusValue(PlayerData.Coins, PlayerData.CoinUnit, value, unit, out var coins, out var coinUnit);
+                PlayerData.SetCoins(coins, coinUnit);
                 return true;
             case CurrencyEnums.CurrencyId.Diamonds:
                 if (!IsPayable(value, id)) return false;
                 if ((double)PlayerData.Diamonds < value) return false;
-                PlayerData.Diamonds -= (int)Math.Truncate(value);
-                PlayerData.SaveDiamonds();
+                PlayerData.SetDiamonds(PlayerData.Diamonds - (int)Math.Truncate(value));
                 return true;
             case CurrencyEnums.CurrencyId.Coca:
                 if (!IsPayable(value, id)) return false;
                 if (Helper.IsSmaller(PlayerData.Coca, PlayerData.CocaUnit, value, unit)) return false;
-                Helper.MinusValue(PlayerData.Coca, PlayerData.CocaUnit, value, unit, out PlayerData.Coca, out PlayerData.CocaUnit);
-                PlayerData.SaveCoca();
+                Helper.MinusValue(PlayerData.Coca, PlayerData.CocaUnit, value, unit, out var coca, out var cocaUnit);
+                PlayerData.SetCoca(coca, cocaUnit);
                 this.PostActionEvent(ActionEnums.ActionID.RefreshUICoca, null);
                 return true;
             case CurrencyEnums.CurrencyId.Ads:

@@ -8,11 +8,9 @@ public partial class GameActionManager
     {
         if (PlayerData.TotalTimeMultiRewardCoins == 0)
         {
-            PlayerData._LastTimeMultiRewardCoins = Helper.GetUtcTimeNowString();
-            PlayerData.SaveLastTimeMultiRewardCoins();
+            PlayerData.SetLastTimeMultiRewardCoins(Helper.GetUtcTimeNowString());
         }
-        PlayerData.TotalTimeMultiRewardCoins = Math.Clamp(PlayerData.TotalTimeMultiRewardCoins + seconds, 0, GameConfig.MaxTimeMultiRewardCoins);
-        PlayerData.SaveTotalTimeMultiRewardCoins();
+        PlayerData.SetTotalTimeMultiRewardCoins(Math.Clamp(PlayerData.TotalTimeMultiRewardCoins + seconds, 0, GameConfig.MaxTimeMultiRewardCoins));
         var data = GameData.InstanceAwake()?.MultiRewardData;
         Contains.MultiRewardFromLuckyWheel = PlayerData.TotalTimeMultiRewardCoins < 1 || data == null ? 0f : data.UpgradeValue + 1f;
         this.PostActionEvent(ActionEnums.ActionID.RefreshUIEquipments, "multi_reward_coins");

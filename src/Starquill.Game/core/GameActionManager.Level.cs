@@ -11,22 +11,22 @@ public partial class GameActionManager
     {
         int max = MaxLevel();
         if (PlayerData.Level == max) return;
-        PlayerData.Exp = Helper.AddSaturating(PlayerData.Exp, exp);
-        if (Contains.ExpNeedReach <= PlayerData.Exp)
+        int total = Helper.AddSaturating(PlayerData.Exp, exp);
+        if (Contains.ExpNeedReach <= total)
         {
-            PlayerData.Exp -= Contains.ExpNeedReach;
+            PlayerData.SetExp(total - Contains.ExpNeedReach);
             LevelUp();
+            // Stored and drawn again against the new level's threshold.
+            PlayerData.SetExp(PlayerData.Exp);
+            return;
         }
-        PlayerData.SaveExp();
-        PlayerData.Changed(PlayerValue.Exp);
+        PlayerData.SetExp(total);
     }
 
     /// <summary>One level up: saved, shown, the next threshold read, the board opened wider.</summary>
     public void LevelUp()
     {
-        PlayerData.Level = Math.Clamp(PlayerData.Level + 1, 0, MaxLevel());
-        PlayerData.SaveLevel();
-        PlayerData.Changed(PlayerValue.Level);
+        PlayerData.SetLevel(Math.Clamp(PlayerData.Level + 1, 0, MaxLevel()));
         var app = ApplicationManager.InstanceAwake();
         if (app != null) app.LoadLevelParameter();
         else Contains.ExpNeedReach = GameData.InstanceAwake()?._LevelData?.GetExpWithLevel(PlayerData.Level) ?? -1;

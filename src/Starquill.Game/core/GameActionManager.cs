@@ -128,7 +128,7 @@ public sealed partial class GameActionManager : Singleton<GameActionManager>
         {
             icons = MaxDiamondIcons;
             each = diamonds / MaxDiamondIcons;
-            PlayerData.Diamonds = Helper.AddSaturating(PlayerData.Diamonds, diamonds % MaxDiamondIcons);
+            PlayerData.AddDiamondsAhead(diamonds % MaxDiamondIcons);
         }
         FlyIcons(PoolEnums.PoolId.FxItem_Diamond, FxRewardIcon.FlightKind.CreditDiamonds, icons, start, end, each, 0, 0, null);
     }
@@ -211,7 +211,6 @@ public sealed partial class GameActionManager : Singleton<GameActionManager>
     void CreditFlightsInTheAir()
     {
         if (_crediting.Count == 0) return;
-        bool diamonds = false;
         for (int i = 0; i < _crediting.Count; i++)
         {
             var icon = _crediting[i];
@@ -219,17 +218,15 @@ public sealed partial class GameActionManager : Singleton<GameActionManager>
             icon.Manager = null;                     // a landing after this credits nothing
             if (icon.Kind == FxRewardIcon.FlightKind.CreditDiamonds)
             {
-                PlayerData.Diamonds = Helper.AddSaturating(PlayerData.Diamonds, icon.Diamonds);
-                diamonds = true;
+                PlayerData.AddDiamonds(icon.Diamonds);
             }
             else
             {
-                Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, icon.Coins, icon.CoinUnit);
+                PlayerData.EarnCoins(icon.Coins, icon.CoinUnit);
                 GameStatistics.AddCoinsEarned(icon.Coins, icon.CoinUnit);
             }
         }
         _crediting.Clear();
-        if (diamonds) PlayerData.SaveDiamonds();
         PlayerData.SaveCurrenciesExact();
     }
 
@@ -249,12 +246,11 @@ public sealed partial class GameActionManager : Singleton<GameActionManager>
         switch (icon.Kind)
         {
             case FxRewardIcon.FlightKind.CreditDiamonds:
-                PlayerData.Diamonds = Helper.AddSaturating(PlayerData.Diamonds, icon.Diamonds);
+                PlayerData.LandDiamonds(icon.Diamonds, icon.IsLast);
                 InstanceFxFireWork(position);
                 this.PlayAudioSound(AudioEnums.SoundId.Diamonds);
                 this.PostActionEvent(ActionEnums.ActionID.RefreshUIDiamonds);
                 OnDiamondsLanded();
-                if (icon.IsLast) PlayerData.SaveDiamonds();
                 break;
             case FxRewardIcon.FlightKind.ShowDiamonds:
                 InstanceFxFireWork(position);
@@ -262,12 +258,13 @@ public sealed partial class GameActionManager : Singleton<GameActionManager>
                 if (icon.IsLast) icon.OnCompleted?.Invoke();
                 break;
             case FxRewardIcon.FlightKind.CreditCoins:
-                Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, icon.Coins, icon.CoinUnit);
+                // The last coin of a flight writes the balance through the coin filter; the others wait for it.
+                if (icon.IsLast) PlayerData.AddCoins(icon.Coins, icon.CoinUnit);
+                else PlayerData.EarnCoins(icon.Coins, icon.CoinUnit);
                 GameStatistics.AddCoinsEarned(icon.Coins, icon.CoinUnit);
                 InstanceFxFireWork(position);
                 this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
                 this.PlayAudioSound(AudioEnums.SoundId.Coins);
-                if (icon.IsLast) PlayerData.SaveCoins();
                 break;
             case FxRewardIcon.FlightKind.ShowCoins:
                 InstanceFxFireWork(position);

@@ -15,7 +15,6 @@ public sealed class OnlineStamp : Component
     /// <summary>Now, as the last-online time, in the record and the store.</summary>
     public static void Stamp()
     {
-        PlayerData._LastTimeOnline = Helper.GetUtcTimeNowString();
-        PlayerData.SaveLastTimeOnline();
+        PlayerData.SetLastTimeOnline(Helper.GetUtcTimeNowString());
     }
 }

@@ -405,6 +405,188 @@ public static class PlayerData
         WriteInt(KeyWatchForSpin, isWatch ? 1 : 0);
     }
 
+    // ------------------------------------------------------------------ writes that store themselves
+    //
+    // The game writes the record only through these calls (an architecture test keeps it so): each
+    // one changes the value, stores it and tells the observers, so no write can miss its save. The
+    // coins and coca keep their own rule: the filtered write of SaveCoins and SaveCoca, and the exact
+    // write of SaveCurrenciesExact once a second and at pause, close and end of session.
+
+    /// <summary>Sets the coins, writes them through the filter of <see cref="SaveCoins"/> and tells the observers.</summary>
+    public static void SetCoins(double value, int unit)
+    {
+        var r = R;
+        r.Coins = value;
+        r.CoinUnit = unit;
+        SaveCoins();
+        Changed(PlayerValue.Coins);
+    }
+
+    /// <summary>Adds to the coins (big-number addition), writes them through the filter of <see cref="SaveCoins"/> and tells the observers.</summary>
+    public static void AddCoins(double value, int unit)
+    {
+        var r = R;
+        Helper.AddValue(ref r.Coins, ref r.CoinUnit, value, unit);
+        SaveCoins();
+        Changed(PlayerValue.Coins);
+    }
+
+    /// <summary>
+    /// Adds coins earned in play (an earning cycle, a flying coin, a loan given back) and tells the
+    /// observers. These come many times a second, so they are stored by the exact write that follows
+    /// within a second (<see cref="SaveCurrenciesExact"/>), or by the next <see cref="SaveCoins"/>.
+    /// </summary>
+    public static void EarnCoins(double value, int unit)
+    {
+        var r = R;
+        Helper.AddValue(ref r.Coins, ref r.CoinUnit, value, unit);
+        Changed(PlayerValue.Coins);
+    }
+
+    /// <summary>
+    /// Sets the coins as they are given (no normal form) and tells the observers; stored by the exact
+    /// write that follows within a second, as <see cref="EarnCoins"/> is.
+    /// </summary>
+    public static void KeepCoins(double value, int unit)
+    {
+        var r = R;
+        r.Coins = value;
+        r.CoinUnit = unit;
+        Changed(PlayerValue.Coins);
+    }
+
+    /// <summary>
+    /// Writes the coins in their normal form (<see cref="Helper.FixUnit"/>) in memory: the amount is the
+    /// same, only its mantissa and unit move, so the store keeps the amount it holds.
+    /// </summary>
+    public static void NormaliseCoins()
+    {
+        var r = R;
+        Helper.FixUnit(ref r.Coins, ref r.CoinUnit);
+    }
+
+    /// <summary>Sets the coca, writes it through the filter of <see cref="SaveCoca"/> and tells the observers.</summary>
+    public static void SetCoca(double value, int unit)
+    {
+        var r = R;
+        r.Coca = value;
+        r.CocaUnit = unit;
+        SaveCoca();
+        Changed(PlayerValue.Coca);
+    }
+
+    /// <summary>Adds to the coca (big-number addition), writes it through the filter of <see cref="SaveCoca"/> and tells the observers.</summary>
+    public static void AddCoca(double value, int unit)
+    {
+        var r = R;
+        Helper.AddValue(ref r.Coca, ref r.CocaUnit, value, unit);
+        SaveCoca();
+        Changed(PlayerValue.Coca);
+    }
+
+    /// <summary>Sets the diamonds, stores them and tells the observers.</summary>
+    public static void SetDiamonds(int value)
+    {
+        R.Diamonds = value;
+        SaveDiamonds();
+        Changed(PlayerValue.Diamonds);
+    }
+
+    /// <summary>Adds diamonds (a negative count takes them away), saturating at the int range; stores and tells.</summary>
+    public static void AddDiamonds(int count) => SetDiamonds(Helper.AddSaturating(Diamonds, count));
+
+    /// <summary>
+    /// Adds diamonds that a flight is about to bring in. The counter shows them, and the store gets
+    /// them, with the flight's diamonds (<see cref="LandDiamonds"/>); a flight cut short by a close is
+    /// credited and stored by its manager.
+    /// </summary>
+    public static void AddDiamondsAhead(int count) => R.Diamonds = Helper.AddSaturating(Diamonds, count);
+
+    /// <summary>A flying diamond landed: adds it and tells the observers; the last of its flight stores the balance.</summary>
+    public static void LandDiamonds(int count, bool last)
+    {
+        R.Diamonds = Helper.AddSaturating(Diamonds, count);
+        if (last) SaveDiamonds();
+        Changed(PlayerValue.Diamonds);
+    }
+
+    /// <summary>Sets the experience, stores it (with what pending stars will add) and tells the observers.</summary>
+    public static void SetExp(int value)
+    {
+        R.Exp = value;
+        SaveExp();
+        Changed(PlayerValue.Exp);
+    }
+
+    /// <summary>Sets the player level, stores it (with what pending stars will add) and tells the observers.</summary>
+    public static void SetLevel(int value)
+    {
+        R.Level = value;
+        SaveLevel();
+        Changed(PlayerValue.Level);
+    }
+
+    /// <summary>Sets the highest unlocked item level and stores it.</summary>
+    public static void SetLastLevelUnlocked(int level)
+    {
+        R.LastLevelUnlocked = level;
+        SaveUnlockItemLevel();
+    }
+
+    /// <summary>Sets the current round and stores it (the highest round is raised by <see cref="SaveHighLevelRound"/>).</summary>
+    public static void SetLevelRound(int round)
+    {
+        R.LevelRound = round;
+        SaveLevelRound();
+    }
+
+    /// <summary>Sets the speed-up time left and stores it.</summary>
+    public static void SetTotalTimeSpeedUp(int seconds)
+    {
+        R.TotalTimeSpeedUp = seconds;
+        SaveTotalTimeSpeedUp();
+    }
+
+    /// <summary>Sets the more-cash time left and stores it.</summary>
+    public static void SetTotalTimeMoreCash(int seconds)
+    {
+        R.TotalTimeMoreCash = seconds;
+        SaveTotalTimeMoreCash();
+    }
+
+    /// <summary>
+    /// The running countdown of a timed boost, one second at a time. Kept in memory only: the stored
+    /// total goes with the moment it was stored (<see cref="SetTotalTimeSpeedUp"/> with
+    /// <see cref="SetTimeForSpeedUp"/>), and the next start takes the time since that moment off it,
+    /// so storing each second here would count the same seconds twice.
+    /// </summary>
+    public static void CountDownSpeedUp(int seconds) => R.TotalTimeSpeedUp = seconds;
+
+    /// <summary>The more-cash countdown, kept in memory only as <see cref="CountDownSpeedUp"/> is.</summary>
+    public static void CountDownMoreCash(int seconds) => R.TotalTimeMoreCash = seconds;
+
+    /// <summary>Sets the multi-reward time left and stores it.</summary>
+    public static void SetTotalTimeMultiRewardCoins(int seconds)
+    {
+        R.TotalTimeMultiRewardCoins = seconds;
+        SaveTotalTimeMultiRewardCoins();
+    }
+
+    /// <summary>Sets the lucky wheel's turns and stores them.</summary>
+    public static void SetNumberTurnSpin(int turns)
+    {
+        R._LastNumberTurnSpin = turns;
+        SaveNumberTurnSpin();
+    }
+
+    public static void SetTimeForSpeedUp(string time) { R._LastTimeForSpeedUp = time; SaveTimeForSpeedUp(); }
+    public static void SetTimeForMoreCash(string time) { R._LastTimeForMoreCash = time; SaveTimeForMoreCash(); }
+    public static void SetLastTimeOnline(string time) { R._LastTimeOnline = time; SaveLastTimeOnline(); }
+    public static void SetLastTimeSpinLucky(string time) { R._LastTimeSpinLucky = time; SaveLastTimeSpinLucky(); }
+    public static void SetLastTimeMultiRewardCoins(string time) { R._LastTimeMultiRewardCoins = time; SaveLastTimeMultiRewardCoins(); }
+    public static void SetTimeDailyQuest(string date) { R._LastTimeDailyQuest = date; SaveTimeDailyQuest(); }
+    public static void SetLastTimeAppearBonusCurrency(string time) { R._LastTimeAppearBonusCurrency = time; SaveLastTimeAppearBonusCurrency(); }
+
     // ------------------------------------------------------------------ board cells
 
     static string CellKey(int column, int row) =>
@@ -476,6 +658,17 @@ public static class PlayerData
 
     public static void SaveEquipmentUpgrade(EquipmentEnums.AbilityId id, int level) =>
         SetEntry(EquipmentUpgrade, KeyEquipmentUpgrade, (int)id, level);
+
+    /// <summary>
+    /// Reads an ability level past its table's limit as the limit, in memory only: like the range
+    /// checks of <see cref="Load"/>, a correction of a damaged save is not written back (the save
+    /// keeps its value until the next upgrade stores a real one).
+    /// </summary>
+    public static void HoldEquipmentUpgrade(EquipmentEnums.AbilityId id, int level)
+    {
+        var list = EquipmentUpgrade;
+        if ((uint)id < (uint)list.Count) list[(int)id] = level;
+    }
 
     /// <summary>Erases every key of the store (progress and settings alike); the record in memory keeps its values.</summary>
     public static void Clear() => StoreOrWarn()?.DeleteAll();

@@ -68,7 +68,7 @@ public sealed partial class GameData : Singleton<GameData>
             int level = PlayerData.GetEquipmentUpgrade(d.AbilityId);
             if (d.MaxLevel < 1 || level <= d.MaxLevel) continue;
             Log.Warning($"Saved equipment level {level.ToString(CultureInfo.InvariantCulture)} of {d.AbilityId} is past its limit {d.MaxLevel.ToString(CultureInfo.InvariantCulture)}; using {d.MaxLevel.ToString(CultureInfo.InvariantCulture)}.");
-            PlayerData.EquipmentUpgrade[(int)d.AbilityId] = d.MaxLevel;
+            PlayerData.HoldEquipmentUpgrade(d.AbilityId, d.MaxLevel);
         }
     }
 

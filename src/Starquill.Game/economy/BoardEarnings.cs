@@ -36,7 +36,7 @@ public sealed class BoardEarnings : Component, IPlayerDataObserver
     {
         var p = VisualOf(position);
         ShowRisingText(PoolEnums.PoolId.FxRaiseGold, new Vector3(p.X, p.Y, p.Z - 4f), EarnText(amount, unit, _earnTexts, false));
-        Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, amount, unit);
+        PlayerData.EarnCoins(amount, unit);
         GameStatistics.AddCoinsEarned(amount, unit);
         this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
     }
@@ -47,9 +47,8 @@ public sealed class BoardEarnings : Component, IPlayerDataObserver
         var fx = GameActionManager.Instance;
         if (fx == null)
         {
-            Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, amount, unit);
+            PlayerData.AddCoins(amount, unit);
             GameStatistics.AddCoinsEarned(amount, unit);
-            PlayerData.SaveCoins();
             this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
             return;
         }

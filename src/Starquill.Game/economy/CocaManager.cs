@@ -56,11 +56,10 @@ public sealed class CocaManager : DialogBase<CocaManager>
     public void ExchangeValue()
     {
         if (!Helper.IsEqualOrSmaller(PlayerData.Coins, PlayerData.CoinUnit, _Coin, _CoinUnit)) return;
-        Helper.MinusValue(PlayerData.Coins, PlayerData.CoinUnit, _Coin, _CoinUnit, out PlayerData.Coins, out PlayerData.CoinUnit);
-        Helper.AddValue(ref PlayerData.Coca, ref PlayerData.CocaUnit, _ExchangeValue, _ExchangeUnit);
+        Helper.MinusValue(PlayerData.Coins, PlayerData.CoinUnit, _Coin, _CoinUnit, out var coins, out var coinUnit);
+        PlayerData.SetCoins(coins, coinUnit);
+        PlayerData.AddCoca(_ExchangeValue, _ExchangeUnit);
         MinValue();
-        PlayerData.SaveCoca();
-        PlayerData.SaveCoins();
         this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins, null);
         this.PostActionEvent(ActionEnums.ActionID.RefreshUICoca, null);
     }

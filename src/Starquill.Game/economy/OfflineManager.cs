@@ -59,7 +59,7 @@ public sealed class OfflineManager : DialogBase<OfflineManager>, IOfflineRevenue
         _RevenueUnit = 0;
         IsEnable = false;
         if (!(value > 0) || !double.IsFinite(value)) return;
-        Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, value, unit);
+        PlayerData.EarnCoins(value, unit);
         GameStatistics.AddOfflineTaken(value, unit);
         GameStatistics.AddCoinsEarned(value, unit);
         PlayerData.SaveCurrenciesExact();
@@ -110,8 +110,7 @@ public sealed class OfflineManager : DialogBase<OfflineManager>, IOfflineRevenue
     {
         GameStatistics.AddOfflineTaken(value, unit);
         GameStatistics.AddCoinsEarned(value, unit);
-        Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, value, unit);
-        PlayerData.SaveCoins();
+        PlayerData.AddCoins(value, unit);
         this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
         GameActionManager.Instance?.FxDisplayGold(Vector3.Zero, "+" + Amount(value, unit));
         OnlineStamp.Stamp();

@@ -2,7 +2,6 @@ using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
 using Starquill.Game.Data;
-using Starquill.Game.Shell;
 using Vector = Starquill.Game.Core.Vector;
 
 namespace Starquill.Game.Economy;
@@ -133,7 +132,7 @@ public sealed class ShopManager : DialogBase<ShopManager>
 
     void OnRefreshCoins()
     {
-        var hud = UIGameManager.Instance;
+        var hud = World.FindService<IHudDisplay>();
         var item = cat_shop_view;
         if (item != null && item.is_enabled_notice && !Helper.IsSmaller(PlayerData.Coins, PlayerData.CoinUnit, item.last_price_notice, item.last_price_unit_notice))
         {

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Economy;
 
@@ -15,10 +14,11 @@ public sealed class SpeedUpManager : TimedBoost<SpeedUpManager>
 
     public override int MaxTime => (int)GameConfig.MaxTimeSpeedUp;
     public override int TimeAdded => GameConfig.TimeSpeedUp;
-    protected override ref int Total => ref PlayerData.TotalTimeSpeedUp;
-    protected override ref string Stamp => ref PlayerData._LastTimeForSpeedUp;
-    protected override void SaveTotal() => PlayerData.SaveTotalTimeSpeedUp();
-    protected override void SaveStamp() => PlayerData.SaveTimeForSpeedUp();
+    protected override int Total => PlayerData.TotalTimeSpeedUp;
+    protected override string Stamp => PlayerData._LastTimeForSpeedUp;
+    protected override void StoreTotal(int seconds) => PlayerData.SetTotalTimeSpeedUp(seconds);
+    protected override void StoreStamp(string time) => PlayerData.SetTimeForSpeedUp(time);
+    protected override void CountDown(int seconds) => PlayerData.CountDownSpeedUp(seconds);
 
     protected override void SetRunning(bool running)
     {
@@ -73,10 +73,11 @@ public sealed class MoreCashManager : TimedBoost<MoreCashManager>
 
     public override int MaxTime => GameConfig.TimeMoreCash;
     public override int TimeAdded => GameConfig.TimeMoreCash;
-    protected override ref int Total => ref PlayerData.TotalTimeMoreCash;
-    protected override ref string Stamp => ref PlayerData._LastTimeForMoreCash;
-    protected override void SaveTotal() => PlayerData.SaveTotalTimeMoreCash();
-    protected override void SaveStamp() => PlayerData.SaveTimeForMoreCash();
+    protected override int Total => PlayerData.TotalTimeMoreCash;
+    protected override string Stamp => PlayerData._LastTimeForMoreCash;
+    protected override void StoreTotal(int seconds) => PlayerData.SetTotalTimeMoreCash(seconds);
+    protected override void StoreStamp(string time) => PlayerData.SetTimeForMoreCash(time);
+    protected override void CountDown(int seconds) => PlayerData.CountDownMoreCash(seconds);
 
     protected override void SetRunning(bool running)
     {
@@ -110,15 +111,14 @@ public sealed class MoreCashManager : TimedBoost<MoreCashManager>
         World.Scheduler.Stop(handle_multi_reward_coins);
         if (remaining <= 0)
         {
-            PlayerData.TotalTimeMultiRewardCoins = 0;
-            PlayerData.SaveTotalTimeMultiRewardCoins();
-            UIGameManager.Instance?.SetStateFxXCoins(false);
+            PlayerData.SetTotalTimeMultiRewardCoins(0);
+            World.FindService<IHudDisplay>()?.SetStateFxXCoins(false);
             GameActionManager.Instance?.SetMultiRewardCoins(0);
             this.PostActionEvent(ActionEnums.ActionID.UpdateEarningCoins);
             return;
         }
         handle_multi_reward_coins = StartSequence(WaitThenRefresh(remaining + 1));
-        UIGameManager.Instance?.SetStateFxXCoins(true);
+        World.FindService<IHudDisplay>()?.SetStateFxXCoins(true);
         this.PostActionEvent(ActionEnums.ActionID.UpdateEarningCoins);
     }
 

@@ -28,10 +28,16 @@ public abstract class TimedBoost<T> : DialogBase<T> where T : TimedBoost<T>
     public abstract int MaxTime { get; }
     /// <summary>Seconds one purchase or bonus break adds.</summary>
     public abstract int TimeAdded { get; }
-    protected abstract ref int Total { get; }
-    protected abstract ref string Stamp { get; }
-    protected abstract void SaveTotal();
-    protected abstract void SaveStamp();
+    /// <summary>The time left, as the record holds it.</summary>
+    protected abstract int Total { get; }
+    /// <summary>When the total was last stored.</summary>
+    protected abstract string Stamp { get; }
+    /// <summary>Sets and stores the total.</summary>
+    protected abstract void StoreTotal(int seconds);
+    /// <summary>Sets and stores the moment of the total.</summary>
+    protected abstract void StoreStamp(string time);
+    /// <summary>Sets the total in memory only, as the running countdown does.</summary>
+    protected abstract void CountDown(int seconds);
     /// <summary>Sets the run-time factor and posts the boost's own event.</summary>
     protected abstract void SetRunning(bool running);
 
@@ -40,9 +46,8 @@ public abstract class TimedBoost<T> : DialogBase<T> where T : TimedBoost<T>
         int saved = Total;
         int total = Math.Clamp(saved, 0, MaxTime);
         if (total > 0) total -= SecondsAway(total);
-        Total = total;
         _CurrentTime = total;
-        if (saved != 0) Store();
+        if (saved != 0) Store(total);
         if (total > 0) Run();
         else Stop();
         IsUpdate = true;
@@ -60,7 +65,7 @@ public abstract class TimedBoost<T> : DialogBase<T> where T : TimedBoost<T>
 
     protected override void OnDestroy()
     {
-        if (IsUpdate && IsReadyToUse) Store();
+        if (IsUpdate && IsReadyToUse) Store(Total);
         base.OnDestroy();
     }
 
@@ -74,32 +79,29 @@ public abstract class TimedBoost<T> : DialogBase<T> where T : TimedBoost<T>
         if (!IsUpdate || !IsReadyToUse) return;
         if (paused)
         {
-            Store();
+            Store(Total);
             return;
         }
         int away = SecondsAway(Total);
         if (away <= 0) return;
-        Total -= away;
-        _CurrentTime = Total;
-        Store();
+        _CurrentTime = Total - away;
+        Store(_CurrentTime);
         UpdateProcessTime();
         if (Total <= 0) Stop();
     }
 
     /// <summary>Stores the remaining total with the moment it was stored.</summary>
-    void Store()
+    void Store(int total)
     {
-        Stamp = Helper.GetUtcTimeNowString();
-        SaveStamp();
-        SaveTotal();
+        StoreStamp(Helper.GetUtcTimeNowString());
+        StoreTotal(total);
     }
 
     /// <summary>Adds boost time up to the cap (the rest is lost) and runs the boost.</summary>
     public void AddTime(int seconds)
     {
-        Total = Math.Clamp(Total + seconds, 0, MaxTime);
-        _CurrentTime = Total;
-        Store();
+        _CurrentTime = Math.Clamp(Total + seconds, 0, MaxTime);
+        Store(_CurrentTime);
         UpdateProcessTime();
         if (Total > 0) Run();
     }
@@ -138,14 +140,13 @@ public abstract class TimedBoost<T> : DialogBase<T> where T : TimedBoost<T>
         if (!IsReadyToUse) return;
         if (_CurrentTime <= 0)
         {
-            Total = 0;
-            Store();
+            Store(0);
             Stop();
             UpdateProcessTime();
             return;
         }
         _CurrentTime--;
-        Total = _CurrentTime;
+        CountDown(_CurrentTime);
         UpdateProcessTime();
     }
 

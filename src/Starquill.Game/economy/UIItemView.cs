@@ -4,7 +4,6 @@ using Starquill.Engine;
 using Starquill.Game.Core;
 using Starquill.Game.Data;
 using Starquill.Game.Board;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Economy;
 
@@ -98,10 +97,10 @@ public sealed class UIItemView : Component
     public void SetId(int lv)
     {
         item_name = ApplicationLanguage.GetItemName(lv);
-        if (_Model != null) _Model.Sprite = World.Assets.GetSprite(UIGameManager.ItemSpriteName(lv));
+        if (_Model != null) _Model.Sprite = World.Assets.GetSprite(ItemSprites.Name(lv));
         // The arrows page one level either way: their pictures' sheets are read while this one shows.
-        World.Assets.Prepare(UIGameManager.ItemSpriteName(lv + 1));
-        World.Assets.Prepare(UIGameManager.ItemSpriteName(lv - 1));
+        World.Assets.Prepare(ItemSprites.Name(lv + 1));
+        World.Assets.Prepare(ItemSprites.Name(lv - 1));
         float s = lv < 25 ? 2f : 1.5f;
         if (_TransformModel != null) _TransformModel.LocalScale = new Vector3(s, s, s);
     }
@@ -218,7 +217,7 @@ public sealed class UIItemView : Component
     public void InteractBuyItems()
     {
         // While the first play teaches the upgrade, the shop sells nothing: the lesson's coins are for it.
-        if (Shell.UIGameManager.Instance is { _LessonButton: not null }) return;
+        if (World.FindService<IHudDisplay>() is { LessonButton: not null }) return;
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
         var app = ApplicationManager.InstanceAwake();
         var board = GameManager.Instance;
@@ -297,8 +296,8 @@ public sealed class UIItemView : Component
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
         ShopManager.Instance?.DisableHud();
         int lv = last_level_buying <= 0 ? 1 : last_level_buying;
-        var hud = UIGameManager.Instance;
-        if (hud != null && lv != hud.level_buying) hud.InitDataBuy(lv);
+        var hud = World.FindService<IHudDisplay>();
+        if (hud != null && lv != hud.QuickBuyLevel) hud.InitDataBuy(lv);
     }
 
     /// <summary>Remembers the current upgrade price; armed when the coins are below it, else on a coin toss.</summary>

@@ -219,8 +219,7 @@ public sealed class BonusManager : DialogBase<BonusManager>
             case BonusEnums.BonusId.FreeCash:
             case BonusEnums.BonusId.X5Cash: OnGetCashCurrency(quantity); break;
         }
-        PlayerData._LastTimeAppearBonusCurrency = Helper.GetUtcTimeNowString();
-        PlayerData.SaveLastTimeAppearBonusCurrency();
+        PlayerData.SetLastTimeAppearBonusCurrency(Helper.GetUtcTimeNowString());
         RefreshAppearBonusCurrency();
         DisableHud();
         this.PostMissionEvent(MissionEnums.MissionId.GetBonus);
@@ -243,8 +242,7 @@ public sealed class BonusManager : DialogBase<BonusManager>
             fx.InstanceFxDiamonds(Vector3.Zero, ui != null ? ui.GetPositionHubDiamonds() : Vector3.Zero, q);
             return;
         }
-        PlayerData.Diamonds = Helper.AddSaturating(PlayerData.Diamonds, q);
-        PlayerData.SaveDiamonds();
+        PlayerData.AddDiamonds(q);
         this.PostActionEvent(ActionEnums.ActionID.RefreshUIDiamonds);
     }
 

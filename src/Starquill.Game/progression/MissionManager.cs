@@ -115,8 +115,7 @@ public sealed class MissionManager : Singleton<MissionManager>
                     PlayerData.SaveMissionLevel(quest.GetId(), 0);
                     PlayerData.SaveMissionValue(quest.GetId(), 0);
                 }
-                PlayerData._LastTimeDailyQuest = Helper.GetUtcDateString();
-                PlayerData.SaveTimeDailyQuest();
+                PlayerData.SetTimeDailyQuest(Helper.GetUtcDateString());
             }
         }
 
@@ -178,8 +177,7 @@ public sealed class MissionManager : Singleton<MissionManager>
                 || !Helper.TryParseDateString(store.GetString(PlayerData.KeyTimeDailyQuest, ""), out _)))
         {
             Log.Warning("The saved daily-quest date cannot be read: the daily quests keep their progress and are renewed after the next midnight UTC.");
-            PlayerData._LastTimeDailyQuest = Helper.GetUtcDateString();
-            PlayerData.SaveTimeDailyQuest();
+            PlayerData.SetTimeDailyQuest(Helper.GetUtcDateString());
             return false;
         }
         return SecondsSinceResetDay() > GameConfig.MaxTimeForNextDailyQuest;

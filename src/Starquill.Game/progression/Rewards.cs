@@ -29,15 +29,13 @@ public static class Rewards
         }
         if (diamonds > 0)
         {
-            PlayerData.Diamonds = Helper.AddSaturating(PlayerData.Diamonds, diamonds);
-            PlayerData.SaveDiamonds();
+            PlayerData.AddDiamonds(diamonds);
             owner.PostActionEvent(ActionEnums.ActionID.RefreshUIDiamonds);
         }
         if (coins > 0)
         {
-            Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, coins, unit);
+            PlayerData.AddCoins(coins, unit);
             GameStatistics.AddCoinsEarned(coins, unit);
-            PlayerData.SaveCoins();
             owner.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
         }
     }

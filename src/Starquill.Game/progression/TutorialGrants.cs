@@ -23,7 +23,7 @@ public static class TutorialGrants
     {
         if (PlayerData.CoinUnit != 0 || PlayerData.Coins >= TutorialManager.StartCoins || Read(KeyLoanCoins) != 0) return;
         Write(KeyLoanCoins, (int)TutorialManager.StartCoins);
-        PlayerData.Coins += TutorialManager.StartCoins;
+        PlayerData.KeepCoins(PlayerData.Coins + TutorialManager.StartCoins, PlayerData.CoinUnit);
         owner.PostActionEvent(ActionEnums.ActionID.RefreshUICoins, null);
     }
 
@@ -33,8 +33,7 @@ public static class TutorialGrants
         int price = GameConfig._DiamondBuySpeedUp;
         if (PlayerData.Diamonds >= price || Read(KeyLoanDiamonds) != 0) return;
         Write(KeyLoanDiamonds, price);
-        PlayerData.Diamonds += price;
-        PlayerData.SaveDiamonds();
+        PlayerData.AddDiamonds(price);
         owner.PostActionEvent(ActionEnums.ActionID.RefreshUIDiamonds, null);
     }
 
@@ -56,9 +55,7 @@ public static class TutorialGrants
         if (coins > 0)
         {
             Helper.MinusValue(PlayerData.Coins, PlayerData.CoinUnit, coins, 0, out var value, out var unit);
-            PlayerData.Coins = value;
-            PlayerData.CoinUnit = unit;
-            PlayerData.SaveCoins();
+            PlayerData.SetCoins(value, unit);
             Write(KeyLoanCoins, Done);
             if (quitting) owner._HeldCoins = coins;
             owner.PostActionEvent(ActionEnums.ActionID.RefreshUICoins, null);
@@ -66,8 +63,7 @@ public static class TutorialGrants
         if (diamonds > 0)
         {
             int taken = Math.Min(diamonds, Math.Max(0, PlayerData.Diamonds));
-            PlayerData.Diamonds -= taken;
-            PlayerData.SaveDiamonds();
+            PlayerData.AddDiamonds(-taken);
             Write(KeyLoanDiamonds, Done);
             if (quitting) owner._HeldDiamonds = taken;
             owner.PostActionEvent(ActionEnums.ActionID.RefreshUIDiamonds, null);
@@ -80,14 +76,13 @@ public static class TutorialGrants
         if (owner._HeldCoins > 0)
         {
             Write(KeyLoanCoins, owner._HeldCoins);
-            Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, owner._HeldCoins, 0);
+            PlayerData.EarnCoins(owner._HeldCoins, 0);
             owner.PostActionEvent(ActionEnums.ActionID.RefreshUICoins, null);
         }
         if (owner._HeldDiamonds > 0)
         {
             Write(KeyLoanDiamonds, owner._HeldDiamonds);
-            PlayerData.Diamonds += owner._HeldDiamonds;
-            PlayerData.SaveDiamonds();
+            PlayerData.AddDiamonds(owner._HeldDiamonds);
             owner.PostActionEvent(ActionEnums.ActionID.RefreshUIDiamonds, null);
         }
         owner._HeldCoins = 0;

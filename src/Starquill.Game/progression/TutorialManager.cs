@@ -4,7 +4,6 @@ using Starquill.Game.Core;
 using Starquill.Game.Board;
 using Starquill.Game.Economy;
 using Starquill.Game.Combat;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Progression;
 
@@ -275,14 +274,14 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         if (isLock)
         {
             SetInteract(false, false);
-            SetLiveButton(nameof(UIGameManager.InteractBuyItems));
+            SetLiveButton(HudButtons.BuyItems);
         }
-        SetHandPress(UIGameManager.Instance?.GetPositionTouchBox() ?? Vector3.Zero);
+        SetHandPress(Hud?.GetPositionTouchBox() ?? Vector3.Zero);
         if (isLock)
         {
             // A player who cannot pay for a box (or has no free cell left) is not held at the button.
             yield return Run(WaitAction(TutorialEnums.LessonAction.BoxBought,
-                () => UIGameManager.Instance is { } hud && hud.CanAffordQuickBuy() && GameManager.Instance is { } b && b.IsFreeIndexGrid()));
+                () => Hud is { } hud && hud.CanAffordQuickBuy() && GameManager.Instance is { } b && b.IsFreeIndexGrid()));
             yield return Scheduler.Seconds(0.25f);
             GameManager.Instance?.ForceUnlockAllBoxes();
             SetLiveButton(null);
@@ -326,15 +325,15 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     }
 
     public IEnumerator<object?> EnumeratorUpgradeItems() => EnumeratorOpenThenAct(
-        nameof(UIGameManager.OpenKittyShop), TutorialEnums.LessonAction.ItemUpgraded,
-        () => UIGameManager.Instance?.GetPositionShopButton() ?? Vector3.Zero, IsItemShopOpen,
+        HudButtons.Shop, TutorialEnums.LessonAction.ItemUpgraded,
+        () => Hud?.GetPositionShopButton() ?? Vector3.Zero, IsItemShopOpen,
         () => TutorialGrants.LendCoins(this), () => ShopManager.Instance?.GetPositionUpgradeItems() ?? Vector3.Zero,
         () => ShopManager.Instance?.cat_shop_view?.CanAffordUpgrade() ?? false,
         () => ShopManager.Instance?._TransformClose?.Position);
 
     public IEnumerator<object?> EnumeratorSpeedUp() => EnumeratorOpenThenAct(
-        nameof(UIGameManager.OpenSpeedUp), TutorialEnums.LessonAction.SpeedUpStarted,
-        () => UIGameManager.Instance?.GetPositionSpeedUpButton() ?? Vector3.Zero, IsSpeedUpOpen,
+        HudButtons.SpeedUp, TutorialEnums.LessonAction.SpeedUpStarted,
+        () => Hud?.GetPositionSpeedUpButton() ?? Vector3.Zero, IsSpeedUpOpen,
         () => TutorialGrants.LendDiamonds(this), SpeedUpOffer,
         () => true,
         () => SpeedUpManager.Instance?._TransformClose?.Position);
@@ -399,9 +398,12 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         SetInteract(true, true);
     }
 
-    static void SetLiveButton(string? name)
+    /// <summary>The display, for the hand's targets and the lesson's live button.</summary>
+    IHudDisplay? Hud => World.FindService<IHudDisplay>();
+
+    void SetLiveButton(string? name)
     {
-        if (UIGameManager.Instance is { } hud) hud._LessonButton = name;
+        if (Hud is { } hud) hud.LessonButton = name;
     }
 
     static bool IsItemShopOpen() => ShopManager.Instance is { IsEnabledItemShop: true };
@@ -498,8 +500,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         StartSequence(EnumeratorOpenLandedBoxes());
         if (PlayerData.CoinUnit == 0 && PlayerData.Coins < StartCoins)
         {
-            PlayerData.Coins = StartCoins;
-            PlayerData.SaveCoins();
+            PlayerData.SetCoins(StartCoins, 0);
             this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins, null);
         }
         _PlayStep = 2;

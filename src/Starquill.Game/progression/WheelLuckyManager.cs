@@ -3,7 +3,6 @@ using Starquill.Game.Core;
 using Starquill.Game.Data;
 using Starquill.Game.Board;
 using Starquill.Game.Economy;
-using Starquill.Game.Shell;
 
 namespace Starquill.Game.Progression;
 
@@ -98,8 +97,7 @@ public sealed class WheelLuckyManager : DialogBase<WheelLuckyManager>
         int turns = Math.Clamp(PlayerData._LastNumberTurnSpin + earned, 0, GameConfig.MaxNumberTurnForSpin);
         if (turns != PlayerData._LastNumberTurnSpin)
         {
-            PlayerData._LastNumberTurnSpin = turns;
-            PlayerData.SaveNumberTurnSpin();
+            PlayerData.SetNumberTurnSpin(turns);
         }
 
         double wait = turns >= GameConfig.MaxNumberTurnForSpin ? 0 : GameConfig.NextTimeWaitingForSpin - elapsed;
@@ -109,7 +107,7 @@ public sealed class WheelLuckyManager : DialogBase<WheelLuckyManager>
             wait = GameConfig.NextTimeWaitingForSpin;
         }
 
-        var hud = UIGameManager.Instance;
+        var hud = World.FindService<IHudDisplay>();
         if (turns >= 1) hud?.EnableLuckyWheel();
         else hud?.DisableLuckyWheel();
 
@@ -122,8 +120,7 @@ public sealed class WheelLuckyManager : DialogBase<WheelLuckyManager>
 
     static void Stamp()
     {
-        PlayerData._LastTimeSpinLucky = Helper.GetUtcTimeNowString();
-        PlayerData.SaveLastTimeSpinLucky();
+        PlayerData.SetLastTimeSpinLucky(Helper.GetUtcTimeNowString());
     }
 
     void WriteTime() => _UiWheelLucky?.UpdateTimeNextSpin(Helper.ConvertToTime(_TimeForWaiting));
@@ -197,13 +194,12 @@ public sealed class WheelLuckyManager : DialogBase<WheelLuckyManager>
         _UiWheelLucky?.SetRotation(TargetAngle(index), _SpeedRotation);
 
         if (PlayerData._LastNumberTurnSpin >= GameConfig.MaxNumberTurnForSpin) Stamp();
-        PlayerData._LastNumberTurnSpin = Math.Max(0, PlayerData._LastNumberTurnSpin - 1);
-        PlayerData.SaveNumberTurnSpin();
+        PlayerData.SetNumberTurnSpin(Math.Max(0, PlayerData._LastNumberTurnSpin - 1));
 
         IsBusy = true;
         IsReadyToGetReward = false;
-        var hud = UIGameManager.Instance;
-        if (hud != null) hud._IsInteractReady = false;
+        var hud = World.FindService<IHudDisplay>();
+        if (hud != null) hud.IsInteractReady = false;
 
         RefreshTime();
         this.PostMissionEvent(MissionEnums.MissionId.Spin);
@@ -273,8 +269,8 @@ public sealed class WheelLuckyManager : DialogBase<WheelLuckyManager>
     void OnGetRewardCompleted()
     {
         IsBusy = false;
-        var hud = UIGameManager.Instance;
-        if (hud != null) hud._IsInteractReady = true;
+        var hud = World.FindService<IHudDisplay>();
+        if (hud != null) hud.IsInteractReady = true;
     }
 
     // ------------------------------------------------------------------ dialog

@@ -21,7 +21,7 @@ public static class AchievementsSceneBuilder
     {
         public AchievementManager Manager = null!;
         public AchievementsDialog Dialog = null!;
-        public Button OpenAchievements = null!, Close = null!;
+        public Button OpenAchievements = null!, Close = null!, Album = null!;
         public SceneObject Dot = null!;
     }
 
@@ -36,6 +36,7 @@ public static class AchievementsSceneBuilder
         b.Manager._Table = scene.Data._AchievementData;
         var d = b.Dialog = root.AddComponent<AchievementsDialog>();
         BuildPage(w, root.Transform, b, b.Manager.Table.Count);
+        b.Album = d._Album!;
 
         var hud = scene.Hud;
         b.OpenAchievements = PictureButton(w, hud.Transform, "AchievementsButton", "btn_achievements", ButtonPosition, new Vector2(0.95f, 0.95f),
@@ -72,7 +73,9 @@ public static class AchievementsSceneBuilder
         d._TextTitle = Label(w, t, "Title", new Vector3(0f, 6.32f, 0f), 0.42f, l + 3, 5f);
         b.Close = PictureButton(w, t, "Close", "btn_close", new Vector3(3.8f, 6.35f, 0f), new Vector2(0.85f, 0.85f), l + 3, d.InteractClose);
         d._TransformClose = b.Close.Transform;
-        d._TextSummary = Label(w, t, "Summary", new Vector3(0f, 5.45f, 0f), 0.28f, l + 3, 7f);
+        d._TextSummary = Label(w, t, "Summary", new Vector3(1.1f, 5.45f, 0f), 0.28f, l + 3, 4.6f);
+        d._Album = TextButton(w, t, "Album", "btn_blue", new Vector3(-2.55f, 5.45f, 0f), "Text_label_album", l + 3, d.InteractAlbum);
+        d._Album.Transform.LocalScale = new Vector3(0.72f, 0.62f, 1f);
         d._TextSummary.Color = new Color(1f, 0.86f, 0.35f, 1f);
 
         var list = w.Create("List", t);

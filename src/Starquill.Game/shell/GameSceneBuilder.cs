@@ -169,8 +169,9 @@ public static class GameSceneBuilder
         b.Hud = BuildHud(w, bg);
         StorageNotice.Create(w);
 
-        // Combat: the spawner, the bullets, the death line, enemy and bullet pools, the round banners.
+        // Combat: the spawner, the bullets, the death line, enemy and bullet pools; the display's round banners.
         b.Combat = CombatSceneBuilder.Build(w, tables.Combat, b.Camera);
+        RoundBannersBuilder.Build(w, b.Hud);
 
         // The saved board shows the moment the loading screen goes, and a board with items shoots at
         // once: a window reads the items' pictures and the combat sheet (bullets, rocks) behind it.

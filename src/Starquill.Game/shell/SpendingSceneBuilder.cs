@@ -14,6 +14,7 @@ public static class SpendingSceneBuilder
 {
     public const int LayerShop = DrawOrder.Dialogs;
     public const int LayerTrade = DrawOrder.Dialogs + 10;
+    public const int LayerAlbum = DrawOrder.Dialogs + 15;
 
     static readonly Color Gold = new(1f, 0.86f, 0.35f, 1f);
 
@@ -21,6 +22,8 @@ public static class SpendingSceneBuilder
     {
         public ShopManager Shop = null!;
         public UIItemView Items = null!;
+        public CollectionAlbumDialog Album = null!;
+        public Button OpenAlbum = null!, AlbumClose = null!;
         public CocaManager Coca = null!;
         public UICocaManager CocaView = null!;
         public Button OpenItems = null!, OpenEquipment = null!, OpenTrade = null!;
@@ -37,6 +40,7 @@ public static class SpendingSceneBuilder
         w.SetService(b);
         BuildShop(w, b);
         b.Shop._TransformClose = b.ShopClose.Transform;
+        BuildAlbum(w, b);
         BuildTrade(w, b);
         BuildHudButtons(w, b, scene.Hud);
         b.OpenItems.Opens = b.OpenEquipment.Opens = b.Shop.SceneObject;
@@ -65,6 +69,11 @@ public static class SpendingSceneBuilder
         var view = page.AddComponent<UIItemView>();
         b.Items = view;
         view._TextCounter = Label(w, p, "Counter", new Vector3(0f, 4.5f, 0f), 0.34f, LayerShop + 3, 3f);
+        // The album, beside the counter: closing it comes back to this page at the level it showed.
+        b.OpenAlbum = PictureButton(w, p, "Album", "btn_blue", new Vector3(-2.75f, 4.5f, 0f), new Vector2(2.1f, 0.72f), LayerShop + 3, () => OpenAlbumFromShop(b));
+        var albumLabel = Label(w, b.OpenAlbum.Transform, "Label", Vector3.Zero, 0.28f, LayerShop + 4, 1.9f);
+        albumLabel.Text = "Text_label_album";
+        albumLabel.SceneObject.AddComponent<LocalisedUIText>();
         Plate(w, p, "ModelFrame", "shop_level_frame", new Vector3(0f, 2.7f, 0f), new Vector2(3f, 3f), LayerShop + 2);
         var model = w.Create("Model", p);
         model.Transform.LocalPosition = new Vector3(0f, 2.7f, 0f);
@@ -130,6 +139,74 @@ public static class SpendingSceneBuilder
         v.icon_currency = Plate(w, v.interact_upgrade.Transform, "Currency", "icon_coin", new Vector3(-0.75f, 0f, 0f), new Vector2(0.45f, 0.45f), LayerShop + 5);
         v.price_upgrade_equipment.Transform.LocalPosition = new Vector3(0.2f, 0f, 0f);
         return row;
+    }
+
+    static void OpenAlbumFromShop(Built b)
+    {
+        // While the first play teaches the upgrade, the page stays where the lesson points.
+        if (UIGameManager.Instance is { _LessonButton: not null }) return;
+        var shop = b.Shop;
+        int level = b.Items.level;
+        b.Items.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        CollectionAlbumDialog.Open(() =>
+        {
+            shop.EnableItemShop();
+            b.Items.ShowLevel(level);
+        });
+    }
+
+    // ------------------------------------------------------------------ album
+
+    static void BuildAlbum(World w, Built b)
+    {
+        const int L = LayerAlbum;
+        var root = w.CreateInactive("CollectionAlbum");
+        var album = root.AddComponent<CollectionAlbumDialog>();
+        album.SpriteOf = UIGameManager.ItemSpriteName;
+        var hud = w.CreateInactive("AlbumHud", root.Transform);
+        var t = hud.Transform;
+        Shade(w, t, L);
+        Plate(w, t, "Panel", "panel_dialog", new Vector3(0f, 0.2f, 0f), new Vector2(8.4f, 11.6f), L + 1);
+        Plate(w, t, "Header", "panel_header", new Vector3(0f, 5.6f, 0f), new Vector2(5.6f, 1.1f), L + 2);
+        album._TextTitle = Label(w, t, "Title", new Vector3(0f, 5.62f, 0f), 0.42f, L + 3, 5f);
+        b.AlbumClose = PictureButton(w, t, "Close", "btn_close", new Vector3(3.75f, 5.65f, 0f), new Vector2(0.85f, 0.85f), L + 3, album.InteractClose);
+        album._TransformClose = b.AlbumClose.Transform;
+        album._TextCount = Label(w, t, "Count", new Vector3(0f, 4.62f, 0f), 0.34f, L + 3, 3f);
+
+        var list = w.Create("List", t);
+        list.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        list.AddComponent<RectMask>().Size = new Vector2(7.8f, 9.4f);
+        var scroll = album._Scroll = list.AddComponent<ScrollView>();
+        var grid = w.Create("Rows", list.Transform);
+        scroll.Content = grid.Transform;
+        scroll.ContentHeight = CollectionAlbumDialog.Levels * CollectionAlbumDialog.RowHeight;
+        for (int i = 0; i < CollectionAlbumDialog.Levels; i++)
+        {
+            var row = w.Create("Row" + (i + 1).ToString("00", System.Globalization.CultureInfo.InvariantCulture), grid.Transform);
+            row.Transform.LocalPosition = new Vector3(0f, -(i + 0.5f) * CollectionAlbumDialog.RowHeight, 0f);
+            var r = row.Transform;
+            Plate(w, r, "Plate", "shop_row_panel", Vector3.Zero, new Vector2(7.6f, CollectionAlbumDialog.RowHeight - 0.1f), L + 2);
+            album._Frames[i] = Plate(w, r, "Frame", "shop_level_frame", new Vector3(-3.0f, 0f, 0f), new Vector2(1.25f, 1.25f), L + 3);
+            var picture = album._Pictures[i] = w.Create("Picture", r).AddComponent<Image>();
+            picture.Transform.LocalPosition = new Vector3(-3.0f, 0.02f, 0f);
+            picture.Size = new Vector2(0.95f, 0.95f);
+            picture.SortingLayer = L + 4;
+            var number = album._Numbers[i] = Label(w, r, "Level", new Vector3(-2.55f, -0.5f, 0f), 0.22f, L + 5, 0.6f);
+            number.Alignment = TextAlign.Right;
+            var name = album._Names[i] = Label(w, r, "Name", new Vector3(-2.15f, 0.46f, 0f), 0.3f, L + 3, 5.6f);
+            name.Alignment = TextAlign.Left;
+            name.Color = Gold;
+            var earning = album._Earnings[i] = Label(w, r, "Earning", new Vector3(-2.15f, 0.04f, 0f), 0.22f, L + 3, 2.75f);
+            earning.Alignment = TextAlign.Left;
+            var damage = album._Damages[i] = Label(w, r, "Damage", new Vector3(0.75f, 0.04f, 0f), 0.22f, L + 3, 2.7f);
+            damage.Alignment = TextAlign.Left;
+            var date = album._Dates[i] = Label(w, r, "Date", new Vector3(-2.15f, -0.42f, 0f), 0.21f, L + 3, 5.6f);
+            date.Alignment = TextAlign.Left;
+            date.Color = new Color(0.78f, 0.84f, 1f, 1f);
+        }
+        album._TransformHud = hud;
+        b.Album = album;
+        root.SetActive(true);
     }
 
     // ------------------------------------------------------------------ trade

@@ -88,7 +88,9 @@ public partial class UIGameManager
     }
 
     /// <summary>The picture of an item level ("item_07").</summary>
-    public static string ItemSpriteName(int level) => "item_" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+    public static string ItemSpriteName(int level) => ItemSprites.Name(level);
+
+    int IHudDisplay.QuickBuyLevel => level_buying;
 
     /// <summary>Price = first price × (1 − buy discount) × coefficient^purchases, normalised.</summary>
     public void RefreshPriceBuy()
@@ -111,7 +113,7 @@ public partial class UIGameManager
     /// <summary>The quick-buy button: a box of the offered level on a free cell for the current price.</summary>
     public void InteractBuyItems()
     {
-        if (_LessonButton != null && _LessonButton != nameof(InteractBuyItems)) return;
+        if (_LessonButton != null && _LessonButton != HudButtons.BuyItems) return;
         this.PlayAudioSound(AudioEnums.SoundId.TapOnCraft);
         GameActionManager.InstanceAwake()?.InstanceFxTapBox(position_box_icon);
         FxShakeBox();

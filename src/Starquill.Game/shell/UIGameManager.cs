@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
+using Starquill.Game.Combat;
 using Starquill.Game.Core;
 using Starquill.Game.Board;
 using Starquill.Game.Economy;
@@ -12,7 +13,7 @@ namespace Starquill.Game.Shell;
 /// its experience bar, the earning per second, the touch-box timer (a random box every 12 seconds
 /// while a cell is free), the positions effects fly to, and the one-time fit to the screen's shape.
 /// </summary>
-public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IPlayerDataObserver
+public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IRoundBanners, IPlayerDataObserver
 {
     // ------------------------------------------------------------------ set up
     public SpriteRenderer? backgroundRenderer;
@@ -49,6 +50,9 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IPla
     /// empty for none, null when no lesson holds the display. The gift button follows it too.
     /// </summary>
     public string? _LessonButton;
+
+    string? IHudDisplay.LessonButton { get => _LessonButton; set => _LessonButton = value; }
+    bool IHudDisplay.IsInteractReady { get => _IsInteractReady; set => _IsInteractReady = value; }
     /// <summary>World position of the buy price text, where the buy effects play.</summary>
     public Vector3 position_box_icon;
 
@@ -65,6 +69,7 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IPla
     protected override void OnAwake()
     {
         Provide<IHudDisplay>();
+        Provide<IRoundBanners>();
         PlayerData.Observe(this);
     }
 
@@ -73,6 +78,9 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IPla
     {
         switch (value)
         {
+            case PlayerValue.Coins: UpdateTextCoins(); break;
+            case PlayerValue.Coca: UpdateTextCoca(); break;
+            case PlayerValue.Diamonds: LoadTextDiamonds(); break;
             case PlayerValue.Exp: UpdateTextExp(); break;
             case PlayerValue.Level: UpdateTextLevel(); break;
             case PlayerValue.ProfitPerSec: UpdateTextProfitPerSec(); break;
@@ -98,9 +106,11 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IPla
         UpdateTextLevel();
         UpdateTextExp(false);
 
-        HandleOnRefreshCoins ??= _ => UpdateTextCoins();
-        HandleOnRefreshCoca ??= _ => UpdateTextCoca();
-        HandleOnRefreshDiamonds ??= _ => LoadTextDiamonds();
+        // The record's own calls tell this display of every change (OnPlayerValueChanged). A post of the
+        // refresh events says the same of a value set by other means, so it is heard as that notice.
+        HandleOnRefreshCoins ??= _ => PlayerData.Changed(PlayerValue.Coins);
+        HandleOnRefreshCoca ??= _ => PlayerData.Changed(PlayerValue.Coca);
+        HandleOnRefreshDiamonds ??= _ => PlayerData.Changed(PlayerValue.Diamonds);
         HandleStateInteractUi ??= o => { if (o is bool b) _IsInteractReady = b; };
         HandleStateRefreshLanguage ??= _ => { _shownProfitFormat = null; UpdateTextProfitPerSec(); };
         HandleSpeedUp ??= o => SetParticles(FxSpeedUp, o is bool b && b);

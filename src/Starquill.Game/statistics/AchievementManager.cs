@@ -105,8 +105,7 @@ public sealed class AchievementManager : Singleton<AchievementManager>
         var a = Table.Find(id);
         if (a == null || !AchievementRecord.Claim(a)) return false;
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
-        if (a.Reward == AchievementRewardKind.Diamonds) this.PostActionEvent(ActionEnums.ActionID.RefreshUIDiamonds);
-        else this.PostActionEvent(ActionEnums.ActionID.UpdateEarningCoins);
+        if (a.Reward == AchievementRewardKind.EarningBonus) this.PostActionEvent(ActionEnums.ActionID.UpdateEarningCoins);
         Changed?.Invoke();
         return true;
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Starquill.Engine;
 using Starquill.Game.Core;
 using Starquill.Game.Data;
+using Starquill.Game.Economy;
 using Starquill.Game.Progression;
 
 namespace Starquill.Game.Statistics;
@@ -32,10 +33,10 @@ public sealed class AchievementsDialog : DialogBase<AchievementsDialog>
     public TextLabel? _TextTitle, _TextSummary;
     public ScrollView? _List;
     public readonly List<AchievementRow> _Rows = new();
-    /// <summary>Opens the collection album, where the scene has one (null hides the button).</summary>
     public Button? _Album;
 
     float _refresh;
+    long _openedFrame = -1;
 
     /// <summary>Opens the page; false when the game scene has none or it is open already.</summary>
     public static bool Open()
@@ -51,6 +52,7 @@ public sealed class AchievementsDialog : DialogBase<AchievementsDialog>
 
     protected override void OnOpened()
     {
+        _openedFrame = World.FrameCount;
         if (_TextTitle != null) _TextTitle.Text = ApplicationLanguage.Text_label_achievements;
         Manager?.Check();
         Refresh();
@@ -60,12 +62,22 @@ public sealed class AchievementsDialog : DialogBase<AchievementsDialog>
 
     protected override void Update()
     {
+        // Opened again by the album's back key in this very frame: that press was the album's.
+        if (IsEnable && _openedFrame == World.FrameCount) return;
         base.Update();
         if (!IsEnable) return;
         _refresh += World.Time.UnscaledDeltaTime;
         if (_refresh < 1f) return;
         _refresh = 0f;
         Refresh();
+    }
+
+    /// <summary>The album button: the collection album, and this page again when the album is closed.</summary>
+    public void InteractAlbum()
+    {
+        if (!IsEnable) return;
+        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        CollectionAlbumDialog.Open(back: () => Open());
     }
 
     /// <summary>A row's claim button.</summary>

@@ -228,6 +228,7 @@ public class TutorialTests : BoardTest
                     ("coca", () => Press(spend.OpenTrade)), ("speed-up", () => Press(boosts.OpenSpeedUp)),
                     ("more cash", () => Press(boosts.OpenMoreCash)),
                     ("shop buy", () => PressIfShown(spend.Buy)), ("shop next", () => PressIfShown(spend.Next)),
+                    ("shop album", () => { PressIfShown(spend.OpenAlbum); Assert.False(spend.Album.IsEnable, "the album opened during the first play"); }),
                     ("shop close", () => PressIfShown(spend.ShopClose)), ("speed-up close", () => PressIfShown(boosts.SpeedUpClose)),
                     ("creature", () => { foreach (var o in Occupants().Take(1)) Host.Tap(o.node.Transform.Position); }),
                     ("sky", () => Host.Tap(EmptySky)), ("back", () => Host.PressBack()),

@@ -23,9 +23,11 @@ public class StorageNoticeTests : BoardTest
     public void A_refused_write_shows_one_notice_with_the_reason_and_play_goes_on()
     {
         ExpectLogError("Could not store preference value");
-        // The daily quests were renewed today and the lesson is done, so starting writes nothing.
+        // The daily quests were renewed today, the first level has its album day and the lesson is done,
+        // so starting writes nothing.
         var store = new MemoryPreferenceStore();
         store.SetString(PlayerData.KeyTimeDailyQuest, "12/18/2026");
+        store.SetString(ItemAlbum.Key(1), "2026-12-01T10:00:00Z");
         store.SetInt(PlayerData.KeyTutorialId + (int)TutorialEnums.TutorialId.HowToPlayGame, 1);
         store.RefuseWrites = true;
         Boot(store, tutorialDone: false);

@@ -90,6 +90,22 @@ public class AchievementsTests : BoardTest
     }
 
     [Fact]
+    public void The_album_button_opens_the_collection_album_and_closing_it_comes_back_to_the_page()
+    {
+        Boot();
+        Host.PressKey("a");
+        Host.Step(2);
+        Press(Page.Album);
+        Assert.True(CollectionAlbumDialog.Instance.IsEnable);
+        Assert.False(AchievementsDialog.Instance.IsEnable);
+        Host.PressBack();
+        Host.Step(2);
+        Assert.False(CollectionAlbumDialog.Instance.IsEnable);
+        Assert.True(AchievementsDialog.Instance.IsEnable);
+        Assert.Same(AchievementsDialog.Instance, ApplicationManager.Instance._IDialog);
+    }
+
+    [Fact]
     public void A_goal_reached_during_the_first_play_lesson_keeps_its_notice_until_the_lesson_is_over()
     {
         var store = new MemoryPreferenceStore();
