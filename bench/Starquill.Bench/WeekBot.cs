@@ -49,6 +49,10 @@ public sealed class PlayerWeek
     public List<OfflineOffer> Offers { get; } = new();
     public List<Sample> SessionEnds { get; } = new();
     public int Bought, Upgrades, BoostsTaken, TimeJumps, BonusesTaken, RewardsDoubled, QuestsClaimed, Spins;
+    /// <summary>When each achievement was first seen reached (hours since the week began), by id.</summary>
+    public Dictionary<string, double> AchievementsReached { get; } = new(StringComparer.Ordinal);
+    /// <summary>Achievements claimed on their page, and the diamonds and earning bonus (percent) they paid.</summary>
+    public int AchievementsClaimed, AchievementDiamonds, AchievementBonus;
     /// <summary>What the wheel's spins stopped on, by reward.</summary>
     public SortedDictionary<string, int> SpinRewards { get; } = new(StringComparer.Ordinal);
     /// <summary>Seconds of play the first-play lesson took (from the first start to its end), or -1 while not done.</summary>
@@ -93,7 +97,7 @@ public static class WeekBot
     /// Things a player does around the board, tried in order before the board's own actions; each returns
     /// true when it acted.
     /// </summary>
-    static readonly Func<HeadlessHost, PlayerWeek, bool>[] Chores = { TakeBonus, ClaimQuests, SpinWheel, KeepBoosts, JumpTime };
+    static readonly Func<HeadlessHost, PlayerWeek, bool>[] Chores = { TakeBonus, ClaimQuests, SpinWheel, ClaimAchievements, KeepBoosts, JumpTime };
 
     public static PlayerWeek Play(PlayerKind kind, int days, int seed)
     {
@@ -157,9 +161,46 @@ public static class WeekBot
 
     static void Record(HeadlessHost host, PlayerWeek week)
     {
+        RecordAchievements(host, week);
         var earnings = Booted.Scene.Earnings;
         week.Samples.Add(new Sample(HoursAt(host), week.PlayedSeconds / 60 + 0, Log10(PlayerData.Coins, PlayerData.CoinUnit),
             PlayerData.LastLevelUnlocked, PlayerData.Level, PlayerData.LevelRound, Log10(earnings._RealProfitPerSec, earnings._RealProfitUnit)));
+    }
+
+    static void RecordAchievements(HeadlessHost host, PlayerWeek week)
+    {
+        var page = AchievementsSceneBuilder.Last;
+        if (page == null) return;
+        foreach (var a in page.Manager.Table.Rows)
+            if (!week.AchievementsReached.ContainsKey(a.Id) && AchievementRecord.State(a.Id) != AchievementState.Locked)
+                week.AchievementsReached[a.Id] = HoursAt(host);
+    }
+
+    /// <summary>Opens the achievements page when the trophy's dot shows and claims every row waiting (they are listed first).</summary>
+    static bool ClaimAchievements(HeadlessHost host, PlayerWeek week)
+    {
+        var page = AchievementsSceneBuilder.Last;
+        if (page == null || !page.Dot.ActiveSelf) return false;
+        RecordAchievements(host, week);
+        host.Tap(page.OpenAchievements.Transform.Position);
+        host.Step();
+        if (!page.Dialog.IsEnable) return false;
+        for (int guard = 0; guard < page.Dialog._Rows.Count; guard++)
+        {
+            var top = page.Dialog._Rows[0];
+            if (!top.Claim.SceneObject.ActiveInHierarchy) break;
+            var a = page.Manager.Table.Find(top.Id);
+            host.Tap(top.Claim.Transform.Position);
+            host.Step();
+            if (a == null || AchievementRecord.State(a.Id) != AchievementState.Claimed) break;
+            week.AchievementsClaimed++;
+            if (a.Reward == AchievementRewardKind.Diamonds) week.AchievementDiamonds += a.Amount;
+            else week.AchievementBonus += a.Amount;
+        }
+        host.Tap(page.Close.Transform.Position);
+        if (page.Dialog.IsEnable) host.PressBack();
+        host.Step();
+        return true;
     }
 
     static double Log10(double value, int unit) => value <= 0 ? 0 : Math.Log10(value) + 3 * unit;

@@ -30,6 +30,7 @@ public static class WeekReport
         Plot(results, folder, "round.png", "Round", s => s.Round);
         Plot(results, folder, "per-second.png", "Earnings per second (log10)", s => s.Log10PerSecond);
         PlotWaits(results, folder, days);
+        PlotAchievements(results, folder, days);
         WriteCsv(results, folder);
         var report = Markdown(results, days, DateTime.UtcNow - started);
         File.WriteAllText(Path.Combine(folder, "report.md"), report);
@@ -82,6 +83,41 @@ public static class WeekReport
         plot.SavePng(Path.Combine(folder, "waits.png"), 1000, 520);
     }
 
+    /// <summary>How many achievements each player has reached, over the week.</summary>
+    static void PlotAchievements(PlayerWeek[] weeks, string folder, int days)
+    {
+        var plot = new ScottPlot.Plot();
+        for (int i = 0; i < weeks.Length; i++)
+        {
+            var times = weeks[i].AchievementsReached.Values.Order().ToList();
+            var xs = new List<double> { 0 };
+            var ys = new List<double> { 0 };
+            for (int n = 0; n < times.Count; n++) { xs.Add(times[n] / 24); ys.Add(n + 1); }
+            xs.Add(days);
+            ys.Add(times.Count);
+            var line = plot.Add.Scatter(xs.ToArray(), ys.ToArray());
+            line.LegendText = weeks[i].Kind.Name;
+            line.Color = Colors[i];
+            line.LineWidth = 2;
+            line.MarkerSize = 0;
+            line.ConnectStyle = ConnectStyle.StepHorizontal;
+        }
+        Finish(plot, "Achievements reached", "day of the week (0 = Monday 0:00)");
+        plot.SavePng(Path.Combine(folder, "achievements.png"), 1000, 520);
+    }
+
+    /// <summary>The achievements a week left each player, and when each of the others was reached.</summary>
+    static void AchievementLines(StringBuilder sb, PlayerWeek w)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var table = DataTables.Load(new Starquill.Engine.AssetStore(Starquill.Engine.AssetStore.Locate())).Achievements;
+        sb.Append(inv, $"\nAchievements: {w.AchievementsReached.Count} of {table.Count} reached, {w.AchievementsClaimed} claimed on the page for {w.AchievementDiamonds} diamonds and +{w.AchievementBonus} % earnings. Reached: ");
+        sb.AppendJoin(", ", w.AchievementsReached.OrderBy(p => p.Value).Select(p => string.Create(inv, $"{p.Key} {WeekBot.Clock(p.Value)}")));
+        sb.Append(". Still locked: ");
+        sb.AppendJoin(", ", table.Rows.Where(r => !w.AchievementsReached.ContainsKey(r.Id)).Select(r => r.Id));
+        sb.Append(".\n");
+    }
+
     static void Finish(ScottPlot.Plot plot, string title, string x)
     {
         plot.Title(title);
@@ -109,14 +145,15 @@ public static class WeekReport
             sb.Append(inv, $"Played {w.PlayedSeconds / 3600:0.0} h; bought {w.Bought} items, {w.Upgrades} equipment upgrades, {w.BoostsTaken} boosts, {w.TimeJumps} one-day time jumps, {w.BonusesTaken} flying bonuses, {w.RewardsDoubled} rewards doubled, {w.Offers.Count} offline offers, {w.QuestsClaimed} daily quest levels claimed, {w.Spins} wheel spins ({Spins(w)}).\n\n");
             if (w.Errors.Count > 0) sb.Append(inv, $"**{w.Errors.Count} errors logged**, the first: {w.Errors[0]}\n\n");
             sb.Append(inv, $"First-play lesson: {(w.TutorialSeconds < 0 ? "not finished" : string.Create(inv, $"followed to its end in {w.TutorialSeconds:0} s of the first session (steps {string.Join(' ', w.TutorialSteps)})"))}.\n\n");
-            sb.Append("| end of day | coins | item level | player level | round | per second | longest wait | waits ≥ 1 min |\n|---|---|---|---|---|---|---|---|\n");
+            sb.Append("| end of day | coins | item level | player level | round | per second | longest wait | waits ≥ 1 min | achievements |\n|---|---|---|---|---|---|---|---|---|\n");
             for (int d = 1; d <= days; d++)
             {
                 var last = w.Samples.LastOrDefault(s => s.Hours < d * 24);
                 var waits = w.Waits.Where(x => x.Hours >= (d - 1) * 24 && x.Hours < d * 24).ToArray();
                 double longest = waits.Select(x => x.Seconds).DefaultIfEmpty(0).Max();
-                sb.Append(inv, $"| {d} | {Amount(last.Log10Coins)} | {last.ItemLevel} | {last.PlayerLevel} | {last.Round} | {Amount(last.Log10PerSecond)} | {longest:0} s | {waits.Count(x => x.Seconds >= 60)} |\n");
+                sb.Append(inv, $"| {d} | {Amount(last.Log10Coins)} | {last.ItemLevel} | {last.PlayerLevel} | {last.Round} | {Amount(last.Log10PerSecond)} | {longest:0} s | {waits.Count(x => x.Seconds >= 60)} | {w.AchievementsReached.Values.Count(h => h < d * 24)} |\n");
             }
+            AchievementLines(sb, w);
             var worst = w.Waits.OrderByDescending(x => x.Seconds).Take(5).ToArray();
             if (worst.Length > 0)
             {

@@ -55,6 +55,7 @@ public static class GameLauncher
         var parts = world.Service<GameSceneParts>();
         // The statistics and key-list pages first: they come right after the scene's own dialogs.
         parts.Add((w, scene) => StatisticsSceneBuilder.Build(w, scene));
+        parts.Add((w, scene) => AchievementsSceneBuilder.Build(w, scene));
         parts.Add(SettingsSceneBuilder.Build);
         parts.Add(AddSettingsPages);
     }

@@ -40,6 +40,10 @@ public sealed partial class WindowAllocationTests : IDisposable
             for (int x = 0; x < 7; x++)
                 for (int y = 0; y < 8; y++)
                     s.SetInt(PlayerData.KeyItemStatic + x.ToString(CultureInfo.InvariantCulture) + "-" + y.ToString(CultureInfo.InvariantCulture), 1 + (x + 5 * y) % 30);
+            // Every achievement reached already: the board earns its first billion within the measured
+            // frames, and that notice's text is no part of what a frame of play allocates.
+            foreach (var id in AchievementClaimKillTests.Ids())
+                s.SetInt(AchievementRecord.KeyStatePrefix + id, (int)AchievementState.Reached);
         }
     }
 

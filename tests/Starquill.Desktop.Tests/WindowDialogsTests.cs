@@ -20,7 +20,7 @@ public sealed partial class WindowDialogsTests : IDisposable
     public WindowDialogsTests(Xunit.Abstractions.ITestOutputHelper output) { _out = output; }
 
     /// <summary>The display's dialog keys, and the game screen's Escape (the quit question).</summary>
-    static readonly string[] Keys = { "s", "u", "c", "1", "2", "3", "m", "w", "o", "t", "k", "Escape" };
+    static readonly string[] Keys = { "s", "u", "c", "1", "2", "3", "m", "w", "o", "t", "k", "a", "Escape" };
 
     [GeneratedRegex(@"Dialog check: (\w+): (\d+) buttons looked at, (\d+) over its panel\.")]
     private static partial Regex Checked();

@@ -631,7 +631,7 @@ public static class Enemies
     }
 
     // ---------------- bosses ----------------
-    static void Boss(SKCanvas c, int v)
+    internal static void Boss(SKCanvas c, int v)
     {
         c.Save();
         c.Scale(384f / 200f);

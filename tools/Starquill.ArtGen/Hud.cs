@@ -56,6 +56,7 @@ public static class Hud
         yield return Def("btn_missions", "buttons", 128, 128, Round(Pal.Gold, Icons.Clipboard), "missions button (clipboard)");
         yield return Def("btn_settings", "buttons", 128, 128, Round(Pal.Steel, Icons.Gear), "settings button (gear)");
         yield return Def("btn_coca_trade", "buttons", 128, 128, Round(Pal.Brown, CocaTrade), "coca trade button (pod and swap arrows)");
+        yield return Def("btn_achievements", "buttons", 128, 128, Round(Pal.Violet, Trophy), "achievements button (trophy)");
         yield return Def("btn_close", "buttons", 96, 96, Round(Pal.Red, Icons.Cross, 0.58f, 96), "close button (white cross on red)");
         yield return Def("btn_back", "buttons", 96, 96, Round(Pal.Blue, Icons.BackArrow, 0.6f, 96), "back button (arrow left)");
 
@@ -78,6 +79,19 @@ public static class Hud
         yield return Def("icon_mission_spin", "missions", 112, 112, Tile(Pal.Gold, (c, ol) => Inset(c, ol, Icons.WheelSymbol, 0.78f)), "mission: spin the lucky wheel");
         yield return Def("icon_mission_reach_level", "missions", 112, 112, Tile(Pal.Cyan, ReachLevelSym), "mission: reach a player level");
         yield return Def("icon_mission_reach_items", "missions", 112, 112, Tile(Pal.Violet, (c, ol) => Inset(c, ol, (cc, o) => Items.DrawCreature(cc, 13, 100), 1.05f)), "mission: unlock an item level");
+
+        // achievement icons: a medal ring around the symbol of what the achievement counts
+        yield return Def("icon_ach_merge", "achievements", 112, 112, Medal(Pal.Violet, MergeSym), "achievement: merges");
+        yield return Def("icon_ach_buy", "achievements", 112, 112, Medal(Pal.Orange, BuySym), "achievement: creatures bought");
+        yield return Def("icon_ach_item", "achievements", 112, 112, Medal(Pal.Rose, (c, ol) => Inset(c, ol, (cc, o) => Items.DrawCreature(cc, 22, 100), 1.0f)), "achievement: item level reached");
+        yield return Def("icon_ach_round", "achievements", 112, 112, Medal(Pal.Red, (c, ol) => Inset(c, ol, (cc, o) => Icons.Virus(cc, o, Pal.Green), 0.74f)), "achievement: rounds won");
+        yield return Def("icon_ach_player", "achievements", 112, 112, Medal(Pal.Cyan, ReachLevelSym), "achievement: player level");
+        yield return Def("icon_ach_coins", "achievements", 112, 112, Medal(Pal.Gold, (c, ol) => Inset(c, ol, Icons.CoinStack, 0.74f)), "achievement: coins earned in total");
+        yield return Def("icon_ach_enemies", "achievements", 112, 112, Medal(Pal.Blue, (c, ol) => Inset(c, ol, Icons.Crosshair, 0.74f)), "achievement: enemies destroyed");
+        yield return Def("icon_ach_boss", "achievements", 112, 112, Medal(Pal.Flame, BossSym), "achievement: bosses destroyed");
+        yield return Def("icon_ach_days", "achievements", 112, 112, Medal(Pal.Mint, (c, ol) => Inset(c, ol, (cc, o) => Icons.Calendar(cc, o, ""), 0.72f)), "achievement: days of play");
+        yield return Def("icon_ach_quests", "achievements", 112, 112, Medal(Pal.Green, (c, ol) => Inset(c, ol, Icons.Clipboard, 0.72f)), "achievement: every daily quest of a day");
+        yield return Def("icon_ach_jackpot", "achievements", 112, 112, Medal(Pal.Cyan, (c, ol) => Inset(c, ol, Icons.Diamond, 0.7f)), "achievement: the wheel's diamonds");
 
         // time jumps
         foreach (var d in new[] { 1, 7, 14, 30 })
@@ -123,6 +137,44 @@ public static class Hud
         Icons.Disc(c, 50, 50, 46, hue, ol);
         Inset(c, ol, sym, scale, 50, 48);
     });
+
+    /// <summary>A gold-rimmed medal in the hue with the symbol in its middle.</summary>
+    static Action<SKCanvas> Medal(SKColor[] hue, Icons.Painter sym) => Icons.Fit(112, 112, (c, ol) =>
+    {
+        var rim = G.Star(50, 50, 16, 48, 43, -90f, 2f, 2f);
+        G.Outline(c, rim, ol);
+        G.FillPath(c, rim, G.Lin(0, 2, 0, 98, new[] { Pal.Gold[0], Pal.Gold[1], Pal.Gold[2] }));
+        Icons.Disc(c, 50, 50, 39, new[] { G.Mix(hue[1], Pal.Panel[0], 0.3f), G.Mix(hue[2], Pal.Panel[1], 0.4f), G.Mix(hue[2], Pal.Panel[2], 0.55f) }, ol * 0.6f);
+        Inset(c, ol, sym, 0.86f);
+    });
+
+    /// <summary>A trophy cup with handles on a stepped foot.</summary>
+    static void Trophy(SKCanvas c, float ol)
+    {
+        var handles = new SKPath();
+        handles.AddOval(new SKRect(10, 18, 38, 50));
+        handles.AddOval(new SKRect(62, 18, 90, 50));
+        var ring = G.Minus(handles, G.Union(G.Oval(24, 34, 7, 9), G.Oval(76, 34, 7, 9)));
+        Icons.Sym(c, ring, ol, Pal.Gold[1], Pal.Gold[2]);
+        var cup = G.Svg("M22 12 L78 12 L76 36 C74 56 62 64 50 64 C38 64 26 56 24 36 Z");
+        G.Body(c, cup, Pal.Gold, ol, 0.6f, 0.4f);
+        var stem = G.RRect(44, 62, 12, 14, 3);
+        Icons.Sym(c, stem, ol, Pal.Gold[1], Pal.Gold[2]);
+        var foot = G.RRect(28, 76, 44, 14, 5);
+        G.Body(c, foot, Pal.Brown, ol, 0.4f, 0.4f);
+        var star = G.Star(50, 34, 5, 12, 5.5f);
+        G.FillPath(c, star, Pal.White);
+    }
+
+    /// <summary>The first boss's face, small.</summary>
+    static void BossSym(SKCanvas c, float ol)
+    {
+        c.Save();
+        c.Translate(6, 6);
+        c.Scale(88f / 384f);
+        Enemies.Boss(c, 1);
+        c.Restore();
+    }
 
     static Action<SKCanvas> Tile(SKColor[] hue, Icons.Painter sym) => Icons.Fit(112, 112, (c, ol) =>
     {

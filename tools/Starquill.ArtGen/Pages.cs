@@ -18,7 +18,7 @@ public static class Pages
         "buy_box", "bonus_ufo", "shadow_soft", "death_line", "mascot", "panel_dialog", "tutorial_hand", "badge_dot",
         "fx_star_exp", "particle_star", "icon_coin", "icon_diamond", "icon_coca", "icon_star", "icon_lock",
         "btn_boosts", "btn_coca_trade", "btn_missions", "btn_more_cash", "btn_settings", "btn_shop", "btn_speed_up",
-        "btn_upgrades", "btn_wheel",
+        "btn_upgrades", "btn_wheel", "btn_achievements",
     };
 
     /// <summary>Items from level 6 up and their badges: a fresh board reaches them only after many merges.</summary>

@@ -95,6 +95,7 @@ public sealed class BossEnemy : EnemyBehaviour
 
     void AfterDying()
     {
+        AchievementRecord.CountBoss();
         InstanceDropGold();
         AlterDestroy();
     }

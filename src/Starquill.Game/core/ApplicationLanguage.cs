@@ -215,6 +215,11 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
     public static string Text_label_album => Get();
     public static string Text_label_album_first_reached => Get();
     public static string Text_label_album_not_reached => Get();
+    public static string Text_label_achievements => Get();
+    public static string Text_ach_summary => Get();
+    public static string Text_ach_notice => Get();
+    public static string Text_ach_claimed => Get();
+    public static string Text_ach_bonus => Get();
 
     public static string[] Text_label_item_name => Texts?.ItemNames ?? LanguageTexts.NoItemNames;
     public static string[] Text_title_notification => Texts?.TitleNotifications ?? Array.Empty<string>();

@@ -27,6 +27,7 @@ public sealed class DataTables
     public CombatData Combat = null!;
     /// <summary>Daily quests, the other missions and their icons.</summary>
     public MissionTable Missions = null!;
+    public AchievementData Achievements = null!;
 
     public static DataTables Load(AssetStore assets)
     {
@@ -47,6 +48,7 @@ public sealed class DataTables
         using (var j = DataJson.Open(assets, WheelLuckyData.FileName)) t.Wheel = WheelLuckyData.Parse(j, assets);
         t.Combat = CombatData.Load(assets);
         using (var j = DataJson.Open(assets, MissionTable.FileName)) t.Missions = MissionTable.Parse(j, assets);
+        using (var j = DataJson.Open(assets, AchievementData.FileName)) t.Achievements = AchievementData.Parse(j, assets);
         return t;
     }
 }

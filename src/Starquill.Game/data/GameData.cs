@@ -20,6 +20,7 @@ public sealed partial class GameData : Singleton<GameData>
     public BonusData? _BonusData;
     public BoostData? _BoostData;
     public WheelLuckyData? _WheelLuckyData;
+    public AchievementData? _AchievementData;
     public NumberIcon? NumberIcon;
     public CurrencyImage? CurrencyIcon;
 
@@ -39,6 +40,7 @@ public sealed partial class GameData : Singleton<GameData>
         _BonusData = tables.Bonus;
         _BoostData = tables.Boosts;
         _WheelLuckyData = tables.Wheel;
+        _AchievementData = tables.Achievements;
         NumberIcon = NumberIcon.FromSprites(assets);
         CurrencyIcon = CurrencyImage.FromSprites(assets);
     }

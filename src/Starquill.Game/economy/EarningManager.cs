@@ -114,7 +114,11 @@ public sealed class EarningManager : Singleton<EarningManager>, IItemEarnings
     {
         profit_data = 0;
         profit_unit = 0;
-        GameData.InstanceAwake()?.GetProfit(EquipmentEnums.AbilityId.IncreaseEarnCoins, out profit_data, out profit_unit);
+        var data = GameData.InstanceAwake();
+        data?.GetProfit(EquipmentEnums.AbilityId.IncreaseEarnCoins, out profit_data, out profit_unit);
+        // The claimed achievements' permanent bonus adds to the equipment's.
+        int bonus = AchievementRecord.EarningBonusPercent(data?._AchievementData);
+        if (bonus > 0) Helper.AddValue(ref profit_data, ref profit_unit, bonus, 0);
         RefreshReal();
         PlayerData.Changed(PlayerValue.ProfitPerSec);
     }

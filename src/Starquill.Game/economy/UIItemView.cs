@@ -254,6 +254,7 @@ public sealed class UIItemView : Component
         ApplyLockRules();
         RefreshUi();
         GameManager.Instance?.SetBoxReward(level);
+        AchievementRecord.CountPurchase();
         this.PostMissionEvent(MissionEnums.MissionId.BuyItem, null);
         if (currency_id == CurrencyEnums.CurrencyId.Cash) last_level_buying = level;
     }

@@ -248,7 +248,18 @@ public sealed class MissionManager : Singleton<MissionManager>
             RefreshData();
         }
         foreach (var r in property._MissionReward) Pay(r);
+        if (AllDailyQuestsClaimed()) AchievementRecord.CountQuestDay(Helper.UtcNow);
         this.PostActionEvent(ActionEnums.ActionID.RefreshLayoutMission, id);
+    }
+
+    /// <summary>Every daily quest has played its last level of the day (none is left to claim).</summary>
+    public bool AllDailyQuestsClaimed()
+    {
+        var quests = DailyQuest;
+        if (quests.Length == 0) return false;
+        foreach (var q in quests)
+            if (!IsMaxMission(q.GetId(), PlayerData.GetMissionLevel(q.GetId()))) return false;
+        return true;
     }
 
     void Pay(MissionData.MissionReward r)

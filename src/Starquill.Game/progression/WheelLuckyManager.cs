@@ -249,6 +249,8 @@ public sealed class WheelLuckyManager : DialogBase<WheelLuckyManager>
                 MoreCashManager.Instance?.RefreshMultiRewardCoins();
                 break;
             case RewardEnums.RewardId.Diamonds:
+                // The diamonds are the wheel's top prize.
+                AchievementRecord.CountJackpot();
                 Rewards.Pay(this, amount, 0, 0, System.Numerics.Vector3.Zero);
                 break;
             case RewardEnums.RewardId.SpeedUp:

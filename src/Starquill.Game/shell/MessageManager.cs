@@ -20,6 +20,7 @@ public sealed class MessageManager : Singleton<MessageManager>, IMessageOverlay
     public float _TimeDisableNotice;
     public bool _IsEnableMessage;
     public bool _IsEnableNotice;
+    bool IMessageOverlay.IsShowingNotice => _IsEnableNotice;
     public bool _IsCheckEnableRate = true;
 
     [NotCopied] Action? _OnCompletedForceMessage;

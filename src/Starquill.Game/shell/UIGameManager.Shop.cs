@@ -140,6 +140,7 @@ public partial class UIGameManager
         board.SetBoxReward(level_buying);
         board.Tutorial.PostCompletedTutorial();
         board.Tutorial.PostLessonAction(TutorialEnums.LessonAction.BoxBought);
+        AchievementRecord.CountPurchase();
         this.PostMissionEvent(MissionEnums.MissionId.BuyItem, null);
     }
 

@@ -14,7 +14,13 @@ public class AllocationTests
     [Fact]
     public void A_heavy_wave_allocates_nothing_per_frame_once_warm()
     {
-        using var s = new CombatScene(rowLevels: new[] { 30, 30, 30, 30, 30 }, setup: () => { PlayerData.LevelRound = PlayerData.HighLevelRound = 50; PlayerData.Level = 25; });
+        using var s = new CombatScene(rowLevels: new[] { 30, 30, 30, 30, 30 }, setup: () =>
+        {
+            PlayerData.LevelRound = PlayerData.HighLevelRound = 50;
+            PlayerData.Level = 25;
+            // A board of level-30 items earns its first billion within the measured seconds: no notice then.
+            Statistics.AchievementsFixture.MarkAllReached(PlayerData.Store);
+        });
         s.Spawner.time_instance_enemy = float.MaxValue;
         TutorialManager.Instance.IsAutoTutorials = false;
         // The bosses wander high up, so the bullets fly a long way and many are in the air at once.

@@ -22,6 +22,7 @@ public class SceneAllocationTests : BoardTest
         {
             PlayerData.Level = GameData.Instance._LevelData.GetMaxLevel();
             PlayerData.LevelRound = PlayerData.HighLevelRound = 20;
+            Statistics.AchievementsFixture.MarkAllReached(PlayerData.Store);
         }, holdWaves: false);
         var items = Scene.Data._ItemNodeGroupData;
         for (int x = 0; x < Board._Column; x++)

@@ -17,7 +17,7 @@ public sealed class ApplicationLanguageTests : WorldTest
         var lang = EffectsSetup.CreateApplicationLanguage(host.World, null);
         Assert.Same(lang, ApplicationLanguage.Instance);
         Assert.Equal(1, refreshed);
-        Assert.Equal(189, ApplicationLanguage.Keys.Length);
+        Assert.Equal(194, ApplicationLanguage.Keys.Length);
         foreach (var key in ApplicationLanguage.Keys)
         {
             var value = (string)typeof(ApplicationLanguage).GetProperty(key)!.GetValue(null)!;

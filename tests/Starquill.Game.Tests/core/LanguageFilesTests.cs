@@ -44,11 +44,40 @@ public sealed class LanguageFilesTests : WorldTest
     {
         var english = Entries("English").Select(e => e.Key).ToHashSet();
         var families = new Regex(@"^(Text_label_item_name_\d\d|Text_title_notification_\d+|Text_description_notification_\d+|Text_tips_game_\d+)$");
-        var notLoaded = english.Where(k => !families.IsMatch(k) && !ApplicationLanguage.Keys.Contains(k)).ToList();
+        var named = AchievementKeys();
+        var notLoaded = english.Where(k => !families.IsMatch(k) && !named.Contains(k) && !ApplicationLanguage.Keys.Contains(k)).ToList();
         Assert.True(notLoaded.Count == 0, "English keys without a text property: " + string.Join(", ", notLoaded));
         var missing = ApplicationLanguage.Keys.Where(k => !english.Contains(k)).ToList();
         Assert.True(missing.Count == 0, "text properties without an English key: " + string.Join(", ", missing));
         Assert.Equal(ApplicationLanguage.Keys.Length, ApplicationLanguage.Keys.Distinct().Count());
+    }
+
+    /// <summary>The texts the achievements table names: each row's title and the goal texts of every kind.</summary>
+    static HashSet<string> AchievementKeys()
+    {
+        var table = Starquill.Game.Data.DataTables.Load(new Starquill.Engine.AssetStore(Starquill.Engine.AssetStore.Locate())).Achievements;
+        var keys = table.Rows.Select(r => r.TitleKey).ToHashSet();
+        foreach (var kind in Enum.GetValues<Starquill.Game.Data.AchievementKind>())
+        {
+            keys.Add(Starquill.Game.Data.AchievementData.DescriptionKey(kind, 2));
+            if (Starquill.Game.Data.AchievementData.HasSingular(kind)) keys.Add(Starquill.Game.Data.AchievementData.DescriptionKey(kind, 1));
+        }
+        return keys;
+    }
+
+    [Fact]
+    public void Every_language_has_the_title_of_each_achievement_and_the_goal_of_each_kind()
+    {
+        var keys = AchievementKeys();
+        foreach (var language in Names())
+        {
+            var file = Entries(language).ToDictionary(e => e.Key, e => e.Text);
+            var missing = keys.Where(k => !file.TryGetValue(k, out var t) || string.IsNullOrWhiteSpace(t)).ToList();
+            Assert.True(missing.Count == 0, language + " lacks " + string.Join(", ", missing));
+            foreach (var k in keys.Where(k => k.StartsWith("Text_ach_goal_", StringComparison.Ordinal)))
+                Assert.True(file[k].Contains("{0}", StringComparison.Ordinal) != k.EndsWith("_one", StringComparison.Ordinal),
+                    $"{language} {k}: a goal of many names its count as {{0}}, a goal of one does not");
+        }
     }
 
     [Fact]

@@ -90,6 +90,14 @@ public class DataTablesTests : IDisposable
         new object[] { "missions.json", (Action<JsonObject>)(d => Rows(d)[2]!["_MissionProperties"]![0]!["QuantityTarget"] = 0), "data/missions.json", "DailyQuest entry 2 (TapOnBox), level entry 0", "\"QuantityTarget\"", "must lie between 1" },
         new object[] { "missions.json", (Action<JsonObject>)(d => Rows(d)[3]!["_MissionProperties"]![1]!["_MissionReward"]![0]!["RewardId"] = "Coca"), "data/missions.json", "level entry 1, reward 0", "\"RewardId\"", "names no RewardId" },
         new object[] { "missions.json", (Action<JsonObject>)(d => Rows(d).Clear()), "data/missions.json", "data/missions.json", "\"DailyQuest\"", "is empty" },
+        new object[] { "achievements.json", (Action<JsonObject>)(d => Rows(d)[3]!["Id"] = "first_merge"), "data/achievements.json", "entry 3 (first_merge)", "\"Id\"", "is used by an earlier row" },
+        new object[] { "achievements.json", (Action<JsonObject>)(d => Rows(d)[0]!["Id"] = "First merge"), "data/achievements.json", "entry 0", "\"Id\"", "only lower-case letters" },
+        new object[] { "achievements.json", (Action<JsonObject>)(d => Rows(d)[0]!["Kind"] = "Spins"), "data/achievements.json", "entry 0 (first_merge)", "\"Kind\"", "names no AchievementKind" },
+        new object[] { "achievements.json", (Action<JsonObject>)(d => Rows(d)[2]!["Goal"] = 2.5), "data/achievements.json", "entry 2 (merges_100)", "\"Goal\"", "must be a whole number" },
+        new object[] { "achievements.json", (Action<JsonObject>)(d => Rows(d)[6]!["Goal"] = 0), "data/achievements.json", "entry 6 (item_10)", "\"Goal\"", "must be a whole number" },
+        new object[] { "achievements.json", (Action<JsonObject>)(d => { Rows(d)[4]!["Reward"] = "EarningBonus"; Rows(d)[4]!["Amount"] = 50; }), "data/achievements.json", "entry 4 (merges_10000)", "\"Amount\"", "must lie between 1 and 25" },
+        new object[] { "achievements.json", (Action<JsonObject>)(d => Rows(d)[1]!.AsObject().Remove("Reward")), "data/achievements.json", "entry 1 (first_purchase)", "\"Reward\"", "is missing" },
+        new object[] { "achievements.json", (Action<JsonObject>)(d => Rows(d).Clear()), "data/achievements.json", "data/achievements.json", "\"_Achievements\"", "is empty" },
     };
 
     [Theory]
@@ -115,5 +123,10 @@ public class DataTablesTests : IDisposable
         File.Delete(Path.Combine(_dir, "data", "levels.json"));
         var missing = Assert.Throws<DataTableException>(() => DataTables.Load(Assets()));
         Assert.Equal("Data table data/levels.json: the file is missing", missing.Message);
+
+        File.Delete(Path.Combine(_dir, "data", "achievements.json"));
+        File.Copy(Path.Combine(AssetStore.Locate(), "data", "levels.json"), Path.Combine(_dir, "data", "levels.json"));
+        var noAchievements = Assert.Throws<DataTableException>(() => DataTables.Load(Assets()));
+        Assert.Equal("Data table data/achievements.json: the file is missing", noAchievements.Message);
     }
 }

@@ -205,6 +205,26 @@ public class MissionTests : BoardTest
         Assert.Equal(1, M.GetQuantity(MissionId.Merge));
     }
 
+    [Fact]
+    public void Claiming_the_last_daily_quest_of_the_day_counts_the_day_once_for_the_achievements()
+    {
+        BootMissions(Day.AddHours(9), Table(new[] { Ladder(MissionId.Merge, 1), Ladder(MissionId.TapOnBox, 1) }));
+        Post(MissionId.Merge);
+        Post(MissionId.TapOnBox);
+        OpenPanel();
+        Claim(MissionId.Merge);
+        Host.Step(2);
+        Assert.Equal(0, AchievementRecord.QuestDays);
+        Claim(MissionId.TapOnBox);
+        Host.StepSeconds(1);
+        Assert.True(M.AllDailyQuestsClaimed());
+        Assert.Equal(1, AchievementRecord.QuestDays);
+        Assert.Equal(1, Store.GetInt(AchievementRecord.KeyQuestDays, 0));
+        Assert.Equal(AchievementState.Reached, AchievementRecord.State("quests_day"));
+        AchievementRecord.CountQuestDay(Day.AddHours(23));           // the same day again counts nothing
+        Assert.Equal(1, AchievementRecord.QuestDays);
+    }
+
     // ------------------------------------------------------------------ panel and badge
 
     [Fact]

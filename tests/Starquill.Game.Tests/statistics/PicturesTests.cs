@@ -80,6 +80,7 @@ public class PicturesTests : BoardTest
         var store = new MemoryPreferenceStore();
         store.SetInt(GameStatistics.KeySeconds, 3725);
         store.SetInt(PlayerData.KeyHighLevelRound, 17);
+        AchievementsFixture.MarkAllReached(store);
         BootWithPictures(store);
         PlayerData.LastLevelUnlocked = 12;
         var built = StatisticsSceneBuilder.Last;
