@@ -118,6 +118,7 @@ public static class AchievementsSceneBuilder
         r.Reward.Alignment = TextAlign.Left;
         r.Reward.Wrap = true;
         r.Reward.MaxLines = 2;
+        r.Reward.MaxHeight = 0.56f;   // two lines stay between the row plate's top edge and the claim button
         int row = i;
         r.Claim = PictureButton(w, t, "Claim", "btn_green", new Vector3(2.8f, -0.28f, 0f), new Vector2(1.75f, 0.66f), l + 1, () => d.InteractClaim(row));
         var claim = Label(w, r.Claim.Transform, "Label", Vector3.Zero, 0.26f, l + 2, 1.5f);
