@@ -25,6 +25,26 @@ public sealed class UIEquipmentView : Component
     public int upgrade_from_level, upgrade_max_level;
     public CurrencyEnums.CurrencyId currency_id;
 
+    [NotCopied] ApplicationManager? _app;
+    [NotCopied] GameData? _data;
+    [NotCopied] GameManager? _board;
+    [NotCopied] GameActionManager? _fx;
+
+    /// <summary>
+    /// A pooled row takes the shop's managers once, when it first comes out of its pool (its pool
+    /// goes with the scene that holds them); a missing one fails there, by name.
+    /// </summary>
+    void Connect()
+    {
+        if (_app != null) return;
+        _app = Collaborator.Require(ApplicationManager.InstanceAwake(), this);
+        _data = Collaborator.Require(GameData.InstanceAwake(), this);
+        _board = Collaborator.Require(GameManager.Instance, this);
+        _fx = Collaborator.Require(GameActionManager.Instance, this);
+    }
+
+    ApplicationManager App => Collaborator.Connected(_app, this);
+
     /// <summary>Every pooled copy answers its own button (a copied handler would still point at the template).</summary>
     protected override void Awake()
     {
@@ -33,9 +53,10 @@ public sealed class UIEquipmentView : Component
 
     public void InitUpgradeItems(EquipmentEnums.AbilityId id)
     {
+        Connect();
         equipment_id = id;
         level_upgrade = PlayerData.GetEquipmentUpgrade(id);
-        var d = GameData.InstanceAwake()?.EquipmentData?.GetData(id);
+        var d = Collaborator.Connected(_data, this).EquipmentData?.GetData(id);
         if (d == null) return;
         upgrade_max_level = d.MaxLevel;
         profit_upgrade_value = d.UpgradeValue;
@@ -58,14 +79,12 @@ public sealed class UIEquipmentView : Component
 
     public void RefreshUi()
     {
-        var app = ApplicationManager.InstanceAwake();
-        if (app == null) return;
+        var app = App;
         if (level_equipment != null)
             level_equipment.Text = string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_lv ?? "{0}", level_upgrade);
         if (price_upgrade_equipment != null)
             price_upgrade_equipment.Text = IsMax ? ApplicationLanguage.Text_label_max ?? "MAX" : app.Price(price_real_upgrade, price_unit_real_upgrade);
-        var gd = GameData.InstanceAwake();
-        if (icon_currency != null) icon_currency.Sprite = gd?.CurrencyIcon?.GetIconCurrency(currency_id);
+        if (icon_currency != null) icon_currency.Sprite = Collaborator.Connected(_data, this).CurrencyIcon?.GetIconCurrency(currency_id);
         if (icon_equipment != null) icon_equipment.Sprite = World.Assets.GetSprite(IconName(equipment_id));
         var key = DescriptionOf(equipment_id);
         // A row is pooled: an ability without a description must not keep the text of the ability the row showed before.
@@ -114,8 +133,7 @@ public sealed class UIEquipmentView : Component
     {
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
         if (IsMax) return;
-        var app = ApplicationManager.InstanceAwake();
-        if (app == null) return;
+        var app = App;
         if (!app.IsMinusCurrency(price_real_upgrade, price_unit_real_upgrade, currency_id))
         {
             app.AlertNotEnoughCurrency(currency_id);
@@ -124,9 +142,9 @@ public sealed class UIEquipmentView : Component
         if (currency_id == CurrencyEnums.CurrencyId.Ads) return;
         OnUpgradeCompleted();
         UIItemView.PostRefresh(this, currency_id);
-        if (icon_equipment != null) GameManager.Instance?.FxShakeScale(icon_equipment.Transform);
-        var fx = GameActionManager.InstanceAwake();
-        if (fx != null && interact_upgrade != null)
+        if (icon_equipment != null) Collaborator.Connected(_board, this).FxShakeScale(icon_equipment.Transform);
+        var fx = Collaborator.Connected(_fx, this);
+        if (interact_upgrade != null)
         {
             fx.InstanceFxLevelUp(interact_upgrade.Transform.Position);
             fx.InstanceFxTap(interact_upgrade.Transform.Position);

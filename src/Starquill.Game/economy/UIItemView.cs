@@ -47,15 +47,36 @@ public sealed class UIItemView : Component
     public int last_price_unit_notice;
     public int last_level_buying;
 
+    // ------------------------------------------------------------------ collaborators
+    [NotCopied] ApplicationManager? _app;
+    [NotCopied] GameData? _data;
+    [NotCopied] GameManager? _board;
+    [NotCopied] GameActionManager? _fx;
+    [NotCopied] ShopManager? _shop;
+
+    /// <summary>Takes the page's managers once, when its scene is built; a missing one fails here, by name.</summary>
+    internal void Connect()
+    {
+        _app = Collaborator.Require(ApplicationManager.InstanceAwake(), this);
+        _data = Collaborator.Require(GameData.InstanceAwake(), this);
+        _board = Collaborator.Require(GameManager.Instance, this);
+        _fx = Collaborator.Require(GameActionManager.Instance, this);
+        _shop = Collaborator.Require(ShopManager.Instance, this);
+    }
+
+    ApplicationManager App => Collaborator.Connected(_app, this);
+    GameData Data => Collaborator.Connected(_data, this);
+    GameActionManager Fx => Collaborator.Connected(_fx, this);
+
     /// <summary>Sets the view up for a currency and level: data, saved counts, bars, damage, diamond price and every derived value.</summary>
     public void InitParameters(CurrencyEnums.CurrencyId currency, int lv)
     {
         currency_id = currency;
         level = Math.Clamp(lv, 1, GameConfig.TotalItem);
         total_items = GameConfig.TotalItem;
-        var gd = GameData.InstanceAwake();
-        if (_IconCurrency != null) _IconCurrency.Sprite = gd?.CurrencyIcon?.GetIconCurrency(currency);
-        var data = gd?._ItemNodeGroupData?.GetDataItemWithLevel(level);
+        var gd = Data;
+        if (_IconCurrency != null) _IconCurrency.Sprite = gd.CurrencyIcon?.GetIconCurrency(currency);
+        var data = gd._ItemNodeGroupData?.GetDataItemWithLevel(level);
         if (data == null) return;
         price_data = data.Prices;
         price_unit_data = data.PricesUnit;
@@ -68,25 +89,25 @@ public sealed class UIItemView : Component
         profit_per_sec_unit = data.ProfitPerSecUnit;
         profit_per_upgrade_coefficient = data.ProfitPerUpgradeCoefficient;
         number_upgrade_times = PlayerData.GetNumberUpgradeItemProfitCoefficient(level);
-        var detail = gd?._ItemShopDetail;
+        var detail = gd._ItemShopDetail;
         speed_value_percents = detail?.GetSpeed(level) ?? 0f;
         earning_value_percents = detail?.GetEarning(level) ?? 0f;
         damage_value_percents = detail?.GetDamage(level) ?? 0f;
-        var bullet = gd?.BulletDataGroup?.GetBullets(level);
+        var bullet = gd.BulletDataGroup?.GetBullets(level);
         damage_bullet_per_hit = bullet?.Damage ?? 0;
         damage_bullet_per_hit_unit = bullet?.DamageUnit ?? 0;
         damage_bullet_coefficient = bullet?.DamageCoefficient ?? 1f;
-        price_diamonds = gd?._ItemDiamondPrices?.GetPrice(level) ?? -1;
+        price_diamonds = gd._ItemDiamondPrices?.GetPrice(level) ?? -1;
         RefreshData();
     }
 
     /// <summary>Counts, discounts and every price and figure shown, from the data and the saved counts.</summary>
     public void RefreshData()
     {
-        var gd = GameData.InstanceAwake();
+        var gd = Data;
         number_buy_times = PlayerData.GetNumberBuyItemProfitCoefficient(level);
-        discount_prices = gd?.GetDiscount(EquipmentEnums.AbilityId.DiscountBuy) ?? 0f;
-        discount_upgrade_prices = gd?.GetDiscount(EquipmentEnums.AbilityId.DiscountUpgradeItems) ?? 0f;
+        discount_prices = gd.GetDiscount(EquipmentEnums.AbilityId.DiscountBuy);
+        discount_upgrade_prices = gd.GetDiscount(EquipmentEnums.AbilityId.DiscountUpgradeItems);
         ShopPrices.Grow(price_data, price_unit_data, discount_prices, price_buy_coefficient, number_buy_times, out price, out price_unit);
         ShopPrices.Grow(price_upgrade_data, price_unit_upgrade_data, discount_upgrade_prices, price_upgrade_coefficient, number_upgrade_times, out price_upgrade, out price_upgrade_unit);
         ShopPrices.Grow(profit_per_sec, profit_per_sec_unit, 0, profit_per_upgrade_coefficient, number_upgrade_times, out price_earning, out price_earning_unit);
@@ -147,8 +168,7 @@ public sealed class UIItemView : Component
 
     public void RefreshUi()
     {
-        var app = ApplicationManager.InstanceAwake();
-        if (app == null) return;
+        var app = App;
         if (_TextCounter != null) _TextCounter.Text = level.ToString(CultureInfo.InvariantCulture) + "/" + total_items.ToString(CultureInfo.InvariantCulture);
         if (_Model != null) _Model.Color = is_unlock ? Color.White : Unlit;
         if (!is_unlock)
@@ -161,7 +181,7 @@ public sealed class UIItemView : Component
         }
         string buy = is_use_diamond ? price_diamonds.ToString(CultureInfo.InvariantCulture) : app.Price(price, price_unit);
         if (_IconCurrency != null)
-            _IconCurrency.Sprite = GameData.InstanceAwake()?.CurrencyIcon?.GetIconCurrency(is_use_diamond ? CurrencyEnums.CurrencyId.Diamonds : currency_id);
+            _IconCurrency.Sprite = Data.CurrencyIcon?.GetIconCurrency(is_use_diamond ? CurrencyEnums.CurrencyId.Diamonds : currency_id);
         SetTexts(item_name,
             string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_earning_each_sec ?? "{0}", app.Amount(price_earning, price_earning_unit)),
             string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_lv ?? "{0}", number_upgrade_times),
@@ -219,11 +239,9 @@ public sealed class UIItemView : Component
         // While the first play teaches the upgrade, the shop sells nothing: the lesson's coins are for it.
         if (World.FindService<IHudDisplay>() is { LessonButton: not null }) return;
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
-        var app = ApplicationManager.InstanceAwake();
-        var board = GameManager.Instance;
-        if (app == null) return;
+        var app = App;
         if (!is_can_buy) { app.AlertItemnNotUnlocked(); return; }
-        if (board == null || !board.IsFreeIndexGrid()) { app.AlertNoMorePark(); return; }
+        if (!Collaborator.Connected(_board, this).IsFreeIndexGrid()) { app.AlertNoMorePark(); return; }
         if (is_use_diamond || currency_id == CurrencyEnums.CurrencyId.Diamonds)
         {
             if (!app.IsMinusCurrency(price_diamonds, 0, CurrencyEnums.CurrencyId.Diamonds))
@@ -253,7 +271,7 @@ public sealed class UIItemView : Component
         PlayerData.SaveItemProfitCoefficient(level, number_buy_times);
         ApplyLockRules();
         RefreshUi();
-        GameManager.Instance?.SetBoxReward(level);
+        Collaborator.Connected(_board, this).SetBoxReward(level);
         AchievementRecord.CountPurchase();
         this.PostMissionEvent(MissionEnums.MissionId.BuyItem, null);
         if (currency_id == CurrencyEnums.CurrencyId.Cash) last_level_buying = level;
@@ -262,8 +280,7 @@ public sealed class UIItemView : Component
     public void InteractUpgradeItems()
     {
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
-        var app = ApplicationManager.InstanceAwake();
-        if (app == null) return;
+        var app = App;
         if (!is_can_buy) { app.AlertItemnNotUnlocked(); return; }
         if (!app.IsMinusCurrency(price_upgrade, price_upgrade_unit, currency_id))
         {
@@ -286,15 +303,18 @@ public sealed class UIItemView : Component
         this.PostActionEvent(ActionEnums.ActionID.RefreshUpgradeItems, level);
         this.PostMissionEvent(MissionEnums.MissionId.UpgradeItem, null);
         if (World.Random.NextDouble() < 0.3) this.PlayAudioSound(AudioEnums.SoundId.ItemTouchTalk);
-        if (_TransformModel != null) GameManager.Instance?.FxShakeScale(_TransformModel);
-        if (_TransformModel != null) GameActionManager.InstanceAwake()?.InstanceFxLevelUp(_TransformModel.Position);
+        if (_TransformModel != null)
+        {
+            Collaborator.Connected(_board, this).FxShakeScale(_TransformModel);
+            Fx.InstanceFxLevelUp(_TransformModel.Position);
+        }
         this.PlayAudioSound(AudioEnums.SoundId.UpgradeLevelUp);
     }
 
     public void InteractClose()
     {
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
-        ShopManager.Instance?.DisableHud();
+        Collaborator.Connected(_shop, this).DisableHud();
         int lv = last_level_buying <= 0 ? 1 : last_level_buying;
         var hud = World.FindService<IHudDisplay>();
         if (hud != null && lv != hud.QuickBuyLevel) hud.InitDataBuy(lv);
@@ -320,8 +340,8 @@ public sealed class UIItemView : Component
 
     void PostRefresh(CurrencyEnums.CurrencyId id) => PostRefresh(this, id);
 
-    static void TapAt(Component? c)
+    void TapAt(Component? c)
     {
-        if (c != null) GameActionManager.InstanceAwake()?.InstanceFxTap(c.Transform.Position);
+        if (c != null) Fx.InstanceFxTap(c.Transform.Position);
     }
 }

@@ -217,7 +217,7 @@ public static class GameSceneBuilder
 
         // The shell: messages, prompts and the bonus break, over everything else.
         var shell = ShellSceneBuilder.Build(w, b);
-        SpendingSceneBuilder.Build(w, b);
+        var spending = SpendingSceneBuilder.Build(w, b);
         RewardsSceneBuilder.Build(w, b);
         BoostSceneBuilder.Build(w, b);
         OfflineSceneBuilder.Build(w, tables.Offline);
@@ -229,11 +229,11 @@ public static class GameSceneBuilder
 
         // The whole scene is there: every hub takes its collaborators into its fields now, and one
         // the scene lacks fails the build with both names instead of doing nothing in play.
-        Connect(b, shell, focus);
+        Connect(b, shell, spending, focus);
         return b;
     }
 
-    static void Connect(Built b, ShellSceneBuilder.Built shell, FocusNavigator focus)
+    static void Connect(Built b, ShellSceneBuilder.Built shell, SpendingSceneBuilder.Built spending, FocusNavigator focus)
     {
         b.Application.Connect();
         var board = b.Board;
@@ -246,6 +246,7 @@ public static class GameSceneBuilder
         b.Combat.EnemyManager.Connect();
         b.Hud.Connect();
         shell.View.Connect();
+        spending.Items.Connect();
         focus.Connect();
         TutorialManager.Instance?.Connect();   // the lesson is a part a scene may be built without
     }
