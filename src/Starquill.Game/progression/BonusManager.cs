@@ -43,6 +43,24 @@ public sealed class BonusManager : DialogBase<BonusManager>, IFlyingBonus
     [NotCopied] Action<object?>? _handleInteractUI;
     [NotCopied] Action? _handleMovingEnd;
 
+    [NotCopied] ApplicationManager? _app;
+    [NotCopied] GameData? _data;
+    [NotCopied] EarningManager? _earnings;
+    [NotCopied] GameActionManager? _fx;
+    [NotCopied] GameManager? _board;
+
+    /// <summary>Takes the managers the bonus pays through once, when its scene is built; a missing one fails here, by name.</summary>
+    internal void Connect()
+    {
+        _app = Collaborator.Require(ApplicationManager.InstanceAwake(), this);
+        _data = Collaborator.Require(GameData.InstanceAwake(), this);
+        _earnings = Collaborator.Require(EarningManager.Instance, this);
+        _fx = Collaborator.Require(GameActionManager.Instance, this);
+        _board = Collaborator.Require(GameManager.Instance, this);
+    }
+
+    GameActionManager Fx => Collaborator.Connected(_fx, this);
+
     protected override void OnAwake()
     {
         Provide<IFlyingBonus>();
@@ -128,7 +146,7 @@ public sealed class BonusManager : DialogBase<BonusManager>, IFlyingBonus
     /// <summary>The reward's sign on the bonus and its amount and picture in the dialog.</summary>
     public void UpdateReward()
     {
-        var icons = GameData.InstanceAwake()?.CurrencyIcon;
+        var icons = Collaborator.Connected(_data, this).CurrencyIcon;
         if (icon_currency != null)
         {
             icon_currency.SceneObject.SetActive(true);
@@ -141,36 +159,30 @@ public sealed class BonusManager : DialogBase<BonusManager>, IFlyingBonus
             if (icon_currency_ui != null) icon_currency_ui.Sprite = icon_currency.Sprite;
         }
         int q = _CurrencyData?.GetQuantity(_BonusCurrencyId) ?? 0;
-        var app = ApplicationManager.InstanceAwake();
+        var app = Collaborator.Connected(_app, this);
         switch (_BonusCurrencyId)
         {
             case BonusEnums.BonusId.FreeDiamonds:
                 profit = q;
                 profit_unit = 0;
                 // The flying bonus shows a new reward at every turn: its amount goes to the label as characters.
-                if (label_value_get != null)
-                {
-                    if (app != null) label_value_get.SetText(app.UnitChars(q, 0)); else label_value_get.Text = "";
-                }
+                label_value_get?.SetText(app.UnitChars(q, 0));
                 break;
             case BonusEnums.BonusId.X5Cash:
             case BonusEnums.BonusId.FreeCash:
                 CashOf(q, out profit, out profit_unit);
-                if (label_value_get != null)
-                {
-                    if (app != null) label_value_get.SetText(app.MoneyChars(profit, profit_unit)); else label_value_get.Text = "";
-                }
+                label_value_get?.SetText(app.MoneyChars(profit, profit_unit));
                 break;
         }
         if (icon_reward != null) icon_reward.Sprite = _CurrencyData?.GetIcon(_BonusCurrencyId);
     }
 
     /// <summary>q times the earning per second (which counts as 1 while below 1), normalised.</summary>
-    static void CashOf(int q, out double value, out int unit)
+    void CashOf(int q, out double value, out int unit)
     {
-        var earnings = EarningManager.Instance;
-        double e = earnings?.ProfitPerSec ?? 0;
-        unit = earnings?.ProfitUnit ?? 0;
+        var earnings = Collaborator.Connected(_earnings, this);
+        double e = earnings.ProfitPerSec;
+        unit = earnings.ProfitUnit;
         if (unit <= 0 && e < 1) { e = 1; unit = 0; }
         value = e * q;
         Helper.FixUnit(ref value, ref unit);
@@ -181,8 +193,7 @@ public sealed class BonusManager : DialogBase<BonusManager>, IFlyingBonus
     /// <summary>The press test: a press inside the bonus collects it (only while it shows and no dialog is open).</summary>
     public bool PostPositionBonusCoins(Vector3 p)
     {
-        var app = ApplicationManager.Instance;
-        if (IsEnable || !IsReady || (app != null && app.IsDialogEnable) || !is_enabled_bonus_currency || transform_bonus_coins == null) return false;
+        if (IsEnable || !IsReady || Collaborator.Connected(_app, this).IsDialogEnable || !is_enabled_bonus_currency || transform_bonus_coins == null) return false;
         var b = transform_bonus_coins.Position;
         position_bonus_coins = b;
         float w = width_bonus_currency * 0.5f, h = height_bonus_currency * 0.5f;
@@ -200,10 +211,10 @@ public sealed class BonusManager : DialogBase<BonusManager>, IFlyingBonus
         if (_BonusCurrencyId == BonusEnums.BonusId.FreeCash)
         {
             OnWatchAdsCompleted(BonusEnums.BonusId.FreeCash, _CurrencyData?.GetQuantity(BonusEnums.BonusId.FreeCash) ?? 0);
-            var fx = GameActionManager.Instance;
+            var fx = Fx;
             var at = new Vector3(position_bonus_coins.X, position_bonus_coins.Y - 1f, position_bonus_coins.Z);
-            fx?.InstanceFxTapCoins(at);
-            fx?.InstanceFxTapFlower(at);
+            fx.InstanceFxTapCoins(at);
+            fx.InstanceFxTapFlower(at);
             this.PlayAudioSound(AudioEnums.SoundId.BalloonClick);
             return;
         }
@@ -228,23 +239,16 @@ public sealed class BonusManager : DialogBase<BonusManager>, IFlyingBonus
 
     void OnGetCashCurrency(int q)
     {
-        if (EarningManager.Instance == null) return;
         CashOf(q, out double amount, out int unit);
         var from = transform_bonus_coins != null ? transform_bonus_coins.Position : Vector3.Zero;
-        GameManager.Instance?.FxEarnCoin(amount, unit, from);
+        Collaborator.Connected(_board, this).FxEarnCoin(amount, unit, from);
     }
 
     void OnGetDiamondCurrency(int q)
     {
-        var fx = GameActionManager.Instance;
-        if (fx != null)
-        {
-            var ui = World.FindService<IHudDisplay>();
-            fx.InstanceFxDiamonds(Vector3.Zero, ui != null ? ui.GetPositionHubDiamonds() : Vector3.Zero, q);
-            return;
-        }
-        PlayerData.AddDiamonds(q);
-        this.PostActionEvent(ActionEnums.ActionID.RefreshUIDiamonds);
+        // The diamonds fly to the display's counter and are paid where they land.
+        var ui = World.FindService<IHudDisplay>();
+        Fx.InstanceFxDiamonds(Vector3.Zero, ui != null ? ui.GetPositionHubDiamonds() : Vector3.Zero, q);
     }
 
     // ------------------------------------------------------------------ the reward dialog

@@ -58,6 +58,11 @@ public sealed class MissionManager : Singleton<MissionManager>
         MissionIcon = table?.MissionIcon;
     }
 
+    [NotCopied] RewardPayout? _payout;
+
+    /// <summary>Takes the managers the quests pay through once, when the scene is built; a missing one fails here, by name.</summary>
+    internal void Connect() => _payout = RewardPayout.Connect(this);
+
     protected override void OnAwake()
     {
         _onMerge ??= OnUpdateMergeItems;
@@ -264,24 +269,23 @@ public sealed class MissionManager : Singleton<MissionManager>
 
     void Pay(MissionData.MissionReward r)
     {
+        var payout = Collaborator.Connected(_payout, this);
         switch (r.RewardId)
         {
             case RewardEnums.RewardId.X5RewardCoins:
-                GameActionManager.Instance?.SetMultiRewardCoins(r.Value);
-                MoreCashManager.Instance?.RefreshMultiRewardCoins();
+                payout.MoreCash(r.Value);
                 break;
             case RewardEnums.RewardId.Diamonds:
                 Rewards.Pay(this, r.Value, 0, 0, Vector3.Zero);
                 break;
             case RewardEnums.RewardId.SpeedUp:
-                SpeedUpManager.Instance?.AddSpeedUP(r.Value);
+                payout.SpeedUp(r.Value);
                 break;
             case RewardEnums.RewardId.Box:
-                var board = GameManager.Instance;
-                if (board != null) for (int i = 0; i < r.Value; i++) board.SetRandomReward();
+                payout.Boxes(r.Value);
                 break;
             case RewardEnums.RewardId.Cash:
-                GameManager.Instance?.FxEarnCoin(r.Value, r.Unit, Vector3.Zero);
+                payout.Board.FxEarnCoin(r.Value, r.Unit, Vector3.Zero);
                 break;
         }
     }

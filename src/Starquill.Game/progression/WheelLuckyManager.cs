@@ -38,10 +38,24 @@ public sealed class WheelLuckyManager : DialogBase<WheelLuckyManager>
 
     [NotCopied] SequenceHandle _countdown;
     [NotCopied] readonly WaitSeconds _waitSecond = new(1f);
+    [NotCopied] ApplicationManager? _app;
+    [NotCopied] RewardPayout? _payout;
+
+    /// <summary>
+    /// The wheel is a part its scene may add: it takes the managers it pays through once, at its
+    /// first step (or at a spin before that); a missing one fails there, by name.
+    /// </summary>
+    void Connect()
+    {
+        if (_app != null) return;
+        _app = Collaborator.Require(ApplicationManager.InstanceAwake(), this);
+        _payout = RewardPayout.Connect(this);
+    }
 
     protected override void Start()
     {
         if (IsDuplicate) return;
+        Connect();
         IsUpdate = true;
         _UiWheelLucky?.InitIcons(_WheelLuckyData);
         _countdown = StartSequence(EnumeratorCountdown(), "wheel-countdown");
@@ -169,8 +183,8 @@ public sealed class WheelLuckyManager : DialogBase<WheelLuckyManager>
         if (IsBusy) return;
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
         if (PlayerData._LastNumberTurnSpin <= 0) return;
-        var app = ApplicationManager.InstanceAwake();
-        if (app == null) return;
+        Connect();
+        var app = Collaborator.Connected(_app, this);
         if (app.IsMinusCurrency(GameConfig.DiamondsForSpin, 0, CurrencyEnums.CurrencyId.Diamonds))
         {
             DoSpin();
@@ -242,11 +256,12 @@ public sealed class WheelLuckyManager : DialogBase<WheelLuckyManager>
     void PayReward(RewardEnums.RewardId id)
     {
         int amount = _WheelLuckyData?.GetQuantity(id, World.Random) ?? 0;
+        Connect();
+        var payout = Collaborator.Connected(_payout, this);
         switch (id)
         {
             case RewardEnums.RewardId.X5RewardCoins:
-                GameActionManager.Instance?.SetMultiRewardCoins(amount);
-                MoreCashManager.Instance?.RefreshMultiRewardCoins();
+                payout.MoreCash(amount);
                 break;
             case RewardEnums.RewardId.Diamonds:
                 // The diamonds are the wheel's top prize.
@@ -254,11 +269,10 @@ public sealed class WheelLuckyManager : DialogBase<WheelLuckyManager>
                 Rewards.Pay(this, amount, 0, 0, System.Numerics.Vector3.Zero);
                 break;
             case RewardEnums.RewardId.SpeedUp:
-                SpeedUpManager.Instance?.AddSpeedUP(amount);
+                payout.SpeedUp(amount);
                 break;
             case RewardEnums.RewardId.Box:
-                var board = GameManager.Instance;
-                if (board != null) for (int i = 0; i < amount; i++) board.SetRandomReward();
+                payout.Boxes(amount);
                 break;
             default:
                 Log.Error("The lucky wheel cannot pay the reward " + id + ": it is not a wheel reward.");

@@ -218,10 +218,10 @@ public static class GameSceneBuilder
         // The shell: messages, prompts and the bonus break, over everything else.
         var shell = ShellSceneBuilder.Build(w, b);
         var spending = SpendingSceneBuilder.Build(w, b);
-        RewardsSceneBuilder.Build(w, b);
+        var rewards = RewardsSceneBuilder.Build(w, b);
         BoostSceneBuilder.Build(w, b);
         OfflineSceneBuilder.Build(w, tables.Offline);
-        MissionSceneBuilder.Build(w, b, tables.Missions);
+        var missions = MissionSceneBuilder.Build(w, b, tables.Missions);
         var focus = FocusNavigator.Build(w, b.Board);
 
         // Further parts of the scene, as the world's features added them.
@@ -229,11 +229,12 @@ public static class GameSceneBuilder
 
         // The whole scene is there: every hub takes its collaborators into its fields now, and one
         // the scene lacks fails the build with both names instead of doing nothing in play.
-        Connect(b, shell, spending, focus);
+        Connect(b, shell, spending, rewards, missions, focus);
         return b;
     }
 
-    static void Connect(Built b, ShellSceneBuilder.Built shell, SpendingSceneBuilder.Built spending, FocusNavigator focus)
+    static void Connect(Built b, ShellSceneBuilder.Built shell, SpendingSceneBuilder.Built spending,
+        RewardsSceneBuilder.Built rewards, MissionSceneBuilder.Built missions, FocusNavigator focus)
     {
         b.Application.Connect();
         var board = b.Board;
@@ -247,6 +248,8 @@ public static class GameSceneBuilder
         b.Hud.Connect();
         shell.View.Connect();
         spending.Items.Connect();
+        rewards.Bonus.Connect();
+        missions.Missions.Connect();
         focus.Connect();
         TutorialManager.Instance?.Connect();   // the lesson is a part a scene may be built without
     }
