@@ -28,6 +28,13 @@ public sealed class UIMissionManager : DialogBase<UIMissionManager>
     public int _QuantityDailyQuest;
     public bool IsEnableNoticeOutOfDailyQuest;
 
+    [NotCopied] MissionManager? _missions;
+
+    /// <summary>Takes the quests once, when the scene is built; a scene without them fails here, by name.</summary>
+    internal void Connect() => _missions = Collaborator.Require(MissionManager.Instance, this);
+
+    MissionManager Missions => Collaborator.Connected(_missions, this);
+
     protected override void Start()
     {
         IsEnableNoticeOutOfDailyQuest = _OutOfDailyQuest != null && _OutOfDailyQuest.SceneObject.ActiveSelf;
@@ -54,8 +61,8 @@ public sealed class UIMissionManager : DialogBase<UIMissionManager>
     public void InitDailyMission()
     {
         _QuantityDailyQuest = 0;
-        var missions = MissionManager.Instance;
-        var quests = missions?.DailyQuest ?? System.Array.Empty<MissionData>();
+        var missions = Missions;
+        var quests = missions.DailyQuest;
         while (_DailyMissionItems.Count < quests.Length)
         {
             var obj = PoolExtension.GetPool(PoolEnums.PoolId.Mission_Layout, false);
@@ -118,9 +125,9 @@ public sealed class UIMissionManager : DialogBase<UIMissionManager>
             _OutOfDailyQuest?.SceneObject.SetActive(true);
             _TextTimeDailyReset?.SceneObject.SetActive(true);
             IsEnableNoticeOutOfDailyQuest = true;
-            var missions = MissionManager.Instance;
-            missions?.RefreshTime(true);
-            if (_TextTimeDailyReset != null && missions != null) _TextTimeDailyReset.Text = missions.GetTimeDailyQuest();
+            var missions = Missions;
+            missions.RefreshTime(true);
+            if (_TextTimeDailyReset != null) _TextTimeDailyReset.Text = missions.GetTimeDailyQuest();
         }
         else if (_QuantityDailyQuest > 0 && IsEnableNoticeOutOfDailyQuest)
         {
@@ -135,8 +142,8 @@ public sealed class UIMissionManager : DialogBase<UIMissionManager>
         if (_OutOfDailyQuest != null) _OutOfDailyQuest.Text = ApplicationLanguage.Text_daily_quest_will_back ?? "";
         foreach (var row in _DailyMissionItems)
             if (row._TextClaim != null) row._TextClaim.Text = ApplicationLanguage.Text_label_claim ?? "";
-        var missions = MissionManager.Instance;
-        if (missions != null && _QuantityDailyQuest > 0)
+        var missions = Missions;
+        if (_QuantityDailyQuest > 0)
         {
             foreach (var row in _DailyMissionItems)
             {
@@ -164,8 +171,7 @@ public sealed class UIMissionManager : DialogBase<UIMissionManager>
     public void OnUpdateMissionValue(object? payload)
     {
         if (payload is not MissionId id) return;
-        var missions = MissionManager.Instance;
-        if (missions == null) return;
+        var missions = Missions;
         foreach (var row in _DailyMissionItems)
             if (row.GetId() == id && row.SceneObject.ActiveSelf) row.SetProcess(missions.GetQuantity(id)).RefreshStatus();
         LayoutRows();
@@ -177,8 +183,7 @@ public sealed class UIMissionManager : DialogBase<UIMissionManager>
     protected override void OnOpened()
     {
         RefreshLanguage();
-        var missions = MissionManager.Instance;
-        if (missions == null) return;
+        var missions = Missions;
         UnsubscribeTime();
         _handleTime ??= InstanceOnOnUpdateTime;
         missions.OnUpdateTime += _handleTime;
@@ -189,7 +194,7 @@ public sealed class UIMissionManager : DialogBase<UIMissionManager>
 
     void UnsubscribeTime()
     {
-        var missions = MissionManager.Instance;
-        if (missions != null && _handleTime != null) missions.OnUpdateTime -= _handleTime;
+        // Also on the way out of a scene that was never connected, or whose quests went first.
+        if (_missions != null && _handleTime != null) _missions.OnUpdateTime -= _handleTime;
     }
 }

@@ -250,6 +250,7 @@ public static class GameSceneBuilder
         spending.Items.Connect();
         rewards.Bonus.Connect();
         missions.Missions.Connect();
+        missions.Panel.Connect();
         focus.Connect();
         TutorialManager.Instance?.Connect();   // the lesson is a part a scene may be built without
     }
