@@ -29,6 +29,22 @@ public sealed class BoostProperty : Component
     public Image? icon;
     public TextLabel? text_description, text_price, text_profit;
 
+    [NotCopied] ApplicationManager? _app;
+    [NotCopied] EarningManager? _earnings;
+    [NotCopied] GameManager? _board;
+
+    /// <summary>
+    /// The row takes its managers once, at its first payout (its builder fills it in while the scene
+    /// is built, after those managers); a missing one fails there, by name.
+    /// </summary>
+    void Connect()
+    {
+        if (_app != null) return;
+        _app = Collaborator.Require(ApplicationManager.InstanceAwake(), this);
+        _earnings = Collaborator.Require(EarningManager.Instance, this);
+        _board = Collaborator.Require(GameManager.Instance, this);
+    }
+
     public void Init(BoostData.BoostProperty data)
     {
         time_jump_id = data.time_jump_id;
@@ -41,16 +57,16 @@ public sealed class BoostProperty : Component
     /// <summary>The payout: the bonused per-second sum (1 coin when there is none) over the jump's seconds.</summary>
     public void Refresh()
     {
-        var earnings = EarningManager.Instance;
-        double perSec = earnings?.ProfitPerSec ?? 0;
-        int unit = earnings?.ProfitUnit ?? 0;
+        Connect();
+        var earnings = Collaborator.Connected(_earnings, this);
+        double perSec = earnings.ProfitPerSec;
+        int unit = earnings.ProfitUnit;
         if (perSec == 0 && unit == 0) perSec = 1;
         Helper.GetCashWithTime(out profit, out profit_unit, perSec, unit, BoostData.Seconds(time_jump_id));
         if (text_description != null) text_description.Text = Description(time_jump_id) ?? "";
         if (text_profit != null)
         {
-            var app = ApplicationManager.InstanceAwake();
-            string amount = app != null ? app.Money(profit, profit_unit) : profit.ToString(CultureInfo.InvariantCulture);
+            string amount = Collaborator.Connected(_app, this).Money(profit, profit_unit);
             var format = ApplicationLanguage.Text_label_get;
             text_profit.Text = string.IsNullOrEmpty(format) ? amount : string.Format(CultureInfo.InvariantCulture, format, amount);
         }
@@ -67,14 +83,14 @@ public sealed class BoostProperty : Component
     public void InteractBuy()
     {
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
-        var app = ApplicationManager.InstanceAwake();
-        if (app == null) return;
+        Connect();
+        var app = Collaborator.Connected(_app, this);
         if (!app.IsMinusCurrency(price_buy, 0, CurrencyEnums.CurrencyId.Diamonds))
         {
             app.AlertNotEnoughCurrency(CurrencyEnums.CurrencyId.Diamonds);
             return;
         }
-        GameManager.Instance?.FxEarnCoin(profit, profit_unit, Vector3.Zero);
+        Collaborator.Connected(_board, this).FxEarnCoin(profit, profit_unit, Vector3.Zero);
         this.PostActionEvent(ActionEnums.ActionID.RefreshUIDiamonds);
     }
 }
