@@ -29,6 +29,17 @@ public sealed class OfflineManager : DialogBase<OfflineManager>, IOfflineRevenue
     public const double QuietAbsenceSeconds = 60;
 
     [NotCopied] bool _boardStarted;
+    [NotCopied] ApplicationManager? _app;
+    [NotCopied] EarningManager? _earnings;
+    [NotCopied] GameActionManager? _fx;
+
+    /// <summary>Takes the managers the offer pays through once, when the scene is built; a missing one fails here, by name.</summary>
+    internal void Connect()
+    {
+        _app = Collaborator.Require(ApplicationManager.InstanceAwake(), this);
+        _earnings = Collaborator.Require(EarningManager.Instance, this);
+        _fx = Collaborator.Require(GameActionManager.Instance, this);
+    }
 
     protected override void OnAwake()
     {
@@ -111,7 +122,7 @@ public sealed class OfflineManager : DialogBase<OfflineManager>, IOfflineRevenue
         GameStatistics.AddCoinsEarned(value, unit);
         PlayerData.AddCoins(value, unit);
         this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
-        GameActionManager.Instance?.FxDisplayGold(Vector3.Zero, "+" + Amount(value, unit));
+        Collaborator.Connected(_fx, this).FxDisplayGold(Vector3.Zero, "+" + Amount(value, unit));
         OnlineStamp.Stamp();
     }
 
@@ -124,15 +135,14 @@ public sealed class OfflineManager : DialogBase<OfflineManager>, IOfflineRevenue
         return "$" + Amount(value, unit);
     }
 
-    static string Amount(double value, int unit) =>
-        ApplicationManager.InstanceAwake()?.Amount(value, unit) ?? Math.Round(value).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    string Amount(double value, int unit) => Collaborator.Connected(_app, this).Amount(value, unit);
 
     /// <summary>A resume after the board started offers what the items earned while the game was paused.</summary>
     protected override void OnApplicationPause(bool paused)
     {
         if (paused || !_boardStarted || IsDuplicate) return;
-        var earnings = EarningManager.Instance;
-        if (earnings != null) EnableOfflineProfit(earnings._RealProfitPerSec, earnings._RealProfitUnit);
+        var earnings = Collaborator.Connected(_earnings, this);
+        EnableOfflineProfit(earnings._RealProfitPerSec, earnings._RealProfitUnit);
     }
 
     public void EnableOfflineManager()
@@ -152,8 +162,7 @@ public sealed class OfflineManager : DialogBase<OfflineManager>, IOfflineRevenue
     public void UseDiamondForRevenue()
     {
         if (!IsEnable) return;
-        var app = ApplicationManager.Instance;
-        if (app == null) return;
+        var app = Collaborator.Connected(_app, this);
         if (!app.IsMinusCurrency(GameConfig.DiamondUseForRevenueOffline, 0, CurrencyEnums.CurrencyId.Diamonds))
         {
             app.AlertNotEnoughCurrency(CurrencyEnums.CurrencyId.Diamonds);
