@@ -36,6 +36,17 @@ public sealed class LevelPlayerManager : DialogBase<LevelPlayerManager>, ILevelU
 
     [NotCopied] bool _spinning;
     [NotCopied] int _level;
+    [NotCopied] ApplicationManager? _app;
+    [NotCopied] GameData? _data;
+    [NotCopied] GameActionManager? _fx;
+
+    /// <summary>Takes the dialog's managers once, when the scene is built; a missing one fails here, by name.</summary>
+    internal void Connect()
+    {
+        _app = Collaborator.Require(ApplicationManager.InstanceAwake(), this);
+        _data = Collaborator.Require(GameData.InstanceAwake(), this);
+        _fx = Collaborator.Require(GameActionManager.Instance, this);
+    }
 
     protected override void OnAwake()
     {
@@ -63,12 +74,12 @@ public sealed class LevelPlayerManager : DialogBase<LevelPlayerManager>, ILevelU
 
     public void InitReward(int level)
     {
-        RewardLevelUpProperty = GameData.InstanceAwake()?._RewardLevelup?.GetReward(level);
+        RewardLevelUpProperty = Collaborator.Connected(_data, this)._RewardLevelup?.GetReward(level);
         var r = RewardLevelUpProperty;
         if (reward_text_diamonds != null) reward_text_diamonds.Text = (r?.diamond_reward ?? 0).ToString(CultureInfo.InvariantCulture);
         Coins(1, out double coins, out int unit);
         if (reward_text_coins != null)
-            reward_text_coins.Text = ApplicationManager.InstanceAwake()?.Money(coins, unit) ?? coins.ToString("0.##", CultureInfo.InvariantCulture);
+            reward_text_coins.Text = Collaborator.Connected(_app, this).Money(coins, unit);
     }
 
     /// <summary>The coins of the reward, times over, normalised.</summary>
@@ -82,8 +93,9 @@ public sealed class LevelPlayerManager : DialogBase<LevelPlayerManager>, ILevelU
 
     IEnumerator<object?> EnumeratorReveal(int level)
     {
-        var app = ApplicationManager.Instance;
-        while (app != null && app.IsDialogEnable) yield return null;
+        var app = Collaborator.Connected(_app, this);
+        var fx = Collaborator.Connected(_fx, this);
+        while (app.IsDialogEnable) yield return null;
         EnableHud();
         var tweens = World.Tweens;
         SetScale(transform_board, 0f);
@@ -108,7 +120,7 @@ public sealed class LevelPlayerManager : DialogBase<LevelPlayerManager>, ILevelU
         _spinning = false;
         if (animation_rotation_level != null) animation_rotation_level.LocalRotation = 0f;
         if (badge != null)
-            tweens.Scale(badge, 1f, 0.2f).SetEase(Ease.InBack).OnComplete(() => GameActionManager.Instance?.InstanceFxTapFlower(badge.Position));
+            tweens.Scale(badge, 1f, 0.2f).SetEase(Ease.InBack).OnComplete(() => fx.InstanceFxTapFlower(badge.Position));
         ShowLevel(level);
         is_animation_level = false;
         if (transform_double_reward != null) tweens.Scale(transform_double_reward, 1f, 0.2f).SetEase(Ease.OutBack);

@@ -46,6 +46,17 @@ public sealed class UIUnlockManager : Component
     [NotCopied] internal UnlockManager? _UnlockManager;
     [NotCopied] float _modelScale = ModelScale;
     [NotCopied] float _turnTime;
+    [NotCopied] ApplicationManager? _app;
+    [NotCopied] GameData? _data;
+    [NotCopied] GameActionManager? _fx;
+
+    /// <summary>Takes the view's managers once, when its dialog is connected; a missing one fails there, by name.</summary>
+    internal void Connect()
+    {
+        _app = Collaborator.Require(ApplicationManager.InstanceAwake(), this);
+        _data = Collaborator.Require(GameData.InstanceAwake(), this);
+        _fx = Collaborator.Require(GameActionManager.Instance, this);
+    }
 
     public float PresentedScale => _modelScale;
 
@@ -65,19 +76,19 @@ public sealed class UIUnlockManager : Component
         if (_ProcessBarSpeed != null) _ProcessBarSpeed.FillAmount = speed;
         if (_ProcessBarDamage != null) _ProcessBarDamage.FillAmount = damage;
 
-        var app = ApplicationManager.InstanceAwake();
+        var app = Collaborator.Connected(_app, this);
         if (_NameItem != null) _NameItem.Text = name_item;
         if (label_level != null) label_level.Text = Texts.Format(ApplicationLanguage.Text_description_lv, "0");
         if (label_earning_coin_value != null)
             label_earning_coin_value.Text = Texts.Format(ApplicationLanguage.Text_description_earning_each_sec,
-                app?.Money(data.ProfitPerSec, data.ProfitPerSecUnit) ?? "");
+                app.Money(data.ProfitPerSec, data.ProfitPerSecUnit));
         if (label_damage_value != null)
         {
-            var bullets = GameData.InstanceAwake()?.BulletDataGroup?.GetBullets(level);
+            var bullets = Collaborator.Connected(_data, this).BulletDataGroup?.GetBullets(level);
             double d = bullets?.Damage ?? 0;
             int unit = bullets?.DamageUnit ?? 0;
             Helper.FixUnit(ref d, ref unit);
-            label_damage_value.Text = Texts.Format(ApplicationLanguage.Text_description_damage_each_hit, app?.Amount(d, unit) ?? "");
+            label_damage_value.Text = Texts.Format(ApplicationLanguage.Text_description_damage_each_hit, app.Amount(d, unit));
         }
         StartSequence(EnumeratorReveal(), "unlock");
     }
@@ -89,8 +100,8 @@ public sealed class UIUnlockManager : Component
         this.PlayAudioSound(AudioEnums.SoundId.NewItems);
         if (itemImage != null) World.Tweens.Scale(itemImage, 1.2f, 0.2f).SetEase(Ease.OutBack);
         yield return Scheduler.Seconds(0.2f);
-        var fx = GameActionManager.Instance;
-        if (fx != null && itemImage != null)
+        var fx = Collaborator.Connected(_fx, this);
+        if (itemImage != null)
         {
             fx.InstanceFxTapFlower(itemImage.Position);
             fx.InstanceFxTapBox(itemImage.Position);

@@ -41,6 +41,16 @@ public sealed class UnlockManager : DialogBase<UnlockManager>, IUnlockDialog
         World.Assets.Prepare(SceneObject);
     }
     [NotCopied] bool _prepared;
+    [NotCopied] ApplicationManager? _app;
+    [NotCopied] GameManager? _board;
+
+    /// <summary>Takes the dialog's managers once, when the scene is built; a missing one fails here, by name.</summary>
+    internal void Connect()
+    {
+        _app = Collaborator.Require(ApplicationManager.InstanceAwake(), this);
+        _board = Collaborator.Require(GameManager.Instance, this);
+        _UiUnlockManager?.Connect();
+    }
 
     /// <summary>Presents the item level (a reveal already running keeps its item) and offers the level's reward.</summary>
     public void UnlockItemLevel(int item_level)
@@ -52,7 +62,7 @@ public sealed class UnlockManager : DialogBase<UnlockManager>, IUnlockDialog
         if (view != null && data != null)
             view.Init(item_level, detail?.Speed ?? 0f, detail?.Earning ?? 0f, detail?.Damage ?? 0f, ApplicationLanguage.GetItemName(item_level), data);
         Reward(1, out double value, out int unit);
-        view?.SetShareFacebook(ApplicationManager.InstanceAwake()?.AppendFromUnit(value, unit) ?? "");
+        view?.SetShareFacebook(Collaborator.Connected(_app, this).AppendFromUnit(value, unit));
         this.PostMissionEvent(MissionEnums.MissionId.ReachItems, item_level);
         EnableHud();
     }
@@ -77,7 +87,7 @@ public sealed class UnlockManager : DialogBase<UnlockManager>, IUnlockDialog
     {
         Reward(time, out double value, out int unit);
         DisableHud();
-        if (value > 0) GameManager.Instance?.FxEarnCoin(value, unit, Vector3.Zero);
+        if (value > 0) Collaborator.Connected(_board, this).FxEarnCoin(value, unit, Vector3.Zero);
     }
 
     /// <summary>The bonus break behind the double button has run: the doubled reward.</summary>

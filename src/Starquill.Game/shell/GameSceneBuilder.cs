@@ -249,6 +249,8 @@ public static class GameSceneBuilder
         shell.View.Connect();
         spending.Items.Connect();
         rewards.Bonus.Connect();
+        rewards.LevelUp.Connect();
+        rewards.Unlock.Connect();
         offline.Offline.Connect();
         missions.Missions.Connect();
         missions.Panel.Connect();
