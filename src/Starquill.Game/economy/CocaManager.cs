@@ -16,6 +16,15 @@ public sealed class CocaManager : DialogBase<CocaManager>
     public int _CoinUnit;
     public double _CoinExchange;
 
+    [NotCopied] ApplicationManager? _app;
+
+    /// <summary>Takes the application once, when the scene is built, and hands itself to its panel; a missing one fails here, by name.</summary>
+    internal void Connect()
+    {
+        _app = Collaborator.Require(ApplicationManager.InstanceAwake(), this);
+        _UiCocaManager?.Connect(this, _app);
+    }
+
     protected override void Start() => _CoinExchange = 10000;
 
     protected override void OnOpened()
@@ -75,8 +84,7 @@ public sealed class CocaManager : DialogBase<CocaManager>
     {
         Helper.GetRealExchangeCoins(out _Coin, out _CoinUnit, _ExchangeValue, _ExchangeUnit, 10000, 0);
         bool affordable = Helper.IsEqualOrSmaller(PlayerData.Coins, PlayerData.CoinUnit, _Coin, _CoinUnit);
-        var app = ApplicationManager.InstanceAwake();
-        string text = app != null ? app.AppendFromUnit(_ExchangeValue, _ExchangeUnit) : _ExchangeValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string text = Collaborator.Connected(_app, this).AppendFromUnit(_ExchangeValue, _ExchangeUnit);
         _UiCocaManager?.UpdateTextExchangeValue(text, affordable ? Affordable : TooDear);
     }
 }
@@ -90,6 +98,16 @@ public sealed class UICocaManager : Component
     /// <summary>"1 = $10K": one coca for 10,000 coins, written in the notation in use.</summary>
     public TextLabel? _LabelRate;
 
+    [NotCopied] CocaManager? _trade;
+    [NotCopied] ApplicationManager? _app;
+
+    /// <summary>The dialog this panel belongs to, and the application, handed over by the dialog when the scene is built.</summary>
+    internal void Connect(CocaManager trade, ApplicationManager app)
+    {
+        _trade = trade;
+        _app = app;
+    }
+
     public void Min() => Run(m => m.MinValue());
     public void Max() => Run(m => m.MaxValue());
     public void Plus() => Run(m => m.PlusValue());
@@ -99,8 +117,7 @@ public sealed class UICocaManager : Component
     void Run(Action<CocaManager> operation)
     {
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
-        var m = CocaManager.Instance;
-        if (m != null) operation(m);
+        operation(Collaborator.Connected(_trade, this));
     }
 
     public void EnableHud()
@@ -110,8 +127,7 @@ public sealed class UICocaManager : Component
         if (_LabelExchange != null) _LabelExchange.Text = ApplicationLanguage.Text_label_exchange ?? "";
         if (_LabelMax != null) _LabelMax.Text = ApplicationLanguage.Text_label_max ?? "";
         if (_LabelMin != null) _LabelMin.Text = ApplicationLanguage.Text_label_min ?? "";
-        var app = ApplicationManager.InstanceAwake();
-        if (_LabelRate != null && app != null) _LabelRate.Text = "1 = " + app.AppendFromCashUnit(10, 1);
+        if (_LabelRate != null) _LabelRate.Text = "1 = " + Collaborator.Connected(_app, this).AppendFromCashUnit(10, 1);
     }
 
     public void Close()

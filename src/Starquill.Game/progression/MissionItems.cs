@@ -80,16 +80,26 @@ public sealed class MissionItems : Component
             _MissionRewards.Add(chip);
         }
         foreach (var chip in _MissionRewards) chip.Disable();
-        var app = ApplicationManager.InstanceAwake();
+        var app = Collaborator.Connected(_app, this);
         for (int i = 0; i < rewards.Length && i < _MissionRewards.Count; i++)
         {
             var r = rewards[i];
             _MissionRewards[i]
-                .SetValue(app != null ? app.AppendFromUnit(r.Value, 0) : r.Value.ToString(CultureInfo.InvariantCulture))
-                .SetIcon(app?.GetIconReward(r.RewardId))
+                .SetValue(app.AppendFromUnit(r.Value, 0))
+                .SetIcon(app.GetIconReward(r.RewardId))
                 .Enable();
         }
         return this;
+    }
+
+    [NotCopied] MissionManager? _missions;
+    [NotCopied] ApplicationManager? _app;
+
+    /// <summary>The quests this row claims through and the application, handed over by the panel that takes the row from its pool.</summary>
+    internal void Connect(MissionManager missions, ApplicationManager app)
+    {
+        _missions = missions;
+        _app = app;
     }
 
     public MissionItems SetId(MissionId id)
@@ -143,10 +153,10 @@ public sealed class MissionItems : Component
         if (IsCompletedMission)
         {
             this.PlayAudioSound(AudioEnums.SoundId.ClaimReward);
-            MissionManager.Instance?.OnGetReward(_MissionId);
+            Collaborator.Connected(_missions, this).OnGetReward(_MissionId);
             this.PostActionEvent(ActionEnums.ActionID.RefreshUICompleteMission);
         }
-        else ApplicationManager.InstanceAwake()?.AlertCompletedMission();
+        else Collaborator.Connected(_app, this).AlertCompletedMission();
     }
 
     public void Lock() { }

@@ -29,9 +29,14 @@ public sealed class UIMissionManager : DialogBase<UIMissionManager>
     public bool IsEnableNoticeOutOfDailyQuest;
 
     [NotCopied] MissionManager? _missions;
+    [NotCopied] ApplicationManager? _app;
 
-    /// <summary>Takes the quests once, when the scene is built; a scene without them fails here, by name.</summary>
-    internal void Connect() => _missions = Collaborator.Require(MissionManager.Instance, this);
+    /// <summary>Takes the quests and the application once, when the scene is built; a scene without them fails here, by name.</summary>
+    internal void Connect()
+    {
+        _missions = Collaborator.Require(MissionManager.Instance, this);
+        _app = Collaborator.Require(ApplicationManager.InstanceAwake(), this);
+    }
 
     MissionManager Missions => Collaborator.Connected(_missions, this);
 
@@ -68,31 +73,30 @@ public sealed class UIMissionManager : DialogBase<UIMissionManager>
             var obj = PoolExtension.GetPool(PoolEnums.PoolId.Mission_Layout, false);
             var row = obj?.GetComponent<MissionItems>();
             if (obj == null || row == null) break;
+            // A row out of the pool claims through the panel's quests.
+            row.Connect(missions, Collaborator.Connected(_app, this));
             obj.Transform.SetParent(_TransformViewDailyMission, false);
             obj.Transform.LocalPosition = Vector3.Zero;
             obj.Transform.LocalScale = Vector3.One;
             _DailyMissionItems.Add(row);
         }
         foreach (var row in _DailyMissionItems) row.Disable();
-        if (missions != null)
+        for (int i = 0; i < quests.Length && i < _DailyMissionItems.Count; i++)
         {
-            for (int i = 0; i < quests.Length && i < _DailyMissionItems.Count; i++)
-            {
-                var id = quests[i].GetId();
-                var record = missions.GetMissionData(id);
-                if (record == null || record.MissionProperty.Level < 0) continue;
-                _DailyMissionItems[i]
-                    .SetDescription(missions.GetDescription(id, record.MissionProperty))
-                    .SetQuantityTarget(record.MissionProperty.QuantityTarget)
-                    .SetProcess(record.Quantity)
-                    .SetIcon(missions.MissionIcon?.GetIcon(id))
-                    .SetReward(record.MissionProperty)
-                    .SetLevel(record.MissionProperty.Level)
-                    .SetId(id)
-                    .RefreshStatus()
-                    .Enable();
-                _QuantityDailyQuest++;
-            }
+            var id = quests[i].GetId();
+            var record = missions.GetMissionData(id);
+            if (record == null || record.MissionProperty.Level < 0) continue;
+            _DailyMissionItems[i]
+                .SetDescription(missions.GetDescription(id, record.MissionProperty))
+                .SetQuantityTarget(record.MissionProperty.QuantityTarget)
+                .SetProcess(record.Quantity)
+                .SetIcon(missions.MissionIcon?.GetIcon(id))
+                .SetReward(record.MissionProperty)
+                .SetLevel(record.MissionProperty.Level)
+                .SetId(id)
+                .RefreshStatus()
+                .Enable();
+            _QuantityDailyQuest++;
         }
         LayoutRows();
     }

@@ -248,6 +248,7 @@ public static class GameSceneBuilder
         b.Hud.Connect();
         shell.View.Connect();
         spending.Items.Connect();
+        spending.Coca.Connect();
         rewards.Bonus.Connect();
         rewards.LevelUp.Connect();
         rewards.Unlock.Connect();
