@@ -86,6 +86,7 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IRou
     [NotCopied] MissionManager? _missions;
     [NotCopied] SettingManager? _settings;
     [NotCopied] WheelLuckyManager? _wheel;
+    [NotCopied] EarningManager? _earnings;
 
     /// <summary>
     /// Takes the managers the display works with, once, when its scene is built: the dialog slot's
@@ -106,6 +107,7 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IRou
         _boosts = Collaborator.Require(BoostManager.Instance, this);
         _missionPanel = Collaborator.Require(UIMissionManager.Instance, this);
         _missions = Collaborator.Require(MissionManager.Instance, this);
+        _earnings = Collaborator.Require(EarningManager.Instance, this);
         _settings = SettingManager.Instance;
         _wheel = WheelLuckyManager.Instance;
     }
@@ -239,7 +241,9 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IRou
     public void UpdateTextCoins()
     {
         if (_TextCoins == null) return;
-        var app = ApplicationManager.InstanceAwake();
+        // Before the scene connects the display (a notice from the record while the scene is built),
+        // the plain figure stands in until the next redraw.
+        var app = _app;
         // The counter changes with almost every earning: its characters go to the label, no string made.
         if (app != null) _TextCoins.SetText(app.PlayerCoinsChars(PlayerData.Coins, PlayerData.CoinUnit));
         else _TextCoins.Text = "$" + Math.Truncate(PlayerData.Coins).ToString(CultureInfo.InvariantCulture);
@@ -255,7 +259,7 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IRou
     public void UpdateTextCoca()
     {
         if (_TextCoca == null) return;
-        var app = ApplicationManager.InstanceAwake();
+        var app = _app;   // null only while the scene is built, as for the coins
         _TextCoca.Text = app != null
             ? app.GetPlayerCocaText(PlayerData.Coca, PlayerData.CocaUnit)
             : Math.Truncate(PlayerData.Coca).ToString(CultureInfo.InvariantCulture);
@@ -311,8 +315,8 @@ public partial class UIGameManager : Singleton<UIGameManager>, IHudDisplay, IRou
     public void UpdateTextProfitPerSec()
     {
         if (_TextProfitPerSec == null) return;
-        var earnings = EarningManager.Instance;
-        if (earnings == null) return;
+        var earnings = _earnings;
+        if (earnings == null) return;   // not connected yet: the scene is still being built
         var format = string.IsNullOrEmpty(ApplicationLanguage.Text_description_earning_each_sec) ? "{0}/sec" : ApplicationLanguage.Text_description_earning_each_sec;
         if (earnings._RealProfitPerSec == _shownProfit && earnings._RealProfitUnit == _shownProfitUnit && ReferenceEquals(format, _shownProfitFormat)) return;
         _shownProfit = earnings._RealProfitPerSec;
