@@ -113,7 +113,7 @@ public sealed class MoreCashManager : TimedBoost<MoreCashManager>
         {
             PlayerData.SetTotalTimeMultiRewardCoins(0);
             World.FindService<IHudDisplay>()?.SetStateFxXCoins(false);
-            GameActionManager.Instance?.SetMultiRewardCoins(0);
+            Fx.SetMultiRewardCoins(0);
             this.PostActionEvent(ActionEnums.ActionID.UpdateEarningCoins);
             return;
         }

@@ -23,6 +23,18 @@ public abstract class TimedBoost<T> : DialogBase<T> where T : TimedBoost<T>
     public int _CurrentTime;
 
     [NotCopied] float _tick;
+    [NotCopied] ApplicationManager? _app;
+    [NotCopied] GameActionManager? _fx;
+
+    /// <summary>Takes the managers the boost sells and shows through once, when the scene is built; a missing one fails here, by name.</summary>
+    internal void Connect()
+    {
+        _app = Collaborator.Require(ApplicationManager.InstanceAwake(), this);
+        _fx = Collaborator.Require(GameActionManager.Instance, this);
+    }
+
+    /// <summary>The effects and the boosts' multipliers.</summary>
+    protected GameActionManager Fx => Collaborator.Connected(_fx, this);
 
     /// <summary>The cap of the total in seconds.</summary>
     public abstract int MaxTime { get; }
@@ -173,8 +185,7 @@ public abstract class TimedBoost<T> : DialogBase<T> where T : TimedBoost<T>
     public void InteractBuyDiamonds()
     {
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
-        var app = ApplicationManager.InstanceAwake();
-        if (app == null) return;
+        var app = Collaborator.Connected(_app, this);
         if (!app.IsMinusCurrency(GameConfig._DiamondBuySpeedUp, 0, CurrencyEnums.CurrencyId.Diamonds))
         {
             app.AlertNotEnoughCurrency(CurrencyEnums.CurrencyId.Diamonds);
@@ -182,7 +193,7 @@ public abstract class TimedBoost<T> : DialogBase<T> where T : TimedBoost<T>
         }
         AddTime(TimeAdded);
         this.PostActionEvent(ActionEnums.ActionID.RefreshUIDiamonds);
-        if (_ButtonBuyDiamonds != null) GameActionManager.Instance?.InstanceFxTapDiamonds(_ButtonBuyDiamonds.Transform.Position);
+        if (_ButtonBuyDiamonds != null) Fx.InstanceFxTapDiamonds(_ButtonBuyDiamonds.Transform.Position);
     }
 
     /// <summary>Asks for a bonus break; its completion adds one purchase of time.</summary>

@@ -219,7 +219,7 @@ public static class GameSceneBuilder
         var shell = ShellSceneBuilder.Build(w, b);
         var spending = SpendingSceneBuilder.Build(w, b);
         var rewards = RewardsSceneBuilder.Build(w, b);
-        BoostSceneBuilder.Build(w, b);
+        var boosts = BoostSceneBuilder.Build(w, b);
         var offline = OfflineSceneBuilder.Build(w, tables.Offline);
         var missions = MissionSceneBuilder.Build(w, b, tables.Missions);
         var focus = FocusNavigator.Build(w, b.Board);
@@ -229,12 +229,12 @@ public static class GameSceneBuilder
 
         // The whole scene is there: every hub takes its collaborators into its fields now, and one
         // the scene lacks fails the build with both names instead of doing nothing in play.
-        Connect(b, shell, spending, rewards, offline, missions, focus);
+        Connect(b, shell, spending, rewards, boosts, offline, missions, focus);
         return b;
     }
 
     static void Connect(Built b, ShellSceneBuilder.Built shell, SpendingSceneBuilder.Built spending,
-        RewardsSceneBuilder.Built rewards, OfflineSceneBuilder.Built offline, MissionSceneBuilder.Built missions, FocusNavigator focus)
+        RewardsSceneBuilder.Built rewards, BoostSceneBuilder.Built boosts, OfflineSceneBuilder.Built offline, MissionSceneBuilder.Built missions, FocusNavigator focus)
     {
         b.Application.Connect();
         var board = b.Board;
@@ -252,6 +252,8 @@ public static class GameSceneBuilder
         rewards.Bonus.Connect();
         rewards.LevelUp.Connect();
         rewards.Unlock.Connect();
+        boosts.SpeedUp.Connect();
+        boosts.MoreCash.Connect();
         offline.Offline.Connect();
         missions.Missions.Connect();
         missions.Panel.Connect();
