@@ -21,6 +21,15 @@ public sealed class EarningManager : Singleton<EarningManager>, IItemEarnings
     public int _RealProfitUnit;
 
     [NotCopied] Action<object?>? _handleUpdateEarningCoins;
+    [NotCopied] ApplicationManager? _app;
+    [NotCopied] GameData? _data;
+
+    /// <summary>Takes the application and the tables once, when the scene is built; a missing one fails here, by name.</summary>
+    internal void Connect()
+    {
+        _app = Collaborator.Require(ApplicationManager.InstanceAwake(), this);
+        _data = Collaborator.Require(GameData.InstanceAwake(), this);
+    }
 
     public double ProfitPerSec => _RealProfitPerSec;
     public int ProfitUnit => _RealProfitUnit;
@@ -103,21 +112,16 @@ public sealed class EarningManager : Singleton<EarningManager>, IItemEarnings
     }
 
     /// <summary>The bonused per-second sum as a cash text with up to two decimals.</summary>
-    public string GetProfitPerSec()
-    {
-        var app = ApplicationManager.InstanceAwake();
-        if (app != null) return app.Money(_RealProfitPerSec, _RealProfitUnit);
-        return "$" + _RealProfitPerSec.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
-    }
+    public string GetProfitPerSec() => Collaborator.Connected(_app, this).Money(_RealProfitPerSec, _RealProfitUnit);
 
     public void OnUpdateEarningCoins(object? param)
     {
         profit_data = 0;
         profit_unit = 0;
-        var data = GameData.InstanceAwake();
-        data?.GetProfit(EquipmentEnums.AbilityId.IncreaseEarnCoins, out profit_data, out profit_unit);
+        var data = Collaborator.Connected(_data, this);
+        data.GetProfit(EquipmentEnums.AbilityId.IncreaseEarnCoins, out profit_data, out profit_unit);
         // The claimed achievements' permanent bonus adds to the equipment's.
-        int bonus = AchievementRecord.EarningBonusPercent(data?._AchievementData);
+        int bonus = AchievementRecord.EarningBonusPercent(data._AchievementData);
         if (bonus > 0) Helper.AddValue(ref profit_data, ref profit_unit, bonus, 0);
         RefreshReal();
         PlayerData.Changed(PlayerValue.ProfitPerSec);

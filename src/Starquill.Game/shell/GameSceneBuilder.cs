@@ -237,6 +237,7 @@ public static class GameSceneBuilder
         RewardsSceneBuilder.Built rewards, BoostSceneBuilder.Built boosts, OfflineSceneBuilder.Built offline, MissionSceneBuilder.Built missions, FocusNavigator focus)
     {
         b.Application.Connect();
+        b.Earnings.Connect();
         var board = b.Board;
         board.Connect();
         board.Grid.Connect();
