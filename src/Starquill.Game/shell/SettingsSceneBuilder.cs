@@ -44,6 +44,9 @@ public static class SettingsSceneBuilder
         b.Language = root.AddComponent<UILanguageManager>();
         b.Reminders = root.AddComponent<LocalNotification>();
         b.Settings._UiSettingManager = b.View;
+        b.View._Settings = b.Settings;
+        b.View._Language = b.Language;
+        b.Language._Settings = b.Settings;
         BuildSettings(w, root.Transform, b);
         BuildLanguage(w, root.Transform, b);
         b.OpenSettings = Button(w, scene.Hud.Transform, "SettingsButton", "btn_settings", SettingsButtonPosition, new Vector2(0.95f, 0.95f),

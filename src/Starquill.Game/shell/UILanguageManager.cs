@@ -36,6 +36,9 @@ public sealed class UILanguageManager : DialogBase<UILanguageManager>
     /// <summary>The close button.</summary>
     public void Close() => InteractClose();
 
+    /// <summary>The settings dialog the page steps back to; the builder of the settings sets it.</summary>
+    [NotCopied] internal SettingManager? _Settings;
+
     /// <summary>
     /// The back key steps back to the settings, where the page was opened from. The key is held for the
     /// rest of the frame, so the settings opened again do not read the same press as their own.
@@ -45,7 +48,7 @@ public sealed class UILanguageManager : DialogBase<UILanguageManager>
         DisableHud();
         BackKey.Take(this);
         BackKey.Release(this);
-        SettingManager.Instance?.EnableHud();
+        Collaborator.Connected(_Settings, this).EnableHud();
     }
 
     /// <summary>A language button: the sound, then the language stored and applied.</summary>

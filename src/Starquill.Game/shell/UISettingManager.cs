@@ -45,9 +45,16 @@ public sealed class UISettingManager : Component
     public bool IsEnabled;
 
     [NotCopied] Action? _refreshTexts;
+    [NotCopied] SoundManager? _sound;
+
+    /// <summary>The settings dialog and the language page this panel opens and closes; the builder of the settings sets both.</summary>
+    [NotCopied] internal SettingManager? _Settings;
+    [NotCopied] internal UILanguageManager? _Language;
 
     protected override void Start()
     {
+        // The music the volume slider drives, taken once at the panel's first step.
+        _sound = Collaborator.Require(SoundManager.InstanceAwake(), this);
         _refreshTexts ??= RefreshTexts;
         this.RegisterActionEvent(ActionEnums.ActionID.RefreshLanguage, _refreshTexts);
         RefreshTexts();
@@ -110,7 +117,7 @@ public sealed class UISettingManager : Component
     }
 
     /// <summary>The close button: the sound, then the dialog closes (touch back on, slot freed).</summary>
-    public void CloseHud() => SettingManager.Instance?.InteractClose();
+    public void CloseHud() => Collaborator.Connected(_Settings, this).InteractClose();
 
     // ------------------------------------------------------------------ switches
 
@@ -184,13 +191,13 @@ public sealed class UISettingManager : Component
     public void OnMusicVolume(float value)
     {
         ComfortSettings.MusicVolume = value;
-        SoundManager.InstanceAwake()?.RefreshMusicVolume();
+        Collaborator.Connected(_sound, this).RefreshMusicVolume();
     }
 
     /// <summary>While the music slider is held the music follows it without a store write per step.</summary>
     public void PreviewMusicVolume(float value)
     {
-        var music = SoundManager.InstanceAwake()?._MusicAudioSource;
+        var music = Collaborator.Connected(_sound, this)._MusicAudioSource;
         if (music != null && !music.Mute && Contains.IsMusicOn) music.Volume = VariablesEnums.VolumeMusicPlayer * value;
     }
 
@@ -200,7 +207,7 @@ public sealed class UISettingManager : Component
     public void OpenLanguage()
     {
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
-        UILanguageManager.InstanceAwake()?.EnableHud();
+        Collaborator.Connected(_Language, this).EnableHud();
     }
 
     public void OpenTwitterFanpage()
