@@ -28,6 +28,10 @@ public sealed class ShopManager : DialogBase<ShopManager>
     public int last_price_unit_notice;
 
     [NotCopied] Action<object?>? _handleRefreshCoins;
+    [NotCopied] GameData? _data;
+
+    /// <summary>Takes the tables the equipment rows are read from once, when the scene is built; missing ones fail here, by name.</summary>
+    internal void Connect() => _data = Collaborator.Require(GameData.InstanceAwake(), this);
 
     protected override void Start()
     {
@@ -91,7 +95,7 @@ public sealed class ShopManager : DialogBase<ShopManager>
     {
         foreach (var row in equipment_view_list) PoolExtension.SetPool(PoolEnums.PoolId.InteractEquipmentView, row.SceneObject);
         equipment_view_list.Clear();
-        var table = GameData.InstanceAwake()?.EquipmentData;
+        var table = Collaborator.Connected(_data, this).EquipmentData;
         if (table == null || _GridEquipment == null) return;
         for (int i = 0; i < table.GetSize(); i++)
         {

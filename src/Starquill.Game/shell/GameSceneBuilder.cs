@@ -248,6 +248,7 @@ public static class GameSceneBuilder
         b.Combat.EnemyManager.Connect();
         b.Hud.Connect();
         shell.View.Connect();
+        spending.Shop.Connect();
         spending.Items.Connect();
         spending.Coca.Connect();
         rewards.Bonus.Connect();
