@@ -20,6 +20,18 @@ public sealed class BoxBehaviour : NodeComponent
 
     [NotCopied] Action? _onLanded;
 
+    // The board the box opens onto and the effects, taken once when the box is first opened, as the
+    // board's items take theirs; a pooled box keeps them, as its pool goes with the scene that holds them.
+    [NotCopied] GameManager? _board;
+    [NotCopied] GameActionManager? _fx;
+
+    void TakeCollaborators()
+    {
+        if (_board != null) return;
+        _board = GameManager.Instance;
+        _fx = GameActionManager.Instance;
+    }
+
     public override NodeComponent SetPosition(Vector3 position)
     {
         IsReady = false;
@@ -56,9 +68,10 @@ public sealed class BoxBehaviour : NodeComponent
         GameStatistics.CountBoxOpened();
         this.PlayAudioSound(AudioEnums.SoundId.BoxOpen);
         var position = _SpriteBox != null ? _SpriteBox.Transform.Position : Transform.Position;
-        GameManager.Instance?.SetBaseItemGrid(_ItemNodeData, _XColumn, _YRow, null);
+        TakeCollaborators();
+        _board?.SetBaseItemGrid(_ItemNodeData, _XColumn, _YRow, null);
         PoolExtension.SetPool(_PoolId, SceneObject);
-        var fx = GameActionManager.Instance;
+        var fx = _fx;
         if (fx != null)
         {
             fx.InstanceFxTapBox(position);
