@@ -113,7 +113,10 @@ public sealed class WindowPointerTests : IDisposable
         }
         SqliteConnection.ClearAllPools();
         using var s = SqlitePreferenceStore.OpenInDirectory(data);
-        bool merged = s.GetInt(Cell(From), -1) <= 0 && s.GetInt(Cell(To), -1) == Level + 1;
+        // The merge is the twin's cell one level up and one merge counted. The cell the dragged item
+        // left is no proof either way: the box the click buys lands on a random free cell, and the
+        // merge has just freed that one.
+        bool merged = s.GetInt(Cell(To), -1) == Level + 1 && s.GetInt(GameStatistics.KeyMerges, 0) == 1;
         bool bought = s.GetInt(PlayerData.KeyShopBuyTimeItem + "0", 0) == 1;
         Assert.True(merged && bought, $"{device}: merged {merged}, bought {bought}; the game's log:\n{log}");
     }
