@@ -75,6 +75,7 @@ public sealed class WindowPointerTests : IDisposable
         WriteSave(data);
         var environment = new Dictionary<string, string>();
         if (device == "touch") environment["SDL_MOUSE_TOUCH_EVENTS"] = "1";
+        string log;
         using (var run = new WindowRun(data, environment))
         {
             run.WaitFor("Game screen drawn");
@@ -107,13 +108,17 @@ public sealed class WindowPointerTests : IDisposable
             Xdo("click", "1");
             Thread.Sleep(1000);
             run.Close();
-            Assert.DoesNotContain("[error]", run.Output);
+            log = run.Output;
+            Assert.DoesNotContain("[error]", log);
         }
         SqliteConnection.ClearAllPools();
         using var s = SqlitePreferenceStore.OpenInDirectory(data);
-        bool merged = s.GetInt(Cell(From), -1) <= 0 && s.GetInt(Cell(To), -1) == Level + 1;
+        // The merge is the twin's cell one level up and one merge counted. The cell the dragged item
+        // left is no proof either way: the box the click buys lands on a random free cell, and the
+        // merge has just freed that one.
+        bool merged = s.GetInt(Cell(To), -1) == Level + 1 && s.GetInt(GameStatistics.KeyMerges, 0) == 1;
         bool bought = s.GetInt(PlayerData.KeyShopBuyTimeItem + "0", 0) == 1;
-        Assert.True(merged && bought, $"{device}: merged {merged}, bought {bought}");
+        Assert.True(merged && bought, $"{device}: merged {merged}, bought {bought}; the game's log:\n{log}");
     }
 
     public void Dispose()

@@ -19,6 +19,12 @@ public sealed class CollectionAlbumDialog : DialogBase<CollectionAlbumDialog>
     public const float RowHeight = 1.6f;
     /// <summary>The tint of a level not reached: its outline only.</summary>
     public static readonly Color Silhouette = new(0.02f, 0.02f, 0.06f, 1f);
+    /// <summary>
+    /// The light behind a silhouette: the same picture a little larger, so the dark shape stands out
+    /// against the frame's dark centre by its rim. Hidden (transparent) for a level reached.
+    /// </summary>
+    public static readonly Color SilhouetteRim = new(0.7f, 0.66f, 1f, 1f);
+    public static readonly Color Hidden = new(0f, 0f, 0f, 0f);
     /// <summary>The frame of a level not reached: greyed.</summary>
     public static readonly Color FrameUnlit = new(0.45f, 0.45f, 0.55f, 1f);
 
@@ -26,6 +32,7 @@ public sealed class CollectionAlbumDialog : DialogBase<CollectionAlbumDialog>
     public ScrollView? _Scroll;
     public readonly Image?[] _Pictures = new Image?[Levels];
     public readonly Image?[] _Frames = new Image?[Levels];
+    public readonly Image?[] _Rims = new Image?[Levels];
     public readonly TextLabel?[] _Numbers = new TextLabel?[Levels];
     public readonly TextLabel?[] _Names = new TextLabel?[Levels];
     public readonly TextLabel?[] _Earnings = new TextLabel?[Levels];
@@ -86,6 +93,7 @@ public sealed class CollectionAlbumDialog : DialogBase<CollectionAlbumDialog>
         bool reached = IsReached(level);
         if (_Pictures[i] is Image picture) picture.Color = reached ? Color.White : Silhouette;
         if (_Frames[i] is Image frame) frame.Color = reached ? Color.White : FrameUnlit;
+        if (_Rims[i] is Image rim) rim.Color = reached ? Hidden : SilhouetteRim;
         if (_Numbers[i] is TextLabel number) number.Text = level.ToString(CultureInfo.InvariantCulture);
         if (!reached)
         {

@@ -188,8 +188,15 @@ public static class SpendingSceneBuilder
             var r = row.Transform;
             Plate(w, r, "Plate", "shop_row_panel", Vector3.Zero, new Vector2(7.6f, CollectionAlbumDialog.RowHeight - 0.1f), L + 2);
             album._Frames[i] = Plate(w, r, "Frame", "shop_level_frame", new Vector3(-3.0f, 0f, 0f), new Vector2(1.25f, 1.25f), L + 3);
+            var itemSprite = w.Assets.GetSprite(UIGameManager.ItemSpriteName(i + 1));
+            var rim = album._Rims[i] = w.Create("Rim", r).AddComponent<Image>();
+            rim.Sprite = itemSprite;
+            rim.Transform.LocalPosition = new Vector3(-3.0f, 0.02f, 0f);
+            rim.Size = new Vector2(1.1f, 1.1f);
+            rim.SortingLayer = L + 4;
+            rim.SortingOrder = -1;
             var picture = album._Pictures[i] = w.Create("Picture", r).AddComponent<Image>();
-            picture.Sprite = w.Assets.GetSprite(UIGameManager.ItemSpriteName(i + 1));
+            picture.Sprite = itemSprite;
             picture.Transform.LocalPosition = new Vector3(-3.0f, 0.02f, 0f);
             picture.Size = new Vector2(0.95f, 0.95f);
             picture.SortingLayer = L + 4;

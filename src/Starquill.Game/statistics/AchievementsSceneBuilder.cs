@@ -103,10 +103,11 @@ public static class AchievementsSceneBuilder
         r.Lock = Plate(w, t, "Lock", "icon_lock", new Vector3(-2.95f, -0.32f, 0f), new Vector2(0.42f, 0.42f), l + 2);
         r.Title = Label(w, t, "Title", new Vector3(-2.6f, 0.42f, 0f), 0.28f, l + 1, 3.9f);
         r.Title.Alignment = TextAlign.Left;
-        r.Description = Label(w, t, "Goal", new Vector3(-2.6f, 0.02f, 0f), 0.21f, l + 1, 3.9f);
+        r.Description = Label(w, t, "Goal", new Vector3(-2.6f, -0.03f, 0f), 0.21f, l + 1, 4.3f);
         r.Description.Alignment = TextAlign.Left;
         r.Description.Wrap = true;
         r.Description.MaxLines = 2;
+        r.Description.MaxHeight = 0.46f;   // two lines stay between the title and the progress bar
         r.Description.Color = new Color(0.85f, 0.88f, 1f, 1f);
         Plate(w, t, "BarBack", "progress_bg", new Vector3(-0.65f, -0.44f, 0f), new Vector2(3.9f, 0.3f), l + 1);
         r.BarFill = Plate(w, t, "BarFill", "progress_fill", new Vector3(-0.65f, -0.44f, 0f), new Vector2(3.9f, 0.3f), l + 2);

@@ -41,6 +41,11 @@ public class CollectionAlbumTests : BoardTest
             Assert.Equal(level.ToString(CultureInfo.InvariantCulture), Album._Numbers[i].Text);
             Assert.Equal(UIGameManager.ItemSpriteName(level), Album._Pictures[i].Sprite?.Name);
             Assert.Equal(reached ? Color.White : CollectionAlbumDialog.Silhouette, Album._Pictures[i].Color);
+            // A silhouette has its own picture lit behind it, a little larger, so its shape shows on the dark frame.
+            Assert.Equal(reached ? CollectionAlbumDialog.Hidden : CollectionAlbumDialog.SilhouetteRim, Album._Rims[i].Color);
+            Assert.Same(Album._Pictures[i].Sprite, Album._Rims[i].Sprite);
+            Assert.True(Album._Rims[i].Size.X > Album._Pictures[i].Size.X && Album._Rims[i].SortingLayer == Album._Pictures[i].SortingLayer
+                && Album._Rims[i].SortingOrder < Album._Pictures[i].SortingOrder, "the rim is not behind the picture");
             Assert.Equal(reached ? ApplicationLanguage.GetItemName(level) : UIItemView.LockedText, Album._Names[i].Text);
             Assert.Equal(reached, Album._Earnings[i].Text.Length > 0);
             Assert.Equal(reached, Album._Damages[i].Text.Length > 0);
