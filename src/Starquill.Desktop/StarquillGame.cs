@@ -419,8 +419,14 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         FollowWindowState();
         MeasurePlaceOffset();
         // The display loop may call Update more than once per drawn frame when it runs late; the
-        // stepper already turns the whole elapsed time into ticks, so one call per frame steps.
-        if (_steppedSinceDraw) return;
+        // stepper already turns the whole elapsed time into ticks, so one call per frame steps. A
+        // close asked for meanwhile (Ctrl+C, SIGTERM, the quit button) is honoured at once, also when
+        // no frame gets drawn.
+        if (_steppedSinceDraw)
+        {
+            if (_exitRequested) CloseNow();
+            return;
+        }
         if (RestWhilePaused()) return;
         _steppedSinceDraw = true;
         long t0 = _clock.ElapsedTicks;
@@ -460,16 +466,22 @@ public sealed class StarquillGame : Microsoft.Xna.Framework.Game
         }
         _stats?.AddUpdate(_clock.ElapsedTicks - t0, GC.GetAllocatedBytesForCurrentThread() - a0);
         _stats?.AddStepParts(inputDone - t0, ticks);
-        if (_exitRequested)
-        {
-            Log.Info(_closeReason + ": closing.");
-            Exit();
-        }
+        if (_exitRequested) CloseNow();
         else if (_world.QuitRequested)
         {
             Log.Info("The game asked to quit.");
             Exit();
         }
+    }
+
+    bool _closing;
+
+    void CloseNow()
+    {
+        if (_closing) return;
+        _closing = true;
+        Log.Info(_closeReason + ": closing.");
+        Exit();
     }
 
     /// <summary>
