@@ -72,7 +72,9 @@ public abstract class DialogBase<T> : Singleton<T>, IDialog where T : DialogBase
 
     protected override void Update()
     {
-        if (IsEnable && BackKey.IsPressed(this)) OnBack();
+        if (!IsEnable || !BackKey.IsPressed(this)) return;
+        BackKey.Use(this);
+        OnBack();
     }
 }
 

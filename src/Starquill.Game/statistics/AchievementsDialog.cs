@@ -36,7 +36,6 @@ public sealed class AchievementsDialog : DialogBase<AchievementsDialog>
     public Button? _Album;
 
     float _refresh;
-    long _openedFrame = -1;
 
     /// <summary>Opens the page; false when the game scene has none or it is open already.</summary>
     public static bool Open()
@@ -52,7 +51,6 @@ public sealed class AchievementsDialog : DialogBase<AchievementsDialog>
 
     protected override void OnOpened()
     {
-        _openedFrame = World.FrameCount;
         if (_TextTitle != null) _TextTitle.Text = ApplicationLanguage.Text_label_achievements;
         Manager?.Check();
         Refresh();
@@ -62,8 +60,6 @@ public sealed class AchievementsDialog : DialogBase<AchievementsDialog>
 
     protected override void Update()
     {
-        // Opened again by the album's back key in this very frame: that press was the album's.
-        if (IsEnable && _openedFrame == World.FrameCount) return;
         base.Update();
         if (!IsEnable) return;
         _refresh += World.Time.UnscaledDeltaTime;
