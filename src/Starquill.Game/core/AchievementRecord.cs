@@ -25,26 +25,16 @@ public static class AchievementRecord
     public const string KeyLastQuestDay = Prefix + "last_quest_day";
     public const string KeyStatePrefix = Prefix + "state_";
 
-    sealed class Record
+    sealed class Record : LoadedRecord
     {
-        public bool Loaded;
         public int Purchases, Bosses, Jackpots, DaysPlayed, LastDay = -1, QuestDays, LastQuestDay = -1;
         public readonly Dictionary<string, AchievementState> States = new(StringComparer.Ordinal);
     }
 
-    static Record R
-    {
-        get
-        {
-            var r = GameWorld.Get<Record>();
-            if (!r.Loaded) Load(r);
-            return r;
-        }
-    }
+    static Record R => LoadedRecord.Get<Record>(Load);
 
     static void Load(Record r)
     {
-        r.Loaded = true;
         var s = PlayerData.Store;
         if (s == null) return;
         r.Purchases = Math.Max(0, s.GetInt(KeyPurchases, 0));

@@ -21,9 +21,9 @@ public static class GameStatistics
     public const string KeyOffline = "sq_stat_offline_taken";
     public const string KeyOfflineUnit = "sq_stat_offline_taken_unit";
 
-    sealed class Record
+    sealed class Record : LoadedRecord
     {
-        public bool Loaded, Dirty;
+        public bool Dirty;
         public double Seconds;
         public int Merges, Boxes, Enemies;
         public double Coins, Offline, SessionCoins;
@@ -33,19 +33,10 @@ public static class GameStatistics
         public double SavedCoins, SavedOffline;
     }
 
-    static Record R
-    {
-        get
-        {
-            var r = GameWorld.Get<Record>();
-            if (!r.Loaded) Load(r);
-            return r;
-        }
-    }
+    static Record R => LoadedRecord.Get<Record>(Load);
 
     static void Load(Record r)
     {
-        r.Loaded = true;
         var s = PlayerData.Store;
         if (s == null) return;
         r.Seconds = Math.Max(0, s.GetInt(KeySeconds, 0));

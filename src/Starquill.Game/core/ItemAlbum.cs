@@ -19,27 +19,17 @@ public static class ItemAlbum
     /// <summary>How a day is shown: the same in every language, with no month names to translate.</summary>
     public const string ShownFormat = "yyyy-MM-dd";
 
-    sealed class Record
+    sealed class Record : LoadedRecord
     {
-        public bool Loaded;
         public readonly DateTime?[] First = new DateTime?[GameConfig.TotalItem + 1];
     }
 
-    static Record R
-    {
-        get
-        {
-            var r = GameWorld.Get<Record>();
-            if (!r.Loaded) Load(r);
-            return r;
-        }
-    }
+    static Record R => LoadedRecord.Get<Record>(Load);
 
     public static string Key(int level) => KeyFirstReached + level.ToString(CultureInfo.InvariantCulture);
 
     static void Load(Record r)
     {
-        r.Loaded = true;
         var s = PlayerData.Store;
         if (s == null) return;
         for (int level = 1; level <= GameConfig.TotalItem; level++)
